@@ -1,0 +1,134 @@
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Engine.Audio;
+
+/// <summary>Plays a clip from its object. State is kept here so it reads the same with or without a device.</summary>
+public sealed class SoundSource : Component
+{
+    private IAudioVoice? voice;
+    private AudioClip? clip;
+    private float pitch = 1f;
+    private float volume = 1f;
+    private bool loop;
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip == value) return;
+            Stop();
+            voice?.Dispose();
+            voice = null;
+            clip = value;
+        }
+    }
+
+    public float Pitch
+    {
+        get => pitch;
+        set { if (float.IsFinite(value)) { pitch = Math.Clamp(value, 0.05f, 4f); if (voice != null) voice.Pitch = pitch; } }
+    }
+
+    public float Volume
+    {
+        get => volume;
+        set { if (float.IsFinite(value)) { volume = Math.Clamp(value, 0f, 1f); if (voice != null) voice.Volume = volume * Runtime.Audio.MasterVolume; } }
+    }
+
+    public bool Loop
+    {
+        get => loop;
+        set { loop = value; if (voice != null) voice.Loop = value; }
+    }
+
+    public bool PlayOnEnable { get; set; }
+
+    /// <summary>Distance in metres at which the sound fades out for the listener; 0 plays it flat.</summary>
+    public float Range { get; set; }
+    public bool IsPlaying { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        Runtime.Audio.Add(this);
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        Runtime.Audio.Remove(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        voice?.Dispose();
+        voice = null;
+    }
+
+    public void Play()
+    {
+        if (clip == null) return;
+        IsPlaying = true;
+        IsPaused = false;
+        var v = EnsureVoice();
+        if (!Runtime.Audio.Paused) v.Play();
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        IsPaused = false;
+        voice?.Stop();
+    }
+
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        IsPaused = true;
+        voice?.Pause();
+    }
+
+    public void UnPause()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        if (!Runtime.Audio.Paused) voice?.Resume();
+    }
+
+    internal void ApplyGlobalPause(bool paused)
+    {
+        if (!IsPlaying || IsPaused || voice == null) return;
+        if (paused) voice.Pause();
+        else voice.Resume();
+    }
+
+    internal void Tick()
+    {
+        if (voice == null) return;
+        voice.Volume = volume * Runtime.Audio.MasterVolume * Attenuation();
+        voice.Tick();
+        // A clip that is not looping ends by itself.
+        if (IsPlaying && !IsPaused && !loop && !Runtime.Audio.Paused && !voice.IsPlaying) IsPlaying = false;
+    }
+
+    private float Attenuation()
+    {
+        if (Range <= 0f) return 1f;
+        var listener = Runtime.ActiveComponents<AudioListener>().FirstOrDefault();
+        if (listener == null) return 1f;
+        float distance = System.Numerics.Vector3.Distance(listener.Transform.Position, Transform.Position);
+        return Math.Clamp(1f - distance / Range, 0f, 1f);
+    }
+
+    private IAudioVoice EnsureVoice()
+    {
+        if (voice != null) return voice;
+        voice = Runtime.Audio.Backend.CreateVoice(clip!);
+        voice.Pitch = pitch;
+        voice.Volume = volume * Runtime.Audio.MasterVolume;
+        voice.Loop = loop;
+        return voice;
+    }
+}

@@ -1,0 +1,24 @@
+using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Ui;
+
+namespace Quillmere.Engine.Hosting;
+
+/// <summary>Draws nothing; screenshots are refused with a reason rather than silently dropped.</summary>
+public sealed class HeadlessBackend : IFrameBackend
+{
+    private readonly RecordingCanvas canvas = new();
+
+    public ICanvas Canvas => canvas;
+    public RecordingCanvas Recording => canvas;
+
+    public void BeginDrawing(GameRuntime runtime)
+    {
+        canvas.Size = runtime.Screen.Size;
+        canvas.BeginFrame();
+    }
+
+    public void RenderScene(GameRuntime runtime) { }
+
+    public void EndDrawing(GameRuntime runtime) =>
+        runtime.TakePendingScreenshots(r => r.Complete(false, "There is no window to take a screenshot of"));
+}

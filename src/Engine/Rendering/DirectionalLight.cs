@@ -1,0 +1,18 @@
+using System.Numerics;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Engine.Rendering;
+
+/// <summary>The sun: light along its object's forward, plus a flat ambient term.</summary>
+public sealed class DirectionalLight : Component
+{
+    public Color32 Color { get; set; } = new(255, 246, 228);
+    public Color32 Ambient { get; set; } = new(120, 130, 150);
+
+    /// <summary>Distance at which the far scenery fades fully into the fog colour; 0 turns fog off.</summary>
+    public float FogDistance { get; set; } = 1800f;
+    public Color32 FogColor { get; set; } = new(175, 200, 222);
+
+    public Vector3 Direction => Transform.Forward;
+}

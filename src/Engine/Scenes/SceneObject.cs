@@ -1,0 +1,132 @@
+namespace Quillmere.Engine.Scenes;
+
+/// <summary>A named node of a scene: a transform, children and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    internal SceneObject(string name, Scene scene, SceneObject? parent)
+    {
+        Name = name;
+        Scene = scene;
+        Transform = new Transform(this);
+        if (parent != null) AttachTo(parent);
+        else scene.AddRoot(this);
+    }
+
+    public string Name { get; set; }
+    public Scene Scene { get; internal set; }
+    public SceneObject? Parent { get; private set; }
+    public Transform Transform { get; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+    public bool Destroyed { get; internal set; }
+
+    /// <summary>Kept out of saved or listed scene content; generated geometry is marked so.</summary>
+    public bool Transient { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeSelf && !Destroyed && (Parent?.ActiveInHierarchy ?? Scene.Loaded);
+
+    public SceneObject CreateChild(string name) => new(name, Scene, this);
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        activeSelf = active;
+        Scene.Runtime.RefreshHierarchy(this);
+    }
+
+    /// <summary>Adds a component; <paramref name="init"/> sets its authored fields before it wakes.</summary>
+    public T AddComponent<T>(Action<T>? init = null) where T : Component, new()
+    {
+        var component = new T();
+        component.SceneObject = this;
+        init?.Invoke(component);
+        components.Add(component);
+        Scene.Runtime.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (!c.Destroyed && c is T t) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => components.Where(c => !c.Destroyed).OfType<T>();
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own) return own;
+        foreach (var child in children)
+            if (child.GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    public IEnumerable<SceneObject> Descendants()
+    {
+        foreach (var child in children)
+        {
+            yield return child;
+            foreach (var d in child.Descendants()) yield return d;
+        }
+    }
+
+    /// <summary>A direct or deeper child with this name, or a slash-separated path of names.</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            SceneObject? node = this;
+            foreach (var part in nameOrPath.Split('/'))
+            {
+                node = node?.children.FirstOrDefault(c => c.Name == part && !c.Destroyed);
+                if (node == null) return null;
+            }
+            return node;
+        }
+        return Descendants().FirstOrDefault(d => d.Name == nameOrPath && !d.Destroyed);
+    }
+
+    public void SetParent(SceneObject? parent, bool keepWorldPose = false)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("An object cannot be parented to its own descendant");
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        Detach();
+        if (parent != null) AttachTo(parent);
+        else Scene.AddRoot(this);
+        if (keepWorldPose) Transform.SetPositionAndRotation(position, rotation);
+        Scene.Runtime.RefreshHierarchy(this);
+    }
+
+    internal void Detach()
+    {
+        if (Parent != null) Parent.children.Remove(this);
+        else Scene.RemoveRoot(this);
+        Parent = null;
+    }
+
+    private void AttachTo(SceneObject parent)
+    {
+        Parent = parent;
+        if (Scene != parent.Scene) MoveToScene(parent.Scene);
+        parent.children.Add(this);
+    }
+
+    internal void MoveToScene(Scene scene)
+    {
+        Scene = scene;
+        foreach (var child in children) child.MoveToScene(scene);
+    }
+
+    internal void RemoveDestroyedComponents() => components.RemoveAll(c => c.Destroyed);
+
+    public override string ToString() => Name;
+}

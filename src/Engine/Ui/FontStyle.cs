@@ -1,0 +1,7 @@
+namespace Quillmere.Engine.Ui;
+
+public enum FontStyle
+{
+    Regular = 0,
+    Bold = 1,
+}
