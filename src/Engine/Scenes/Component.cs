@@ -27,6 +27,9 @@ public abstract class Component
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
+
+    /// <summary>Start has run: the component is in play rather than being set up.</summary>
+    public bool HasStarted => Started;
     internal bool EnabledCalled { get; set; }
     internal long Order { get; set; }
     public bool Destroyed { get; internal set; }

@@ -1,0 +1,13 @@
+namespace Quillmere.Waterway;
+
+/// <summary>One lock of the staircase, in route parameters and levels.</summary>
+public sealed class LockStep
+{
+    public string label = string.Empty;
+    public float entry;
+    public float exit;
+    public float bankStart;
+    public float bankEnd;
+    public float low;
+    public float high;
+}
