@@ -76,7 +76,10 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    public bool ShowsText(string text) => Canvas.Texts.Any(t => t.Text.Contains(text, StringComparison.Ordinal));
+    /// <summary>True when a panel control or a drawn line of the last frame contains the text (labels may wrap).</summary>
+    public bool ShowsText(string text) =>
+        Runtime.Gui.Controls.Any(c => c.Text.Contains(text, StringComparison.Ordinal)) ||
+        Canvas.Texts.Any(t => t.Text.Contains(text, StringComparison.Ordinal));
 
     private void StepOne()
     {

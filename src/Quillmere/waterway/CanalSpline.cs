@@ -45,7 +45,10 @@ public sealed class CanalSpline : Component
         return p;
     }
 
-    public Vector3 EvaluateAlignment(float t)
+    public Vector3 EvaluateAlignment(float t) => EvaluateAlignment(points, t);
+
+    /// <summary>The authored curve through a list of points, for tools that have the points but no route.</summary>
+    public static Vector3 EvaluateAlignment(IReadOnlyList<CanalControlPoint>? points, float t)
     {
         if (points == null || points.Count == 0) return Vector3.Zero;
         if (points.Count == 1) return points[0].position;

@@ -1,0 +1,75 @@
+namespace Quillmere;
+
+/// <summary>What the command line asked for. Parsing never throws: bad input gives an error text.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--help]";
+
+    public string? Scene { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int ScreenshotFrames { get; private set; } = 5;
+    public bool Hidden { get; private set; }
+    public string? Bench { get; private set; }
+    public bool VerifyRoute { get; private set; }
+    public bool VerifyWaterLock { get; private set; }
+
+    /// <summary>The folder named after "--results-dir=", or null when the switch was not given.</summary>
+    public string? ResultsDir { get; private set; }
+
+    public bool Help { get; private set; }
+    public string? Error { get; private set; }
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        foreach (var arg in args)
+        {
+            options.Error = options.Apply(arg);
+            if (options.Error != null) return options;
+        }
+        if (options.VerifyRoute && options.VerifyWaterLock)
+            options.Error = "--verify-route and --verify-water-lock cannot run together";
+        return options;
+    }
+
+    private string? Apply(string arg)
+    {
+        switch (arg)
+        {
+            case "--help" or "-h":
+                Help = true;
+                return null;
+            case "--hidden":
+                Hidden = true;
+                return null;
+            case "--verify-route":
+                VerifyRoute = true;
+                return null;
+            case "--verify-water-lock":
+                VerifyWaterLock = true;
+                return null;
+        }
+        if (Value(arg, "--results-dir=") is { } dir) { ResultsDir = dir; return null; }
+        if (Value(arg, "--scene=") is { } scene) return Set(scene, v => Scene = v, "--scene needs a scene name");
+        if (Value(arg, "--screenshot=") is { } shot) return Set(shot, v => ScreenshotPath = v, "--screenshot needs a file path");
+        if (Value(arg, "--bench=") is { } bench) return Set(bench, v => Bench = v, "--bench needs a benchmark name");
+        if (Value(arg, "--frames=") is { } frames)
+        {
+            if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{frames}\"";
+            ScreenshotFrames = n;
+            return null;
+        }
+        return $"unknown argument \"{arg}\"";
+    }
+
+    private static string? Set(string value, Action<string> set, string emptyMessage)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return emptyMessage;
+        set(value);
+        return null;
+    }
+
+    private static string? Value(string arg, string prefix) => arg.StartsWith(prefix, StringComparison.Ordinal) ? arg[prefix.Length..] : null;
+}

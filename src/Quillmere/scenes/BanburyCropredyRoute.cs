@@ -1,0 +1,147 @@
+using System.Numerics;
+using Quillmere.Engine.Maths;
+using Quillmere.Waterway;
+
+namespace Quillmere.Scenes;
+
+/// <summary>
+/// The one canal of the game, authored once and shared by every scene: about 6.9 km from Banbury
+/// north past Braunston to Cropredy, climbing 1.5 m at each of five locks. Each lock sits on a
+/// straight run (three points in line) so the chamber lies along the channel.
+/// </summary>
+public static class BanburyCropredyRoute
+{
+    public const float LockRise = 1.5f;
+    public const int SamplesPerSpan = 20;
+
+    /// <summary>A climbing boat waits this far below the lower gates and leaves this far above them.</summary>
+    public const float LowApproach = 16f;
+    public const float HighApproach = 39f;
+
+    /// <summary>The bank starts to climb just below the lower gates and is up by the chamber's first third.</summary>
+    public const float BankRampStart = -2f;
+    public const float BankRampEnd = 8f;
+
+    public static readonly string[] LockNames = { "Banbury Lock", "Hardwick Lock", "Bourton Lock", "Slat Mill Lock", "Cropredy Lock" };
+
+    private static readonly (float X, float Z, float Width, RouteFeature Feature, string Label)[] Authored =
+    {
+        (0, 0, 6.5f, RouteFeature.None, "Banbury"),
+        (8, 160, 7.5f, RouteFeature.Wharf, "Banbury Wharf"),
+        (0, 320, 6.5f, RouteFeature.Bridge, "Spiceball Bridge"),
+        (-22, 470, 6f, RouteFeature.None, ""),
+        (-30, 630, 5.5f, RouteFeature.None, ""),
+        (-30, 700, 5f, RouteFeature.Lock, "Banbury Lock"),
+        (-30, 770, 5.5f, RouteFeature.None, ""),
+        (0, 950, 6f, RouteFeature.None, ""),
+        (60, 1150, 6.5f, RouteFeature.Mooring, "Hardwick moorings"),
+        (90, 1350, 6f, RouteFeature.None, ""),
+        (95, 1560, 5.5f, RouteFeature.None, ""),
+        (95, 1630, 5f, RouteFeature.Lock, "Hardwick Lock"),
+        (95, 1700, 5.5f, RouteFeature.None, ""),
+        (70, 1880, 6f, RouteFeature.Bridge, "Hardwick Bridge"),
+        (20, 2080, 6.5f, RouteFeature.None, ""),
+        (0, 2280, 6f, RouteFeature.None, ""),
+        (0, 2430, 5.5f, RouteFeature.None, ""),
+        (0, 2500, 5f, RouteFeature.Lock, "Bourton Lock"),
+        (0, 2570, 5.5f, RouteFeature.None, ""),
+        (-40, 2760, 6f, RouteFeature.None, ""),
+        (-100, 2960, 7f, RouteFeature.WindingHole, "Bourton winding hole"),
+        (-130, 3160, 6.5f, RouteFeature.None, ""),
+        (-120, 3340, 7f, RouteFeature.None, ""),
+        (-95, 3480, 7.5f, RouteFeature.Wharf, "Braunston Wharf"),
+        (-55, 3640, 7f, RouteFeature.None, ""),
+        (0, 3850, 6.5f, RouteFeature.Junction, "Braunston Turn"),
+        (40, 4050, 6f, RouteFeature.None, ""),
+        (60, 4250, 6f, RouteFeature.None, ""),
+        (60, 4430, 5.5f, RouteFeature.None, ""),
+        (60, 4500, 5f, RouteFeature.Lock, "Slat Mill Lock"),
+        (60, 4570, 5.5f, RouteFeature.None, ""),
+        (30, 4760, 6f, RouteFeature.Bridge, "Slat Mill Bridge"),
+        (-20, 4960, 6.5f, RouteFeature.None, ""),
+        (-60, 5160, 6f, RouteFeature.None, ""),
+        (-70, 5330, 5.5f, RouteFeature.None, ""),
+        (-70, 5400, 5f, RouteFeature.Lock, "Cropredy Lock"),
+        (-70, 5470, 5.5f, RouteFeature.None, ""),
+        (-40, 5660, 6f, RouteFeature.None, ""),
+        (10, 5860, 6.5f, RouteFeature.Mooring, "Cropredy moorings"),
+        (50, 6060, 6f, RouteFeature.None, ""),
+        (60, 6260, 6.5f, RouteFeature.None, ""),
+        (40, 6460, 7f, RouteFeature.None, ""),
+        (12, 6640, 7.5f, RouteFeature.Wharf, "Cropredy Wharf"),
+        (0, 6800, 6.5f, RouteFeature.None, ""),
+        (0, 6900, 6f, RouteFeature.None, "Cropredy"),
+    };
+
+    public static List<CanalControlPoint> ControlPoints() =>
+        Authored.Select(a => new CanalControlPoint(new Vector3(a.X, 0f, a.Z), a.Width, a.Feature, a.Label)).ToList();
+
+    /// <summary>The staircase that matches the points: each lock lifts the water by <see cref="LockRise"/>.</summary>
+    public static LockStep[] LockSteps(IReadOnlyList<CanalControlPoint> points)
+    {
+        var table = new ArcLength(points);
+        return Locks(points, table).Select(l => new LockStep
+        {
+            label = l.Name,
+            entry = table.ParameterAt(l.Station - LowApproach),
+            exit = table.ParameterAt(l.Station + HighApproach),
+            bankStart = table.ParameterAt(l.Station + BankRampStart),
+            bankEnd = table.ParameterAt(l.Station + BankRampEnd),
+            low = l.LowLevel,
+            high = l.HighLevel,
+        }).ToArray();
+    }
+
+    /// <summary>The five locks with their world pose (lower gates at the lock's point, facing uphill).</summary>
+    public static IReadOnlyList<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points) => Locks(points, new ArcLength(points));
+
+    private static List<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points, ArcLength table)
+    {
+        var locks = new List<RouteLock>();
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i].routeFeature != RouteFeature.Lock) continue;
+            int j = locks.Count;
+            float t = (float)i / (points.Count - 1);
+            var ahead = points[Math.Min(i + 1, points.Count - 1)].position - points[Math.Max(i - 1, 0)].position;
+            var position = points[i].position with { Y = j * LockRise };
+            locks.Add(new RouteLock(points[i].label, i, position, Rotations.LookRotation(ahead with { Y = 0 }), table.StationAt(t), j * LockRise, (j + 1) * LockRise));
+        }
+        return locks;
+    }
+
+    /// <summary>A fine arc-length table of the authored curve, to place things by metres.</summary>
+    private sealed class ArcLength
+    {
+        private const int Steps = 8192;
+        private readonly float[] stations = new float[Steps + 1];
+
+        public ArcLength(IReadOnlyList<CanalControlPoint> points)
+        {
+            var previous = CanalSpline.EvaluateAlignment(points, 0f);
+            for (int k = 1; k <= Steps; k++)
+            {
+                var p = CanalSpline.EvaluateAlignment(points, (float)k / Steps);
+                stations[k] = stations[k - 1] + Vector3.Distance(previous, p);
+                previous = p;
+            }
+        }
+
+        public float StationAt(float t)
+        {
+            float u = MathUtil.Clamp01(t) * Steps;
+            int j = Math.Min((int)u, Steps - 1);
+            return stations[j] + (stations[j + 1] - stations[j]) * (u - j);
+        }
+
+        public float ParameterAt(float station)
+        {
+            int j = Array.BinarySearch(stations, station);
+            if (j < 0) j = ~j;
+            j = Math.Clamp(j, 1, Steps);
+            float span = stations[j] - stations[j - 1];
+            float f = span > 0f ? MathUtil.Clamp01((station - stations[j - 1]) / span) : 0f;
+            return (j - 1 + f) / Steps;
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using Quillmere.Waterway;
+
+namespace Quillmere.Scenes;
+
+/// <summary>
+/// The farmland the canal runs through: grass verges beside the banks that follow the pounds'
+/// levels, and patchwork fields beyond that step down gently under them. Built once with the scene;
+/// the component frees its meshes when disabled.
+/// </summary>
+public sealed class RouteLandscape : Component
+{
+    private const float VergeWidth = 45f;
+    private const float FieldCell = 40f;
+    private const float FieldMargin = 500f;
+
+    public CanalSpline? route;
+    public readonly List<Mesh> ownedMeshes = new();
+
+    private static readonly Color32[] FieldColours =
+    {
+        new(104, 142, 66), new(120, 156, 72), new(96, 132, 60), new(150, 160, 84), new(132, 150, 70), new(170, 162, 96),
+    };
+
+    protected override void OnEnable() => Build();
+
+    protected override void OnDisable()
+    {
+        foreach (var mesh in ownedMeshes) mesh.Release();
+        ownedMeshes.Clear();
+        foreach (var child in SceneObject.Children.ToArray()) Runtime.DestroyImmediate(child);
+    }
+
+    private void Build()
+    {
+        if (route == null || route.points.Count < 2) return;
+        var t = route.SampleParameters();
+        var profile = route.Profile;
+        float Bank(float p) => (profile?.BankLevel(p) ?? 0f) + route.towpathHeight;
+        Add("Left verge", Verge(t, Bank, left: true));
+        Add("Right verge", Verge(t, Bank, left: false));
+        Add("Fields", Fields(t, Bank));
+    }
+
+    private Mesh Verge(float[] t, Func<float, float> bank, bool left)
+    {
+        float side = left ? -1f : 1f;
+        float towpath = route!.useAuthoredTowpath || route.towpathOnRight != !left ? 0f : route.towpathWidth;
+        // Columns run left to right: outer skirt to inner edge on the left, inner edge to skirt on the right.
+        float[] across = { 0f, 30f, VergeWidth, VergeWidth };
+        float[] drop = { 0f, 0f, 0.6f, 3.6f };
+        int Column(int c) => left ? across.Length - 1 - c : c;
+        return RibbonMesh.Build(left ? "Left verge" : "Right verge", t.Length, across.Length,
+            (r, c) =>
+            {
+                var centre = route.Evaluate(t[r]);
+                var tangent = route.Tangent(t[r]);
+                var right = new Vector3(tangent.Z, 0f, -tangent.X);
+                float inner = 0.5f * route.EvaluateWidth(t[r]) + route.bankWidth + towpath;
+                int k = Column(c);
+                return new Vector3(centre.X, bank(t[r]) - drop[k], centre.Z) + right * side * (inner + across[k]);
+            },
+            (r, c) => Grass(r * 7 + (left ? 0 : 3), Column(c)));
+    }
+
+    private Mesh Fields(float[] t, Func<float, float> bank)
+    {
+        var centres = t.Select(p => route!.Evaluate(p)).ToArray();
+        var box = Bounds.FromPoints(centres);
+        float x0 = box.Min.X - FieldMargin, z0 = box.Min.Z - FieldMargin;
+        int columns = (int)MathF.Ceiling((box.Size.X + 2 * FieldMargin) / FieldCell) + 1;
+        int rows = (int)MathF.Ceiling((box.Size.Z + 2 * FieldMargin) / FieldCell) + 1;
+        return RibbonMesh.Build("Fields", rows, columns,
+            (r, c) =>
+            {
+                var p = new Vector3(x0 + c * FieldCell, 0f, z0 + r * FieldCell);
+                var (index, distance) = Nearest(centres, p);
+                // Close to the canal the fields sink well under the verges so they never show through the water.
+                float sink = distance < VergeWidth + 20f ? 4f : 0.5f + MathUtil.Clamp01((distance - 200f) / 600f) * 1.5f;
+                return p with { Y = bank(t[index]) - sink };
+            },
+            (r, c) => FieldColour(x0 + c * FieldCell, z0 + r * FieldCell));
+    }
+
+    private static (int Index, float Distance) Nearest(Vector3[] centres, Vector3 p)
+    {
+        int best = 0;
+        float bestSquared = float.MaxValue;
+        for (int i = 0; i < centres.Length; i++)
+        {
+            float dx = centres[i].X - p.X, dz = centres[i].Z - p.Z;
+            float d = dx * dx + dz * dz;
+            if (d < bestSquared) { bestSquared = d; best = i; }
+        }
+        return (best, MathF.Sqrt(bestSquared));
+    }
+
+    private static Color32 Grass(int row, int column)
+    {
+        float v = RibbonMesh.Hash(row, column);
+        return Color32.Lerp(new Color32(92, 138, 58), new Color32(122, 160, 70), v);
+    }
+
+    /// <summary>Fields about 240 m across in a few crop colours, with a little noise inside each.</summary>
+    private static Color32 FieldColour(float x, float z)
+    {
+        int fx = (int)MathF.Floor(x / 240f), fz = (int)MathF.Floor(z / 200f);
+        var baseColour = FieldColours[(int)(RibbonMesh.Hash(fx, fz) * FieldColours.Length)];
+        return baseColour.Shade(0.92f + 0.16f * RibbonMesh.Hash((int)x, (int)z));
+    }
+
+    private void Add(string name, Mesh mesh)
+    {
+        mesh.Transient = true;
+        ownedMeshes.Add(mesh);
+        var obj = SceneObject.CreateChild(name);
+        obj.Transient = true;
+        obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = LandscapeMaterial; });
+        obj.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+    }
+
+    public static readonly Material LandscapeMaterial = new("Landscape", Color32.White);
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quillmere.Engine.Audio;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using Quillmere.Waterway;
+
+namespace Quillmere.Scenes;
+
+/// <summary>Pieces every outdoor scene has: the sun, the main camera and the canal itself.</summary>
+public static class SceneBasics
+{
+    public const string MainCameraName = "Main camera";
+    public const string RouteObjectName = "Canal route";
+
+    public static DirectionalLight AddSun(Scene scene)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LocalRotation = Rotations.Euler(48f, -35f, 0f);
+        return sun.AddComponent<DirectionalLight>();
+    }
+
+    public static Camera AddMainCamera(Scene scene, Vector3 position, Vector3 lookAt)
+    {
+        var obj = scene.CreateObject(MainCameraName);
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(lookAt);
+        obj.AddComponent<AudioListener>();
+        return obj.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.NearClip = 0.3f; c.FarClip = 4000f; });
+    }
+
+    /// <summary>The Banbury to Cropredy canal with its locks' pound profile and generated strips.</summary>
+    public static CanalSpline AddRoute(Scene scene)
+    {
+        var obj = scene.CreateObject(RouteObjectName);
+        var points = BanburyCropredyRoute.ControlPoints();
+        obj.AddComponent<CanalPoundProfile>(p => p.steps = BanburyCropredyRoute.LockSteps(points));
+        return obj.AddComponent<CanalSpline>(s =>
+        {
+            s.points = points;
+            s.samplesPerSpan = BanburyCropredyRoute.SamplesPerSpan;
+            s.waterMaterial = RouteMaterials.Water();
+            s.bankMaterial = RouteMaterials.Bank();
+            s.towpathMaterial = RouteMaterials.Towpath();
+        });
+    }
+
+    public static RouteLandscape AddLandscape(Scene scene, CanalSpline route) =>
+        scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => l.route = route);
+}
