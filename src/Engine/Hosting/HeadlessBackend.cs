@@ -19,6 +19,13 @@ public sealed class HeadlessBackend : IFrameBackend
 
     public void RenderScene(GameRuntime runtime) { }
 
+    /// <summary>Tests of unattended runs set this to have screenshots answer "done" without writing a file.</summary>
+    public bool PretendScreenshots { get; set; }
+
     public void EndDrawing(GameRuntime runtime) =>
-        runtime.TakePendingScreenshots(r => r.Complete(false, "There is no window to take a screenshot of"));
+        runtime.TakePendingScreenshots(r =>
+        {
+            if (PretendScreenshots) r.Complete(true);
+            else r.Complete(false, "There is no window to take a screenshot of");
+        });
 }

@@ -30,6 +30,13 @@ public sealed class HeadlessHost : IDisposable
     public string DataFolderPath { get; }
     public RecordingCanvas Canvas => backend.Recording;
 
+    /// <summary>Screenshots answer "done" without a file, so unattended runs can be stepped in tests.</summary>
+    public bool PretendScreenshots
+    {
+        get => backend.PretendScreenshots;
+        set => backend.PretendScreenshots = value;
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) StepOne();

@@ -1,3 +1,5 @@
+using Quillmere.Launch;
+
 namespace Quillmere.Tests.Scenes;
 
 public class LaunchOptionsTests

@@ -1,4 +1,4 @@
-namespace Quillmere;
+namespace Quillmere.Launch;
 
 /// <summary>What the command line asked for. Parsing never throws: bad input gives an error text.</summary>
 public sealed class LaunchOptions

@@ -1,0 +1,56 @@
+#!/usr/bin/env bash
+# Runs every test: the unit and scene tests on the headless host, then the windowed checks
+# under a virtual X screen. Ends with one line "N passed, N failed".
+set -uo pipefail
+cd "$(dirname "$0")/.."
+root=$(pwd)
+
+scripts/ensure-deps.sh || exit 1
+
+passed=0
+failed=0
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+
+# A silent sound device, so the sound code runs for real without hardware.
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$out/asound.conf"
+export ALSA_CONFIG_PATH="$out/asound.conf"
+export QUILLMERE_DATA_DIR="$out/data"
+
+echo "== Unit and scene tests"
+dotnet build Quillmere.slnx -c Release -v quiet -nologo || { echo "0 passed, 1 failed"; exit 1; }
+dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
+summary=$(grep -E "^(Passed|Failed)!" "$out/unit.log" | tail -1)
+if [ -n "$summary" ]; then
+  passed=$((passed + $(sed -E 's/.*Passed: *([0-9]+).*/\1/' <<<"$summary")))
+  failed=$((failed + $(sed -E 's/.*Failed: *([0-9]+),.*/\1/' <<<"$summary")))
+else
+  failed=$((failed + 1))
+fi
+
+game="dotnet $root/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
+xrun() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
+
+# check NAME EXPECTED_FILES... -- COMMAND...
+check() {
+  local name=$1; shift
+  local files=()
+  while [ "$1" != "--" ]; do files+=("$1"); shift; done
+  shift
+  echo "== Windowed check: $name"
+  if "$@" >"$out/$name.log" 2>&1; then
+    local ok=1
+    for f in "${files[@]}"; do [ -s "$f" ] || { echo "   missing $f"; ok=0; }; done
+    if [ $ok = 1 ]; then echo "   passed"; passed=$((passed + 1)); return; fi
+  fi
+  echo "   FAILED (log follows)"; tail -40 "$out/$name.log"
+  failed=$((failed + 1))
+}
+
+shots="$root/results/screenshots"
+mkdir -p "$shots"
+check route-screenshot "$shots/route.png" -- xrun $game --scene=CanalRoute --screenshot="$shots/route.png" --frames=8
+check bad-argument -- bash -c "$game --no-such-switch; test \$? -eq 2"
+
+echo "$passed passed, $failed failed"
+[ "$failed" -eq 0 ]

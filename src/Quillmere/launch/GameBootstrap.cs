@@ -1,0 +1,25 @@
+using Quillmere.Engine.Runtime;
+using Quillmere.Scenes;
+
+namespace Quillmere.Launch;
+
+/// <summary>Sets a fresh runtime up the way the command line asked: scenes, the first scene and any unattended job.</summary>
+public static class GameBootstrap
+{
+    public static void Start(GameRuntime runtime, LaunchOptions options)
+    {
+        GameScenes.Define(runtime.Scenes);
+        string sceneName = options.Scene ?? GameScenes.Default;
+        if (!runtime.Scenes.IsDefined(sceneName))
+        {
+            runtime.Log.Warning($"No scene named \"{sceneName}\"; opening {GameScenes.Default}. Scenes: {string.Join(", ", runtime.Scenes.DefinedNames)}");
+            sceneName = GameScenes.Default;
+        }
+        runtime.Scenes.OpenNow(sceneName);
+        if (options.ScreenshotPath is { } path)
+        {
+            var job = runtime.Scenes.Persistent.CreateObject("Screenshot");
+            job.AddComponent<ScreenshotAndQuit>(s => { s.path = path; s.frames = options.ScreenshotFrames; });
+        }
+    }
+}

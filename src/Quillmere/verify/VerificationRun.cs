@@ -1,0 +1,115 @@
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Verify;
+
+/// <summary>
+/// An unattended check of a scene, stepped once per frame through numbered stages. Errors the game
+/// logs fail it at the next frame; a failed check ends it at once. Either way the full text goes
+/// into the failure file and the application quits with 1; a pass writes its report and quits with 0.
+/// Waits are in real time, so speeding the game up with the time scale does not shorten them.
+/// </summary>
+public abstract class VerificationRun : Component
+{
+    private readonly System.Text.StringBuilder errors = new();
+    private ScreenshotRequest? pendingShot;
+    private bool finished;
+
+    public int Stage { get; protected set; }
+    public ResultsFolder? Results { get; private set; }
+    protected abstract string FailureFile { get; }
+    protected abstract float TimeLimitSeconds { get; }
+    protected abstract string TimeoutMessage { get; }
+    protected double RunStarted { get; private set; }
+    protected double StageStarted { get; private set; }
+    protected double Now => Clock.RealtimeSinceStartup;
+    protected double SinceStageStart => Now - StageStarted;
+
+    protected override void Awake()
+    {
+        Log.MessageReceived += OnLog;
+        RunStarted = Now;
+        StageStarted = Now;
+        var path = ResultsFolder.Choose(Runtime.Application.Arguments, Runtime.Application.PersistentDataPath);
+        Results = ResultsFolder.TryCreate(path, out var error);
+        if (Results == null)
+        {
+            // Nowhere to write the failure file: say why on the console and leave with failure.
+            Console.Error.WriteLine(error);
+            finished = true;
+            Runtime.Application.Quit(1);
+            return;
+        }
+        Begin();
+    }
+
+    protected override void OnDestroy() => Log.MessageReceived -= OnLog;
+
+    protected override void Update()
+    {
+        if (finished) return;
+        try
+        {
+            if (errors.Length > 0) throw new VerificationFailure(errors.ToString());
+            if (Now - RunStarted >= TimeLimitSeconds) throw new VerificationFailure(TimeoutMessage);
+            if (pendingShot != null && !ShotFinished()) return;
+            Step();
+        }
+        catch (Exception ex)
+        {
+            Fail(ex is VerificationFailure ? ex.Message : ex.ToString());
+        }
+    }
+
+    /// <summary>Runs once at the start, after the results folder exists.</summary>
+    protected virtual void Begin() { }
+
+    protected abstract void Step();
+
+    protected void NextStage(int stage)
+    {
+        Stage = stage;
+        StageStarted = Now;
+    }
+
+    protected static void Check(bool condition, string message)
+    {
+        if (!condition) throw new VerificationFailure(message);
+    }
+
+    /// <summary>Asks for a screenshot; the next stage runs once it is on disk.</summary>
+    protected void Screenshot(string name) => pendingShot = Runtime.RequestScreenshot(Results!.File(name));
+
+    protected void Pass(string reportFile, string report)
+    {
+        Results!.Write(reportFile, report);
+        Clock.TimeScale = 1f;
+        finished = true;
+        Runtime.Application.Quit(0);
+    }
+
+    private bool ShotFinished()
+    {
+        if (!pendingShot!.Done) return false;
+        var shot = pendingShot;
+        pendingShot = null;
+        Check(shot.Succeeded, $"Screenshot {Path.GetFileName(shot.Path)} failed: {shot.Error}");
+        return true;
+    }
+
+    private void Fail(string text)
+    {
+        finished = true;
+        try { Results!.Write(FailureFile, text); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Console.Error.WriteLine(text); }
+        Clock.TimeScale = 1f;
+        Runtime.Application.Quit(1);
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type)
+    {
+        if (type is LogType.Error or LogType.Assert or LogType.Exception)
+            errors.Append(message).Append('\n').Append(stackTrace).Append('\n');
+    }
+}
