@@ -133,18 +133,17 @@ public class LedgerTests
     {
         var company = Company();
         var boat = Boat(FleetWharf.Braunston);
-        var other = Boat(FleetWharf.Braunston, "Annie");
+        company.Warehouse.Tons[2] = 31;
         Load(company, boat, FleetCommodity.Coal, 30, 1);
-        Load(company, other, FleetCommodity.Wine, 30, 1);
-        Assert.True(company.Transfer(boat, FleetCommodity.Coal, 30, true));
-        Assert.True(company.Transfer(other, FleetCommodity.Wine, 29, true));
-        Assert.False(company.Transfer(other, FleetCommodity.Wine, 2, true)); // 61 t
-        Assert.True(company.Transfer(other, FleetCommodity.Wine, 1, true));
+        Assert.False(company.Transfer(boat, FleetCommodity.Coal, 30, true)); // 61 t in store
+        Assert.True(company.Transfer(boat, FleetCommodity.Coal, 29, true));
+        Assert.False(company.Transfer(boat, FleetCommodity.Coal, 1, true));
+        company.Warehouse.Tons[2] = 0;
 
         boat.Contracts.Add(Contract(FleetWharf.Braunston, FleetWharf.Banbury, 10, 1));
-        Assert.False(company.Transfer(boat, FleetCommodity.Coal, 21, false)); // 31 t with the contract
-        Assert.True(company.Transfer(boat, FleetCommodity.Coal, 20, false));
-        Assert.Equal((20, 40), (boat.Cargo.Total, company.Warehouse.Total));
+        Assert.False(company.Transfer(boat, FleetCommodity.Coal, 20, false)); // 31 t with the contract
+        Assert.True(company.Transfer(boat, FleetCommodity.Coal, 19, false));
+        Assert.Equal((20, 10), (boat.Cargo.Total, company.Warehouse.Total));
     }
 
     [Fact]
