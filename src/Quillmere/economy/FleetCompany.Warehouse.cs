@@ -16,7 +16,7 @@ public sealed partial class FleetCompany
         return true;
     }
 
-    public static bool WarehouseAllSelected(FleetBoatAccount? boat, FleetCommodity commodity)
+    public bool WarehouseAllSelected(FleetBoatAccount? boat, FleetCommodity commodity)
     {
         if (boat is null || !OwnGood(commodity))
         {

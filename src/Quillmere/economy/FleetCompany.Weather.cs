@@ -30,7 +30,7 @@ public sealed partial class FleetCompany
     }
 
     /// <summary>The same hour of help, free, as the reward for watching an advert.</summary>
-    public static bool GrantAssistance(FleetBoatAccount? boat)
+    public bool GrantAssistance(FleetBoatAccount? boat)
     {
         if (boat is null || !boat.PlayerOwned || boat.AssistanceSeconds > 0)
         {
@@ -41,7 +41,7 @@ public sealed partial class FleetCompany
     }
 
     /// <summary>Counts hired help down by seconds of active play (focused, not paused).</summary>
-    public static void AdvanceAssistance(FleetBoatAccount? boat, double activeSeconds)
+    public void AdvanceAssistance(FleetBoatAccount? boat, double activeSeconds)
     {
         if (boat is null || !double.IsFinite(activeSeconds) || activeSeconds <= 0)
         {
@@ -68,7 +68,7 @@ public sealed partial class FleetCompany
     }
 
     /// <summary>Credits one lock passed to the boat; the tenth lock after the weather answer brings the rain.</summary>
-    public static void CompleteLock(FleetBoatAccount? boat)
+    public void CompleteLock(FleetBoatAccount? boat)
     {
         if (boat is null)
         {

@@ -43,14 +43,14 @@ internal static class EconomyFixture
     {
         for (var i = 0; i < FleetCompany.WeatherOfferLocks; i++)
         {
-            FleetCompany.CompleteLock(boat);
+            company.CompleteLock(boat);
         }
         var funds = company.FundsPence;
         Assert.True(company.AnswerWeather(boat, purchase));
         SetFunds(company, funds, company.EarningsPence);
         for (var i = 0; i < FleetCompany.RainAfterLocks; i++)
         {
-            FleetCompany.CompleteLock(boat);
+            company.CompleteLock(boat);
         }
         Assert.True(boat.Rain);
     }

@@ -171,7 +171,7 @@ public class EconomyPropertyTests
                 case Kind.AdvanceHelp:
                     var seconds = c.Amount * 300.0;
                     var had = boat.AssistanceSeconds;
-                    FleetCompany.AdvanceAssistance(boat, seconds);
+                    company.AdvanceAssistance(boat, seconds);
                     Assert.Equal(seconds > 0 ? Math.Max(0, had - seconds) : had, boat.AssistanceSeconds);
                     return (true, default);
                 case Kind.SetOrder:
@@ -237,7 +237,7 @@ public class EconomyPropertyTests
             boat.Destination = destination;
             for (var i = 0; i < locks; i++)
             {
-                FleetCompany.CompleteLock(boat);
+                company.CompleteLock(boat);
             }
             boat.Location = destination;
             boat.Docked = true;

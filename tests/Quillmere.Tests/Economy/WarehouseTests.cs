@@ -70,7 +70,7 @@ public class WarehouseTests
 
         Assert.True(company.ToggleWarehouseAll(boat, FleetCommodity.Wine));
         Assert.Equal(7, boat.WarehouseOrder.StoreTons[2]);
-        Assert.True(FleetCompany.WarehouseAllSelected(boat, FleetCommodity.Wine));
+        Assert.True(company.WarehouseAllSelected(boat, FleetCommodity.Wine));
         Assert.True(company.ToggleWarehouseAll(boat, FleetCommodity.Wine));
         Assert.Equal(0, boat.WarehouseOrder.StoreTons[2]);
         Assert.Equal("Arrival instructions updated.", boat.WarehouseOrder.LastReport);

@@ -12,11 +12,11 @@ public class WeatherTests
         var boat = Boat(FleetWharf.Banbury);
         for (var i = 0; i < 5; i++)
         {
-            FleetCompany.CompleteLock(boat);
+            company.CompleteLock(boat);
         }
         Assert.False(boat.WeatherPending);
         Assert.False(company.AnswerWeather(boat, true));
-        FleetCompany.CompleteLock(boat);
+        company.CompleteLock(boat);
         Assert.True(boat.WeatherPending);
 
         SetFunds(company, 499);
@@ -39,26 +39,27 @@ public class WeatherTests
         var boat = Boat(FleetWharf.Banbury);
         for (var i = 0; i < 8; i++)
         {
-            FleetCompany.CompleteLock(boat);
+            company.CompleteLock(boat);
         }
         Assert.True(company.AnswerWeather(boat, purchase));
         Assert.Equal(purchase ? 19500 : 20000, company.FundsPence);
         for (var i = 0; i < 9; i++)
         {
-            FleetCompany.CompleteLock(boat);
+            company.CompleteLock(boat);
         }
         Assert.False(boat.Rain);
-        FleetCompany.CompleteLock(boat);
+        company.CompleteLock(boat);
         Assert.True(boat.Rain);
     }
 
     [Fact]
     public void AnUnansweredOfferNeverBringsRain()
     {
+        var company = Company();
         var boat = Boat(FleetWharf.Banbury);
         for (var i = 0; i < 40; i++)
         {
-            FleetCompany.CompleteLock(boat);
+            company.CompleteLock(boat);
         }
         Assert.False(boat.Rain);
     }
@@ -71,19 +72,19 @@ public class WeatherTests
         Assert.True(company.PurchaseAssistance(boat));
         Assert.Equal((19000, 0, 3600.0), (company.FundsPence, company.EarningsPence, boat.AssistanceSeconds));
         Assert.False(company.PurchaseAssistance(boat));
-        Assert.False(FleetCompany.GrantAssistance(boat));
+        Assert.False(company.GrantAssistance(boat));
 
-        FleetCompany.AdvanceAssistance(boat, FleetActivePlay.Seconds(600, focused: true, timeScale: 1));
-        FleetCompany.AdvanceAssistance(boat, FleetActivePlay.Seconds(600, focused: false, timeScale: 1));
-        FleetCompany.AdvanceAssistance(boat, FleetActivePlay.Seconds(600, focused: true, timeScale: 0));
-        FleetCompany.AdvanceAssistance(boat, double.NaN);
-        FleetCompany.AdvanceAssistance(boat, -5);
+        company.AdvanceAssistance(boat, FleetActivePlay.Seconds(600, focused: true, timeScale: 1));
+        company.AdvanceAssistance(boat, FleetActivePlay.Seconds(600, focused: false, timeScale: 1));
+        company.AdvanceAssistance(boat, FleetActivePlay.Seconds(600, focused: true, timeScale: 0));
+        company.AdvanceAssistance(boat, double.NaN);
+        company.AdvanceAssistance(boat, -5);
         Assert.Equal(3000, boat.AssistanceSeconds);
         Assert.True(boat.HasAssistance);
 
-        FleetCompany.AdvanceAssistance(boat, 5000);
+        company.AdvanceAssistance(boat, 5000);
         Assert.Equal(0, boat.AssistanceSeconds);
-        Assert.True(FleetCompany.GrantAssistance(boat));
+        Assert.True(company.GrantAssistance(boat));
         Assert.Equal((19000, 3600.0), (company.FundsPence, boat.AssistanceSeconds));
     }
 
@@ -97,7 +98,7 @@ public class WeatherTests
         var rose = Boat(FleetWharf.Braunston, "Rose");
         rose.PlayerOwned = false;
         Assert.False(company.PurchaseAssistance(rose));
-        Assert.False(FleetCompany.GrantAssistance(rose));
+        Assert.False(company.GrantAssistance(rose));
         Assert.Equal(5000, company.FundsPence);
     }
 
@@ -224,7 +225,7 @@ public class WeatherTests
         Assert.Equal(1, company.CargoRiskDraws);
         for (var i = 0; i < 20; i++)
         {
-            FleetCompany.CompleteLock(boat);
+            company.CompleteLock(boat);
         }
         company.HandleStorm(Boat(FleetWharf.Braunston));
         Assert.Equal(1, company.CargoRiskDraws);
