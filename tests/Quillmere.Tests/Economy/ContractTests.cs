@@ -91,15 +91,15 @@ public class ContractTests
         Assert.Equal([2], board.Access(FleetWharf.Braunston));
         Assert.Empty(board.Access(FleetWharf.Braunston));
 
+        // The refill draws destination, tons and payment factor, in that order, from the board's seed.
+        var dice = new FleetSeededRandom(FleetMerchandiseCatalog.Seed);
+        var destination = new[] { FleetWharf.Banbury, FleetWharf.Birmingham }[dice.Next(2)];
+        var tons = dice.Next(5, 21);
+        var payment = tons * (Math.Abs((int)destination - 1) * 25 + 75) * dice.Next(90, 111) / 100;
         var refilled = board.Offers[2];
-        Assert.Equal("board:1:2", refilled.Id);
+        Assert.Equal(("board:1:2", FleetWharf.Braunston, destination), (refilled.Id, refilled.Origin, refilled.Destination));
+        Assert.Equal((FleetCommodity.Bricks, tons, payment), (refilled.Commodity, refilled.Tons, refilled.PaymentPence));
         Assert.Equal((1, false), (board.Generation(2), board.Taken(2)));
-        Assert.Equal(FleetWharf.Braunston, refilled.Origin);
-        Assert.NotEqual(FleetWharf.Braunston, refilled.Destination);
-        Assert.Equal(FleetCommodity.Bricks, refilled.Commodity);
-        Assert.InRange(refilled.Tons, 5, 20);
-        var rate = Math.Abs((int)refilled.Destination - 1) * 25 + 75;
-        Assert.InRange(refilled.PaymentPence, refilled.Tons * rate * 90 / 100, refilled.Tons * rate * 110 / 100);
         Assert.True(board.Taken(1));
         Assert.Equal("board:0:0", board.Offers[0].Id);
     }
