@@ -2,8 +2,22 @@ using BenchmarkDotNet.Running;
 
 namespace Quillmere.Bench;
 
-/// <summary>Runs the pure-logic benchmarks: pass a filter such as --filter '*Route*', or nothing to choose.</summary>
+/// <summary>
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route") runs that
+/// group; anything else goes to the benchmark switcher as it is (e.g. --filter '*').
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static readonly Dictionary<string, string> Groups = new()
+    {
+        ["economy"] = "*EconomyBenchmarks*",
+        ["route"] = "*RouteBenchmarks*",
+    };
+
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && Groups.TryGetValue(args[0], out var filter))
+            args = ["--filter", filter, .. args[1..]];
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

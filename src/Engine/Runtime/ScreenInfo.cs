@@ -12,6 +12,9 @@ public sealed class ScreenInfo
     public int Height { get; set; } = 720;
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The renderer the host draws with, as the driver names it.</summary>
+    public string GraphicsDeviceName { get; set; } = "no graphics device";
+
     /// <summary>The part of the screen clear of notches and rounded corners; the whole screen on the desktop.</summary>
     public RectF SafeArea
     {
