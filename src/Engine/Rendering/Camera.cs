@@ -7,6 +7,12 @@ namespace Quillmere.Engine.Rendering;
 /// <summary>A view into the scene from its object's pose, looking along the object's forward (+z).</summary>
 public sealed class Camera : Component
 {
+    public const string MainTag = "MainCamera";
+
+    /// <summary>The scene's main camera: the first camera, enabled or not, on an object tagged <see cref="MainTag"/>.</summary>
+    public static Camera? FindMain(Runtime.GameRuntime runtime) =>
+        runtime.Scenes.Loaded.SelectMany(s => s.FindComponents<Camera>()).FirstOrDefault(c => c.SceneObject.Tag == MainTag);
+
     public bool Orthographic { get; set; }
 
     /// <summary>Vertical field of view in degrees.</summary>

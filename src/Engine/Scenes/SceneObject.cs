@@ -17,6 +17,9 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>A free label for finding objects by role, such as <see cref="Rendering.Camera.MainTag"/>.</summary>
+    public string Tag { get; set; } = string.Empty;
     public Scene Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
     public Transform Transform { get; }

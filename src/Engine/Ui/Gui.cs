@@ -100,17 +100,18 @@ public sealed class Gui
 
     public void Title(string text) => Label(text, Skin.TitleSize, FontStyle.Bold, Skin.TitleText);
 
-    public bool Button(string text)
+    /// <summary>A button; a disabled one is drawn dimmed and never reports a press.</summary>
+    public bool Button(string text, bool enabled = true)
     {
         int id = controlCounter++;
         var rect = Current.Take(Skin.ButtonHeight * Current.Scale, Skin.Spacing * Current.Scale);
-        bool clicked = Press(id, rect);
-        bool hover = rect.Contains(input.PointerPosition);
-        var fill = activeControl == id && input.IsHeld() ? Skin.ButtonDown : hover ? Skin.ButtonHover : Skin.ButtonFill;
+        bool clicked = Press(id, rect) && enabled;
+        bool hover = enabled && rect.Contains(input.PointerPosition);
+        var fill = !enabled ? Skin.ButtonDisabled : activeControl == id && input.IsHeld() ? Skin.ButtonDown : hover ? Skin.ButtonHover : Skin.ButtonFill;
         Canvas.FillRoundedRect(rect, Skin.CornerRadius * Current.Scale, fill);
         Canvas.StrokeRect(rect, MathF.Max(1f, Current.Scale), Skin.ButtonBorder);
-        DrawCentred(text, rect, Skin.FontSize * Current.Scale);
-        controls.Add(new GuiControl(GuiControlKind.Button, text, rect));
+        DrawCentred(text, rect, Skin.FontSize * Current.Scale, enabled ? Skin.Text : Skin.DisabledText);
+        controls.Add(new GuiControl(GuiControlKind.Button, text, rect, enabled ? 1f : 0f));
         return clicked;
     }
 
@@ -190,10 +191,10 @@ public sealed class Gui
         return false;
     }
 
-    private void DrawCentred(string text, RectF rect, float size)
+    private void DrawCentred(string text, RectF rect, float size, Color32? color = null)
     {
         var measured = Canvas.MeasureText(text, size);
-        Canvas.DrawText(text, new Vector2(rect.X + (rect.Width - measured.X) * 0.5f, rect.Y + (rect.Height - measured.Y) * 0.5f), size, Skin.Text);
+        Canvas.DrawText(text, new Vector2(rect.X + (rect.Width - measured.X) * 0.5f, rect.Y + (rect.Height - measured.Y) * 0.5f), size, color ?? Skin.Text);
     }
 
     private Layout Current => layouts.Count > 0 ? layouts.Peek() : throw new InvalidOperationException("Open an area before laying out controls");

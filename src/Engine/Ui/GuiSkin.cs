@@ -21,6 +21,8 @@ public sealed class GuiSkin
     public Color32 ButtonHover { get; set; } = new(76, 110, 90);
     public Color32 ButtonDown { get; set; } = new(40, 60, 50);
     public Color32 ButtonBorder { get; set; } = new(150, 130, 80);
+    public Color32 ButtonDisabled { get; set; } = new(48, 54, 50);
+    public Color32 DisabledText { get; set; } = new(140, 140, 132);
     public Color32 SliderTrack { get; set; } = new(70, 70, 66);
     public Color32 SliderThumb { get; set; } = new(225, 190, 110);
     public Color32 ToggleOn { get; set; } = new(225, 190, 110);

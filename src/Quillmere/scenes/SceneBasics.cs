@@ -23,6 +23,7 @@ public static class SceneBasics
     public static Camera AddMainCamera(Scene scene, Vector3 position, Vector3 lookAt)
     {
         var obj = scene.CreateObject(MainCameraName);
+        obj.Tag = Camera.MainTag;
         obj.Transform.Position = position;
         obj.Transform.LookAt(lookAt);
         obj.AddComponent<AudioListener>();
