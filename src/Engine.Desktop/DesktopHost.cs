@@ -89,11 +89,17 @@ public sealed class DesktopHost
             UpdateWindowState(game);
             game.Frame(Raylib.GetFrameTime(), frameBackend, Raylib.GetTime());
             RaylibLog.Drain();
-            if (frames++ == 0) FirstFrameSeconds = Raylib.GetTime() - opened;
+            if (frames++ == 0) ReportFirstFrame(game, Raylib.GetTime() - opened);
             if (options.QuitOnEscape && game.Input.WasKeyPressed(Key.Escape) && !game.Input.WasKeyConsumed(Key.Escape))
                 game.Application.Quit(0);
             if (options.FrameLimit > 0 && frames >= options.FrameLimit) game.Application.Quit(0);
         }
+    }
+
+    private void ReportFirstFrame(GameRuntime game, double seconds)
+    {
+        FirstFrameSeconds = seconds;
+        game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened");
     }
 
     private static void UpdateScreen(GameRuntime game)
