@@ -12,7 +12,7 @@ public static class Handedness
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    public const bool FlipWinding = true;
+    public static readonly bool FlipWinding = true;
 
     public static Vector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
 

@@ -21,7 +21,6 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
     }
 
     public ICanvas Canvas => canvas;
-    public RaylibCanvas DesktopCanvas => canvas;
 
     /// <summary>Mesh chunks drawn in the last frame, over all cameras.</summary>
     public int DrawCalls => scene.DrawCalls;
