@@ -20,9 +20,6 @@ public sealed class DesktopHost
 
     private DesktopHost(DesktopHostOptions options) => this.options = options;
 
-    /// <summary>Time from opening the window to the end of the first frame, in seconds.</summary>
-    public double FirstFrameSeconds { get; private set; }
-
     /// <summary>
     /// Opens the window and runs the game the factory makes, handing it the sound backend. Returns
     /// the exit code: the game's, or 1 when no window can be opened.
@@ -96,9 +93,9 @@ public sealed class DesktopHost
         }
     }
 
-    private void ReportFirstFrame(GameRuntime game, double seconds)
+    private static void ReportFirstFrame(GameRuntime game, double seconds)
     {
-        FirstFrameSeconds = seconds;
+        // Shader compilation lands in the first frame; worth seeing when start-up feels slow.
         game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened");
     }
 
