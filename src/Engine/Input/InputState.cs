@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly HashSet<Key> keysHeld = new();
     private readonly HashSet<Key> keysPressed = new();
     private readonly HashSet<Key> keysReleased = new();
+    private readonly HashSet<Key> keysConsumed = new();
     private Vector2 pressPosition;
     private bool dragged;
 
@@ -37,6 +38,10 @@ public sealed class InputState
     public bool WasKeyPressed(Key k) => keysPressed.Contains(k);
     public bool WasKeyReleased(Key k) => keysReleased.Contains(k);
 
+    /// <summary>Marks this frame's press of a key as dealt with, so the host does not act on it too (Escape quitting).</summary>
+    public void ConsumeKey(Key k) => keysConsumed.Add(k);
+    public bool WasKeyConsumed(Key k) => keysConsumed.Contains(k);
+
     /// <summary>Starts a new frame: edges from the last frame are cleared.</summary>
     public void BeginFrame()
     {
@@ -44,6 +49,7 @@ public sealed class InputState
         Array.Clear(released);
         keysPressed.Clear();
         keysReleased.Clear();
+        keysConsumed.Clear();
         Wheel = 0f;
         PointerDelta = Vector2.Zero;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
 
 namespace Quillmere.Engine.Ui;
 
@@ -19,6 +20,9 @@ public interface ICanvas
 
     /// <summary>Coloured triangles, three vertices each, clockwise or not: both sides are drawn.</summary>
     void DrawTriangles(ReadOnlySpan<UiVertex> vertices);
+
+    /// <summary>Shows what a camera drew into the target, stretched over the rectangle; canvases without pixels ignore it.</summary>
+    void DrawRenderTarget(RenderTarget target, RectF rect) { }
 
     void PushClip(RectF rect);
     void PopClip();

@@ -1,0 +1,131 @@
+using Quillmere.Engine.Audio;
+using Quillmere.Engine.Input;
+using Quillmere.Engine.Runtime;
+using Raylib_cs;
+
+namespace Quillmere.Engine.Desktop;
+
+/// <summary>
+/// Runs a game in a desktop window: opens the window and sound, feeds input, screen size and focus
+/// to the runtime every frame, and closes everything down in order when the game or player quits.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopHostOptions options;
+    private readonly InputReader input = new();
+    private GameRuntime? runtime;
+    private RaylibFrameBackend? backend;
+    private bool hadFocus;
+    private long frames;
+
+    private DesktopHost(DesktopHostOptions options) => this.options = options;
+
+    /// <summary>
+    /// Opens the window and runs the game the factory makes, handing it the sound backend. Returns
+    /// the exit code: the game's, or 1 when no window can be opened.
+    /// </summary>
+    public static int Run(Func<IAudioBackend, GameRuntime> createRuntime, DesktopHostOptions? options = null) =>
+        new DesktopHost(options ?? new DesktopHostOptions()).RunGame(createRuntime);
+
+    /// <summary>Runs an already built runtime; its sound is switched over to the window's device.</summary>
+    public static int Run(GameRuntime runtime, DesktopHostOptions? options = null) =>
+        Run(audio =>
+        {
+            runtime.Audio.ReplaceBackend(audio);
+            return runtime;
+        }, options);
+
+    private int RunGame(Func<IAudioBackend, GameRuntime> createRuntime)
+    {
+        if (!DisplayProbe.CanOpen(out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        RaylibLog.Install();
+        OpenWindow();
+        double opened = Raylib.GetTime();
+        var audio = new RaylibAudioBackend(options.Audio);
+        try
+        {
+            runtime = createRuntime(audio);
+            RaylibLog.Attach(runtime.Log);
+            if (options.Audio) audio.ReportTo(runtime.Log);
+            backend = new RaylibFrameBackend(options.FontFolder, runtime.Log);
+            Loop(runtime, backend, opened);
+            return runtime.Application.ExitCode;
+        }
+        finally { Close(audio); }
+    }
+
+    private void OpenWindow()
+    {
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Escape belongs to the game; the host quits on it only when the game leaves it alone.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+    }
+
+    private void Loop(GameRuntime game, RaylibFrameBackend frameBackend, double opened)
+    {
+        while (!game.Application.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                game.Application.Quit(0);
+                break;
+            }
+            input.Read(game.Input);
+            UpdateScreen(game);
+            UpdateWindowState(game);
+            game.Frame(Raylib.GetFrameTime(), frameBackend, Raylib.GetTime());
+            RaylibLog.Drain();
+            if (frames++ == 0) ReportFirstFrame(game, Raylib.GetTime() - opened);
+            if (options.QuitOnEscape && game.Input.WasKeyPressed(Key.Escape) && !game.Input.WasKeyConsumed(Key.Escape))
+                game.Application.Quit(0);
+            if (options.FrameLimit > 0 && frames >= options.FrameLimit) game.Application.Quit(0);
+        }
+    }
+
+    private static void ReportFirstFrame(GameRuntime game, double seconds)
+    {
+        // Shader compilation lands in the first frame; worth seeing when start-up feels slow.
+        game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened");
+    }
+
+    private static void UpdateScreen(GameRuntime game)
+    {
+        game.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        game.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        var scale = Raylib.GetWindowScaleDPI();
+        game.Screen.Dpi = 96f * (float.IsFinite(scale.X) && scale.X > 0f ? scale.X : 1f);
+    }
+
+    private void UpdateWindowState(GameRuntime game)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        // A hidden window, or one on a display without a window manager, never gets focus; losing
+        // it means something only once the window has had it.
+        if (focused) hadFocus = true;
+        if (hadFocus) game.SetFocus(focused);
+        game.SetPaused(Raylib.IsWindowMinimized());
+    }
+
+    private void Close(RaylibAudioBackend audio)
+    {
+        try { runtime?.Shutdown(); }
+        finally
+        {
+            backend?.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+            RaylibLog.Detach();
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Quillmere.Engine.Desktop;
+
+/// <summary>How the desktop window is opened and run.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; set; } = "Quillmere";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Draws without showing a window (unattended runs that only take screenshots).</summary>
+    public bool Hidden { get; set; }
+
+    /// <summary>Frames per second the loop waits for; 0 runs as fast as it can.</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>Four-sample anti-aliasing; costly on software GL.</summary>
+    public bool Msaa { get; set; }
+
+    public bool VSync { get; set; }
+
+    /// <summary>Quits with exit code 0 when Escape is pressed and no component consumed it.</summary>
+    public bool QuitOnEscape { get; set; } = true;
+
+    /// <summary>Stops after this many frames; 0 runs until the game or the player quits.</summary>
+    public int FrameLimit { get; set; }
+
+    /// <summary>Folder holding the TTF fonts; by default assets/fonts beside the executable.</summary>
+    public string FontFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>Opens the sound device; off, the game runs silent without a warning.</summary>
+    public bool Audio { get; set; } = true;
+}

@@ -1,0 +1,59 @@
+using Quillmere.Engine.Hosting;
+using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Ui;
+using Raylib_cs;
+
+namespace Quillmere.Engine.Desktop;
+
+/// <summary>Draws a frame into the raylib window: the scene for each camera, then the interface.</summary>
+public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
+{
+    private readonly RenderTargetStore targets = new();
+    private readonly SceneRenderer scene;
+    private readonly RaylibCanvas canvas;
+    private bool disposed;
+
+    public RaylibFrameBackend(string fontFolder, Log log)
+    {
+        scene = new SceneRenderer(targets);
+        canvas = new RaylibCanvas(fontFolder, log, targets);
+        if (!scene.ShaderValid) log.WarningOnce("scene-shader", "The scene shader did not compile; meshes are drawn unlit");
+    }
+
+    public ICanvas Canvas => canvas;
+
+    /// <summary>Mesh chunks drawn in the last frame, over all cameras.</summary>
+    public int DrawCalls => scene.DrawCalls;
+
+    /// <summary>Mesh uploads since the window opened; steady once the scene stops changing.</summary>
+    public int MeshUploads => scene.MeshUploads;
+
+    public void BeginDrawing(GameRuntime runtime)
+    {
+        Raylib.BeginDrawing();
+        canvas.BeginFrame(runtime.Screen.Size);
+    }
+
+    public void RenderScene(GameRuntime runtime) => scene.Render(runtime);
+
+    public void EndDrawing(GameRuntime runtime)
+    {
+        canvas.EndFrame();
+        if (runtime.PendingScreenshots.Count > 0)
+        {
+            // Reading the screen does not flush rlgl's batch; without this the interface would be missing.
+            Rlgl.DrawRenderBatchActive();
+            runtime.TakePendingScreenshots(ScreenshotWriter.Write);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        canvas.Dispose();
+        scene.Dispose();
+        targets.Dispose();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Quillmere.Engine.Runtime;
+using Raylib_cs;
+
+namespace Quillmere.Engine.Desktop;
+
+/// <summary>
+/// raylib's own warnings and errors, passed on to the game's log. raylib may call from its audio
+/// thread, so messages wait in a queue until the main thread drains them each frame; before a log
+/// exists they go to stderr.
+/// </summary>
+internal static unsafe class RaylibLog
+{
+    private static readonly ConcurrentQueue<(TraceLogLevel Level, string Text)> pending = new();
+    private static Log? target;
+
+    public static void Install()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    public static void Attach(Log log)
+    {
+        target = log;
+        Drain();
+    }
+
+    public static void Drain()
+    {
+        while (pending.TryDequeue(out var message))
+        {
+            var text = "raylib: " + message.Text;
+            if (target == null) Console.Error.WriteLine(text);
+            else if (message.Level >= TraceLogLevel.Error) target.Error(text);
+            else target.Warning(text);
+        }
+    }
+
+    public static void Detach()
+    {
+        Drain();
+        target = null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnMessage(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning) return;
+        pending.Enqueue(((TraceLogLevel)level, Logging.GetLogMessage((IntPtr)text, (IntPtr)args)));
+    }
+}

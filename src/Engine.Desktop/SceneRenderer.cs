@@ -1,0 +1,140 @@
+using System.Numerics;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Runtime;
+using Raylib_cs;
+
+namespace Quillmere.Engine.Desktop;
+
+/// <summary>
+/// Draws the scene for each active camera in depth order: off-screen cameras into their targets
+/// first, then the screen cameras, the first clearing the picture and the rest only depth.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Color32 NoCameraColor = new(24, 26, 30);
+
+    private readonly SceneShader shader = new();
+    private readonly MeshStore meshes = new();
+    private readonly RenderTargetStore targets;
+    private readonly List<MeshRenderer> opaque = new();
+    private readonly List<MeshRenderer> transparent = new();
+    private readonly List<Camera> cameras = new();
+
+    public SceneRenderer(RenderTargetStore targets) => this.targets = targets;
+
+    public bool ShaderValid => shader.Valid;
+    public int MeshUploads => meshes.UploadCount;
+    public int DrawCalls { get; private set; }
+
+    public void Render(GameRuntime runtime)
+    {
+        DrawCalls = 0;
+        CollectRenderers(runtime);
+        cameras.Clear();
+        cameras.AddRange(runtime.ActiveComponents<Camera>().OrderBy(c => c.Depth));
+        shader.SetLight(runtime.ActiveComponents<DirectionalLight>().FirstOrDefault());
+        foreach (var camera in cameras)
+            if (camera.TargetTexture != null) RenderToTarget(camera, camera.TargetTexture);
+        bool screenCleared = false;
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture != null) continue;
+            if (!screenCleared) Raylib.ClearBackground(ToColor(camera.ClearColor));
+            else DepthClear.Clear();
+            screenCleared = true;
+            DrawCamera(camera);
+        }
+        if (!screenCleared) Raylib.ClearBackground(ToColor(NoCameraColor));
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private void RenderToTarget(Camera camera, RenderTarget target)
+    {
+        if (targets.Get(target) is not { } texture) return;
+        Raylib.BeginTextureMode(texture);
+        try
+        {
+            Raylib.ClearBackground(ToColor(camera.ClearColor));
+            DrawCamera(camera);
+        }
+        finally { Raylib.EndTextureMode(); }
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        var view = ToRaylibCamera(camera);
+        Rlgl.SetClipPlanes(Math.Max(1e-3f, camera.NearClip), Math.Max(camera.NearClip + 1e-2f, camera.FarClip));
+        Raylib.BeginMode3D(view);
+        try
+        {
+            shader.SetViewPosition(view.Position);
+            foreach (var r in opaque) Draw(r);
+            SortBackToFront(camera.Transform.Position);
+            foreach (var r in transparent) Draw(r);
+        }
+        finally
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
+        }
+    }
+
+    public static Camera3D ToRaylibCamera(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Camera3D(
+            Handedness.ToRaylib(position),
+            Handedness.ToRaylib(position + t.Forward),
+            Handedness.ToRaylib(t.Up),
+            camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+    }
+
+    private void Draw(MeshRenderer renderer)
+    {
+        if (meshes.Get(renderer.Mesh!) is not { } gpu || gpu.Chunks.Length == 0) return;
+        var world = renderer.Transform.LocalToWorld;
+        shader.SetSurface(renderer.Material);
+        bool doubleSided = renderer.Material?.DoubleSided == true;
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        // A mirroring scale turns the winding inside out; cull the other side instead.
+        else if (world.GetDeterminant() < 0f) Rlgl.SetCullFace(0);
+        var transform = Handedness.ToRaylibTransform(world);
+        foreach (var chunk in gpu.Chunks)
+        {
+            Raylib.DrawMesh(chunk, shader.Material, transform);
+            DrawCalls++;
+        }
+        if (doubleSided) Rlgl.EnableBackfaceCulling();
+        else Rlgl.SetCullFace(1);
+    }
+
+    private void CollectRenderers(GameRuntime runtime)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var r in runtime.ActiveComponents<MeshRenderer>())
+        {
+            if (!r.Visible || r.Mesh == null || r.Mesh.Released || r.Mesh.Indices.Length == 0) continue;
+            if (r.Material != null && r.Material.Color.A < 255) transparent.Add(r);
+            else opaque.Add(r);
+        }
+    }
+
+    private void SortBackToFront(Vector3 eye)
+    {
+        if (transparent.Count < 2) return;
+        transparent.Sort((a, b) =>
+            Vector3.DistanceSquared(eye, b.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, a.Transform.Position)));
+    }
+
+    private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,76 @@
+using Quillmere.Engine.Desktop;
+
+namespace Quillmere.Tests.Desktop;
+
+public class MeshSplitterTests
+{
+    public static TheoryData<string, int[], int, bool, int> Meshes() => new()
+    {
+        { "quad", new[] { 0, 1, 2, 0, 2, 3 }, 4, false, MeshSplitter.MaxVerticesPerChunk },
+        { "quad flipped", new[] { 0, 1, 2, 0, 2, 3 }, 4, true, MeshSplitter.MaxVerticesPerChunk },
+        { "strip with left-out quads", new[] { 0, 1, 2, 0, 0, 0, 0, 0, 0, 1, 3, 2, 4, 4, 5 }, 6, false, MeshSplitter.MaxVerticesPerChunk },
+        { "shared vertices across a tight limit", Fan(40), 41, true, 5 },
+        { "random indices, tight limit", RandomTriangles(7, 300, 50), 50, false, 7 },
+        { "more vertices than 16 bits", Unshared(25_000), 75_000, true, MeshSplitter.MaxVerticesPerChunk },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Chunks_hold_every_real_triangle_in_order_within_the_vertex_limit(string name, int[] indices, int vertexCount, bool flip, int max)
+    {
+        var chunks = MeshSplitter.Split(indices, vertexCount, flip, max);
+
+        var rebuilt = new List<(int, int, int)>();
+        foreach (var chunk in chunks)
+        {
+            Assert.InRange(chunk.SourceVertices.Length, 3, max);
+            Assert.Equal(chunk.SourceVertices.Length, chunk.SourceVertices.Distinct().Count());
+            Assert.All(chunk.Indices, i => Assert.InRange(i, 0, chunk.SourceVertices.Length - 1));
+            for (int t = 0; t < chunk.Indices.Length; t += 3)
+                rebuilt.Add((chunk.SourceVertices[chunk.Indices[t]], chunk.SourceVertices[chunk.Indices[t + 1]], chunk.SourceVertices[chunk.Indices[t + 2]]));
+        }
+        var expected = new List<(int, int, int)>();
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (a == b || b == c || a == c) continue;
+            expected.Add(flip ? (a, c, b) : (a, b, c));
+        }
+        Assert.True(expected.SequenceEqual(rebuilt), name);
+    }
+
+    [Fact]
+    public void A_big_mesh_is_cut_only_where_the_limit_forces_it()
+    {
+        var chunks = MeshSplitter.Split(Unshared(25_000), 75_000);
+
+        Assert.Equal(2, chunks.Count);
+        Assert.Equal(65_535, chunks[0].SourceVertices.Length);
+        Assert.Equal(75_000 - 65_535, chunks[1].SourceVertices.Length);
+    }
+
+    [Fact]
+    public void Collapsed_triangles_take_no_vertex_and_an_all_collapsed_mesh_draws_nothing()
+    {
+        var strip = MeshSplitter.Split(new[] { 0, 0, 0, 5, 6, 7, 0, 0, 0 }, 8);
+        Assert.Equal(new[] { 5, 6, 7 }, Assert.Single(strip).SourceVertices);
+
+        Assert.Empty(MeshSplitter.Split(new[] { 0, 0, 0, 3, 3, 3, 1, 1, 2 }, 4));
+        Assert.Empty(MeshSplitter.Split(Array.Empty<int>(), 0));
+    }
+
+    private static int[] Fan(int rim)
+    {
+        var list = new List<int>();
+        for (int i = 1; i <= rim; i++) list.AddRange(new[] { 0, i, i % rim + 1 });
+        return list.ToArray();
+    }
+
+    private static int[] Unshared(int triangles) => Enumerable.Range(0, triangles * 3).ToArray();
+
+    private static int[] RandomTriangles(int seed, int triangles, int vertexCount)
+    {
+        var random = new Random(seed);
+        return Enumerable.Range(0, triangles * 3).Select(_ => random.Next(vertexCount)).ToArray();
+    }
+}
