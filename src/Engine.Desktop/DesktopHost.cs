@@ -49,6 +49,7 @@ public sealed class DesktopHost
         try
         {
             runtime = createRuntime(audio);
+            runtime.Screen.GraphicsDeviceName = SystemGl.RendererName() ?? "an unnamed graphics device";
             RaylibLog.Attach(runtime.Log);
             if (options.Audio) audio.ReportTo(runtime.Log);
             backend = new RaylibFrameBackend(options.FontFolder, runtime.Log);

@@ -41,7 +41,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (camera.TargetTexture != null) continue;
             if (!screenCleared) Raylib.ClearBackground(ToColor(camera.ClearColor));
-            else DepthClear.Clear();
+            else SystemGl.ClearDepth();
             screenCleared = true;
             DrawCamera(camera);
         }

@@ -1,10 +1,35 @@
+using Quillmere.Engine.Desktop;
+using Quillmere.Engine.Runtime;
+using Quillmere.Launch;
+
 namespace Quillmere;
 
 public static class Program
 {
+    public const string ApplicationName = "Quillmere";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Quillmere");
-        return 0;
+        var options = LaunchOptions.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"Quillmere: {options.Error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
+        var host = new DesktopHostOptions { Hidden = options.Hidden, TargetFps = options.Bench != null ? 0 : 60 };
+        return DesktopHost.Run(audio =>
+        {
+            var runtime = new GameRuntime(new Application(args, DataFolder.Resolve(ApplicationName), unattended), audio);
+            runtime.Log.MessageReceived += ConsoleLog.Write;
+            GameBootstrap.Start(runtime, options);
+            return runtime;
+        }, host);
     }
 }

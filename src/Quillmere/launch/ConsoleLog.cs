@@ -1,0 +1,18 @@
+using Quillmere.Engine.Runtime;
+
+namespace Quillmere.Launch;
+
+/// <summary>Shows the game's log on the console: plain messages on standard output, problems on standard error.</summary>
+public static class ConsoleLog
+{
+    public static void Write(string message, string stackTrace, LogType type)
+    {
+        if (type == LogType.Log)
+        {
+            Console.WriteLine(message);
+            return;
+        }
+        Console.Error.WriteLine($"{type}: {message}");
+        if (type is LogType.Exception or LogType.Assert && stackTrace.Length > 0) Console.Error.WriteLine(stackTrace);
+    }
+}
