@@ -10,7 +10,7 @@ public sealed class RouteGuidePanel : Component
     protected override void OnGui(Gui gui)
     {
         gui.Scale = Math.Clamp(Runtime.Screen.Width / 1400f, 0.8f, 1.5f);
-        gui.BeginArea(new RectF(16, 16, 330, 150));
+        gui.BeginArea(new RectF(16, 16, 330, 96));
         gui.Title("QUILLMERE · Banbury to Cropredy");
         gui.Label("Drag to look round · right-drag or WASD to move · wheel to zoom · Esc quits");
         gui.EndArea();

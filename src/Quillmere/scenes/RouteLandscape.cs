@@ -53,17 +53,22 @@ public sealed class RouteLandscape : Component
         float[] across = { 0f, 30f, VergeWidth, VergeWidth };
         float[] drop = { 0f, 0f, 0.6f, 3.6f };
         int Column(int c) => left ? across.Length - 1 - c : c;
-        return RibbonMesh.Build(left ? "Left verge" : "Right verge", t.Length, across.Length,
+        Vector3 At(int r, int c)
+        {
+            var centre = route.Evaluate(t[r]);
+            var tangent = route.Tangent(t[r]);
+            var right = new Vector3(tangent.Z, 0f, -tangent.X);
+            float inner = 0.5f * route.EvaluateWidth(t[r]) + route.bankWidth + towpath;
+            int k = Column(c);
+            return new Vector3(centre.X, bank(t[r]) - drop[k], centre.Z) + right * side * (inner + across[k]);
+        }
+        // Mown grass by the water fades into the colour of the field it meets.
+        return RibbonMesh.Build(left ? "Left verge" : "Right verge", t.Length, across.Length, At,
             (r, c) =>
             {
-                var centre = route.Evaluate(t[r]);
-                var tangent = route.Tangent(t[r]);
-                var right = new Vector3(tangent.Z, 0f, -tangent.X);
-                float inner = 0.5f * route.EvaluateWidth(t[r]) + route.bankWidth + towpath;
-                int k = Column(c);
-                return new Vector3(centre.X, bank(t[r]) - drop[k], centre.Z) + right * side * (inner + across[k]);
-            },
-            (r, c) => Grass(r * 7 + (left ? 0 : 3), Column(c)));
+                var p = At(r, c);
+                return Color32.Lerp(Grass(p), FieldColour(p.X, p.Z), Column(c) / 2f);
+            });
     }
 
     private Mesh Fields(float[] t, Func<float, float> bank)
@@ -78,11 +83,23 @@ public sealed class RouteLandscape : Component
             {
                 var p = new Vector3(x0 + c * FieldCell, 0f, z0 + r * FieldCell);
                 var (index, distance) = Nearest(centres, p);
-                // Close to the canal the fields sink well under the verges so they never show through the water.
-                float sink = distance < VergeWidth + 20f ? 4f : 0.5f + MathUtil.Clamp01((distance - 200f) / 600f) * 1.5f;
-                return p with { Y = bank(t[index]) - sink };
+                return p with { Y = FieldHeight(t[index], distance, bank) };
             },
             (r, c) => FieldColour(x0 + c * FieldCell, z0 + r * FieldCell));
+    }
+
+    /// <summary>
+    /// Just under the verges' outer edge, falling away gently into the distance. Beside a lock the
+    /// fields drop below its lower pound so they never cut through the chamber.
+    /// </summary>
+    private float FieldHeight(float t, float distance, Func<float, float> bank)
+    {
+        float fall = MathUtil.Clamp01((distance - 150f) / 700f) * 1.5f;
+        var profile = route!.Profile;
+        if (profile != null && distance < VergeWidth + 60f)
+            foreach (var step in profile.steps)
+                if (t > step.entry - 0.004f && t < step.exit + 0.004f) return step.low - 2.5f;
+        return bank(t) - 0.75f - fall;
     }
 
     private static (int Index, float Distance) Nearest(Vector3[] centres, Vector3 p)
@@ -98,10 +115,10 @@ public sealed class RouteLandscape : Component
         return (best, MathF.Sqrt(bestSquared));
     }
 
-    private static Color32 Grass(int row, int column)
+    private static Color32 Grass(Vector3 p)
     {
-        float v = RibbonMesh.Hash(row, column);
-        return Color32.Lerp(new Color32(92, 138, 58), new Color32(122, 160, 70), v);
+        float v = RibbonMesh.Hash((int)MathF.Floor(p.X / 9f), (int)MathF.Floor(p.Z / 9f));
+        return Color32.Lerp(new Color32(98, 142, 60), new Color32(110, 152, 66), v);
     }
 
     /// <summary>Fields about 240 m across in a few crop colours, with a little noise inside each.</summary>
