@@ -34,7 +34,12 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
         canvas.BeginFrame(runtime.Screen.Size);
     }
 
-    public void RenderScene(GameRuntime runtime) => scene.Render(runtime);
+    public void RenderScene(GameRuntime runtime)
+    {
+        scene.Render(runtime);
+        runtime.RenderStats.DrawCalls = scene.DrawCalls;
+        runtime.RenderStats.Triangles = scene.Triangles;
+    }
 
     public void EndDrawing(GameRuntime runtime)
     {

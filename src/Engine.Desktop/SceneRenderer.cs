@@ -26,10 +26,12 @@ internal sealed class SceneRenderer : IDisposable
     public bool ShaderValid => shader.Valid;
     public int MeshUploads => meshes.UploadCount;
     public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
 
     public void Render(GameRuntime runtime)
     {
         DrawCalls = 0;
+        Triangles = 0;
         CollectRenderers(runtime);
         cameras.Clear();
         cameras.AddRange(runtime.ActiveComponents<Camera>().OrderBy(c => c.Depth));
@@ -112,6 +114,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(chunk, shader.Material, transform);
             DrawCalls++;
+            Triangles += chunk.TriangleCount;
         }
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         else Rlgl.SetCullFace(1);

@@ -36,6 +36,7 @@ public sealed class GameRuntime
     public SceneManager Scenes { get; }
     public AudioSystem Audio { get; }
     public Gui Gui { get; } = new();
+    public RenderStats RenderStats { get; } = new();
     public bool ShutDown { get; private set; }
 
     /// <summary>Screenshots waiting for the end of the current frame.</summary>

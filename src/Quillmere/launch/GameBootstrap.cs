@@ -16,6 +16,8 @@ public static class GameBootstrap
             sceneName = GameScenes.Default;
         }
         runtime.Scenes.OpenNow(sceneName);
+        if (options.Bench != null)
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneBenchmark>();
         if (options.ScreenshotPath is { } path)
         {
             var job = runtime.Scenes.Persistent.CreateObject("Screenshot");

@@ -7,6 +7,8 @@ public sealed class LaunchOptions
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
         "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--help]";
 
+    public static readonly string[] Benchmarks = { "route" };
+
     public string? Scene { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrames { get; private set; } = 5;
@@ -54,7 +56,8 @@ public sealed class LaunchOptions
         if (Value(arg, "--results-dir=") is { } dir) { ResultsDir = dir; return null; }
         if (Value(arg, "--scene=") is { } scene) return Set(scene, v => Scene = v, "--scene needs a scene name");
         if (Value(arg, "--screenshot=") is { } shot) return Set(shot, v => ScreenshotPath = v, "--screenshot needs a file path");
-        if (Value(arg, "--bench=") is { } bench) return Set(bench, v => Bench = v, "--bench needs a benchmark name");
+        if (Value(arg, "--bench=") is { } bench)
+            return Benchmarks.Contains(bench) ? Set(bench, v => Bench = v, "") : $"--bench takes one of: {string.Join(", ", Benchmarks)}";
         if (Value(arg, "--frames=") is { } frames)
         {
             if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{frames}\"";

@@ -25,6 +25,7 @@ public class LaunchOptionsTests
     [InlineData("--scene=", "--scene")]
     [InlineData("--screenshot=", "--screenshot")]
     [InlineData("verify", "unknown argument")]
+    [InlineData("--bench=everything", "--bench")]
     public void RejectsBadArguments(string arg, string expected)
     {
         var o = LaunchOptions.Parse(new[] { arg });

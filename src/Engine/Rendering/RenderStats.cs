@@ -1,0 +1,8 @@
+namespace Quillmere.Engine.Rendering;
+
+/// <summary>What the last frame cost the renderer; written by the host, read by benchmarks.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; set; }
+    public int Triangles { get; set; }
+}
