@@ -16,9 +16,9 @@ internal static class NarrowboatCabin
     public const float SideTop = 1.46f;
     public const float RoofEdge = 1.55f;
     public const float RoofTop = 1.61f;
-    public const float BaseHalfWidth = 0.95f;
-    public const float TopHalfWidth = 0.88f;
-    public const float RoofEdgeHalfWidth = 0.80f;
+    public const float BaseHalfWidth = 0.93f;
+    public const float TopHalfWidth = 0.86f;
+    public const float RoofEdgeHalfWidth = 0.78f;
 
     private const float PanelBottom = 0.56f;
     private const float PanelTop = 1.28f;

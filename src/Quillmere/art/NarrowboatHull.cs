@@ -12,7 +12,8 @@ internal static class NarrowboatHull
 {
     public const float Length = 21.9456f;
     public const float HalfLength = Length * 0.5f;
-    public const float HalfBeam = 1.04f;
+    public const float HalfBeam = 1.005f;
+    public const float MaxHalfBeam = HalfBeam + StrakeOut;
     public const float Bottom = -0.6f;
     public const float Gunwale = 0.45f;
     public const float BowStart = HalfLength - 4.6f;
@@ -146,7 +147,10 @@ internal static class NarrowboatHull
         }
     }
 
-    /// <summary>Quads whose ends have shrunk to a point (bow, counter) become triangles.</summary>
+    /// <summary>
+    /// Quads whose ends have shrunk to a point (bow, counter) become triangles; ones lying wholly on
+    /// the centreline, where the two sides meet below the raked stem, would be a zero-thickness fin.
+    /// </summary>
     private static void LoftQuad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 color)
     {
         bool abSame = Vector3.DistanceSquared(a, b) < 1e-10f;
@@ -154,6 +158,8 @@ internal static class NarrowboatHull
         bool adSame = Vector3.DistanceSquared(a, d) < 1e-10f;
         bool bcSame = Vector3.DistanceSquared(b, c) < 1e-10f;
         if ((abSame && cdSame) || (adSame && bcSame)) return;
+        bool onCentreline = MathF.Abs(a.X) + MathF.Abs(b.X) + MathF.Abs(c.X) + MathF.Abs(d.X) < 1e-5f;
+        if (onCentreline) return;
         if (abSame) builder.AddTriangle(a, c, d, color);
         else if (cdSame || bcSame) builder.AddTriangle(a, b, d, color);
         else if (adSame) builder.AddTriangle(a, b, c, color);

@@ -12,7 +12,8 @@ namespace Quillmere.Art;
 public static class NarrowboatModel
 {
     public const float Length = NarrowboatHull.Length;
-    public const float Beam = NarrowboatHull.HalfBeam * 2f;
+    /// <summary>Beam over the rubbing strakes.</summary>
+    public const float Beam = NarrowboatHull.MaxHalfBeam * 2f;
     public const float RoofHeight = NarrowboatCabin.RoofTop;
     public const string TillerName = "Tiller";
 
