@@ -38,7 +38,7 @@ public static class EngineSound
                 float tau = since + k * period;
                 bool strong = ((firing - k) % 2 + 2) % 2 == 0;
                 value += Firing(tau, strong);
-                envelope += MathF.Exp(-tau / 0.05f);
+                envelope += Attack(tau) * MathF.Exp(-tau / 0.05f);
             }
             value += Body(t) * (0.35f + 0.65f * MathF.Min(1f, envelope));
             value += 0.25f * noise[i] * envelope;
@@ -51,11 +51,14 @@ public static class EngineSound
     /// <summary>One firing: a soft-attack low thump and a short bark; alternate firings are a touch weaker.</summary>
     private static float Firing(float tau, bool strong)
     {
-        float attack = 1f - MathF.Exp(-tau / 0.003f);
+        float attack = Attack(tau);
         float thump = MathF.Exp(-tau / 0.045f) * MathF.Sin(MathF.Tau * 44f * tau);
         float bark = MathF.Exp(-tau / 0.012f) * MathF.Sin(MathF.Tau * 170f * tau + 0.6f * MathF.Sin(MathF.Tau * 53f * tau));
         return attack * (strong ? 1f : 0.82f) * (thump + 0.35f * bark);
     }
+
+    /// <summary>Soft onset, so a firing never starts with a step in the waveform.</summary>
+    private static float Attack(float tau) => 1f - MathF.Exp(-tau / 0.003f);
 
     /// <summary>Engine-room ring at harmonics of the firing rate, so it too repeats across the loop.</summary>
     private static float Body(float t)

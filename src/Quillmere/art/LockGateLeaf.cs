@@ -44,7 +44,7 @@ internal static class LockGateLeaf
         b.AddBox(new Vector3(HeelPost, top - RailHeight, 0f), new Vector3(length - MitrePost, top, t), Palette.BlackPaint, BoxFaces.Top | BoxFaces.Front | BoxFaces.Back);
         b.AddBox(new Vector3(HeelPost, bottom, 0f), new Vector3(length - MitrePost, bottom + 0.25f, t), Palette.TimberWet, BoxFaces.Front | BoxFaces.Back);
         for (float y = bottom + 1.0f; y < top - 0.6f; y += 1.0f)
-            b.AddBox(new Vector3(HeelPost, y, -0.02f), new Vector3(length - MitrePost, y + 0.18f, t + 0.02f), Palette.TimberDark, BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Front | BoxFaces.Back);
+            b.AddBox(new Vector3(HeelPost, y, 0f), new Vector3(length - MitrePost, y + 0.18f, t), Palette.TimberDark, BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Front | BoxFaces.Back);
     }
 
     /// <summary>Planking as alternating bands on both faces; the frame hides its edges.</summary>
@@ -75,12 +75,16 @@ internal static class LockGateLeaf
         }
     }
 
-    /// <summary>A plank along the top on the downhill face with a handrail.</summary>
+    /// <summary>
+    /// A plank along the top with a handrail, on the planking side: open, it folds back over the
+    /// coping instead of hanging out over the channel.
+    /// </summary>
     private static void Walkway(MeshBuilder b, float length, float top)
     {
-        b.AddBox(new Vector3(HeelPost, top, -0.3f), new Vector3(length, top + 0.05f, Thickness), Palette.Timber);
+        float outer = Thickness + 0.16f;
+        b.AddBox(new Vector3(HeelPost, top, 0f), new Vector3(length, top + 0.05f, outer), Palette.Timber);
         foreach (float x in new[] { HeelPost + 0.3f, length - 0.12f })
-            b.AddBox(new Vector3(x - 0.03f, top + 0.05f, -0.29f), new Vector3(x + 0.03f, top + 0.95f, -0.23f), Palette.WhitePaint, BoxFaces.Sides);
-        b.AddBox(new Vector3(HeelPost + 0.27f, top + 0.9f, -0.3f), new Vector3(length - 0.09f, top + 0.96f, -0.22f), Palette.WhitePaint);
+            b.AddBox(new Vector3(x - 0.03f, top + 0.05f, outer - 0.07f), new Vector3(x + 0.03f, top + 0.95f, outer - 0.01f), Palette.WhitePaint, BoxFaces.Sides);
+        b.AddBox(new Vector3(HeelPost + 0.27f, top + 0.9f, outer - 0.08f), new Vector3(length - 0.09f, top + 0.96f, outer), Palette.WhitePaint);
     }
 }
