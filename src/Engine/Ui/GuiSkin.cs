@@ -5,12 +5,12 @@ namespace Quillmere.Engine.Ui;
 /// <summary>Sizes and colours of the immediate-mode panels, in unscaled pixels.</summary>
 public sealed class GuiSkin
 {
-    public float FontSize { get; set; } = 16f;
-    public float TitleSize { get; set; } = 18f;
-    public float Padding { get; set; } = 10f;
-    public float Spacing { get; set; } = 6f;
-    public float ButtonHeight { get; set; } = 30f;
-    public float SliderHeight { get; set; } = 20f;
+    public float FontSize { get; set; } = 14f;
+    public float TitleSize { get; set; } = 16f;
+    public float Padding { get; set; } = 8f;
+    public float Spacing { get; set; } = 3f;
+    public float ButtonHeight { get; set; } = 24f;
+    public float SliderHeight { get; set; } = 16f;
     public float CornerRadius { get; set; } = 5f;
 
     public Color32 AreaFill { get; set; } = new(24, 32, 30, 215);

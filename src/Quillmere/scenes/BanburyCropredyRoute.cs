@@ -18,9 +18,12 @@ public static class BanburyCropredyRoute
     public const float LowApproach = 16f;
     public const float HighApproach = 39f;
 
-    /// <summary>The bank starts to climb just below the lower gates and is up by the chamber's first third.</summary>
-    public const float BankRampStart = -2f;
-    public const float BankRampEnd = 8f;
+    /// <summary>
+    /// The lock's own masonry and lockside ground stand over the whole lock, so the route's banks
+    /// stop at the low approach; the ground steps up to the upper pound's level at the tail wall.
+    /// </summary>
+    public const float BankRampStart = -15.9f;
+    public const float BankRampEnd = -4.5f;
 
     public static readonly string[] LockNames = { "Banbury Lock", "Hardwick Lock", "Bourton Lock", "Slat Mill Lock", "Cropredy Lock" };
 
@@ -79,7 +82,7 @@ public static class BanburyCropredyRoute
     /// <summary>The staircase that matches the points: each lock lifts the water by <see cref="LockRise"/>.</summary>
     public static LockStep[] LockSteps(IReadOnlyList<CanalControlPoint> points)
     {
-        var table = new ArcLength(points);
+        var table = new RouteMeasure(points);
         return Locks(points, table).Select(l => new LockStep
         {
             label = l.Name,
@@ -93,9 +96,9 @@ public static class BanburyCropredyRoute
     }
 
     /// <summary>The five locks with their world pose (lower gates at the lock's point, facing uphill).</summary>
-    public static IReadOnlyList<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points) => Locks(points, new ArcLength(points));
+    public static IReadOnlyList<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points) => Locks(points, new RouteMeasure(points));
 
-    private static List<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points, ArcLength table)
+    private static List<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points, RouteMeasure table)
     {
         var locks = new List<RouteLock>();
         for (int i = 0; i < points.Count; i++)
@@ -108,40 +111,5 @@ public static class BanburyCropredyRoute
             locks.Add(new RouteLock(points[i].label, i, position, Rotations.LookRotation(ahead with { Y = 0 }), table.StationAt(t), j * LockRise, (j + 1) * LockRise));
         }
         return locks;
-    }
-
-    /// <summary>A fine arc-length table of the authored curve, to place things by metres.</summary>
-    private sealed class ArcLength
-    {
-        private const int Steps = 8192;
-        private readonly float[] stations = new float[Steps + 1];
-
-        public ArcLength(IReadOnlyList<CanalControlPoint> points)
-        {
-            var previous = CanalSpline.EvaluateAlignment(points, 0f);
-            for (int k = 1; k <= Steps; k++)
-            {
-                var p = CanalSpline.EvaluateAlignment(points, (float)k / Steps);
-                stations[k] = stations[k - 1] + Vector3.Distance(previous, p);
-                previous = p;
-            }
-        }
-
-        public float StationAt(float t)
-        {
-            float u = MathUtil.Clamp01(t) * Steps;
-            int j = Math.Min((int)u, Steps - 1);
-            return stations[j] + (stations[j + 1] - stations[j]) * (u - j);
-        }
-
-        public float ParameterAt(float station)
-        {
-            int j = Array.BinarySearch(stations, station);
-            if (j < 0) j = ~j;
-            j = Math.Clamp(j, 1, Steps);
-            float span = stations[j] - stations[j - 1];
-            float f = span > 0f ? MathUtil.Clamp01((station - stations[j - 1]) / span) : 0f;
-            return (j - 1 + f) / Steps;
-        }
     }
 }

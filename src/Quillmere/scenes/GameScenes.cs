@@ -5,10 +5,12 @@ namespace Quillmere.Scenes;
 /// <summary>Every scene the game can open, by name.</summary>
 public static class GameScenes
 {
-    public const string Default = CanalRouteScene.Name;
+    public static string Default => BanburyToCropredyScene.Name;
 
     public static void Define(SceneManager scenes)
     {
+        scenes.Define(BanburyToCropredyScene.Name, BanburyToCropredyScene.Build);
+        scenes.Define(CanalLockWaterScene.Name, CanalLockWaterScene.Build);
         scenes.Define(CanalRouteScene.Name, CanalRouteScene.Build);
     }
 }

@@ -17,7 +17,11 @@ public sealed class RouteLandscape : Component
     private const float FieldCell = 40f;
     private const float FieldMargin = 500f;
 
+    private const float LocksideHalfWidth = 7.1f;
+
     public CanalSpline? route;
+    private LockStep[] locks = Array.Empty<LockStep>();
+    private float[] locksEnd = Array.Empty<float>();
     public readonly List<Mesh> ownedMeshes = new();
 
     private static readonly Color32[] FieldColours =
@@ -39,10 +43,32 @@ public sealed class RouteLandscape : Component
         if (route == null || route.points.Count < 2) return;
         var t = route.SampleParameters();
         var profile = route.Profile;
-        float Bank(float p) => (profile?.BankLevel(p) ?? 0f) + route.towpathHeight;
-        Add("Left verge", Verge(t, Bank, left: true));
-        Add("Right verge", Verge(t, Bank, left: false));
-        Add("Fields", Fields(t, Bank));
+        locks = profile?.steps ?? Array.Empty<LockStep>();
+        locksEnd = LockBuilder.BanksResumeParameters(route);
+        var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
+            .Where(p => p is >= 0f and <= 1f).Distinct().Order().ToArray();
+        Add("Left verge", Verge(vergeSamples, LandLevel, left: true));
+        Add("Right verge", Verge(vergeSamples, LandLevel, left: false));
+        Add("Fields", Fields(t, LandLevel));
+    }
+
+    /// <summary>
+    /// The lockside ground is flat at the lower pound's bank up to the tail wall and at the upper
+    /// pound's beyond it, matching the lock's own masonry; elsewhere the route's bank level.
+    /// </summary>
+    private float LandLevel(float t)
+    {
+        foreach (var step in locks)
+            if (t >= step.entry && t < step.bankEnd) return step.low + route!.towpathHeight;
+        return (route!.Profile?.BankLevel(t) ?? 0f) + route.towpathHeight;
+    }
+
+    /// <summary>Beside a lock the verge starts beyond the lockside ground the lock brings with it.</summary>
+    private float VergeInner(float t, float inner)
+    {
+        for (int j = 0; j < locks.Length && j < locksEnd.Length; j++)
+            if (t >= locks[j].entry && t <= locksEnd[j]) return MathF.Max(inner, LocksideHalfWidth);
+        return inner;
     }
 
     private Mesh Verge(float[] t, Func<float, float> bank, bool left)
@@ -58,7 +84,7 @@ public sealed class RouteLandscape : Component
             var centre = route.Evaluate(t[r]);
             var tangent = route.Tangent(t[r]);
             var right = new Vector3(tangent.Z, 0f, -tangent.X);
-            float inner = 0.5f * route.EvaluateWidth(t[r]) + route.bankWidth + towpath;
+            float inner = VergeInner(t[r], 0.5f * route.EvaluateWidth(t[r]) + route.bankWidth + towpath);
             int k = Column(c);
             return new Vector3(centre.X, bank(t[r]) - drop[k], centre.Z) + right * side * (inner + across[k]);
         }

@@ -40,10 +40,15 @@ public static class SceneBasics
         {
             s.points = points;
             s.samplesPerSpan = BanburyCropredyRoute.SamplesPerSpan;
-            s.waterMaterial = RouteMaterials.Water();
-            s.bankMaterial = RouteMaterials.Bank();
-            s.towpathMaterial = RouteMaterials.Towpath();
+            UseRouteMaterials(s);
         });
+    }
+
+    public static void UseRouteMaterials(CanalSpline route)
+    {
+        route.waterMaterial = Art.Materials.Water;
+        route.bankMaterial = Art.Materials.Grass;
+        route.towpathMaterial = Art.Materials.Towpath;
     }
 
     public static RouteLandscape AddLandscape(Scene scene, CanalSpline route) =>

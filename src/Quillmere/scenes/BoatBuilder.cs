@@ -1,0 +1,26 @@
+using Quillmere.Art;
+using Quillmere.Engine.Audio;
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Scenes;
+
+/// <summary>A narrowboat in its paint, with its engine sound ready to run.</summary>
+public static class BoatBuilder
+{
+    public static (SceneObject Boat, SoundSource Engine) Build(Scene scene, NarrowboatPaint paint)
+    {
+        var holder = scene.CreateObject(paint.Name);
+        var boat = NarrowboatModel.Build(holder, paint);
+        boat.SetParent(null);
+        scene.Runtime.DestroyImmediate(holder);
+        boat.Name = paint.Name;
+        var engine = boat.AddComponent<SoundSource>(s =>
+        {
+            s.Clip = EngineSound.CreateClip();
+            s.Loop = true;
+            s.Volume = 0.55f;
+            s.Range = 160f;
+        });
+        return (boat, engine);
+    }
+}
