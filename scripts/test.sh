@@ -50,6 +50,16 @@ check() {
 shots="$root/results/screenshots"
 mkdir -p "$shots"
 check route-screenshot "$shots/route.png" -- xrun $game --scene=CanalRoute --screenshot="$shots/route.png" --frames=8
+check preview-screenshot "$shots/preview.png" -- xrun $game --screenshot="$shots/preview.png" --frames=8
+check lock-screenshot "$shots/lock.png" -- xrun $game --scene=CanalLockWater_Test --screenshot="$shots/lock.png" --frames=8
+route="$root/results/verify-route"
+water="$root/results/verify-water-lock"
+rm -rf "$route" "$water"
+check verify-route "$route/standalone-validation.txt" "$route/preview-lock.png" "$route/preview-arrival.png" -- \
+  xrun $game --verify-route --results-dir="$route"
+check verify-water-lock "$water/water-standalone-validation.txt" "$water/water-lock-filling.png" "$water/water-lock-high.png" "$water/water-lock-low.png" -- \
+  xrun $game --verify-water-lock --results-dir="$water"
+check unwritable-results -- bash -c "xvfb-run -a -s '-screen 0 1280x720x24' $game --verify-route --results-dir=/proc/no-such-place; test \$? -eq 1"
 check bad-argument -- bash -c "$game --no-such-switch; test \$? -eq 2"
 
 echo "$passed passed, $failed failed"

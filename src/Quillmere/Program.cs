@@ -23,7 +23,8 @@ public static class Program
             return 0;
         }
         bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
-        var host = new DesktopHostOptions { Hidden = options.Hidden, TargetFps = options.Bench != null ? 0 : 60 };
+        // Unattended runs go as fast as the machine allows; a player gets a steady 60.
+        var host = new DesktopHostOptions { Hidden = options.Hidden, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };
         return DesktopHost.Run(audio =>
         {
             var runtime = new GameRuntime(new Application(args, DataFolder.Resolve(ApplicationName), unattended), audio);

@@ -1,5 +1,6 @@
 using Quillmere.Engine.Runtime;
 using Quillmere.Scenes;
+using Quillmere.Verify;
 
 namespace Quillmere.Launch;
 
@@ -9,13 +10,18 @@ public static class GameBootstrap
     public static void Start(GameRuntime runtime, LaunchOptions options)
     {
         GameScenes.Define(runtime.Scenes);
-        string sceneName = options.Scene ?? GameScenes.Default;
+        // The route run checks the route preview, whatever scene was asked for.
+        string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name : options.Scene ?? GameScenes.Default;
         if (!runtime.Scenes.IsDefined(sceneName))
         {
             runtime.Log.Warning($"No scene named \"{sceneName}\"; opening {GameScenes.Default}. Scenes: {string.Join(", ", runtime.Scenes.DefinedNames)}");
             sceneName = GameScenes.Default;
         }
-        runtime.Scenes.OpenNow(sceneName);
+        var scene = runtime.Scenes.OpenNow(sceneName);
+        if (options.VerifyRoute)
+            scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();
+        if (options.VerifyWaterLock)
+            runtime.Scenes.Persistent.CreateObject(WaterLockVerification.ObjectName).AddComponent<WaterLockVerification>();
         if (options.Bench != null)
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneBenchmark>();
         if (options.ScreenshotPath is { } path)

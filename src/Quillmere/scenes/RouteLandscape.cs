@@ -22,6 +22,7 @@ public sealed class RouteLandscape : Component
     public CanalSpline? route;
     private LockStep[] locks = Array.Empty<LockStep>();
     private float[] locksEnd = Array.Empty<float>();
+    private float fieldReach;
     public readonly List<Mesh> ownedMeshes = new();
 
     private static readonly Color32[] FieldColours =
@@ -100,6 +101,9 @@ public sealed class RouteLandscape : Component
     private Mesh Fields(float[] t, Func<float, float> bank)
     {
         var centres = t.Select(p => route!.Evaluate(p)).ToArray();
+        float length = 0f;
+        for (int i = 1; i < centres.Length; i++) length += Vector3.Distance(centres[i - 1], centres[i]);
+        fieldReach = 150f / MathF.Max(1f, length);
         var box = Bounds.FromPoints(centres);
         float x0 = box.Min.X - FieldMargin, z0 = box.Min.Z - FieldMargin;
         int columns = (int)MathF.Ceiling((box.Size.X + 2 * FieldMargin) / FieldCell) + 1;
@@ -115,17 +119,13 @@ public sealed class RouteLandscape : Component
     }
 
     /// <summary>
-    /// Just under the verges' outer edge, falling away gently into the distance. Beside a lock the
-    /// fields drop below its lower pound so they never cut through the chamber.
+    /// Just under the lowest land within a field's reach, falling away gently into the distance,
+    /// so no field pokes through a verge where the land steps up at a lock, nor into a chamber.
     /// </summary>
-    private float FieldHeight(float t, float distance, Func<float, float> bank)
+    private float FieldHeight(float t, float distance, Func<float, float> land)
     {
         float fall = MathUtil.Clamp01((distance - 150f) / 700f) * 1.5f;
-        var profile = route!.Profile;
-        if (profile != null && distance < VergeWidth + 60f)
-            foreach (var step in profile.steps)
-                if (t > step.entry - 0.004f && t < step.exit + 0.004f) return step.low - 2.5f;
-        return bank(t) - 0.75f - fall;
+        return land(MathF.Max(0f, t - fieldReach)) - 0.75f - fall;
     }
 
     private static (int Index, float Distance) Nearest(Vector3[] centres, Vector3 p)
