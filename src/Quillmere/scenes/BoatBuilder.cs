@@ -7,7 +7,8 @@ namespace Quillmere.Scenes;
 /// <summary>A narrowboat in its paint, with its engine sound ready to run.</summary>
 public static class BoatBuilder
 {
-    public static (SceneObject Boat, SoundSource Engine) Build(Scene scene, NarrowboatPaint paint)
+    /// <summary>A boat whose engine note follows its speed; fleet boats leave the note to their journey.</summary>
+    public static (SceneObject Boat, SoundSource Engine) Build(Scene scene, NarrowboatPaint paint, bool pitchFollowsSpeed = true)
     {
         var holder = scene.CreateObject(paint.Name);
         var boat = NarrowboatModel.Build(holder, paint);
@@ -21,6 +22,7 @@ public static class BoatBuilder
             s.Volume = 0.55f;
             s.Range = 160f;
         });
+        if (pitchFollowsSpeed) boat.AddComponent<EnginePitch>(p => p.engine = engine);
         return (boat, engine);
     }
 }

@@ -13,6 +13,7 @@ public static class CanalRouteScene
         SceneBasics.AddSun(scene);
         var route = SceneBasics.AddRoute(scene);
         SceneBasics.AddLandscape(scene, route);
+        LockBuilder.BuildRouteLocks(scene, route);
         var start = route.Evaluate(0.1f);
         var camera = SceneBasics.AddMainCamera(scene, start + new Vector3(-60, 50, -80), start);
         camera.SceneObject.AddComponent<OrbitCamera>(o =>

@@ -57,7 +57,7 @@ public sealed class RouteLandscape : Component
     /// The lockside ground is flat at the lower pound's bank up to the tail wall and at the upper
     /// pound's beyond it, matching the lock's own masonry; elsewhere the route's bank level.
     /// </summary>
-    private float LandLevel(float t)
+    public float LandLevel(float t)
     {
         foreach (var step in locks)
             if (t >= step.entry && t < step.bankEnd) return step.low + route!.towpathHeight;

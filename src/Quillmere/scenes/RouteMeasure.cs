@@ -21,6 +21,8 @@ public sealed class RouteMeasure
         }
     }
 
+    public float Length => stations[Steps];
+
     public float StationAt(float t)
     {
         float u = MathUtil.Clamp01(t) * Steps;

@@ -51,6 +51,11 @@ public static class SceneBasics
         route.towpathMaterial = Art.Materials.Towpath;
     }
 
-    public static RouteLandscape AddLandscape(Scene scene, CanalSpline route) =>
-        scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => l.route = route);
+    /// <summary>The land beside the canal and, when wanted, the trees, hedges and buildings on it.</summary>
+    public static RouteLandscape AddLandscape(Scene scene, CanalSpline route, bool scenery = true)
+    {
+        var landscape = scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => l.route = route);
+        if (scenery) scene.CreateObject("Scenery").AddComponent<RouteScenery>(s => { s.route = route; s.landscape = landscape; });
+        return landscape;
+    }
 }

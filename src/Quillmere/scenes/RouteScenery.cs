@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using Quillmere.Art;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using Quillmere.Waterway;
+
+namespace Quillmere.Scenes;
+
+/// <summary>
+/// Trees, hedges, bridges, cottages, wharf warehouses and mileposts along the canal, merged into
+/// a few meshes so the whole countryside costs a handful of draw calls. Placement is a pure
+/// function of the route, so every run sees the same landscape.
+/// </summary>
+public sealed class RouteScenery : Component
+{
+    private const float Mile = 1609.344f;
+    private const float TreeSpacing = 14f;
+    private const float ClearOfStructures = 45f;
+
+    public CanalSpline? route;
+    public RouteLandscape? landscape;
+    public readonly List<Mesh> ownedMeshes = new();
+
+    private RouteMeasure? measure;
+    private readonly List<float> structures = new();
+
+    protected override void OnEnable() => Build();
+
+    protected override void OnDisable()
+    {
+        foreach (var mesh in ownedMeshes) mesh.Release();
+        ownedMeshes.Clear();
+        foreach (var child in SceneObject.Children.ToArray()) Runtime.DestroyImmediate(child);
+    }
+
+    private void Build()
+    {
+        if (route == null || landscape == null || route.points.Count < 2) return;
+        measure = new RouteMeasure(route.points);
+        structures.Clear();
+        for (int i = 0; i < route.points.Count; i++)
+            if (route.points[i].routeFeature is RouteFeature.Lock or RouteFeature.Bridge or RouteFeature.Wharf)
+                structures.Add(measure.StationAt((float)i / (route.points.Count - 1)));
+        Emit("Trees", Trees());
+        Emit("Hedges", Hedges());
+        Emit("Buildings and bridges", Buildings());
+    }
+
+    private CombinedMesh Trees()
+    {
+        var trees = new CombinedMesh();
+        for (float station = 20f; station < measure!.Length - 20f; station += TreeSpacing)
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int cell = (int)(station / TreeSpacing) * 2 + (side > 0 ? 1 : 0);
+            // Woods and open stretches alternate every few hundred metres.
+            float density = 0.15f + 0.6f * RibbonMesh.Hash((int)(station / 320f), side);
+            if (RibbonMesh.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
+            float across = 11f + 30f * RibbonMesh.Hash(cell, 12);
+            var place = Beside(station + TreeSpacing * (RibbonMesh.Hash(cell, 13) - 0.5f), side * across);
+            trees.Add(SceneryMeshes.Tree((int)(RibbonMesh.Hash(cell, 14) * 4f)), place, 360f * RibbonMesh.Hash(cell, 15), 0.8f + 0.6f * RibbonMesh.Hash(cell, 16));
+        }
+        return trees;
+    }
+
+    /// <summary>A hawthorn hedge along the far edge of the towpath, broken at gateways and structures.</summary>
+    private CombinedMesh Hedges()
+    {
+        var hedges = new CombinedMesh();
+        const float length = 9f;
+        float side = route!.towpathOnRight ? 1f : -1f;
+        for (float station = 10f; station < measure!.Length - 10f; station += length)
+        {
+            if (NearStructure(station, 30f) || RibbonMesh.Hash((int)(station / length), 21) < 0.12f) continue;
+            float t = measure.ParameterAt(station + length * 0.5f);
+            float offset = 0.5f * route.EvaluateWidth(t) + route.bankWidth + route.towpathWidth + 0.7f;
+            var place = Beside(station + length * 0.5f, side * offset);
+            hedges.Add(SceneryMeshes.Hedge(length), place, Rotations.Yaw(route.Tangent(t)));
+        }
+        return hedges;
+    }
+
+    private CombinedMesh Buildings()
+    {
+        var combined = new CombinedMesh();
+        var locks = BanburyCropredyRoute.Locks(route!.points);
+        foreach (var l in locks)
+        {
+            // The keeper's cottage stands on the offside by the upper gate, its front to the water.
+            var cottage = Vector3.Transform(new Vector3(-13f, l.HighLevel - l.LowLevel + 0.25f, 18f), Matrix4x4.CreateFromQuaternion(l.Rotation)) + l.Position;
+            combined.Add(BuildingMeshes.LockCottage(), cottage, Rotations.Yaw(l.Rotation.Rotate(Vector3.UnitZ)) + 90f);
+        }
+        for (int i = 0; i < route.points.Count; i++)
+        {
+            var point = route.points[i];
+            float t = (float)i / (route.points.Count - 1);
+            float station = measure!.StationAt(t);
+            float yaw = Rotations.Yaw(route.Tangent(t));
+            if (point.routeFeature == RouteFeature.Bridge)
+            {
+                float span = MathF.Min(14f, route.EvaluateWidth(t) + 2f * route.bankWidth + route.towpathWidth);
+                combined.Add(BridgeMesh.Build(span), route.Evaluate(t), yaw);
+            }
+            else if (point.routeFeature == RouteFeature.Wharf)
+                combined.Add(BuildingMeshes.Warehouse(), Beside(station, -(0.5f * route.EvaluateWidth(t) + 13f)), yaw + 90f);
+        }
+        float post = route.towpathOnRight ? 1f : -1f;
+        for (int mile = 1; mile * Mile < measure!.Length; mile++)
+        {
+            float t = measure.ParameterAt(mile * Mile);
+            var place = Beside(mile * Mile, post * (0.5f * route.EvaluateWidth(t) + route.bankWidth + route.towpathWidth - 0.3f));
+            combined.Add(MilepostMesh.Build(mile.ToString(CultureInfo.InvariantCulture)), place, Rotations.Yaw(route.Tangent(t)) - 90f * post);
+        }
+        return combined;
+    }
+
+    private bool NearStructure(float station, float clearance) => structures.Any(s => MathF.Abs(s - station) < clearance);
+
+    /// <summary>A point on the land at a station, <paramref name="across"/> metres to the right of the channel (left when negative).</summary>
+    private Vector3 Beside(float station, float across)
+    {
+        float t = measure!.ParameterAt(Math.Clamp(station, 0f, measure.Length));
+        var centre = route!.Evaluate(t);
+        var tangent = route.Tangent(t);
+        var right = new Vector3(tangent.Z, 0f, -tangent.X);
+        var p = centre + right * across;
+        return p with { Y = landscape!.LandLevel(t) };
+    }
+
+    private void Emit(string name, CombinedMesh combined)
+    {
+        if (combined.TriangleCount == 0) return;
+        var mesh = combined.Build(name);
+        mesh.Transient = true;
+        ownedMeshes.Add(mesh);
+        var obj = SceneObject.CreateChild(name);
+        obj.Transient = true;
+        obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Materials.Painted; });
+    }
+}
