@@ -10,8 +10,9 @@ public static class GameBootstrap
     public static void Start(GameRuntime runtime, LaunchOptions options)
     {
         GameScenes.Define(runtime.Scenes);
-        // The route run checks the route preview, whatever scene was asked for.
-        string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name : options.Scene ?? GameScenes.Default;
+        // The route run and the benchmark look at the route preview unless another scene is named.
+        string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name
+            : options.Scene ?? (options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
         if (!runtime.Scenes.IsDefined(sceneName))
         {
             runtime.Log.Warning($"No scene named \"{sceneName}\"; opening {GameScenes.Default}. Scenes: {string.Join(", ", runtime.Scenes.DefinedNames)}");

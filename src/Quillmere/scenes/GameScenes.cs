@@ -5,7 +5,7 @@ namespace Quillmere.Scenes;
 /// <summary>Every scene the game can open, by name.</summary>
 public static class GameScenes
 {
-    public static string Default => BanburyToCropredyScene.Name;
+    public static string Default => CanalRouteScene.Name;
 
     public static void Define(SceneManager scenes)
     {

@@ -1,18 +1,21 @@
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
+using Quillmere.Movement;
 
 namespace Quillmere.Scenes;
 
-/// <summary>A short note on how to look round the route.</summary>
+/// <summary>How to look round the route, and the way into the two preview scenes.</summary>
 public sealed class RouteGuidePanel : Component
 {
     protected override void OnGui(Gui gui)
     {
         gui.Scale = Math.Clamp(Runtime.Screen.Width / 1400f, 0.8f, 1.5f);
-        gui.BeginArea(new RectF(16, 16, 330, 96));
+        gui.BeginArea(new RectF(16, 16, 330, 150));
         gui.Title("QUILLMERE · Banbury to Cropredy");
         gui.Label("Drag to look round · right-drag or WASD to move · wheel to zoom · Esc quits");
+        if (gui.Button("Climb the five locks")) Runtime.Scenes.Open(CanalPreviewScenes.SceneName(CanalPreviewScenes.Route));
+        if (gui.Button("Work a lock")) Runtime.Scenes.Open(CanalPreviewScenes.SceneName(CanalPreviewScenes.WaterLock));
         gui.EndArea();
     }
 }

@@ -56,7 +56,7 @@ public sealed class RouteScenery : Component
         {
             int cell = (int)(station / TreeSpacing) * 2 + (side > 0 ? 1 : 0);
             // Woods and open stretches alternate every few hundred metres.
-            float density = 0.15f + 0.6f * RibbonMesh.Hash((int)(station / 320f), side);
+            float density = 0.1f + 0.45f * RibbonMesh.Hash((int)(station / 320f), side);
             if (RibbonMesh.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
             float across = 11f + 30f * RibbonMesh.Hash(cell, 12);
             var place = Beside(station + TreeSpacing * (RibbonMesh.Hash(cell, 13) - 0.5f), side * across);
@@ -73,7 +73,9 @@ public sealed class RouteScenery : Component
         float side = route!.towpathOnRight ? 1f : -1f;
         for (float station = 10f; station < measure!.Length - 10f; station += length)
         {
-            if (NearStructure(station, 30f) || RibbonMesh.Hash((int)(station / length), 21) < 0.12f) continue;
+            // Hedged fields come and go: about half the route has a hedge, with gateways in it.
+            bool hedgedField = RibbonMesh.Hash((int)(station / 240f), 22) < 0.5f;
+            if (!hedgedField || NearStructure(station, 30f) || RibbonMesh.Hash((int)(station / length), 21) < 0.12f) continue;
             float t = measure.ParameterAt(station + length * 0.5f);
             float offset = 0.5f * route.EvaluateWidth(t) + route.bankWidth + route.towpathWidth + 0.7f;
             var place = Beside(station + length * 0.5f, side * offset);
