@@ -61,7 +61,7 @@ internal sealed class MeshStore : IDisposable
     private static RlMesh[] Upload(Rendering.Mesh mesh)
     {
         var vertices = mesh.Vertices;
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : MeshNormals.Compute(vertices, mesh.Indices);
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : Quillmere.Engine.Rendering.Mesh.ComputeNormals(vertices, mesh.Indices);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
         var chunks = MeshSplitter.Split(mesh.Indices, vertices.Length, Handedness.FlipWinding);
         var result = new RlMesh[chunks.Count];

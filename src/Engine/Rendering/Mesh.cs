@@ -70,6 +70,13 @@ public sealed class Mesh
     /// <summary>Area-weighted vertex normals; degenerate triangles add nothing.</summary>
     public void RecalculateNormals()
     {
+        Normals = ComputeNormals(vertices, indices);
+        Version++;
+    }
+
+    /// <summary>The normals <see cref="RecalculateNormals"/> would give, without touching any mesh.</summary>
+    public static Vector3[] ComputeNormals(Vector3[] vertices, int[] indices)
+    {
         var normals = new Vector3[vertices.Length];
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
@@ -81,8 +88,7 @@ public sealed class Mesh
         }
         for (int i = 0; i < normals.Length; i++)
             normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        Normals = normals;
-        Version++;
+        return normals;
     }
 
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(vertices);

@@ -11,7 +11,7 @@ namespace Quillmere.Scenes;
 /// levels, and patchwork fields beyond that step down gently under them. Built once with the scene;
 /// the component frees its meshes when disabled.
 /// </summary>
-public sealed class RouteLandscape : Component
+public sealed class RouteLandscape : GeneratedScenery
 {
     private const float VergeWidth = 45f;
     private const float FieldCell = 40f;
@@ -23,23 +23,13 @@ public sealed class RouteLandscape : Component
     private LockStep[] locks = Array.Empty<LockStep>();
     private float[] locksEnd = Array.Empty<float>();
     private float fieldReach;
-    public readonly List<Mesh> ownedMeshes = new();
 
     private static readonly Color32[] FieldColours =
     {
         new(104, 142, 66), new(120, 156, 72), new(96, 132, 60), new(150, 160, 84), new(132, 150, 70), new(170, 162, 96),
     };
 
-    protected override void OnEnable() => Build();
-
-    protected override void OnDisable()
-    {
-        foreach (var mesh in ownedMeshes) mesh.Release();
-        ownedMeshes.Clear();
-        foreach (var child in SceneObject.Children.ToArray()) Runtime.DestroyImmediate(child);
-    }
-
-    private void Build()
+    protected override void Generate()
     {
         if (route == null || route.points.Count < 2) return;
         var t = route.SampleParameters();
@@ -48,9 +38,9 @@ public sealed class RouteLandscape : Component
         locksEnd = LockBuilder.BanksResumeParameters(route);
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
             .Where(p => p is >= 0f and <= 1f).Distinct().Order().ToArray();
-        Add("Left verge", Verge(vergeSamples, LandLevel, left: true));
-        Add("Right verge", Verge(vergeSamples, LandLevel, left: false));
-        Add("Fields", Fields(t, LandLevel));
+        Add("Left verge", Verge(vergeSamples, LandLevel, left: true), LandscapeMaterial, collider: true);
+        Add("Right verge", Verge(vergeSamples, LandLevel, left: false), LandscapeMaterial, collider: true);
+        Add("Fields", Fields(t, LandLevel), LandscapeMaterial, collider: true);
     }
 
     /// <summary>
@@ -153,16 +143,6 @@ public sealed class RouteLandscape : Component
         int fx = (int)MathF.Floor(x / 240f), fz = (int)MathF.Floor(z / 200f);
         var baseColour = FieldColours[(int)(RibbonMesh.Hash(fx, fz) * FieldColours.Length)];
         return baseColour.Shade(0.92f + 0.16f * RibbonMesh.Hash((int)x, (int)z));
-    }
-
-    private void Add(string name, Mesh mesh)
-    {
-        mesh.Transient = true;
-        ownedMeshes.Add(mesh);
-        var obj = SceneObject.CreateChild(name);
-        obj.Transient = true;
-        obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = LandscapeMaterial; });
-        obj.AddComponent<MeshCollider>(c => c.Mesh = mesh);
     }
 
     public static readonly Material LandscapeMaterial = new("Landscape", Color32.White);

@@ -13,7 +13,7 @@ namespace Quillmere.Scenes;
 /// a few meshes so the whole countryside costs a handful of draw calls. Placement is a pure
 /// function of the route, so every run sees the same landscape.
 /// </summary>
-public sealed class RouteScenery : Component
+public sealed class RouteScenery : GeneratedScenery
 {
     private const float Mile = 1609.344f;
     private const float TreeSpacing = 14f;
@@ -21,21 +21,11 @@ public sealed class RouteScenery : Component
 
     public CanalSpline? route;
     public RouteLandscape? landscape;
-    public readonly List<Mesh> ownedMeshes = new();
 
     private RouteMeasure? measure;
     private readonly List<float> structures = new();
 
-    protected override void OnEnable() => Build();
-
-    protected override void OnDisable()
-    {
-        foreach (var mesh in ownedMeshes) mesh.Release();
-        ownedMeshes.Clear();
-        foreach (var child in SceneObject.Children.ToArray()) Runtime.DestroyImmediate(child);
-    }
-
-    private void Build()
+    protected override void Generate()
     {
         if (route == null || landscape == null || route.points.Count < 2) return;
         measure = new RouteMeasure(route.points);
@@ -133,12 +123,6 @@ public sealed class RouteScenery : Component
 
     private void Emit(string name, CombinedMesh combined)
     {
-        if (combined.TriangleCount == 0) return;
-        var mesh = combined.Build(name);
-        mesh.Transient = true;
-        ownedMeshes.Add(mesh);
-        var obj = SceneObject.CreateChild(name);
-        obj.Transient = true;
-        obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Materials.Painted; });
+        if (combined.TriangleCount > 0) Add(name, combined.Build(name), Materials.Painted);
     }
 }
