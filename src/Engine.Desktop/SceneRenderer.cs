@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<Camera> cameras = new();
+    private DirectionalLight? sun;
 
     public SceneRenderer(RenderTargetStore targets) => this.targets = targets;
 
@@ -35,14 +36,19 @@ internal sealed class SceneRenderer : IDisposable
         CollectRenderers(runtime);
         cameras.Clear();
         cameras.AddRange(runtime.ActiveComponents<Camera>().OrderBy(c => c.Depth));
-        shader.SetLight(runtime.ActiveComponents<DirectionalLight>().FirstOrDefault());
+        sun = runtime.ActiveComponents<DirectionalLight>().FirstOrDefault();
+        shader.SetLight(sun);
         foreach (var camera in cameras)
             if (camera.TargetTexture != null) RenderToTarget(camera, camera.TargetTexture);
         bool screenCleared = false;
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture != null) continue;
-            if (!screenCleared) Raylib.ClearBackground(ToColor(camera.ClearColor));
+            if (!screenCleared)
+            {
+                Raylib.ClearBackground(ToColor(camera.ClearColor));
+                DrawSky(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             else SystemGl.ClearDepth();
             screenCleared = true;
             DrawCamera(camera);
@@ -63,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             Raylib.ClearBackground(ToColor(camera.ClearColor));
+            DrawSky(camera, target.Width, target.Height);
             DrawCamera(camera);
         }
         finally { Raylib.EndTextureMode(); }
@@ -86,6 +93,30 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
         }
+    }
+
+    /// <summary>
+    /// A gradient from the zenith colour down to the haze at the horizon, placed by the camera's
+    /// pitch so the horizon stays where the fogged land meets the sky.
+    /// </summary>
+    private void DrawSky(Camera camera, int width, int height)
+    {
+        if (sun == null || sun.SkyZenith.A == 0 || camera.Orthographic) return;
+        float horizon = SkyHorizon(camera.Transform.Forward, camera.FieldOfView, height);
+        var haze = ToColor(sun.FogColor);
+        if (horizon > 0f)
+            Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), ToColor(sun.SkyZenith), haze);
+        if (horizon < height)
+            Raylib.DrawRectangle(0, (int)MathF.Max(0f, horizon), width, height, haze);
+    }
+
+    /// <summary>Screen row of the horizon for a camera looking along <paramref name="forward"/>.</summary>
+    public static float SkyHorizon(Vector3 forward, float fieldOfView, int height)
+    {
+        float pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float halfFov = MathF.Max(1f, fieldOfView) * 0.5f * MathF.PI / 180f;
+        float ndc = MathF.Tan(pitch) / MathF.Tan(halfFov);
+        return (1f - ndc) * 0.5f * height;
     }
 
     public static Camera3D ToRaylibCamera(Camera camera)

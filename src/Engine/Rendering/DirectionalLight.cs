@@ -14,5 +14,8 @@ public sealed class DirectionalLight : Component
     public float FogDistance { get; set; } = 1800f;
     public Color32 FogColor { get; set; } = new(175, 200, 222);
 
+    /// <summary>The sky straight overhead; it fades to <see cref="FogColor"/> at the horizon. Clear alpha draws no sky.</summary>
+    public Color32 SkyZenith { get; set; } = new(88, 138, 204);
+
     public Vector3 Direction => Transform.Forward;
 }

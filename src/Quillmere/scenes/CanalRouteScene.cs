@@ -20,7 +20,7 @@ public static class CanalRouteScene
         {
             o.focus = start;
             o.yaw = 25f;
-            o.pitch = 28f;
+            o.pitch = 17f;
             o.distance = 120f;
             o.groundHeight = p => route.Evaluate(NearestParameter(route, p)).Y;
         });

@@ -36,6 +36,7 @@ public sealed class RouteLandscape : GeneratedScenery
         var profile = route.Profile;
         locks = profile?.steps ?? Array.Empty<LockStep>();
         locksEnd = LockBuilder.BanksResumeParameters(route);
+        fieldReach = 150f / MathF.Max(1f, new RouteMeasure(route.points).Length);
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
             .Where(p => p is >= 0f and <= 1f).Distinct().Order().ToArray();
         Add("Left verge", Verge(vergeSamples, LandLevel, left: true), LandscapeMaterial, collider: true);
@@ -68,7 +69,7 @@ public sealed class RouteLandscape : GeneratedScenery
         float towpath = route!.useAuthoredTowpath || route.towpathOnRight != !left ? 0f : route.towpathWidth;
         // Columns run left to right: outer skirt to inner edge on the left, inner edge to skirt on the right.
         float[] across = { 0f, 30f, VergeWidth, VergeWidth };
-        float[] drop = { 0f, 0f, 0.6f, 3.6f };
+        // The outer edge comes down to the fields it meets; a skirt below hides any seam.
         int Column(int c) => left ? across.Length - 1 - c : c;
         Vector3 At(int r, int c)
         {
@@ -77,7 +78,8 @@ public sealed class RouteLandscape : GeneratedScenery
             var right = new Vector3(tangent.Z, 0f, -tangent.X);
             float inner = VergeInner(t[r], 0.5f * route.EvaluateWidth(t[r]) + route.bankWidth + towpath);
             int k = Column(c);
-            return new Vector3(centre.X, bank(t[r]) - drop[k], centre.Z) + right * side * (inner + across[k]);
+            float y = k < 2 ? bank(t[r]) : FieldHeight(t[r], inner + across[k], bank) - (k == 3 ? 3f : 0f);
+            return new Vector3(centre.X, y, centre.Z) + right * side * (inner + across[k]);
         }
         // Mown grass by the water fades into the colour of the field it meets.
         return RibbonMesh.Build(left ? "Left verge" : "Right verge", t.Length, across.Length, At,
@@ -91,9 +93,6 @@ public sealed class RouteLandscape : GeneratedScenery
     private Mesh Fields(float[] t, Func<float, float> bank)
     {
         var centres = t.Select(p => route!.Evaluate(p)).ToArray();
-        float length = 0f;
-        for (int i = 1; i < centres.Length; i++) length += Vector3.Distance(centres[i - 1], centres[i]);
-        fieldReach = 150f / MathF.Max(1f, length);
         var box = Bounds.FromPoints(centres);
         float x0 = box.Min.X - FieldMargin, z0 = box.Min.Z - FieldMargin;
         int columns = (int)MathF.Ceiling((box.Size.X + 2 * FieldMargin) / FieldCell) + 1;
