@@ -20,6 +20,7 @@ public sealed class RouteVerification : VerificationRun
     private Vector3 startPosition, startScale, pausedAt;
     private Quaternion startRotation;
     private int cruisingFrames;
+    private double? lastFrameAt;
     private double cruisingSeconds;
 
     protected override string FailureFile => "standalone-failure.txt";
@@ -75,8 +76,10 @@ public sealed class RouteVerification : VerificationRun
     {
         foreach (var l in locks)
             Check(!(l.UpperOpen > 0.0001f && l.LowerOpen > 0.0001f), "Both lock ends opened together");
-        float frame = Clock.UnscaledDeltaTime;
-        if (journey!.State == JourneyPhase.Travelling && frame > 0f && frame < 1f)
+        // The clock caps long frames for the simulation; the rate is measured on the wall clock itself.
+        double frame = lastFrameAt is { } last ? Now - last : 0;
+        lastFrameAt = Now;
+        if (journey!.State == JourneyPhase.Travelling && frame > 0 && frame < 1)
         {
             cruisingFrames++;
             cruisingSeconds += frame;
