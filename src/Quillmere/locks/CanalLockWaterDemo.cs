@@ -71,7 +71,9 @@ public sealed class CanalLockWaterDemo : Component
     {
         if (mechanism?.Water == null || boat == null) return false;
         if (mechanism.State != Phase.Closed || State is not (TripPhase.Idle or TripPhase.Complete)) return false;
+        // A pause left over from before must not hold the lock, or the new trip would never move.
         Paused = false;
+        mechanism.Paused = false;
         Uphill = uphill;
         boat.LocalScale = modelScale;
         var start = uphill ? At(LowApproachZ, LowerLevel) : At(HighApproachZ, mechanism.Water.UpperLevel);
