@@ -121,7 +121,16 @@ public sealed class CanalJourneyViewer : Component
     protected override void OnGui(Gui gui)
     {
         if (journey == null || journey.FleetManaged || !journey.showControls || journey.Boat == null) return;
+        // Panels drawn after this one must not inherit its scale.
+        float previousScale = gui.Scale;
         gui.Scale = PanelScale(Runtime.Screen.Width);
+        try { DrawPanel(gui); }
+        finally { gui.Scale = previousScale; }
+    }
+
+    private void DrawPanel(Gui gui)
+    {
+        var journey = this.journey!;
         gui.BeginArea(new RectF(16, 16, 340, 290));
         gui.Title("QUILLMERE · Banbury to Cropredy");
         gui.Label(StatusText());
