@@ -58,6 +58,8 @@ public sealed class CanalJourneyViewer : Component
     {
         if (journey == null || journey.FleetManaged || viewingCamera != null) return;
         originalCamera = Camera.FindMain(Runtime);
+        // A listener remembered from an earlier view belongs to that view's camera, not to this one.
+        originalListener = null;
         if (originalCamera != null)
         {
             originalCameraEnabled = originalCamera.Enabled;

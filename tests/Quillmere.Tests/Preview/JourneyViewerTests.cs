@@ -74,6 +74,28 @@ public class JourneyViewerTests
     }
 
     [Fact]
+    public void FleetModeHandsTheViewBackAndHidesThePanel()
+    {
+        var (route, viewer, main, listener) = Build();
+        using var _r = route;
+        route.Host.Step();
+        Assert.Single(JourneyCameras(route.Scene));
+
+        route.Journey.SetFleetManaged(true);
+        route.Host.Step();
+        Assert.Empty(JourneyCameras(route.Scene));
+        Assert.True(main.Enabled);
+        Assert.True(listener.Enabled);
+        Assert.DoesNotContain(route.Host.Runtime.Gui.Controls, c => c.Kind == GuiControlKind.Area);
+        Assert.False(route.Host.ShowsText("Banbury to Cropredy"));
+
+        viewer.EnableCamera();
+        route.Host.Step();
+        Assert.Empty(JourneyCameras(route.Scene));
+        Assert.True(main.Enabled);
+    }
+
+    [Fact]
     public void CameraJumpsBehindTheBoatAndEasesHalfWayInATenthOfASecond()
     {
         var (route, viewer, _, _) = Build();

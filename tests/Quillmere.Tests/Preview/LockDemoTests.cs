@@ -42,6 +42,13 @@ public class LockDemoTests
         Assert.Equal(LockDemoFixture.ModelScale, f.Boat.LocalScale);
         Assert.True(f.Engine.IsPlaying);
         Assert.Equal(Phase.PreparingEntry, f.Mechanism.State);
+
+        // The bank camera pans a quarter as far as the boat along the lock: boat at z 39.5, camera at 18.875 − 29.
+        f.Host.Step();
+        var lockFrame = f.Rig.Root.Transform;
+        Near(new Vector3(26f, 23f, -10.125f), lockFrame.InverseTransformPoint(f.Camera.Transform.Position));
+        var look = lockFrame.TransformPoint(new Vector3(0f, 0.4f * f.Water.Level + 0.7f, 18.875f));
+        Near(Vector3.Normalize(look - f.Camera.Transform.Position), f.Camera.Transform.Forward);
     }
 
     [Fact]
