@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route") runs that
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey") runs that
 /// group; anything else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
 public static class Program
@@ -12,6 +12,7 @@ public static class Program
     {
         ["economy"] = "*EconomyBenchmarks*",
         ["route"] = "*RouteBenchmarks*",
+        ["journey"] = "*JourneyBenchmarks*",
     };
 
     public static void Main(string[] args)

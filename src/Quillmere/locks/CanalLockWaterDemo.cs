@@ -71,7 +71,9 @@ public sealed class CanalLockWaterDemo : Component
     {
         if (mechanism?.Water == null || boat == null) return false;
         if (mechanism.State != Phase.Closed || State is not (TripPhase.Idle or TripPhase.Complete)) return false;
+        // A pause left over from before must not hold the lock, or the new trip would never move.
         Paused = false;
+        mechanism.Paused = false;
         Uphill = uphill;
         boat.LocalScale = modelScale;
         var start = uphill ? At(LowApproachZ, LowerLevel) : At(HighApproachZ, mechanism.Water.UpperLevel);
@@ -168,7 +170,15 @@ public sealed class CanalLockWaterDemo : Component
     protected override void OnGui(Gui gui)
     {
         if (mechanism?.Water is not { } water) return;
+        // Panels drawn after this one must not inherit its scale.
+        float previousScale = gui.Scale;
         gui.Scale = Math.Clamp(Runtime.Screen.Width / 1400f, 0.8f, 1.5f);
+        try { DrawPanel(gui, water); }
+        finally { gui.Scale = previousScale; }
+    }
+
+    private void DrawPanel(Gui gui, CanalLockWater water)
+    {
         gui.BeginArea(new RectF(16, 16, 350, 320));
         gui.Title("QUILLMERE · Working lock water");
         gui.Label(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Water level: {0:0.00} m   Rise: {1:0.00} m", water.Level, water.Rise));

@@ -58,6 +58,8 @@ public sealed class CanalJourneyViewer : Component
     {
         if (journey == null || journey.FleetManaged || viewingCamera != null) return;
         originalCamera = Camera.FindMain(Runtime);
+        // A listener remembered from an earlier view belongs to that view's camera, not to this one.
+        originalListener = null;
         if (originalCamera != null)
         {
             originalCameraEnabled = originalCamera.Enabled;
@@ -121,7 +123,16 @@ public sealed class CanalJourneyViewer : Component
     protected override void OnGui(Gui gui)
     {
         if (journey == null || journey.FleetManaged || !journey.showControls || journey.Boat == null) return;
+        // Panels drawn after this one must not inherit its scale.
+        float previousScale = gui.Scale;
         gui.Scale = PanelScale(Runtime.Screen.Width);
+        try { DrawPanel(gui); }
+        finally { gui.Scale = previousScale; }
+    }
+
+    private void DrawPanel(Gui gui)
+    {
+        var journey = this.journey!;
         gui.BeginArea(new RectF(16, 16, 340, 290));
         gui.Title("QUILLMERE · Banbury to Cropredy");
         gui.Label(StatusText());

@@ -35,8 +35,8 @@ public abstract class VerificationRun : Component
         Results = ResultsFolder.TryCreate(path, out var error);
         if (Results == null)
         {
-            // Nowhere to write the failure file: say why on the console and leave with failure.
-            Console.Error.WriteLine(error);
+            // Nowhere to write the failure file: say why in the log (the console shows it) and leave with failure.
+            Log.Error(error!);
             finished = true;
             Runtime.Application.Quit(1);
             return;
