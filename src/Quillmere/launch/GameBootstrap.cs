@@ -10,8 +10,9 @@ public static class GameBootstrap
     public static void Start(GameRuntime runtime, LaunchOptions options)
     {
         GameScenes.Define(runtime.Scenes);
-        // The route run and the benchmark look at the route preview unless another scene is named.
+        // Each unattended run starts in the scene it checks; the benchmark looks at the route preview unless told otherwise.
         string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name
+            : options.VerifyWaterLock ? CanalLockWaterScene.Name
             : options.Scene ?? (options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
         if (!runtime.Scenes.IsDefined(sceneName))
         {

@@ -162,6 +162,8 @@ public sealed class CanalJourneyViewer : Component
         if (gui.Button(journey.Paused ? "Continue journey" : "Pause journey")) journey.SetPaused(!journey.Paused);
     }
 
+    private static int Wrap(int index, int count) => ((index % count) + count) % count;
+
     private void IdleControls(Gui gui)
     {
         var j = journey!;
@@ -173,8 +175,8 @@ public sealed class CanalJourneyViewer : Component
         }
         int count = j.Mechanisms?.Length ?? 0;
         gui.BeginRow(2);
-        if (gui.Button("Previous lock") && count > 0) j.InspectedLock = (j.InspectedLock - 1 + count) % count;
-        if (gui.Button("Next lock") && count > 0) j.InspectedLock = (j.InspectedLock + 1) % count;
+        if (gui.Button("Previous lock") && count > 0) j.InspectedLock = Wrap(j.InspectedLock - 1, count);
+        if (gui.Button("Next lock") && count > 0) j.InspectedLock = Wrap(j.InspectedLock + 1, count);
         gui.EndRow();
         var picked = PickedLock();
         gui.Label(picked?.SceneObject.Name ?? "No locks on this route");

@@ -60,7 +60,7 @@ public sealed class RouteVerification : VerificationRun
     private void StartJourney()
     {
         journey = Runtime.ActiveComponents<CanalRouteJourney>().FirstOrDefault();
-        Check(journey != null, "Journey controls missing from packaged scene");
+        Check(journey?.Boat != null, "Journey controls missing from packaged scene");
         locks = Runtime.ActiveComponents<CanalLockMechanism>().ToArray();
         var boat = journey!.Boat!;
         startPosition = boat.Position;
