@@ -22,7 +22,11 @@ public sealed class WaterLockVerification : VerificationRun
     protected override float TimeLimitSeconds => 120f;
     protected override string TimeoutMessage => "Water test timed out at stage " + Stage;
 
-    protected override void Begin() => Runtime.Scenes.Open(CanalLockWaterDemo.SceneName);
+    /// <summary>Opens the working-lock scene, unless the game started in it already.</summary>
+    protected override void Begin()
+    {
+        if (Runtime.Scenes.ActiveScene?.Name != CanalLockWaterDemo.SceneName) Runtime.Scenes.Open(CanalLockWaterDemo.SceneName);
+    }
 
     protected override void Step()
     {
