@@ -22,7 +22,7 @@ public static class CanalLockWaterScene
         SceneBasics.AddSun(scene).FogDistance = 900f;
         var route = StraightCanal(scene);
         SceneBasics.AddLandscape(scene, route);
-        float resume = LockBuilder.BanksResumeParameters(route)[0] * (Before + After) - Before;
+        float resume = new RouteMeasure(route.points).StationAt(LockBuilder.BanksResumeParameters(route)[0]) - Before;
         var mechanism = LockBuilder.Build(scene, "Demonstration lock", Vector3.Zero, Quaternion.Identity, Rise, resume);
         var (boat, engine) = BoatBuilder.Build(scene, NarrowboatPaint.Annie);
         var camera = SceneBasics.AddMainCamera(scene, new Vector3(26, 23, -17), new Vector3(0, 0.7f, 12));
@@ -30,11 +30,16 @@ public static class CanalLockWaterScene
             .Configure(mechanism, boat.Transform, Quaternion.Identity, Vector3.One, Vector3.Zero, camera, engine);
     }
 
-    /// <summary>A straight canal from 240 m below the lock to 300 m above, so parameter and metres agree.</summary>
+    /// <summary>A straight canal from 240 m below the lock to 300 m above, with the lock's step placed by metres.</summary>
     private static CanalSpline StraightCanal(Scene scene)
     {
-        float length = Before + After;
-        float T(float z) => (z + Before) / length;
+        var points = new List<CanalControlPoint>
+        {
+            new(new Vector3(0, 0, -Before), 5.5f), new(new Vector3(0, 0, 0), 5f, RouteFeature.Lock, "Demonstration lock"), new(new Vector3(0, 0, After), 5.5f),
+        };
+        // Parameters run evenly per span, not per metre, so the lock's places are found along the curve.
+        var measure = new RouteMeasure(points);
+        float T(float z) => measure.ParameterAt(z + Before);
         var obj = scene.CreateObject(SceneBasics.RouteObjectName);
         obj.AddComponent<CanalPoundProfile>(p => p.steps = new[]
         {
@@ -48,10 +53,7 @@ public static class CanalLockWaterScene
         });
         return obj.AddComponent<CanalSpline>(s =>
         {
-            s.points = new List<CanalControlPoint>
-            {
-                new(new Vector3(0, 0, -Before), 5.5f), new(new Vector3(0, 0, 0), 5f, RouteFeature.Lock, "Demonstration lock"), new(new Vector3(0, 0, After), 5.5f),
-            };
+            s.points = points;
             s.samplesPerSpan = 60;
             SceneBasics.UseRouteMaterials(s);
         });
