@@ -131,6 +131,36 @@ public class ContractTests
         Assert.Equal(Describe(live.Offers[1]), Describe(restored.Offers[1]));
     }
 
+    [Theory]
+    [InlineData(FleetWharf.Banbury, FleetWharf.Birmingham, 20, 110, 2750)]
+    [InlineData(FleetWharf.Braunston, FleetWharf.Banbury, 5, 90, 450)]
+    [InlineData(FleetWharf.Birmingham, FleetWharf.Braunston, 13, 97, 1261)]
+    public void RefilledOffersPayTheDistanceRateVariedByTheDrawnFactor(FleetWharf from, FleetWharf to, int tons, int factor, int payment)
+    {
+        var others = Enum.GetValues<FleetWharf>().Where(w => w != from).ToArray();
+        var seed = SeedDrawing(Array.IndexOf(others, to), tons, factor);
+        var board = new FleetContractBoard([Contract(from, others[0], 5, 1)], seed);
+        Assert.True(board.Accept(0, _ => true));
+
+        board.Access(from);
+
+        var offer = board.Offers[0];
+        Assert.Equal((from, to, tons, payment), (offer.Origin, offer.Destination, offer.Tons, offer.PaymentPence));
+    }
+
+    /// <summary>A board seed whose first refill draws this destination position, tonnage and payment factor.</summary>
+    private static int SeedDrawing(int destination, int tons, int factor)
+    {
+        for (var seed = 0; ; seed++)
+        {
+            var dice = new FleetSeededRandom(seed);
+            if (dice.Next(2) == destination && dice.Next(5, 21) == tons && dice.Next(90, 111) == factor)
+            {
+                return seed;
+            }
+        }
+    }
+
     private static void TakeAndRefill(FleetContractBoard board, FleetCompany company, int slot)
     {
         var boat = Boat(board.Offers[slot].Origin);

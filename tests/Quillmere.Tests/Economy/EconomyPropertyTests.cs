@@ -270,6 +270,10 @@ public class EconomyPropertyTests
                 }
             }
             Assert.All(boats, b => Assert.InRange(b.UsedCapacity, 0, FleetBoatAccount.HoldCapacityTons));
+            // A boat the company has not bought takes no part in its trade.
+            Assert.All(boats.Where(b => !b.PlayerOwned), b => Assert.True(
+                b.UsedCapacity == 0 && b.Contracts.Count == 0 && b.PurchaseRecords.Count == 0 && b.AssistanceSeconds == 0,
+                $"{command}: {b.Name} is not the company's but trades"));
             Assert.All(boats, b => Assert.All(b.PurchaseRecords, r => Assert.True(r.Tons > 0)));
             Assert.All(markets, m => Assert.All(m.Stock, s => Assert.True(s >= 0)));
         }

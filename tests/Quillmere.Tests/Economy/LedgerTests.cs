@@ -46,6 +46,40 @@ public class LedgerTests
         Assert.False(boat.HasPurchased);
     }
 
+    public static TheoryData<string, Action<FleetBoatAccount>, Func<FleetCompany, FleetBoatAccount, bool>> RefusedSalesAndTransfers => new()
+    {
+        { "sale, not owned", b => b.PlayerOwned = false, (c, b) => c.Sell(b, FleetCommodity.Wine, 1, 170) },
+        { "sale, under way", b => b.Docked = false, (c, b) => c.Sell(b, FleetCommodity.Wine, 1, 170) },
+        { "sale, no tons", _ => { }, (c, b) => c.Sell(b, FleetCommodity.Wine, 0, 170) },
+        { "sale, negative price", _ => { }, (c, b) => c.Sell(b, FleetCommodity.Wine, 1, -1) },
+        { "sale, proceeds past 32 bits", _ => { }, (c, b) => c.Sell(b, FleetCommodity.Wine, 2, 1 << 30) },
+        { "store, not owned", b => b.PlayerOwned = false, (c, b) => c.Transfer(b, FleetCommodity.Wine, 1, true) },
+        { "store, under way", b => b.Docked = false, (c, b) => c.Transfer(b, FleetCommodity.Wine, 1, true) },
+        { "store, no tons", _ => { }, (c, b) => c.Transfer(b, FleetCommodity.Wine, 0, true) },
+        { "store, ledger-only good", _ => { }, (c, b) => c.Transfer(b, FleetCommodity.Barrels, 1, true) },
+        { "load, not owned", b => b.PlayerOwned = false, (c, b) => c.Transfer(b, FleetCommodity.Wine, 1, false) },
+        { "load, under way", b => b.Docked = false, (c, b) => c.Transfer(b, FleetCommodity.Wine, 1, false) },
+        { "load, ledger-only good", _ => { }, (c, b) => c.Transfer(b, FleetCommodity.Grain, 1, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedSalesAndTransfers))]
+    public void RefusedSalesAndTransfersChangeNothing(string why, Action<FleetBoatAccount> arrange, Func<FleetCompany, FleetBoatAccount, bool> act)
+    {
+        var company = Company();
+        var boat = Boat(FleetWharf.Braunston);
+        Load(company, boat, FleetCommodity.Wine, 5, 360);
+        Assert.True(company.Transfer(boat, FleetCommodity.Wine, 3, toWarehouse: true));
+        arrange(boat);
+        string Books() => $"{company.FundsPence} {company.EarningsPence} {string.Join(",", boat.Cargo.Tons)} {string.Join(",", company.Warehouse.Tons)} "
+            + string.Join(",", boat.PurchaseRecords.Concat(company.WarehouseRecords).Select(r => r.Tons));
+        var before = Books();
+
+        Assert.False(act(company, boat), why);
+
+        Assert.Equal(before, Books());
+    }
+
     [Fact]
     public void DeliveredContractsNoLongerTakeHoldSpace()
     {

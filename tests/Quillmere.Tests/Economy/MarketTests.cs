@@ -37,6 +37,23 @@ public class MarketTests
         Assert.True(anyChanged);
     }
 
+    [Theory]
+    [InlineData(FleetWharf.Banbury, 1)]
+    [InlineData(FleetWharf.Braunston, 7)]
+    [InlineData(FleetWharf.Birmingham, 20506)] // the seed passes the 32-bit limit and wraps
+    public void VisitPricesComeFromOneDrawPerGoodOfTheWharfAndVisitSeed(FleetWharf wharf, int visit)
+    {
+        var market = FleetVisitMarket.Fresh(wharf, visit);
+        var dice = new FleetSeededRandom(unchecked(1900 + (int)wharf * 7919 + visit * 104729));
+        for (var c = 0; c < 4; c++)
+        {
+            var r = dice.Next(90, 111);
+            var buy = Math.Max(1, r * FleetMerchandiseCatalog.Buy[(int)wharf][c] / 100);
+            var sell = Math.Max(0, Math.Min(buy - 1, r * FleetMerchandiseCatalog.Sell[(int)wharf][c] / 100));
+            Assert.Equal((buy, sell), (market.Buy[c], market.Sell[c]));
+        }
+    }
+
     [Fact]
     public void SalePriceIsCutBelowPurchasePriceAndPurchasePriceNeverFallsBelowAPenny()
     {
@@ -81,6 +98,29 @@ public class MarketTests
             fresh.Next(1);
         }
         Assert.Equal(Enumerable.Range(0, 50).Select(_ => fresh.Next(1000)), Enumerable.Range(0, 50).Select(_ => replayed.Next(1000)));
+
+        // A range wider than 32 bits still takes a single draw.
+        fresh.Next(int.MinValue, int.MaxValue);
+        Assert.Equal(171, fresh.Draws);
+    }
+
+    [Theory]
+    [InlineData(1900)]
+    [InlineData(0)]
+    [InlineData(int.MaxValue)]
+    [InlineData(-2000000000)]
+    public void GeneratorFollowsKnuthsSubtractiveRecurrence(int seed)
+    {
+        // Knuth's generator: x[n] = x[n-55] - x[n-24] (mod 2^31 - 1). Scaling a draw to
+        // [0, 2^31 - 1) may lose one unit, so each term may read one low.
+        const long m = int.MaxValue;
+        var random = new FleetSeededRandom(seed);
+        var x = Enumerable.Range(0, 400).Select(_ => (long)random.Next(int.MaxValue)).ToArray();
+        for (var n = 55; n < x.Length; n++)
+        {
+            var gap = ((x[n - 55] - x[n - 24] - x[n]) % m + m) % m;
+            Assert.True(gap <= 2 || gap >= m - 2, $"draw {n} of seed {seed} breaks the recurrence by {gap}");
+        }
     }
 
     [Fact]

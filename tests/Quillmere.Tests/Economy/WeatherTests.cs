@@ -180,6 +180,23 @@ public class WeatherTests
         Assert.Equal(400, company.Deliver(boat));
     }
 
+    [Fact]
+    public void PartLossIsRefundedAtTheCostOfTheOldestLotsWithoutCountingAsEarnings()
+    {
+        var company = CompanyRolling(60); // 30 %
+        var boat = Boat(FleetWharf.Braunston);
+        Load(company, boat, FleetCommodity.Coal, 1, 100);
+        Load(company, boat, FleetCommodity.Coal, 4, 300);
+        BringRain(company, boat, purchase: true);
+
+        company.HandleStorm(boat);
+
+        Assert.Equal((2, 400), (boat.LastMerchandiseLossTons, boat.LastInsurancePayoutPence));
+        Assert.Equal((20400, 0), (company.FundsPence, company.EarningsPence));
+        Assert.Equal([(3, 3.0f)], boat.PurchaseRecords.Select(r => (r.Tons, r.PricePerTon)));
+        Assert.Equal("Merchandise: 30% loss (2 t; rounded to whole tons). Insurance repaid 4.00 Florins of purchase cost.", boat.LastMerchandiseRiskReport);
+    }
+
     public static TheoryData<int, bool, bool, string> MerchandiseReports => new()
     {
         { 60, false, true, "Merchandise: 30% loss (3 t; rounded to whole tons). No insurance payment." },
