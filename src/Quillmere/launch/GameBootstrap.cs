@@ -20,6 +20,7 @@ public static class GameBootstrap
             sceneName = GameScenes.Default;
         }
         var scene = runtime.Scenes.OpenNow(sceneName);
+        runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
         if (options.VerifyRoute)
             scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();
         if (options.VerifyWaterLock)
