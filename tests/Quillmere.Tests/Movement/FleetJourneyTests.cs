@@ -95,16 +95,24 @@ public class FleetJourneyTests
         route.Host.StepSeconds(1f);
         Assert.Equal(JourneyPhase.AwaitingReservation, journey.State); // held for the weather answer
         traffic.Weather = false;
+        traffic.AllowWorld = p => 3f * p + 1f; // inside the lock too, traffic may only shorten a move
 
         var forward = Vector3.UnitZ * (uphill ? 1f : -1f);
         bool floated = true;
+        float largestLockMove = 0f;
+        var previous = route.Boat.Position;
         Assert.True(route.Host.RunUntil(() =>
         {
             if (journey.State == JourneyPhase.WaitingForExit)
-                floated &= MathF.Abs(route.Boat.Position.Y - lock0.Water!.Level) < 0.001f;
+                floated &= MathF.Abs(route.Boat.Position.Y - lock0.Water!.Level) < 0.001f
+                    && Vector3.Distance(forward, route.Boat.Rotation.Rotate(Vector3.UnitZ)) < 0.001f;
+            if (journey.State is JourneyPhase.Entering or JourneyPhase.Exiting)
+                largestLockMove = MathF.Max(largestLockMove, Vector3.Distance(previous, route.Boat.Position));
+            previous = route.Boat.Position;
             return journey.State == JourneyPhase.Arrived;
         }, 20_000));
         Assert.True(floated);
+        Assert.InRange(largestLockMove, 0.05f, 5f * 0.02f + 0.0001f);
         Assert.Equal(1, journey.LocksPassed);
         Assert.False(journey.ManualPassageRequested);
         Assert.Null(journey.CurrentLock);
@@ -134,6 +142,12 @@ public class FleetJourneyTests
         journey.Advance(0.1f);
         Assert.Single(traffic.Proposals);
         Assert.Equal(503f, journey.Distance, 3);
+
+        // A frame far shorter than a sub-step is still simulated, in one piece.
+        traffic.Proposals.Clear();
+        traffic.Allow = p => p;
+        journey.Advance(0.0000001f);
+        Assert.Equal(5f * 0.0000006f, Assert.Single(traffic.Proposals), 9);
 
         traffic.Proposals.Clear();
         traffic.Allow = p => 2f * p + 1f; // traffic may shorten a move, never lengthen it
