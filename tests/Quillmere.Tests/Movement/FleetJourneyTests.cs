@@ -176,6 +176,20 @@ public class FleetJourneyTests
     }
 
     [Theory]
+    [InlineData(0f, 0.65f)]
+    [InlineData(-0.5f, 0.825f)] // astern revs the engine as much as ahead
+    [InlineData(3f, 1f)]
+    public void TheThrottleSetsTheEnginePitch(float throttle, float pitch)
+    {
+        var (route, _) = Fleet();
+        using var _r = route;
+        route.Journey.SetFleetThrottle(throttle);
+        Assert.Equal(pitch, route.Engine.Pitch, 5);
+        route.Journey.SetFleetThrottle(float.NaN);
+        Assert.Equal(pitch, route.Engine.Pitch, 5);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(-1)]
     public void ABoatKeepsToTheRightOfItsOwnHeading(int facing)
