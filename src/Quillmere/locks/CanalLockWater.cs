@@ -91,7 +91,8 @@ public sealed class CanalLockWater : Component
     public void ResetWater()
     {
         floatingBoat = null;
-        Level = MathUtil.Clamp(initialLevel, lowerLevel, upperLevel);
+        // An unset (NaN) starting level would leave the chamber matching no pound, ever.
+        Level = MathUtil.Clamp(float.IsNaN(initialLevel) ? lowerLevel : initialLevel, lowerLevel, upperLevel);
         Target = Level;
         upperValve = 0f;
         lowerValve = 0f;
@@ -151,7 +152,8 @@ public sealed class CanalLockWater : Component
     {
         if (MathF.Abs(before - Target) < TargetTolerance) return Target;
         float rate = fill ? upperValve * fillRate : lowerValve * drainRate;
-        if (!(rate > 0f) || !float.IsFinite(rate)) return before;
+        // A rate that is not a positive number cannot move the water; an endless one makes the level at once.
+        if (!(rate > 0f)) return before;
         return MathUtil.MoveTowards(before, Target, rate * deltaTime);
     }
 

@@ -443,8 +443,9 @@ public sealed class CanalRouteJourney : Component
     private void AdvanceSubSteps(float total)
     {
         if (!(total > 0f) || !float.IsFinite(total)) return;
-        int count = Math.Min(MaxSubSteps, (int)MathF.Ceiling(total / SubStepSeconds - 0.0001f));
-        float sub = MathF.Min(SubStepSeconds, total / Math.Max(count, 1));
+        // Even slices, so float noise in the total never adds a sliver of a step; a tiny frame still gets one.
+        int count = Math.Clamp((int)MathF.Ceiling(total / SubStepSeconds - 0.0001f), 1, MaxSubSteps);
+        float sub = MathF.Min(SubStepSeconds, total / count);
         for (int i = 0; i < count; i++)
         {
             float before = Distance;
@@ -572,8 +573,7 @@ public sealed class CanalRouteJourney : Component
     private bool MoveInLock(float z, float step)
     {
         var target = LockTarget(activeLock!, z);
-        if (fleetTraffic != null) step = fleetTraffic.AllowedWorldStep(this, target, step);
-        if (!(step > 0f) || !float.IsFinite(step)) step = 0f;
+        if (fleetTraffic != null) step = Shortened(step, fleetTraffic.AllowedWorldStep(this, target, step));
         boat!.Position = MathUtil.MoveTowards(boat.Position, target, step);
         boat.Rotation = LockRotation(activeLock!);
         return Vector3.DistanceSquared(boat.Position, target) < LockArrivalSquared;

@@ -54,6 +54,12 @@ public class SceneTests
         AssertNear(Vector3.UnitX, child.Transform.Forward);
         child.Transform.Position = new Vector3(10, 5, -3);
         AssertNear(new Vector3(3, 5, 0), child.Transform.LocalPosition);
+
+        // World rotation = parent × local: the child's own pitch is applied first, then the parent's yaw.
+        child.Transform.LocalRotation = Rotations.Euler(-90, 0, 0);
+        AssertNear(Vector3.UnitY, child.Transform.Forward);
+        AssertNear(-Vector3.UnitX, child.Transform.Up);
+        AssertNear(-Vector3.UnitX, (parent.Transform.Rotation * child.Transform.LocalRotation).Rotate(Vector3.UnitY));
         Assert.Same(child, scene.Find("child"));
         Assert.Same(child, parent.Find("child"));
     }

@@ -28,6 +28,27 @@ public class CanalLockWaterTests
         Assert.Equal(water.UpperLevel, water.Level);
         Assert.Equal(water.UpperLevel, water.Target);
         Assert.Equal(water.UpperLevel, rig.Root.Find("Chamber water")!.Transform.LocalPosition.Y);
+
+        water.initialLevel = float.NaN; // an unset starting level falls back to the low pound
+        water.ResetWater();
+        Assert.Equal(water.LowerLevel, water.Level);
+        Assert.Equal(water.LowerLevel, water.Target);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEndlessRateMakesTheLevelInOneStep(bool filling)
+    {
+        var (host, water, _) = NewWater();
+        using var _h = host;
+        water.fillRate = water.drainRate = float.PositiveInfinity;
+        float from = filling ? 0f : 1.5f, to = filling ? 1.5f : 0f;
+        water.Restore(new CanalLockWaterState(from, from, 0f, 0f, false, null));
+        water.SetTarget(to);
+        water.Advance(0.02f, gatesClosed: true);
+        Assert.Equal(to, water.Level);
+        Assert.True(water.Flowing);
     }
 
     [Fact]

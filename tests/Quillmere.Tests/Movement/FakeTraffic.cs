@@ -7,6 +7,7 @@ namespace Quillmere.Tests.Movement;
 internal sealed class FakeTraffic : ICanalTraffic
 {
     public Func<float, float> Allow { get; set; } = proposed => proposed;
+    public Func<float, float> AllowWorld { get; set; } = proposed => proposed;
     public float Lane { get; set; }
     public bool Assistance { get; set; }
     public bool Weather { get; set; }
@@ -19,7 +20,7 @@ internal sealed class FakeTraffic : ICanalTraffic
         return Allow(proposed);
     }
 
-    public float AllowedWorldStep(CanalRouteJourney boat, Vector3 target, float proposed) => proposed;
+    public float AllowedWorldStep(CanalRouteJourney boat, Vector3 target, float proposed) => AllowWorld(proposed);
     public float LaneOffset(CanalRouteJourney boat, float station) => Lane;
     public bool HasAssistance(CanalRouteJourney journey) => Assistance;
     public bool WeatherPending(CanalRouteJourney journey) => Weather;

@@ -7,9 +7,9 @@ namespace Quillmere.Tests.Movement;
 
 public class FleetJourneyTests
 {
-    private static (RouteFixture Route, FakeTraffic Traffic) Fleet(Vector3 pivot = default)
+    private static (RouteFixture Route, FakeTraffic Traffic) Fleet(Vector3 pivot = default, Quaternion? modelOffset = null)
     {
-        var route = RouteFixture.Build(fleet: true, pivot: pivot);
+        var route = RouteFixture.Build(fleet: true, pivot: pivot, modelOffset: modelOffset);
         var traffic = new FakeTraffic();
         route.Journey.ConfigureTraffic(traffic);
         return (route, traffic);
@@ -56,6 +56,23 @@ public class FleetJourneyTests
         Assert.False(bare.Journey.StartFleetJourney(100f, 900f)); // only in fleet mode
     }
 
+    // Lock j spans stations 134 + 150j to 189 + 150j.
+    [Theory]
+    [InlineData(100f, 900f, 0)]
+    [InlineData(339.5f, 900f, 2)]  // just above lock 1
+    [InlineData(950f, 980f, 5)]    // no lock left ahead
+    [InlineData(339.5f, 10f, 1)]   // downhill the lock just passed is next
+    [InlineData(283.5f, 10f, 0)]   // just below lock 1
+    [InlineData(5000f, 10f, 4)]
+    [InlineData(50f, 10f, -1)]
+    public void TheNextLockIsTheFirstOneAheadInEitherDirection(float station, float destination, int expected)
+    {
+        var (route, _) = Fleet();
+        using var _r = route;
+        Assert.True(route.Journey.StartFleetJourney(station, destination));
+        Assert.Equal(expected, route.Journey.NextLock);
+    }
+
     [Theory]
     [InlineData(-5f, JourneyPhase.Arrived)]
     [InlineData(0f, JourneyPhase.AwaitingReservation)]
@@ -76,7 +93,8 @@ public class FleetJourneyTests
     [InlineData(false, false)]
     public void WorksALockInEitherDirectionOnlyWhenAllowedAndNoWeatherIsDue(bool uphill, bool manual)
     {
-        var (route, traffic) = Fleet();
+        // A model authored with its bow along its own −y: the travel turn must come after the offset.
+        var (route, traffic) = Fleet(modelOffset: Rotations.Euler(-90f, 0f, 0f));
         using var _r = route;
         var journey = route.Journey;
         var lock0 = route.Locks[0];
@@ -95,23 +113,31 @@ public class FleetJourneyTests
         route.Host.StepSeconds(1f);
         Assert.Equal(JourneyPhase.AwaitingReservation, journey.State); // held for the weather answer
         traffic.Weather = false;
+        traffic.AllowWorld = p => 3f * p + 1f; // inside the lock too, traffic may only shorten a move
 
         var forward = Vector3.UnitZ * (uphill ? 1f : -1f);
         bool floated = true;
+        float largestLockMove = 0f;
+        var previous = route.Boat.Position;
         Assert.True(route.Host.RunUntil(() =>
         {
             if (journey.State == JourneyPhase.WaitingForExit)
-                floated &= MathF.Abs(route.Boat.Position.Y - lock0.Water!.Level) < 0.001f;
+                floated &= MathF.Abs(route.Boat.Position.Y - lock0.Water!.Level) < 0.001f
+                    && Vector3.Distance(forward, route.Boat.Rotation.Rotate(-Vector3.UnitY)) < 0.001f;
+            if (journey.State is JourneyPhase.Entering or JourneyPhase.Exiting)
+                largestLockMove = MathF.Max(largestLockMove, Vector3.Distance(previous, route.Boat.Position));
+            previous = route.Boat.Position;
             return journey.State == JourneyPhase.Arrived;
         }, 20_000));
         Assert.True(floated);
+        Assert.InRange(largestLockMove, 0.05f, 5f * 0.02f + 0.0001f);
         Assert.Equal(1, journey.LocksPassed);
         Assert.False(journey.ManualPassageRequested);
         Assert.Null(journey.CurrentLock);
         Assert.Equal(Phase.Closed, lock0.Mechanism.State);
         Assert.Equal(uphill ? 1.5f : 0f, lock0.Water!.Level);
         Assert.Equal(new Vector3(0f, uphill ? 1.5f : 0f, to), route.Boat.Position with { X = 0f });
-        Assert.True(Vector3.Distance(forward, route.Boat.Rotation.Rotate(Vector3.UnitZ)) < 0.001f);
+        Assert.True(Vector3.Distance(forward, route.Boat.Rotation.Rotate(-Vector3.UnitY)) < 0.001f);
     }
 
     [Fact]
@@ -135,12 +161,32 @@ public class FleetJourneyTests
         Assert.Single(traffic.Proposals);
         Assert.Equal(503f, journey.Distance, 3);
 
+        // A frame far shorter than a sub-step is still simulated, in one piece.
+        traffic.Proposals.Clear();
+        traffic.Allow = p => p;
+        journey.Advance(0.0000001f);
+        Assert.Equal(5f * 0.0000006f, Assert.Single(traffic.Proposals), 9);
+
         traffic.Proposals.Clear();
         traffic.Allow = p => 2f * p + 1f; // traffic may shorten a move, never lengthen it
         journey.FleetCruiseMultiplier = 1f;
         journey.Advance(0.1f);
         Assert.Equal(new[] { 0.5f }, traffic.Proposals);
         Assert.Equal(503.5f, journey.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.65f)]
+    [InlineData(-0.5f, 0.825f)] // astern revs the engine as much as ahead
+    [InlineData(3f, 1f)]
+    public void TheThrottleSetsTheEnginePitch(float throttle, float pitch)
+    {
+        var (route, _) = Fleet();
+        using var _r = route;
+        route.Journey.SetFleetThrottle(throttle);
+        Assert.Equal(pitch, route.Engine.Pitch, 5);
+        route.Journey.SetFleetThrottle(float.NaN);
+        Assert.Equal(pitch, route.Engine.Pitch, 5);
     }
 
     [Theory]

@@ -45,7 +45,8 @@ internal sealed class RouteFixture : IDisposable
 
     public static float LockZ(int j) => 150f + 150f * j;
 
-    public static RouteFixture Build(int lockCount = 5, bool fleet = false, bool showControls = true, Vector3 pivot = default)
+    public static RouteFixture Build(int lockCount = 5, bool fleet = false, bool showControls = true, Vector3 pivot = default,
+        Quaternion? modelOffset = null)
     {
         var host = new HeadlessHost(0.02f);
         var scene = host.Runtime.Scenes.CreateEmpty("Route");
@@ -63,7 +64,7 @@ internal sealed class RouteFixture : IDisposable
         });
         var journey = scene.CreateObject("Journey").AddComponent<CanalRouteJourney>(j => j.showControls = showControls);
         if (fleet) journey.SetFleetManaged(true);
-        journey.Configure(route, boat.Transform, Quaternion.Identity, JourneyScale, pivot, locks.Select(l => l.Mechanism).ToArray(), engine);
+        journey.Configure(route, boat.Transform, modelOffset ?? Quaternion.Identity, JourneyScale, pivot, locks.Select(l => l.Mechanism).ToArray(), engine);
         return new RouteFixture(host, scene, route, locks, boat.Transform, engine, journey);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Engine.Maths;
 using Quillmere.Locks;
 using Quillmere.Movement;
 
@@ -111,6 +112,39 @@ public class StandAloneJourneyTests
         Assert.Same(lock0, journey.CurrentLock);
         journey.SetFleetManaged(true);
         Assert.Equal(2, released);
+    }
+
+    [Fact]
+    public void InTheChamberTheBoatStandsInTheLocksOwnFrameAndRidesTheWater()
+    {
+        var offset = Rotations.Euler(-90f, 0f, 0f); // a model authored with its bow along its own −y
+        var pivot = new Vector3(0.3f, 0.2f, -1f);
+        using var route = RouteFixture.Build(pivot: pivot, modelOffset: offset);
+        var frame = route.Locks[0].Root.Transform;
+        frame.LocalRotation = Rotations.Euler(0f, 30f, 0f);
+        var water = route.Locks[0].Water!;
+        route.Host.Step();
+        Assert.True(route.Journey.StartJourney());
+
+        // The pivot is not turned with the boat; lock rotation, then the travel turn, then the model's offset.
+        Vector3 Expected() => frame.TransformPoint(new Vector3(0.3f, water.Level + 0.2f, -1f + 12.187f));
+        Assert.True(Near(Expected(), route.Boat.Position));
+        Assert.True(MathF.Abs(Quaternion.Dot(frame.Rotation * offset, route.Boat.Rotation)) > 0.99999f);
+        Assert.True(route.Host.RunUntil(() => water.Level > 1f, 2000));
+        Assert.True(Near(Expected(), route.Boat.Position));
+    }
+
+    [Theory]
+    [InlineData(50f, 20f)]
+    [InlineData(1f, 2f)]
+    [InlineData(7.5f, 7.5f)]
+    [InlineData(float.NaN, 5f)]
+    [InlineData(float.PositiveInfinity, 5f)]
+    public void TheCruisingSpeedStaysBetweenTwoAndTwentyMetresASecond(float value, float expected)
+    {
+        using var route = RouteFixture.Build();
+        route.Journey.CruisingSpeed = value;
+        Assert.Equal(expected, route.Journey.CruisingSpeed);
     }
 
     [Fact]
