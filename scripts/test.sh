@@ -61,6 +61,7 @@ check verify-water-lock "$water/water-standalone-validation.txt" "$water/water-l
   xrun $game --verify-water-lock --results-dir="$water"
 check unwritable-results -- bash -c "xvfb-run -a -s '-screen 0 1280x720x24' $game --verify-route --results-dir=/proc/no-such-place; test \$? -eq 1"
 check bad-argument -- bash -c "$game --no-such-switch; test \$? -eq 2"
+check bad-scene -- bash -c "$game --scene=Nowhere; test \$? -eq 2"
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

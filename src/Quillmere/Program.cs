@@ -1,6 +1,7 @@
 using Quillmere.Engine.Desktop;
 using Quillmere.Engine.Runtime;
 using Quillmere.Launch;
+using Quillmere.Scenes;
 
 namespace Quillmere;
 
@@ -14,6 +15,12 @@ public static class Program
         if (options.Error != null)
         {
             Console.Error.WriteLine($"Quillmere: {options.Error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"Quillmere: no scene named \"{options.Scene}\"; the scenes are {string.Join(", ", GameScenes.Names)}");
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }

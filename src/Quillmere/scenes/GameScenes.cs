@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public static string Default => CanalRouteScene.Name;
 
+    public static IReadOnlyList<string> Names => new[] { CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name };
+
     public static void Define(SceneManager scenes)
     {
         scenes.Define(BanburyToCropredyScene.Name, BanburyToCropredyScene.Build);

@@ -30,6 +30,14 @@ public class RouteSceneTests
     }
 
     [Fact]
+    public void EveryNamedSceneIsDefined()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Define(host.Runtime.Scenes);
+        Assert.Equal(GameScenes.Names.Order(), host.Runtime.Scenes.DefinedNames.Order());
+    }
+
+    [Fact]
     public void RouteSceneBuildsTheCanalAndLandWithoutErrors()
     {
         using var host = new HeadlessHost();
