@@ -7,8 +7,8 @@ namespace Quillmere.Art;
 public sealed class LockLayout
 {
     public const float HalfWidth = 1.1f;
-    public const float LowEnd = -16f;
-    public const float HighEnd = 39f;
+    public const float LowEnd = Locks.LockFrame.LowApproach;
+    public const float HighEnd = Locks.LockFrame.HighApproach;
     public const float TailEnd = -4.5f;
     public const float HeadEnd = 27.5f;
     public const float LowerHingeZ = 0.3f;

@@ -17,7 +17,7 @@ public sealed class CanalLockWaterDemo : Component
     public const string RouteSceneName = "BanburyToCropredy_Test";
 
     /// <summary>Places along the lock: the low approach, the boat's berth in the chamber, the high approach.</summary>
-    public const float LowApproachZ = -16f, ChamberZ = 12.187f, HighApproachZ = 39f;
+    public const float LowApproachZ = LockFrame.LowApproach, ChamberZ = LockFrame.ChamberPlace, HighApproachZ = LockFrame.HighApproach;
 
     public CanalLockMechanism? mechanism;
     public Transform? boat;

@@ -18,14 +18,14 @@ public sealed class CanalRouteJourney : Component
 {
     public const int TableIntervals = 8192;
     public const float EndMargin = 12f;
-    public const float LowApproach = -16f;
-    public const float ChamberPlace = 12.187f;
-    public const float HighApproach = 39f;
-    public const float ChamberEnd = 24.1f;
+    public const float LowApproach = LockFrame.LowApproach;
+    public const float ChamberPlace = LockFrame.ChamberPlace;
+    public const float HighApproach = LockFrame.HighApproach;
+    public const float ChamberEnd = LockFrame.ChamberEnd;
     public const float HalfHull = 10.9728f;
 
-    private const float DefaultEntryOffset = 16f;
-    private const float DefaultExitOffset = 39f;
+    private const float DefaultEntryOffset = -LockFrame.LowApproach;
+    private const float DefaultExitOffset = LockFrame.HighApproach;
     private const float BoundaryNudge = 0.000001f;
     private const float ArrivalTolerance = 0.01f;
     private const float LockArrivalSquared = 0.000001f;
