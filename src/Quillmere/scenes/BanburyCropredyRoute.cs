@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine.Maths;
+using Quillmere.Locks;
 using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;
@@ -13,10 +14,6 @@ public static class BanburyCropredyRoute
 {
     public const float LockRise = 1.5f;
     public const int SamplesPerSpan = 20;
-
-    /// <summary>A climbing boat waits this far below the lower gates and leaves this far above them.</summary>
-    public const float LowApproach = 16f;
-    public const float HighApproach = 39f;
 
     /// <summary>
     /// The lock's own masonry and lockside ground stand over the whole lock, so the route's banks
@@ -86,8 +83,9 @@ public static class BanburyCropredyRoute
         return Locks(points, table).Select(l => new LockStep
         {
             label = l.Name,
-            entry = table.ParameterAt(l.Station - LowApproach),
-            exit = table.ParameterAt(l.Station + HighApproach),
+            // A climbing boat waits at the low approach and leaves at the high one, so the step spans both.
+            entry = table.ParameterAt(l.Station + LockFrame.LowApproach),
+            exit = table.ParameterAt(l.Station + LockFrame.HighApproach),
             bankStart = table.ParameterAt(l.Station + BankRampStart),
             bankEnd = table.ParameterAt(l.Station + BankRampEnd),
             low = l.LowLevel,
