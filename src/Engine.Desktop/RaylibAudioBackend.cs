@@ -35,7 +35,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public IAudioVoice CreateVoice(AudioClip clip)
     {
         if (!Available || clip.Samples.Length == 0 || SharedSound(clip) is not { } shared) return silent.CreateVoice(clip);
-        var voice = new RaylibVoice(shared, v => voices.Remove(v));
+        var voice = new RaylibVoice(shared, () => OpenLoop(clip), v => voices.Remove(v));
         voices.Add(voice);
         return voice;
     }
@@ -50,6 +50,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         sounds.Clear();
         if (Available) Raylib.CloseAudioDevice();
         Available = false;
+    }
+
+    private LoopStream? OpenLoop(AudioClip clip)
+    {
+        var stream = new LoopStream(PcmConverter.ToInt16(clip.Samples), clip.SampleRate);
+        if (stream.Valid) return stream;
+        stream.Dispose();
+        return null;
     }
 
     private Sound? SharedSound(AudioClip clip)
