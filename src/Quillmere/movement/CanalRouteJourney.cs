@@ -16,7 +16,7 @@ namespace Quillmere.Movement;
 /// </summary>
 public sealed class CanalRouteJourney : Component
 {
-    public const int TableIntervals = 8192;
+    public const int TableIntervals = CanalArcLength.Intervals;
     public const float EndMargin = 12f;
     public const float LowApproach = LockFrame.LowApproach;
     public const float ChamberPlace = LockFrame.ChamberPlace;
@@ -47,7 +47,7 @@ public sealed class CanalRouteJourney : Component
     public float travelSpeed = 5f;
     public bool showControls = true;
 
-    private float[]? distances;
+    private CanalArcLength? distances;
     private float[]? lockStations;
     private float[]? entryStations;
     private float[]? exitStations;
@@ -86,7 +86,7 @@ public sealed class CanalRouteJourney : Component
     /// <summary>Index of the lock picked in the route panel.</summary>
     public int InspectedLock { get; set; }
 
-    public float Length => distances != null ? distances[^1] : 0f;
+    public float Length => distances?.Length ?? 0f;
     public bool Running => State is not (JourneyPhase.Idle or JourneyPhase.Arrived);
     public Transform? Boat => boat;
     public int Direction => direction;
@@ -194,7 +194,7 @@ public sealed class CanalRouteJourney : Component
     {
         RequireTable();
         float best = float.PositiveInfinity, station = 0f;
-        foreach (float d in distances!)
+        foreach (float d in distances!.Stations)
         {
             float squared = Vector3.DistanceSquared(RoutePoint(d), worldPoint);
             if (squared < best)
@@ -342,7 +342,7 @@ public sealed class CanalRouteJourney : Component
     {
         if (!fleetManaged || Running || canal == null || boat == null || !LocksSet()) return false;
         if (!float.IsFinite(station) || !float.IsFinite(destination)) return false;
-        if (!EnsureTables() || distances!.Length < 2) return false;
+        if (!EnsureTables()) return false;
         station = ClampStation(station);
         destination = ClampStation(destination);
         if (MathF.Abs(station - destination) < 1f) return false;
@@ -619,19 +619,7 @@ public sealed class CanalRouteJourney : Component
         return index;
     }
 
-    private void BuildDistanceTable()
-    {
-        var table = new float[TableIntervals + 1];
-        var route = canal!.Transform;
-        var previous = route.TransformPoint(canal.EvaluateAlignment(0f));
-        for (int k = 1; k <= TableIntervals; k++)
-        {
-            var point = route.TransformPoint(canal.EvaluateAlignment((float)k / TableIntervals));
-            table[k] = table[k - 1] + Vector3.Distance(point, previous);
-            previous = point;
-        }
-        distances = table;
-    }
+    private void BuildDistanceTable() => distances = new CanalArcLength(canal!.points, canal.Transform.LocalToWorld);
 
     private void BuildLockTables()
     {
@@ -682,31 +670,9 @@ public sealed class CanalRouteJourney : Component
         return best;
     }
 
-    private float TableStation(float t)
-    {
-        var table = distances!;
-        float u = MathUtil.Clamp01(float.IsNaN(t) ? 0f : t) * TableIntervals;
-        int j = Math.Min((int)MathF.Floor(u), TableIntervals - 1);
-        return table[j] + (table[j + 1] - table[j]) * MathUtil.Clamp01(u - j);
-    }
+    private float TableStation(float t) => distances!.StationAt(t);
 
-    /// <summary>The route parameter of a station: the table read backwards by binary search.</summary>
-    private float RouteParameter(float station)
-    {
-        var table = distances!;
-        station = MathUtil.Clamp(float.IsNaN(station) ? 0f : station, 0f, Length);
-        int lo = 0, hi = TableIntervals;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) / 2;
-            if (table[mid] < station) lo = mid + 1;
-            else hi = mid;
-        }
-        int j = Math.Clamp(lo, 1, TableIntervals);
-        float span = table[j] - table[j - 1];
-        float f = span == 0f ? 0f : MathUtil.Clamp01((station - table[j - 1]) / span);
-        return (j - 1 + f) / TableIntervals;
-    }
+    private float RouteParameter(float station) => distances!.ParameterAt(station);
 
     private Vector3 RoutePoint(float station) => canal!.Transform.TransformPoint(canal.Evaluate(RouteParameter(station)));
 

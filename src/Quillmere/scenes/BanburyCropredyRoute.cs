@@ -79,7 +79,7 @@ public static class BanburyCropredyRoute
     /// <summary>The staircase that matches the points: each lock lifts the water by <see cref="LockRise"/>.</summary>
     public static LockStep[] LockSteps(IReadOnlyList<CanalControlPoint> points)
     {
-        var table = new RouteMeasure(points);
+        var table = new CanalArcLength(points);
         return Locks(points, table).Select(l => new LockStep
         {
             label = l.Name,
@@ -94,9 +94,9 @@ public static class BanburyCropredyRoute
     }
 
     /// <summary>The five locks with their world pose (lower gates at the lock's point, facing uphill).</summary>
-    public static IReadOnlyList<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points) => Locks(points, new RouteMeasure(points));
+    public static IReadOnlyList<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points) => Locks(points, new CanalArcLength(points));
 
-    private static List<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points, RouteMeasure table)
+    private static List<RouteLock> Locks(IReadOnlyList<CanalControlPoint> points, CanalArcLength table)
     {
         var locks = new List<RouteLock>();
         for (int i = 0; i < points.Count; i++)

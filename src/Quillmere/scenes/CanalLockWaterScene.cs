@@ -22,7 +22,7 @@ public static class CanalLockWaterScene
         SceneBasics.AddSun(scene).FogDistance = 900f;
         var route = StraightCanal(scene);
         SceneBasics.AddLandscape(scene, route);
-        float resume = new RouteMeasure(route.points).StationAt(LockBuilder.BanksResumeParameters(route)[0]) - Before;
+        float resume = new CanalArcLength(route.points).StationAt(LockBuilder.BanksResumeParameters(route)[0]) - Before;
         var mechanism = LockBuilder.Build(scene, "Demonstration lock", Vector3.Zero, Quaternion.Identity, Rise, resume);
         var (boat, engine) = BoatBuilder.Build(scene, NarrowboatPaint.Annie);
         var camera = SceneBasics.AddMainCamera(scene, new Vector3(26, 23, -17), new Vector3(0, 0.7f, 12));
@@ -38,7 +38,7 @@ public static class CanalLockWaterScene
             new(new Vector3(0, 0, -Before), 5.5f), new(new Vector3(0, 0, 0), 5f, RouteFeature.Lock, "Demonstration lock"), new(new Vector3(0, 0, After), 5.5f),
         };
         // Parameters run evenly per span, not per metre, so the lock's places are found along the curve.
-        var measure = new RouteMeasure(points);
+        var measure = new CanalArcLength(points);
         float T(float z) => measure.ParameterAt(z + Before);
         var obj = scene.CreateObject(SceneBasics.RouteObjectName);
         obj.AddComponent<CanalPoundProfile>(p => p.steps = new[]

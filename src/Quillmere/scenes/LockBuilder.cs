@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Engine.Scenes;
 using Quillmere.Locks;
+using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;
 
@@ -25,9 +26,9 @@ public static class LockBuilder
     }
 
     /// <summary>The five locks of the authored route, in order up the canal.</summary>
-    public static CanalLockMechanism[] BuildRouteLocks(Scene scene, Waterway.CanalSpline route)
+    public static CanalLockMechanism[] BuildRouteLocks(Scene scene, CanalSpline route)
     {
-        var measure = new RouteMeasure(route.points);
+        var measure = new CanalArcLength(route.points);
         var resume = BanksResumeParameters(route);
         return BanburyCropredyRoute.Locks(route.points)
             .Select((l, j) => Build(scene, l.Name, route.Transform.TransformPoint(l.Position), l.Rotation, l.HighLevel - l.LowLevel,
@@ -36,7 +37,7 @@ public static class LockBuilder
     }
 
     /// <summary>For each lock, the parameter where the route's generated banks start again above it.</summary>
-    public static float[] BanksResumeParameters(Waterway.CanalSpline route)
+    public static float[] BanksResumeParameters(CanalSpline route)
     {
         var profile = route.Profile;
         if (profile == null) return Array.Empty<float>();

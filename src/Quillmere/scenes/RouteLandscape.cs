@@ -36,7 +36,7 @@ public sealed class RouteLandscape : GeneratedScenery
         var profile = route.Profile;
         locks = profile?.steps ?? Array.Empty<LockStep>();
         locksEnd = LockBuilder.BanksResumeParameters(route);
-        fieldReach = 150f / MathF.Max(1f, new RouteMeasure(route.points).Length);
+        fieldReach = 150f / MathF.Max(1f, new CanalArcLength(route.points).Length);
         // Extra rows either side of each step in the land, so the verge steps where the lock's own ground does.
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
             .Concat(locks.Select(l => l.bankEnd - 1e-5f)).Concat(locks.Select(l => l.bankEnd))

@@ -22,13 +22,13 @@ public sealed class RouteScenery : GeneratedScenery
     public CanalSpline? route;
     public RouteLandscape? landscape;
 
-    private RouteMeasure? measure;
+    private CanalArcLength? measure;
     private readonly List<float> structures = new();
 
     protected override void Generate()
     {
         if (route == null || landscape == null || route.points.Count < 2) return;
-        measure = new RouteMeasure(route.points);
+        measure = new CanalArcLength(route.points);
         structures.Clear();
         for (int i = 0; i < route.points.Count; i++)
             if (route.points[i].routeFeature is RouteFeature.Lock or RouteFeature.Bridge or RouteFeature.Wharf)
