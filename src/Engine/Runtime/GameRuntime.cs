@@ -20,12 +20,14 @@ public sealed class GameRuntime
     private Component[] snapshot = Array.Empty<Component>();
     private bool snapshotDirty = true;
     private long nextOrder;
+    private readonly Action<Component> drawGui;
 
     public GameRuntime(Application application, IAudioBackend? audio = null)
     {
         Application = application;
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(audio ?? new SilentAudioBackend());
+        drawGui = c => c.OnGui(Gui);
     }
 
     public Application Application { get; }
@@ -180,7 +182,7 @@ public sealed class GameRuntime
     private void DrawGui(ICanvas canvas)
     {
         Gui.BeginFrame(canvas, Input);
-        try { ForEachStarted(c => c.OnGui(Gui)); }
+        try { ForEachStarted(drawGui); }
         finally { Gui.EndFrame(); }
         Input.PointerOverUi = Gui.IsOverPanel(Input.PointerPosition);
     }
@@ -209,13 +211,20 @@ public sealed class GameRuntime
     private void ForEachStarted(Action<Component> call)
     {
         foreach (var c in Snapshot())
-            if (c.Started && c.IsActiveAndEnabled) Guard(() => call(c));
+            if (c.Started && c.IsActiveAndEnabled) Guard(call, c);
     }
 
     private void ForEachActive(Action<Component> call)
     {
         foreach (var c in Snapshot())
-            if (c.IsActiveAndEnabled) Guard(() => call(c));
+            if (c.IsActiveAndEnabled) Guard(call, c);
+    }
+
+    /// <summary>Calls one component's lifecycle point without a closure per call: this runs for every component every frame.</summary>
+    private void Guard(Action<Component> call, Component component)
+    {
+        try { call(component); }
+        catch (Exception ex) { Log.Exception(ex); }
     }
 
     private Component[] Snapshot()

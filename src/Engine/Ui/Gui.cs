@@ -15,8 +15,6 @@ public sealed class Gui
     private readonly List<RectF> areasThisFrame = new();
     private readonly Stack<Layout> layouts = new();
     private readonly Dictionary<int, float> scrollContentHeights = new();
-    private List<GuiControl> previousControls = new();
-    private List<RectF> areasLastFrame = new();
     private ICanvas? canvas;
     private InputState input = new();
     private int controlCounter;
@@ -28,10 +26,8 @@ public sealed class Gui
     /// <summary>Uniform scale applied to areas opened after it is set; reset to 1 each frame.</summary>
     public float Scale { get; set; } = 1f;
 
+    /// <summary>The controls of the frame being laid out, or of the last one once it is drawn.</summary>
     public IReadOnlyList<GuiControl> Controls => controls;
-
-    /// <summary>The controls laid out in the previous frame (what the player could see and click).</summary>
-    public IReadOnlyList<GuiControl> PreviousControls => previousControls;
 
     public ICanvas Canvas => canvas ?? throw new InvalidOperationException("The interface is drawn only during the interface pass");
 
@@ -39,9 +35,7 @@ public sealed class Gui
     {
         canvas = frameCanvas;
         input = frameInput;
-        previousControls = new List<GuiControl>(controls);
         controls.Clear();
-        areasLastFrame = new List<RectF>(areasThisFrame);
         areasThisFrame.Clear();
         layouts.Clear();
         controlCounter = 0;
@@ -56,8 +50,13 @@ public sealed class Gui
         canvas = null;
     }
 
-    /// <summary>True when the point lies on a panel drawn last frame.</summary>
-    public bool IsOverPanel(Vector2 point) => areasLastFrame.Any(a => a.Contains(point));
+    /// <summary>True when the point lies on a panel of the frame last drawn.</summary>
+    public bool IsOverPanel(Vector2 point)
+    {
+        foreach (var area in areasThisFrame)
+            if (area.Contains(point)) return true;
+        return false;
+    }
 
     public void BeginArea(RectF rect, bool box = true)
     {
