@@ -84,12 +84,11 @@ internal sealed class MeshStore : IDisposable
             int s = chunk.SourceVertices[i];
             v[i] = Handedness.ToRaylib(vertices[s]);
             n[i] = Handedness.ToRaylib(normals[s]);
-            c[i] = colors == null ? Color.White : ToColor(colors[s]);
+            c[i] = colors == null ? Color.White : colors[s].ToRaylib();
         }
         chunk.Indices.AsSpan().CopyTo(rl.IndicesAs<ushort>());
         Raylib.UploadMesh(ref rl, false);
         return rl;
     }
 
-    private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
 }

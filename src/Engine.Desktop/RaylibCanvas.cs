@@ -35,7 +35,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         clips.Clear();
     }
 
-    public void FillRect(RectF rect, Color32 color) => Raylib.DrawRectangleRec(ToRect(rect), ToColor(color));
+    public void FillRect(RectF rect, Color32 color) => Raylib.DrawRectangleRec(ToRect(rect), color.ToRaylib());
 
     public void FillRoundedRect(RectF rect, float radius, Color32 color)
     {
@@ -45,14 +45,14 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
             FillRect(rect, color);
             return;
         }
-        Raylib.DrawRectangleRounded(ToRect(rect), MathF.Min(1f, 2f * radius / shorter), 0, ToColor(color));
+        Raylib.DrawRectangleRounded(ToRect(rect), MathF.Min(1f, 2f * radius / shorter), 0, color.ToRaylib());
     }
 
     public void StrokeRect(RectF rect, float thickness, Color32 color) =>
-        Raylib.DrawRectangleLinesEx(ToRect(rect), thickness, ToColor(color));
+        Raylib.DrawRectangleLinesEx(ToRect(rect), thickness, color.ToRaylib());
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color) =>
-        Raylib.DrawLineEx(from, to, thickness, ToColor(color));
+        Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());
 
     public void DrawText(string text, Vector2 position, float size, Color32 color, FontStyle style = FontStyle.Regular)
     {
@@ -60,7 +60,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         int px = PixelSize(size);
         var font = fonts.Get(style, px);
         float spacing = Spacing(style, px);
-        var tint = ToColor(color);
+        var tint = color.ToRaylib();
         var lines = text.Split('\n');
         // Whole-pixel origins keep glyphs from the atlas crisp.
         float x = MathF.Round(position.X), y = MathF.Round(position.Y);
@@ -148,5 +148,4 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     }
 
     private static Rectangle ToRect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
-    private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
 }

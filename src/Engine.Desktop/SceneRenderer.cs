@@ -46,14 +46,14 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.TargetTexture != null) continue;
             if (!screenCleared)
             {
-                Raylib.ClearBackground(ToColor(camera.ClearColor));
+                Raylib.ClearBackground(camera.ClearColor.ToRaylib());
                 DrawSky(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             else SystemGl.ClearDepth();
             screenCleared = true;
             DrawCamera(camera);
         }
-        if (!screenCleared) Raylib.ClearBackground(ToColor(NoCameraColor));
+        if (!screenCleared) Raylib.ClearBackground(NoCameraColor.ToRaylib());
     }
 
     public void Dispose()
@@ -68,7 +68,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(texture);
         try
         {
-            Raylib.ClearBackground(ToColor(camera.ClearColor));
+            Raylib.ClearBackground(camera.ClearColor.ToRaylib());
             DrawSky(camera, target.Width, target.Height);
             DrawCamera(camera);
         }
@@ -103,9 +103,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (sun == null || sun.SkyZenith.A == 0 || camera.Orthographic) return;
         float horizon = SkyHorizon(camera.Transform.Forward, camera.FieldOfView, height);
-        var haze = ToColor(sun.FogColor);
+        var haze = sun.FogColor.ToRaylib();
         if (horizon > 0f)
-            Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), ToColor(sun.SkyZenith), haze);
+            Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), sun.SkyZenith.ToRaylib(), haze);
         if (horizon < height)
             Raylib.DrawRectangle(0, (int)MathF.Max(0f, horizon), width, height, haze);
     }
@@ -170,5 +170,4 @@ internal sealed class SceneRenderer : IDisposable
             Vector3.DistanceSquared(eye, b.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, a.Transform.Position)));
     }
 
-    private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
 }

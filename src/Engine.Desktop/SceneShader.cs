@@ -49,8 +49,7 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public void SetSurface(Rendering.Material? surface)
     {
-        var c = surface?.Color ?? Color32.White;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = (surface?.Color ?? Color32.White).ToRaylib();
         float wantLit = surface == null || surface.Lit ? 1f : 0f;
         float wantShine = surface == null ? 0f : MathF.Max(0f, surface.Shininess);
         if (wantLit != currentLit) SetFloat(lit, currentLit = wantLit);
