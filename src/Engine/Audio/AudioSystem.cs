@@ -28,8 +28,9 @@ public sealed class AudioSystem
     internal void Add(SoundSource source) => sources.Add(source);
     internal void Remove(SoundSource source) => sources.Remove(source);
 
-    public void Tick()
+    /// <summary>Once a frame: every source fades by its distance from the listener the player hears with.</summary>
+    public void Tick(AudioListener? listener)
     {
-        foreach (var s in sources) s.Tick();
+        foreach (var s in sources) s.Tick(listener);
     }
 }

@@ -104,20 +104,18 @@ public sealed class SoundSource : Component
         else voice.Resume();
     }
 
-    internal void Tick()
+    internal void Tick(AudioListener? listener)
     {
         if (voice == null) return;
-        voice.Volume = volume * Runtime.Audio.MasterVolume * Attenuation();
+        voice.Volume = volume * Runtime.Audio.MasterVolume * Attenuation(listener);
         voice.Tick();
         // A clip that is not looping ends by itself.
         if (IsPlaying && !IsPaused && !loop && !Runtime.Audio.Paused && !voice.IsPlaying) IsPlaying = false;
     }
 
-    private float Attenuation()
+    private float Attenuation(AudioListener? listener)
     {
-        if (Range <= 0f) return 1f;
-        var listener = Runtime.ActiveComponents<AudioListener>().FirstOrDefault();
-        if (listener == null) return 1f;
+        if (Range <= 0f || listener == null) return 1f;
         float distance = System.Numerics.Vector3.Distance(listener.Transform.Position, Transform.Position);
         return Math.Clamp(1f - distance / Range, 0f, 1f);
     }

@@ -77,7 +77,7 @@ public sealed class GameRuntime
         }
         ForEachStarted(static c => c.Update());
         ForEachStarted(static c => c.LateUpdate());
-        Audio.Tick();
+        Audio.Tick(ActiveComponents<AudioListener>().FirstOrDefault());
         backend.BeginDrawing(this);
         Guard(() => backend.RenderScene(this));
         DrawGui(backend.Canvas);

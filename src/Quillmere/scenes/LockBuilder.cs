@@ -31,7 +31,7 @@ public static class LockBuilder
         var measure = new CanalArcLength(route.points);
         var resume = BanksResumeParameters(route);
         return BanburyCropredyRoute.Locks(route.points)
-            .Select((l, j) => Build(scene, l.Name, route.Transform.TransformPoint(l.Position), l.Rotation, l.HighLevel - l.LowLevel,
+            .Select((l, j) => Build(scene, l.Name, route.Transform.TransformPoint(l.Position), route.Transform.Rotation * l.Rotation, l.HighLevel - l.LowLevel,
                 measure.StationAt(resume[j]) - l.Station))
             .ToArray();
     }
