@@ -43,15 +43,4 @@ public static class RibbonMesh
         mesh.RecalculateBounds();
         return mesh;
     }
-
-    /// <summary>A stable pseudo-random value in [0, 1) for a pair of integers, for colour variation.</summary>
-    public static float Hash(int a, int b)
-    {
-        unchecked
-        {
-            uint h = (uint)a * 374761393u + (uint)b * 668265263u;
-            h = (h ^ (h >> 13)) * 1274126177u;
-            return ((h ^ (h >> 16)) & 0xFFFFFF) / 16777216f;
-        }
-    }
 }

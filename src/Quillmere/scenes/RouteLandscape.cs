@@ -134,7 +134,7 @@ public sealed class RouteLandscape : GeneratedScenery
 
     private static Color32 Grass(Vector3 p)
     {
-        float v = RibbonMesh.Hash((int)MathF.Floor(p.X / 9f), (int)MathF.Floor(p.Z / 9f));
+        float v = SceneryNoise.Hash((int)MathF.Floor(p.X / 9f), (int)MathF.Floor(p.Z / 9f));
         return Color32.Lerp(new Color32(98, 142, 60), new Color32(110, 152, 66), v);
     }
 
@@ -142,8 +142,8 @@ public sealed class RouteLandscape : GeneratedScenery
     private static Color32 FieldColour(float x, float z)
     {
         int fx = (int)MathF.Floor(x / 240f), fz = (int)MathF.Floor(z / 200f);
-        var baseColour = FieldColours[(int)(RibbonMesh.Hash(fx, fz) * FieldColours.Length)];
-        return baseColour.Shade(0.92f + 0.16f * RibbonMesh.Hash((int)x, (int)z));
+        var baseColour = FieldColours[(int)(SceneryNoise.Hash(fx, fz) * FieldColours.Length)];
+        return baseColour.Shade(0.92f + 0.16f * SceneryNoise.Hash((int)x, (int)z));
     }
 
     public static readonly Material LandscapeMaterial = new("Landscape", Color32.White);

@@ -46,11 +46,11 @@ public sealed class RouteScenery : GeneratedScenery
         {
             int cell = (int)(station / TreeSpacing) * 2 + (side > 0 ? 1 : 0);
             // Woods and open stretches alternate every few hundred metres.
-            float density = 0.1f + 0.45f * RibbonMesh.Hash((int)(station / 320f), side);
-            if (RibbonMesh.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
-            float across = 11f + 30f * RibbonMesh.Hash(cell, 12);
-            var place = Beside(station + TreeSpacing * (RibbonMesh.Hash(cell, 13) - 0.5f), side * across);
-            trees.Add(SceneryMeshes.Tree((int)(RibbonMesh.Hash(cell, 14) * 4f)), place, 360f * RibbonMesh.Hash(cell, 15), 0.8f + 0.6f * RibbonMesh.Hash(cell, 16));
+            float density = 0.1f + 0.45f * SceneryNoise.Hash((int)(station / 320f), side);
+            if (SceneryNoise.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
+            float across = 11f + 30f * SceneryNoise.Hash(cell, 12);
+            var place = Beside(station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f), side * across);
+            trees.Add(SceneryMeshes.Tree((int)(SceneryNoise.Hash(cell, 14) * 4f)), place, 360f * SceneryNoise.Hash(cell, 15), 0.8f + 0.6f * SceneryNoise.Hash(cell, 16));
         }
         return trees;
     }
@@ -64,8 +64,8 @@ public sealed class RouteScenery : GeneratedScenery
         for (float station = 10f; station < measure!.Length - 10f; station += length)
         {
             // Hedged fields come and go: about half the route has a hedge, with gateways in it.
-            bool hedgedField = RibbonMesh.Hash((int)(station / 240f), 22) < 0.5f;
-            if (!hedgedField || NearStructure(station, 30f) || RibbonMesh.Hash((int)(station / length), 21) < 0.12f) continue;
+            bool hedgedField = SceneryNoise.Hash((int)(station / 240f), 22) < 0.5f;
+            if (!hedgedField || NearStructure(station, 30f) || SceneryNoise.Hash((int)(station / length), 21) < 0.12f) continue;
             float t = measure.ParameterAt(station + length * 0.5f);
             float offset = 0.5f * route.EvaluateWidth(t) + route.bankWidth + route.towpathWidth + 0.7f;
             var place = Beside(station + length * 0.5f, side * offset);
