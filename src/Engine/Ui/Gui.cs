@@ -26,6 +26,14 @@ public sealed class Gui
     /// <summary>Uniform scale applied to areas opened after it is set; reset to 1 each frame.</summary>
     public float Scale { get; set; } = 1f;
 
+    /// <summary>Sets the scale until the returned scope is disposed: <c>using var _ = gui.Scaled(s);</c></summary>
+    public GuiScaleScope Scaled(float scale)
+    {
+        var scope = new GuiScaleScope(this, Scale);
+        Scale = scale;
+        return scope;
+    }
+
     /// <summary>The controls of the frame being laid out, or of the last one once it is drawn.</summary>
     public IReadOnlyList<GuiControl> Controls => controls;
 

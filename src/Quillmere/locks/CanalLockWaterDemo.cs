@@ -4,6 +4,7 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
+using Quillmere.Overlay;
 
 namespace Quillmere.Locks;
 
@@ -170,11 +171,8 @@ public sealed class CanalLockWaterDemo : Component
     protected override void OnGui(Gui gui)
     {
         if (mechanism?.Water is not { } water) return;
-        // Panels drawn after this one must not inherit its scale.
-        float previousScale = gui.Scale;
-        gui.Scale = Math.Clamp(Runtime.Screen.Width / 1400f, 0.8f, 1.5f);
-        try { DrawPanel(gui, water); }
-        finally { gui.Scale = previousScale; }
+        using var scaled = gui.Scaled(PanelScale.ForScreenWidth(Runtime.Screen.Width));
+        DrawPanel(gui, water);
     }
 
     private void DrawPanel(Gui gui, CanalLockWater water)

@@ -6,6 +6,7 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
 using Quillmere.Locks;
+using Quillmere.Overlay;
 
 namespace Quillmere.Movement;
 
@@ -118,16 +119,11 @@ public sealed class CanalJourneyViewer : Component
         return locks[Math.Clamp(journey!.InspectedLock, 0, locks.Length - 1)];
     }
 
-    public static float PanelScale(float screenWidth) => Math.Clamp(screenWidth / 1400f, 0.8f, 1.5f);
-
     protected override void OnGui(Gui gui)
     {
         if (journey == null || journey.FleetManaged || !journey.showControls || journey.Boat == null) return;
-        // Panels drawn after this one must not inherit its scale.
-        float previousScale = gui.Scale;
-        gui.Scale = PanelScale(Runtime.Screen.Width);
-        try { DrawPanel(gui); }
-        finally { gui.Scale = previousScale; }
+        using var scaled = gui.Scaled(PanelScale.ForScreenWidth(Runtime.Screen.Width));
+        DrawPanel(gui);
     }
 
     private void DrawPanel(Gui gui)

@@ -2,6 +2,7 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
 using Quillmere.Movement;
+using Quillmere.Overlay;
 
 namespace Quillmere.Scenes;
 
@@ -10,7 +11,7 @@ public sealed class RouteGuidePanel : Component
 {
     protected override void OnGui(Gui gui)
     {
-        gui.Scale = Math.Clamp(Runtime.Screen.Width / 1400f, 0.8f, 1.5f);
+        using var scaled = gui.Scaled(PanelScale.ForScreenWidth(Runtime.Screen.Width));
         gui.BeginArea(new RectF(16, 16, 330, 150));
         gui.Title("QUILLMERE · Banbury to Cropredy");
         gui.Label("Drag to look round · right-drag or WASD to move · wheel to zoom · Esc quits");
