@@ -106,7 +106,7 @@ public static class BanburyCropredyRoute
             float t = (float)i / (points.Count - 1);
             var ahead = points[Math.Min(i + 1, points.Count - 1)].position - points[Math.Max(i - 1, 0)].position;
             var position = points[i].position with { Y = j * LockRise };
-            locks.Add(new RouteLock(points[i].label, i, position, Rotations.LookRotation(ahead with { Y = 0 }), table.StationAt(t), j * LockRise, (j + 1) * LockRise));
+            locks.Add(new RouteLock(points[i].label, position, Rotations.LookRotation(ahead with { Y = 0 }), table.StationAt(t), j * LockRise, (j + 1) * LockRise));
         }
         return locks;
     }

@@ -1,3 +1,4 @@
+using Quillmere.Art;
 using System.Numerics;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
@@ -41,9 +42,9 @@ public sealed class RouteLandscape : GeneratedScenery
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
             .Concat(locks.Select(l => l.bankEnd - 1e-5f)).Concat(locks.Select(l => l.bankEnd))
             .Where(p => p is >= 0f and <= 1f).Distinct().Order().ToArray();
-        Add("Left verge", Verge(vergeSamples, LandLevel, left: true), LandscapeMaterial, collider: true);
-        Add("Right verge", Verge(vergeSamples, LandLevel, left: false), LandscapeMaterial, collider: true);
-        Add("Fields", Fields(t, LandLevel), LandscapeMaterial, collider: true);
+        Add("Left verge", Verge(vergeSamples, LandLevel, left: true), Materials.Painted, collider: true);
+        Add("Right verge", Verge(vergeSamples, LandLevel, left: false), Materials.Painted, collider: true);
+        Add("Fields", Fields(t, LandLevel), Materials.Painted, collider: true);
     }
 
     /// <summary>
@@ -145,6 +146,4 @@ public sealed class RouteLandscape : GeneratedScenery
         var baseColour = FieldColours[(int)(SceneryNoise.Hash(fx, fz) * FieldColours.Length)];
         return baseColour.Shade(0.92f + 0.16f * SceneryNoise.Hash((int)x, (int)z));
     }
-
-    public static readonly Material LandscapeMaterial = new("Landscape", Color32.White);
 }
