@@ -10,11 +10,9 @@ public static class BoatBuilder
     /// <summary>A boat whose engine note follows its speed; fleet boats leave the note to their journey.</summary>
     public static (SceneObject Boat, SoundSource Engine) Build(Scene scene, NarrowboatPaint paint, bool pitchFollowsSpeed = true)
     {
-        var holder = scene.CreateObject(paint.Name);
-        var boat = NarrowboatModel.Build(holder, paint);
-        boat.SetParent(null);
-        scene.Runtime.DestroyImmediate(holder);
-        boat.Name = paint.Name;
+        // The named object is what journeys move; the model sits under it at its own origin.
+        var boat = scene.CreateObject(paint.Name);
+        NarrowboatModel.Build(boat, paint);
         var engine = boat.AddComponent<SoundSource>(s =>
         {
             s.Clip = EngineSound.CreateClip();

@@ -1,5 +1,5 @@
-using Quillmere.Art;
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
