@@ -148,8 +148,10 @@ public sealed class CanalFleetTraffic : Component, ICanalTraffic
         float offset = 1.3f + (1.65f - 1.3f) * MathUtil.Clamp01((width - 5.5f) / (6.3f - 5.5f));
         if (fleet != null)
         {
-            foreach (float wharf in fleet.WharfBasinStations)
+            var basins = fleet.WharfBasinStations;
+            for (int i = 0; i < basins.Count; i++)
             {
+                float wharf = basins[i];
                 float ease = MathUtil.Clamp01((MathF.Abs(station - wharf) - 100f) / 25f);
                 offset = MathF.Min(offset, 0.3f + (offset - 0.3f) * ease);
             }
