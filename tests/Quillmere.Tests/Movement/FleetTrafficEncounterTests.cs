@@ -39,7 +39,7 @@ public class FleetTrafficEncounterTests
         float leastGap = float.PositiveInfinity;
         for (int frame = 0; frame < 3000; frame++)
         {
-            fleet.Route.Host.Step();
+            fleet.Host.Step();
             leastGap = MathF.Min(leastGap, fleet[1].Distance - fleet[0].Distance - CanalFleetTraffic.HullLength);
         }
         Assert.True(leastGap >= CanalFleetTraffic.FollowingGap - 0.001f, $"closed to {leastGap} m");
@@ -80,13 +80,13 @@ public class FleetTrafficEncounterTests
         fleet.Start(0, 500f, 900f);
         fleet.Start(1, 640f, 100f);
         float zoneEnd = 550f + Pad;
-        Assert.True(fleet.Route.Host.RunUntil(() => reach.Reservation.Waiting.Contains(fleet[1].TrafficId), 20_000));
+        Assert.True(fleet.Host.RunUntil(() => reach.Reservation.Waiting.Contains(fleet[1].TrafficId), 20_000));
         float held = fleet[1].Distance;
-        fleet.Route.Host.StepSeconds(1f);
+        fleet.Host.StepSeconds(1f);
         Assert.Equal(held, fleet[1].Distance);
         // It stops as soon as its next step would touch the zone, at most 0.2 m out.
         Assert.InRange(held, zoneEnd, zoneEnd + 0.2f + 0.001f);
-        Assert.True(fleet.Route.Host.RunUntil(() => fleet[1].Distance < zoneEnd - 1f, 20_000));
+        Assert.True(fleet.Host.RunUntil(() => fleet[1].Distance < zoneEnd - 1f, 20_000));
         Assert.True(fleet[0].Distance > 550f + Pad);                // because the first is well past
         Assert.Equal(0, reach.Reservation.Slot(fleet[1].TrafficId));
     }
@@ -124,7 +124,7 @@ public class FleetTrafficEncounterTests
         // The moored boat sails later and claims the reach again on its way.
         fleet.Fleet.Docked.Clear();
         fleet.Start(1, 460f, 800f);
-        Assert.True(fleet.Route.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
+        Assert.True(fleet.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
         Assert.Equal(0, reach.Reservation.Occupied);
     }
 
@@ -137,13 +137,13 @@ public class FleetTrafficEncounterTests
         fleet.Fleet.Approach = j => j != fleet[0];
         fleet.Fleet.Holding = _ => 470f;            // behind it: the wharf's own rule would stop it where it is
         float beyond = 550f + Pad + 3f;
-        Assert.True(fleet.Route.Host.RunUntil(() => MathF.Abs(fleet[0].Distance - beyond) < 0.01f, 20_000));
-        fleet.Route.Host.StepSeconds(2f);
+        Assert.True(fleet.Host.RunUntil(() => MathF.Abs(fleet[0].Distance - beyond) < 0.01f, 20_000));
+        fleet.Host.StepSeconds(2f);
         Assert.Equal(beyond, fleet[0].Distance, 2);
         Assert.Equal(0, reach.Reservation.Occupied);  // left free for the boat coming the other way
 
         fleet.Start(1, 800f, 300f);
-        Assert.True(fleet.Route.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
+        Assert.True(fleet.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
     }
 
     private static bool InReach(CanalRouteJourney journey, NarrowReach reach) =>

@@ -140,7 +140,7 @@ public class FleetTrafficRuleTests
         Assert.Equal(hold - 300f, fleet.Traffic.AllowedStep(fleet[1], 60f), 3);
         Assert.Equal(new[] { fleet[1].TrafficId }, reach.Reservation.Waiting);
 
-        Assert.True(fleet.Route.Host.RunUntil(() => fleet[0].Distance > 450f + Pad + 0.5f, 20_000));
+        Assert.True(fleet.Host.RunUntil(() => fleet[0].Distance > 450f + Pad + 0.5f, 20_000));
         Assert.Equal(-1, reach.Reservation.Slot(fleet[0].TrafficId));   // released on its way past
         Assert.Equal(0, reach.Reservation.Slot(fleet[1].TrafficId));    // and the second promoted
     }
@@ -256,7 +256,7 @@ public class FleetTrafficRuleTests
         Assert.False(fleet.Traffic.HasAssistance(fleet[1]));   // not in the company's books
         Assert.False(fleet.Traffic.WeatherPending(fleet[1]));
 
-        var unbound = fleet.Route.Scene.CreateObject("Spare").AddComponent<CanalFleetTraffic>();
+        var unbound = fleet.Boats[0].SceneObject.Scene.CreateObject("Spare").AddComponent<CanalFleetTraffic>();
         Assert.False(unbound.HasAssistance(fleet[0]));
         Assert.False(unbound.WeatherPending(fleet[0]));
     }
