@@ -9,23 +9,28 @@ public class FleetTrafficEncounterTests
     private const float Pad = CanalFleetTraffic.QueuePadding;
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(6f)]
-    public void BoatsMeetingHeadOnPassOnOppositeSides(float multiplier)
+    [InlineData(false, 1f)]
+    [InlineData(false, 6f)]
+    [InlineData(true, 1f)]    // the game's own canal, round its bends and changes of width
+    [InlineData(true, 3f)]
+    public void BoatsMeetingHeadOnPassOnOppositeSides(bool realRoute, float multiplier)
     {
-        using var fleet = TrafficFixture.Build();
+        using var fleet = realRoute ? TrafficFixture.OnRealRoute() : TrafficFixture.Build();
         foreach (var boat in fleet.Boats) boat.FleetCruiseMultiplier = multiplier;
-        fleet.Start(0, 100f, 900f);
-        fleet.Start(1, 900f, 100f);
-        bool passedSides = true;
+        // Between the first two locks of the real route; the test route has none.
+        float low = realRoute ? fleet[0].ExitStation(0) + 30f : 100f, high = realRoute ? fleet[0].EntryStation(1) - 30f : 900f;
+        fleet.Start(0, low, high);
+        fleet.Start(1, high, low);
+        float leastSide = float.PositiveInfinity;
         float least = fleet.LeastClearanceUntil(0, 1, () =>
         {
-            // Each keeps to its own right: on this route, the climbing boat at +x and the other at −x.
-            passedSides &= fleet[0].Boat!.Position.X > 1f && fleet[1].Boat!.Position.X < -1f;
-            return fleet[0].State == JourneyPhase.Arrived && fleet[1].State == JourneyPhase.Arrived;
-        });
+            leastSide = MathF.Min(leastSide, MathF.Min(SideOfCentre(fleet[0]), SideOfCentre(fleet[1])));
+            return !fleet[0].Running && !fleet[1].Running;
+        }, 60_000);
+        Assert.Equal(JourneyPhase.Arrived, fleet[0].State);
+        Assert.Equal(JourneyPhase.Arrived, fleet[1].State);
         Assert.True(least >= CanalFleetTraffic.BlockingClearance, $"hulls came within {least} m");
-        Assert.True(passedSides);
+        Assert.True(leastSide > 1f, $"a boat strayed to {leastSide} m right of the centre line");
     }
 
     [Fact]
@@ -144,6 +149,14 @@ public class FleetTrafficEncounterTests
 
         fleet.Start(1, 800f, 300f);
         Assert.True(fleet.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
+    }
+
+    /// <summary>How far right of the centre line, seen along its own heading, the boat lies.</summary>
+    private static float SideOfCentre(CanalRouteJourney journey)
+    {
+        var offset = journey.Boat!.Position - journey.PositionAtDistance(journey.Distance);
+        var right = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, journey.Boat.Rotation);
+        return offset.X * right.X + offset.Z * right.Z;
     }
 
     private static bool InReach(CanalRouteJourney journey, NarrowReach reach) =>

@@ -6,22 +6,6 @@ namespace Quillmere.Tests.Movement;
 /// <summary>Boats meeting on the game's own canal, with its bends, changing widths and real locks.</summary>
 public class RealRouteTrafficTests
 {
-    [Theory]
-    [InlineData(1f)]
-    [InlineData(3f)]
-    public void BoatsMeetingHeadOnRoundTheBendsPassClear(float multiplier)
-    {
-        using var fleet = TrafficFixture.OnRealRoute();
-        foreach (var boat in fleet.Boats) boat.FleetCruiseMultiplier = multiplier;
-        float low = fleet[0].ExitStation(0) + 30f, high = fleet[0].EntryStation(1) - 30f;
-        fleet.Start(0, low, high);
-        fleet.Start(1, high, low);
-        float least = fleet.LeastClearanceUntil(0, 1, () => !fleet[0].Running && !fleet[1].Running, 60_000);
-        Assert.Equal(JourneyPhase.Arrived, fleet[0].State);
-        Assert.Equal(JourneyPhase.Arrived, fleet[1].State);
-        Assert.True(least >= CanalFleetTraffic.BlockingClearance, $"hulls came within {least} m");
-    }
-
     [Fact]
     public void AFollowingBoatKeepsItsDistanceRoundTheBends()
     {
