@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>
-/// raylib takes the whole process down when it cannot open a display, so the host asks X itself
-/// first and can fail with a message instead.
+/// raylib takes the whole process down when it cannot open a display or make a GL context on it,
+/// so the host asks X itself first (a display, and GLX on it) and can fail with a message instead.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -26,7 +26,22 @@ internal static partial class DisplayProbe
                 problem = $"Cannot open the display \"{name}\". Is the X server running and may this user connect to it?";
                 return false;
             }
-            XCloseDisplay(display);
+            try
+            {
+                // Without GLX no GL context can be made and raylib dies inside InitWindow.
+                if (!XQueryExtension(display, "GLX", out _, out _, out _))
+                {
+                    problem = $"The display \"{name}\" offers no OpenGL (its X server has no GLX extension). Use a local display, or enable GLX on the X server.";
+                    return false;
+                }
+            }
+            finally { XCloseDisplay(display); }
+            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+            {
+                problem = "Cannot open a window: libGL.so.1 (the system's OpenGL library) is not installed.";
+                return false;
+            }
+            NativeLibrary.Free(gl);
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -41,4 +56,8 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }
