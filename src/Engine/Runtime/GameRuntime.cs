@@ -175,6 +175,7 @@ public sealed class GameRuntime
         }
         c.Destroyed = true;
         if (c.Awoken) Guard(c.OnDestroy);
+        c.ReleaseHeld();
         components.Remove(c);
         snapshotDirty = true;
     }
