@@ -83,6 +83,16 @@ incompatible() {
 }
 check incompatible-switches -- incompatible
 
+# Without a sound device the game says so in one line, not the sound library's thirty.
+no_sound() {
+  env -u ALSA_CONFIG_PATH ALSA_CONFIG_PATH=/nonexistent xvfb-run -a -s "-screen 0 1280x720x24" \
+    $game --screenshot="$out/silent.png" --frames=3 >"$out/silent.txt" 2>&1
+  local code=$?
+  cat "$out/silent.txt"
+  [ $code -eq 0 ] && ! grep -q "ALSA lib" "$out/silent.txt" && [ "$(grep -ci "audio" "$out/silent.txt")" -le 1 ]
+}
+check no-sound-device -- no_sound
+
 # An X server of our own on a free display, for the checks that need to signal the game itself.
 free_display() { local n=50; while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done; echo $n; }
 start_x() { # start_x EXTRA_ARGS...: sets xdisplay and xpid
@@ -116,32 +126,35 @@ damaged_font() {
 }
 check damaged-font "$shots/damaged-font.png" -- damaged_font
 
-# A full disk is an error, never a short file reported as written: a small tmpfs where it can be
-# mounted, else a file-size limit that makes the same write fail.
-full_disk() {
-  local disk="$out/full"
-  mkdir -p "$disk"
-  local limit=""
-  if mount -t tmpfs -o size=96k tmpfs "$disk" 2>/dev/null; then
-    mounted_disk=$disk
-    echo "full disk: a 96 KB tmpfs"
-  else
-    limit="trap '' XFSZ; ulimit -f 96;"
-    echo "full disk: tmpfs cannot be mounted here; a 96 KB file-size limit instead"
-  fi
-  bash -c "$limit exec xvfb-run -a -s '-screen 0 1280x720x24' $game --screenshot=$disk/shot.png --frames=3"
+# A full disk is an error, never a short file reported as written. Tried on a small tmpfs where
+# one can be mounted, and always under a file-size limit, which makes the same writes fail.
+full_disk_case() { # full_disk_case FOLDER PREFIX
+  local disk=$1 prefix=$2
+  bash -c "$prefix exec xvfb-run -a -s '-screen 0 1280x720x24' $game --screenshot=$disk/shot.png --frames=3"
   local shot=$?
-  rm -f "$disk"/shot.png
-  bash -c "$limit exec xvfb-run -a -s '-screen 0 1280x720x24' $game --verify-water-lock --results-dir=$disk/water"
+  bash -c "$prefix exec xvfb-run -a -s '-screen 0 1280x720x24' $game --verify-water-lock --results-dir=$disk/water"
   local water=$?
   ls -la "$disk" "$disk/water"; cat "$disk/water/water-standalone-failure.txt"; echo
-  local ok=1
-  [ $shot -eq 1 ] && [ ! -e "$disk/shot.png" ] || ok=0
-  [ $water -eq 1 ] && [ ! -e "$disk/water/water-standalone-validation.txt" ] || ok=0
-  grep -qE "space|too large" "$disk/water/water-standalone-failure.txt" || ok=0
-  [ -z "$(ls -A "$disk/water" | grep -v -e '^water-standalone-failure.txt$' -e '^water-lock-filling.png$' -e '^water-lock-high.png$')" ] || ok=0
-  [ -n "${mounted_disk:-}" ] && umount "$mounted_disk" && mounted_disk=""
-  [ $ok = 1 ]
+  [ $shot -eq 1 ] && [ ! -e "$disk/shot.png" ] || return 1
+  [ $water -eq 1 ] && [ ! -e "$disk/water/water-standalone-validation.txt" ] || return 1
+  grep -qE "space|too large" "$disk/water/water-standalone-failure.txt" || return 1
+  # Nothing half-written is left behind: no temporary files, no short pictures.
+  [ -z "$(ls -A "$disk" "$disk/water" | grep -e '\.tmp$' -e '^shot.png$')" ]
+}
+full_disk() {
+  local ok=0
+  mkdir -p "$out/tmpfs" "$out/limited"
+  if mount -t tmpfs -o size=96k tmpfs "$out/tmpfs" 2>/dev/null; then
+    mounted_disk="$out/tmpfs"
+    echo "-- a 96 KB tmpfs"
+    full_disk_case "$out/tmpfs" "" || ok=1
+    umount "$mounted_disk" && mounted_disk=""
+  else
+    echo "-- tmpfs cannot be mounted here"
+  fi
+  echo "-- a 96 KB file-size limit"
+  full_disk_case "$out/limited" "trap '' XFSZ; ulimit -f 96; export DOTNET_EnableWriteXorExecute=0;" || ok=1
+  return $ok
 }
 check full-disk -- full_disk
 

@@ -32,7 +32,8 @@ public static class AtomicFile
             // rename(2): atomic on one file system, and it replaces a link rather than following it.
             File.Move(temporary, target, overwrite: true);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        // A write past the process's file-size limit (EFBIG) surfaces as an argument error, not an IOException.
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             TryDelete(temporary);
             if (ex is AtomicWriteException) throw;
