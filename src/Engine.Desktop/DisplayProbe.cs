@@ -6,7 +6,7 @@ namespace Quillmere.Engine.Desktop;
 /// raylib takes the whole process down when it cannot open a display or make a GL context on it,
 /// so the host asks X itself first (a display, and GLX on it) and can fail with a message instead.
 /// </summary>
-internal static partial class DisplayProbe
+internal static unsafe partial class DisplayProbe
 {
     public static bool CanOpen(out string problem)
     {
@@ -34,14 +34,13 @@ internal static partial class DisplayProbe
                     problem = $"The display \"{name}\" offers no OpenGL (its X server has no GLX extension). Use a local display, or enable GLX on the X server.";
                     return false;
                 }
+                if (GlContextProblem(display) is { } gl)
+                {
+                    problem = $"The display \"{name}\" cannot give the game an OpenGL context: {gl}.";
+                    return false;
+                }
             }
             finally { XCloseDisplay(display); }
-            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
-            {
-                problem = "Cannot open a window: libGL.so.1 (the system's OpenGL library) is not installed.";
-                return false;
-            }
-            NativeLibrary.Free(gl);
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -51,8 +50,36 @@ internal static partial class DisplayProbe
         }
     }
 
+    /// <summary>Makes (and drops) a double-buffered RGBA context with depth, as the window will need; null when that works.</summary>
+    private static unsafe string? GlContextProblem(IntPtr display)
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "libGL.so.1 (the system's OpenGL library) is not installed";
+        if (!NativeLibrary.TryGetExport(gl, "glXChooseVisual", out var choose) ||
+            !NativeLibrary.TryGetExport(gl, "glXCreateContext", out var create) ||
+            !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroy))
+            return "libGL.so.1 lacks the GLX functions";
+        const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxDepthSize = 12;
+        int* attributes = stackalloc int[] { GlxRgba, GlxDoubleBuffer, GlxDepthSize, 16, 0 };
+        var visual = ((delegate* unmanaged<IntPtr, int, int*, IntPtr>)choose)(display, XDefaultScreen(display), attributes);
+        if (visual == IntPtr.Zero) return "no double-buffered RGBA visual with a depth buffer";
+        try
+        {
+            var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, IntPtr>)create)(display, visual, IntPtr.Zero, 1);
+            if (context == IntPtr.Zero) return "the GL driver refused to make a context";
+            ((delegate* unmanaged<IntPtr, IntPtr, void>)destroy)(display, context);
+            return null;
+        }
+        finally { XFree(visual); }
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
