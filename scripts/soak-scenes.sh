@@ -21,6 +21,9 @@ export DISPLAY=":$display"
 work=$(mktemp -d)
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
 export ALSA_CONFIG_PATH="$work/asound.conf" QUILLMERE_DATA_DIR="$work/data"
+# A small first-generation budget keeps the managed heap from swinging by tens of MB between
+# collections, so the figures show what is kept rather than when the collector last ran.
+export DOTNET_GCgen0size=${DOTNET_GCgen0size:-0x400000}
 Xvfb "$DISPLAY" -screen 0 1280x720x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
 xvfb=$!
 game=""
