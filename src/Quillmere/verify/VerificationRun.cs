@@ -84,7 +84,8 @@ public abstract class VerificationRun : Component
         }
         catch (Exception ex)
         {
-            Fail(ex is VerificationFailure ? ex.Message : ex.ToString(), fromLog: false);
+            // A report that cannot be written says why in the writer's own words; anything else unexpected keeps its stack.
+            Fail(ex is VerificationFailure or IOException ? ex.Message : ex.ToString(), fromLog: false);
         }
     }
 
