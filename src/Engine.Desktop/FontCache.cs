@@ -54,7 +54,11 @@ internal sealed class FontCache : IDisposable
             log.WarningOnce("font-fallback", $"Font not found at {path}; using the built-in font");
             return null;
         }
-        var font = Raylib.LoadFontEx(path, pixelSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
+        if (CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out var problem) is not { } font)
+        {
+            log.WarningOnce("font-fallback", $"Font at {path} is damaged ({problem}); using the built-in font");
+            return null;
+        }
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             log.WarningOnce("font-fallback", $"Font at {path} could not be read; using the built-in font");

@@ -21,6 +21,7 @@ public sealed class GameRuntime
     private bool snapshotDirty = true;
     private long nextOrder;
     private readonly Action<Component> drawGui;
+    private readonly RepeatedFaults faults;
 
     public GameRuntime(Application application, IAudioBackend? audio = null)
     {
@@ -28,6 +29,7 @@ public sealed class GameRuntime
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(audio ?? new SilentAudioBackend());
         drawGui = c => c.OnGui(Gui);
+        faults = new RepeatedFaults(Log);
     }
 
     public Application Application { get; }
@@ -175,6 +177,7 @@ public sealed class GameRuntime
         }
         c.Destroyed = true;
         if (c.Awoken) Guard(c.OnDestroy);
+        c.ReleaseHeld();
         components.Remove(c);
         snapshotDirty = true;
     }
@@ -224,7 +227,7 @@ public sealed class GameRuntime
     private void Guard(Action<Component> call, Component component)
     {
         try { call(component); }
-        catch (Exception ex) { Log.Exception(ex); }
+        catch (Exception ex) { faults.Report(ex, component); }
     }
 
     private Component[] Snapshot()
@@ -240,6 +243,6 @@ public sealed class GameRuntime
     private void Guard(Action action)
     {
         try { action(); }
-        catch (Exception ex) { Log.Exception(ex); }
+        catch (Exception ex) { faults.Report(ex, null); }
     }
 }
