@@ -6,7 +6,7 @@ using Quillmere.Waterway;
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// The one canal of the game, authored once and shared by every scene: about 6.9 km from Banbury
+/// The one canal of the game, authored once and shared by every scene: about 7 km from Banbury
 /// north past Braunston to Cropredy, climbing 1.5 m at each of five locks. Each lock sits in the
 /// middle of five points in line: the curve only runs straight between the middle three, so a boat
 /// has 70 m of straight water either side of the lower gates and leaves the chamber, 39 m up,
