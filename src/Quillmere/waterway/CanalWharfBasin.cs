@@ -490,9 +490,7 @@ public sealed class CanalWharfBasin : Component
     private SceneObject? RouteStrips()
     {
         var spline = route?.Route is { Destroyed: false } own ? own : SceneRoute();
-        if (spline == null) return null;
-        if (spline.generated is { Destroyed: false } strips) return strips;
-        return spline.SceneObject.Find(CanalSpline.GeneratedRootName);
+        return spline?.generated is { Destroyed: false } strips ? strips : null;
     }
 
     /// <summary>Without a journey the scene's own route is looked up once and remembered.</summary>
