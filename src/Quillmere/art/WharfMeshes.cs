@@ -75,13 +75,13 @@ public static class WharfMeshes
     public static Mesh WharfOffice(string name)
     {
         var b = new MeshBuilder();
-        BuildingMeshes.Gabled(b, 7f, 4.6f, 3.3f, 1.7f, Palette.Brick, Palette.Slate);
-        b.AddBox(new Vector3(2.6f, 3.6f, -0.35f), new Vector3(3.2f, 5.9f, 0.35f), Palette.BrickDark, BoxFaces.NoBottom);
-        float front = 2.3f + 0.02f;
-        Window(b, -2.2f, 1.6f, front);
-        Window(b, 2.2f, 1.6f, front);
+        BuildingMeshes.Gabled(b, 8f, 5f, 3.9f, 1.8f, Palette.Brick, Palette.Slate);
+        b.AddBox(new Vector3(3f, 4.2f, -0.35f), new Vector3(3.6f, 6.5f, 0.35f), Palette.BrickDark, BoxFaces.NoBottom);
+        float front = 2.5f + 0.02f;
+        Window(b, -2.5f, 1.5f, front);
+        Window(b, 2.5f, 1.5f, front);
         BuildingMeshes.Door(b, new Vector3(0f, 0f, front), 1.0f, 2.1f, BoardGreen);
-        NameBoard(b, name, new Vector3(0f, 2.75f, front + 0.03f), 6.2f, 0.75f, Palette.WhitePaint, Palette.BlackPaint);
+        NameBoard(b, name, new Vector3(0f, 3.1f, front + 0.03f), 7.4f, 0.95f, Palette.WhitePaint, Palette.BlackPaint);
         return b.Build("Wharf office");
     }
 
