@@ -69,8 +69,9 @@ public sealed class WharfScenery : GeneratedScenery
     /// <summary>Cropredy stands for Birmingham: a timber wharf shed and timber stacked on the quay.</summary>
     private void Cropredy(CombinedMesh combined)
     {
-        combined.Add(WharfMeshes.WharfShed("CROPREDY WHARF"), Building(-8f, 3.5f));
-        Crates(combined, 10f);
+        combined.Add(WharfMeshes.WharfShed("CROPREDY WHARF"), Building(-8f, 4f));
+        combined.Add(WharfMeshes.TimberStack(), Place(basin!.RightBank(12f) + 4.5f, WharfMeshes.QuayHeight, 12f, 0f));
+        Crates(combined, 20f);
     }
 
     private void Crates(CombinedMesh combined, float z)
