@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
 using Quillmere.Movement;
+using NarrowReach = Quillmere.Movement.NarrowReach;
 using Quillmere.Scenes;
 
 namespace Quillmere.Bench;

@@ -6,6 +6,7 @@ using Quillmere.Scenes;
 namespace Quillmere.Tests.Engine;
 
 /// <summary>Uploads used to stay until the window closed: each scene change added its meshes again.</summary>
+[Collection(ProcessWideMeshes.Name)]
 public class MeshLifetimeTests
 {
     [Fact]

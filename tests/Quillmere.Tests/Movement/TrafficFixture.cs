@@ -4,6 +4,7 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Locks;
 using Quillmere.Movement;
+using NarrowReach = Quillmere.Movement.NarrowReach;
 using Quillmere.Scenes;
 using Quillmere.Waterway;
 
