@@ -1,0 +1,31 @@
+namespace Quillmere.Art.Pictures;
+
+/// <summary>
+/// Every picture the game draws for itself, by name. Nothing is drawn until asked for, and each
+/// picture is drawn once: start-up pays only for what the first screen shows.
+/// </summary>
+public sealed class ArtCatalogue
+{
+    private readonly Dictionary<string, ArtImage> drawn = new(StringComparer.Ordinal);
+
+    public static IReadOnlyList<ArtPicture> Pictures { get; } = BuildList();
+
+    public static ArtPicture? Find(string name) => Pictures.FirstOrDefault(p => p.Name == name);
+
+    /// <summary>The picture of that name, drawn on first use; null when there is none by that name.</summary>
+    public ArtImage? Get(string name)
+    {
+        if (drawn.TryGetValue(name, out var image)) return image;
+        if (Find(name) is not { } picture) return null;
+        image = picture.Draw();
+        drawn[name] = image;
+        return image;
+    }
+
+    private static List<ArtPicture> BuildList()
+    {
+        var list = new List<ArtPicture>();
+        foreach (var style in PaperStyles.All) list.Add(new ArtPicture(style.Name, style.Width, style.Height, () => PaperArt.Create(style)));
+        return list;
+    }
+}
