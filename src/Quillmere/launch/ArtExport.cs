@@ -29,8 +29,9 @@ public static class ArtExport
                 ArtPng.Write(image, Path.Combine(folder, picture.FileName));
                 output.WriteLine($"{picture.FileName,-28} {image.Width,5} x {image.Height,-5} drawn in {drawMs,7:0.0} ms");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e)
             {
+                // One broken picture must not hide the others: report it and go on.
                 errors.WriteLine($"Quillmere: {picture.Name} could not be written: {e.Message}");
                 failures++;
             }

@@ -27,6 +27,7 @@ public sealed class ArtCatalogue
         var list = new List<ArtPicture>();
         foreach (var style in PaperStyles.All) list.Add(new ArtPicture(style.Name, style.Width, style.Height, () => PaperArt.Create(style)));
         list.Add(new ArtPicture(CanalMapArt.Name, CanalMapArt.Width, CanalMapArt.Height, () => CanalMapArt.Create()));
+        list.Add(new ArtPicture(VoyageMapArt.Name, VoyageMapArt.Width, VoyageMapArt.Height, () => VoyageMapArt.Create()));
         return list;
     }
 }

@@ -363,7 +363,8 @@ internal static class CountryMap
         c.DrawRect(new SKRect(2 * f, by + 0.8f * f, 8 * f, by + 4.2f * f), cabin);
         c.Restore();
         // Name, in spaced capitals beyond the buildings.
-        var label = new SKPoint(p.X + w.Side * 150 * f, p.Y + 4 * f);
+        // Beyond the buildings, pushed sideways too so a name never sits on the water.
+        var label = new SKPoint(p.X + n.X * 100 * f + MathF.Sign(n.X) * 60 * f, p.Y + n.Y * 100 * f + 4 * f);
         ArtFonts.Centred(c, w.Name.ToUpperInvariant(), label.X, label.Y, ArtFonts.SerifBold, 24f * f, Ink, 0.12f, halo: true);
         if (w.Note.Length > 0) ArtFonts.Centred(c, w.Note, label.X, label.Y + 22 * f, ArtFonts.SerifItalic, 16f * f, Ink.WithAlpha(220), halo: true);
     }
