@@ -28,6 +28,7 @@ public sealed class ArtCatalogue
         foreach (var style in PaperStyles.All) list.Add(new ArtPicture(style.Name, style.Width, style.Height, () => PaperArt.Create(style)));
         list.Add(new ArtPicture(CanalMapArt.Name, CanalMapArt.Width, CanalMapArt.Height, () => CanalMapArt.Create()));
         list.Add(new ArtPicture(VoyageMapArt.Name, VoyageMapArt.Width, VoyageMapArt.Height, () => VoyageMapArt.Create()));
+        list.Add(new ArtPicture(LockkeeperPortraitArt.Name, LockkeeperPortraitArt.Width, LockkeeperPortraitArt.Height, () => LockkeeperPortraitArt.Create()));
         return list;
     }
 }
