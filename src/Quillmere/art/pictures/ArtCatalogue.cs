@@ -29,6 +29,7 @@ public sealed class ArtCatalogue
         list.Add(new ArtPicture(CanalMapArt.Name, CanalMapArt.Width, CanalMapArt.Height, () => CanalMapArt.Create()));
         list.Add(new ArtPicture(VoyageMapArt.Name, VoyageMapArt.Width, VoyageMapArt.Height, () => VoyageMapArt.Create()));
         list.Add(new ArtPicture(LockkeeperPortraitArt.Name, LockkeeperPortraitArt.Width, LockkeeperPortraitArt.Height, () => LockkeeperPortraitArt.Create()));
+        list.Add(new ArtPicture(LockNoticeArt.Name, LockNoticeArt.Width, LockNoticeArt.Height, () => LockNoticeArt.Create()));
         return list;
     }
 }
