@@ -1,3 +1,5 @@
+using Quillmere.Economy;
+
 namespace Quillmere.Art.Pictures;
 
 /// <summary>
@@ -30,6 +32,8 @@ public sealed class ArtCatalogue
         list.Add(new ArtPicture(VoyageMapArt.Name, VoyageMapArt.Width, VoyageMapArt.Height, () => VoyageMapArt.Create()));
         list.Add(new ArtPicture(LockkeeperPortraitArt.Name, LockkeeperPortraitArt.Width, LockkeeperPortraitArt.Height, () => LockkeeperPortraitArt.Create()));
         list.Add(new ArtPicture(LockNoticeArt.Name, LockNoticeArt.Width, LockNoticeArt.Height, () => LockNoticeArt.Create()));
+        foreach (var good in Enum.GetValues<FleetCommodity>())
+            list.Add(new ArtPicture(GoodsArt.NameOf(good), GoodsArt.Width, GoodsArt.Height, () => GoodsArt.Create(good)));
         return list;
     }
 }
