@@ -9,6 +9,10 @@ namespace Quillmere.Art.Pictures;
 public sealed class ArtCatalogue
 {
     private readonly Dictionary<string, ArtImage> drawn = new(StringComparer.Ordinal);
+    private readonly ArtCache? cache;
+
+    /// <param name="cache">Where drawn pictures are kept between runs; none draws each afresh every run.</param>
+    public ArtCatalogue(ArtCache? cache = null) => this.cache = cache;
 
     public static IReadOnlyList<ArtPicture> Pictures { get; } = BuildList();
 
@@ -19,7 +23,7 @@ public sealed class ArtCatalogue
     {
         if (drawn.TryGetValue(name, out var image)) return image;
         if (Find(name) is not { } picture) return null;
-        image = picture.Draw();
+        image = cache != null ? cache.Get(picture) : picture.Draw();
         drawn[name] = image;
         return image;
     }

@@ -192,19 +192,45 @@ internal static class CountryMap
         using var road = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3.8f * sheet.Feature, Color = new SKColor(232, 214, 172), StrokeCap = SKStrokeCap.Round };
         for (int k = 0; k < 3; k++)
         {
-            float y = area.Top + area.Height * (0.2f + 0.3f * k) + ((float)random.NextDouble() - 0.5f) * 60f;
-            var points = new List<SKPoint>();
-            for (int s = 0; s <= 10; s++)
-            {
-                float x = area.Left - 20 + (area.Width + 40) * s / 10f;
-                y += ((float)random.NextDouble() - 0.5f) * 45f * sheet.Feature;
-                points.Add(new SKPoint(x, y));
-            }
-            var lane = new MapLine(points);
+            MapLine lane;
+            int attempt = 0;
+            // A bridge hides the water under it, so a lane is laid again until it crosses clear of the canal's own points.
+            do lane = Lane(sheet, random, area.Top + area.Height * (0.2f + 0.3f * k) + ((float)random.NextDouble() - 0.5f) * 60f);
+            while (++attempt < 20 && Crossings(sheet.Canal, lane).Any(p => sheet.Canal.NearPoint(p, 16f * sheet.Feature)));
             using var path = lane.Smooth();
             c.DrawPath(path, edge);
             c.DrawPath(path, road);
             lanes.Add(lane);
+        }
+    }
+
+    private static MapLine Lane(MapSheet sheet, Random random, float y)
+    {
+        var area = sheet.Area;
+        var points = new List<SKPoint>();
+        for (int s = 0; s <= 10; s++)
+        {
+            float x = area.Left - 20 + (area.Width + 40) * s / 10f;
+            y += ((float)random.NextDouble() - 0.5f) * 45f * sheet.Feature;
+            points.Add(new SKPoint(x, y));
+        }
+        return new MapLine(points);
+    }
+
+    /// <summary>Where a lane meets the canal: the first sample of each lane segment that lies on the water.</summary>
+    private static IEnumerable<SKPoint> Crossings(MapLine canal, MapLine lane)
+    {
+        for (int i = 1; i < lane.Points.Count; i++)
+        {
+            var a = lane.Points[i - 1];
+            var b = lane.Points[i];
+            for (int s = 0; s < 20; s++)
+            {
+                var p = new SKPoint(a.X + (b.X - a.X) * s / 20f, a.Y + (b.Y - a.Y) * s / 20f);
+                if (canal.DistanceTo(p) > 2.5f) continue;
+                yield return p;
+                break;
+            }
         }
     }
 
@@ -268,22 +294,33 @@ internal static class CountryMap
     /// <summary>A lock: a brown chamber across the ribbon with its gates, and its name in italic beside it.</summary>
     private static void Lock(SKCanvas c, MapSheet sheet, MapLock l)
     {
-        var (p, d) = sheet.Canal.At(l.Along);
+        float f0 = sheet.Feature;
+        // The gates cross the water: slide the lock a few pixels until neither gate lies on one of the canal's own points.
+        float along = l.Along;
+        for (int k = 1; k < 40 && (sheet.Canal.NearPointAlong(along - 8 * f0, 7f) || sheet.Canal.NearPointAlong(along + 8 * f0, 7f)); k++)
+            along = l.Along + (k % 2 == 0 ? 1 : -1) * (k + 1) / 2 * 1.5f;
+        var (p, d) = sheet.Canal.At(along);
         var n = new SKPoint(-d.Y, d.X);
         float f = sheet.Feature;
         using var chamber = new SKPaint { IsAntialias = true, Color = LockBrown };
         var quad = new[]
         {
-            new SKPoint(p.X - d.X * 9 * f - n.X * 7 * f, p.Y - d.Y * 9 * f - n.Y * 7 * f),
-            new SKPoint(p.X + d.X * 9 * f - n.X * 7 * f, p.Y + d.Y * 9 * f - n.Y * 7 * f),
-            new SKPoint(p.X + d.X * 9 * f + n.X * 7 * f, p.Y + d.Y * 9 * f + n.Y * 7 * f),
-            new SKPoint(p.X - d.X * 9 * f + n.X * 7 * f, p.Y - d.Y * 9 * f + n.Y * 7 * f),
+            new SKPoint(p.X - d.X * 10 * f - n.X * 8 * f, p.Y - d.Y * 10 * f - n.Y * 8 * f),
+            new SKPoint(p.X + d.X * 10 * f - n.X * 8 * f, p.Y + d.Y * 10 * f - n.Y * 8 * f),
+            new SKPoint(p.X + d.X * 10 * f + n.X * 8 * f, p.Y + d.Y * 10 * f + n.Y * 8 * f),
+            new SKPoint(p.X - d.X * 10 * f + n.X * 8 * f, p.Y - d.Y * 10 * f + n.Y * 8 * f),
         };
         using var shape = Polygon(quad);
         c.DrawPath(shape, chamber);
-        using var water = new SKPaint { IsAntialias = true, Color = Water };
+        // The chamber keeps its water: masonry on either side, the gates across at each end.
+        using var water = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6f * f, Color = Water };
+        using var course = sheet.Canal.Smooth();
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        c.DrawPath(course, water);
+        c.Restore();
         using var gate = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.2f * f, Color = new SKColor(35, 25, 15) };
-        foreach (float at in new[] { -6f, 6f })
+        foreach (float at in new[] { -8f, 8f })
             c.DrawLine(p.X + d.X * at * f - n.X * 7 * f, p.Y + d.Y * at * f - n.Y * 7 * f, p.X + d.X * at * f + n.X * 7 * f, p.Y + d.Y * at * f + n.Y * 7 * f, gate);
         var label = new SKPoint(p.X + n.X * l.LabelSide * 16 * f, p.Y + n.Y * l.LabelSide * 16 * f);
         using var font = new SKFont(ArtFonts.SerifItalic ?? SKTypeface.Default, 15f * f);

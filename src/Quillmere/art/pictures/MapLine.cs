@@ -34,6 +34,12 @@ internal sealed class MapLine
         return (new SKPoint(a.X + d.X * t, a.Y + d.Y * t), new SKPoint(d.X / n, d.Y / n));
     }
 
+    /// <summary>True when p lies within r of one of the polyline's own points.</summary>
+    public bool NearPoint(SKPoint p, float r) => Points.Any(q => SKPoint.Distance(p, q) < r);
+
+    /// <summary>True when arc length s lies within r of one of the polyline's own points.</summary>
+    public bool NearPointAlong(float s, float r) => lengths.Any(l => MathF.Abs(l - s) < r);
+
     /// <summary>Shortest distance from p to the polyline.</summary>
     public float DistanceTo(SKPoint p)
     {
