@@ -297,7 +297,7 @@ internal static class CountryMap
         float f0 = sheet.Feature;
         // The gates cross the water: slide the lock a few pixels until neither gate lies on one of the canal's own points.
         float along = l.Along;
-        for (int k = 1; k < 40 && (sheet.Canal.NearPointAlong(along - 8 * f0, 7f) || sheet.Canal.NearPointAlong(along + 8 * f0, 7f)); k++)
+        for (int k = 1; k < 14 && (sheet.Canal.NearPointAlong(along - 8 * f0, 3.5f) || sheet.Canal.NearPointAlong(along + 8 * f0, 3.5f)); k++)
             along = l.Along + (k % 2 == 0 ? 1 : -1) * (k + 1) / 2 * 1.5f;
         var (p, d) = sheet.Canal.At(along);
         var n = new SKPoint(-d.Y, d.X);
@@ -320,8 +320,12 @@ internal static class CountryMap
         c.DrawPath(course, water);
         c.Restore();
         using var gate = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.2f * f, Color = new SKColor(35, 25, 15) };
+        // Each gate stands square to the water where it is, which on a bend is not quite the chamber's line.
         foreach (float at in new[] { -8f, 8f })
-            c.DrawLine(p.X + d.X * at * f - n.X * 7 * f, p.Y + d.Y * at * f - n.Y * 7 * f, p.X + d.X * at * f + n.X * 7 * f, p.Y + d.Y * at * f + n.Y * 7 * f, gate);
+        {
+            var (g, gd) = sheet.Canal.At(along + at * f);
+            c.DrawLine(g.X + gd.Y * 7 * f, g.Y - gd.X * 7 * f, g.X - gd.Y * 7 * f, g.Y + gd.X * 7 * f, gate);
+        }
         var label = new SKPoint(p.X + n.X * l.LabelSide * 16 * f, p.Y + n.Y * l.LabelSide * 16 * f);
         using var font = new SKFont(ArtFonts.SerifItalic ?? SKTypeface.Default, 15f * f);
         float width = font.MeasureText(l.Name);
