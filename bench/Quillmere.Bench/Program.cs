@@ -13,6 +13,7 @@ public static class Program
         ["economy"] = "*EconomyBenchmarks*",
         ["route"] = "*RouteBenchmarks*",
         ["journey"] = "*JourneyBenchmarks*",
+        ["art"] = "*ArtBenchmarks*",
     };
 
     public static void Main(string[] args)
