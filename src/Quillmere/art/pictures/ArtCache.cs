@@ -41,19 +41,25 @@ public sealed class ArtCache
     {
         try
         {
+            // The codec writes straight alpha as stored, so edge pixels come back exactly as they were drawn.
             using var data = SKData.Create(path);
-            using var encoded = data == null ? null : SKImage.FromEncodedData(data);
-            if (encoded == null || encoded.Width != picture.Width || encoded.Height != picture.Height)
+            using var codec = data == null ? null : SKCodec.Create(data);
+            if (codec == null || codec.Info.Width != picture.Width || codec.Info.Height != picture.Height)
             {
                 warn($"Cached picture {path} is unreadable or the wrong size; drawing it again");
                 return null;
             }
             var pixels = new byte[picture.Width * picture.Height * 4];
             var info = new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            SKCodecResult result;
             unsafe
             {
-                fixed (byte* p = pixels)
-                    if (!encoded.ReadPixels(info, (IntPtr)p, picture.Width * 4, 0, 0)) return null;
+                fixed (byte* p = pixels) result = codec.GetPixels(info, (IntPtr)p);
+            }
+            if (result != SKCodecResult.Success)
+            {
+                warn($"Cached picture {path} could not be decoded ({result}); drawing it again");
+                return null;
             }
             return new ArtImage(picture.Width, picture.Height, pixels);
         }

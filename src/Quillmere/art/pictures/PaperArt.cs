@@ -22,7 +22,7 @@ public static class PaperArt
     /// <summary>Paints the sheet into <paramref name="sheet"/> of the canvas; other pictures use it as their ground.</summary>
     internal static void Paint(ArtCanvas canvas, PaperStyle style, SKRectI sheet)
     {
-        Tone(canvas, style, sheet);
+        var torn = Tone(canvas, style, sheet);
         var random = new Random(style.Seed);
         var c = canvas.Canvas;
         c.Save();
@@ -34,15 +34,32 @@ public static class PaperArt
         for (int i = 0; i < style.Creases; i++) Crease(c, sheet, random, i);
         c.Restore();
         canvas.Grain(1f, 0.025f, style.Seed * 31 + 5, 1);
+        if (torn != null) Tear(canvas, sheet, torn);
     }
 
-    /// <summary>The sheet's colour, blotched and browning towards its edges, set pixel by pixel.</summary>
-    private static void Tone(ArtCanvas canvas, PaperStyle style, SKRectI sheet)
+    /// <summary>Cuts the torn edge out last, so nothing drawn near the edge shows beyond it.</summary>
+    private static void Tear(ArtCanvas canvas, SKRectI sheet, float[] cover)
+    {
+        var pixels = canvas.Pixels;
+        for (int y = 0; y < sheet.Height; y++)
+            for (int x = 0; x < sheet.Width; x++)
+            {
+                float k = cover[y * sheet.Width + x];
+                if (k >= 1f) continue;
+                int i = ((y + sheet.Top) * canvas.Width + x + sheet.Left) * 4;
+                for (int c = 0; c < 4; c++) pixels[i + c] = (byte)(pixels[i + c] * k + 0.5f);
+            }
+    }
+
+    /// <summary>The sheet's colour, blotched and browning towards its edges, set pixel by pixel; returns the torn edge's coverage, if it has one.</summary>
+    private static float[]? Tone(ArtCanvas canvas, PaperStyle style, SKRectI sheet)
     {
         int w = sheet.Width, h = sheet.Height;
         var blotches = new NoiseField(w, h, 4, Math.Max(w, h) * 0.22f, style.Seed, 4);
         var ragged = new NoiseField(w, h, 4, Math.Min(w, h) * 0.05f, style.Seed + 17, 3);
         var pulp = new NoiseField(w, h, 2, 7f, style.Seed + 29, 2);
+        var tear = style.Deckle > 0 ? new NoiseField(w, h, 2, 9f, style.Seed + 43, 3) : null;
+        var cover = tear != null ? new float[w * h] : null;
         float band = Math.Min(w, h) * style.EdgeBand;
         var pixels = canvas.Pixels;
         var tone = style.Tone;
@@ -70,7 +87,10 @@ public static class PaperArt
                 pixels[i + 1] = ToByte(g);
                 pixels[i + 2] = ToByte(bl);
                 pixels[i + 3] = 255;
+                // A torn edge: the sheet ends where the distance to the edge passes a wandering line; one pixel of soft edge.
+                if (cover != null) cover[y * w + x] = Math.Clamp(d - style.Deckle * (0.25f + tear!.At(x, y)) + 1f, 0f, 1f);
             }
+        return cover;
     }
 
     private static void Fibres(SKCanvas c, PaperStyle style, SKRectI sheet, Random random, float scale)

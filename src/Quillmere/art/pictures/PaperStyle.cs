@@ -30,6 +30,9 @@ public sealed record PaperStyle
     public int CoffeeRings { get; init; } = 1;
     public int Creases { get; init; } = 0;
 
+    /// <summary>How far, in pixels, a torn or deckled edge bites into the sheet; 0 keeps it cut square.</summary>
+    public float Deckle { get; init; }
+
     /// <summary>Rolled top and bottom, for a scroll.</summary>
     public bool Rolled { get; init; }
 }

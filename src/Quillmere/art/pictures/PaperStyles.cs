@@ -37,14 +37,14 @@ public static class PaperStyles
     {
         Name = "Goods note", Width = 600, Height = 800, Seed = 1895,
         Tone = new SKColor(240, 226, 192), Edge = new SKColor(150, 105, 58), EdgeStrength = 0.55f,
-        FoxingClusters = 6, CoffeeRings = 1, Creases = 2, Fibres = 450,
+        FoxingClusters = 6, CoffeeRings = 1, Creases = 2, Fibres = 450, Deckle = 7f,
     };
 
     public static readonly PaperStyle RatesChit = new()
     {
         Name = "Rates chit", Width = 420, Height = 540, Seed = 1846,
         Tone = new SKColor(229, 215, 180), Edge = new SKColor(135, 95, 52), EdgeStrength = 0.6f, EdgeBand = 0.16f,
-        FoxingClusters = 4, CoffeeRings = 0, Fibres = 450,
+        FoxingClusters = 4, CoffeeRings = 0, Fibres = 450, Deckle = 6f,
     };
 
     public static readonly PaperStyle WaybillScroll = new()
