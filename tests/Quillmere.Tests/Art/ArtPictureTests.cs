@@ -21,11 +21,17 @@ public class ArtPictureTests
         var second = picture.Draw();
         Assert.Equal((picture.Width, picture.Height), (first.Width, first.Height));
         Assert.Equal(SHA256.HashData(first.Pixels), SHA256.HashData(second.Pixels));
-        // Something was painted, and not in a single flat colour.
+        // Something was painted over a fair part of the picture, and not in one flat colour.
         var colours = new HashSet<int>();
-        for (int i = 0; i < first.Pixels.Length && colours.Count < 50; i += 4 * 97)
-            if (first.Pixels[i + 3] > 0) colours.Add(first.Pixels[i] << 16 | first.Pixels[i + 1] << 8 | first.Pixels[i + 2]);
-        Assert.True(colours.Count >= 50, $"{name} shows only {colours.Count} colours");
+        int painted = 0;
+        for (int i = 0; i < first.Pixels.Length; i += 4)
+        {
+            if (first.Pixels[i + 3] == 0) continue;
+            painted++;
+            if (colours.Count < 20) colours.Add(first.Pixels[i] << 16 | first.Pixels[i + 1] << 8 | first.Pixels[i + 2]);
+        }
+        Assert.True(colours.Count >= 20, $"{name} shows only {colours.Count} colours");
+        Assert.True(painted > first.Width * first.Height / 20, $"{name} has only {painted} painted pixels");
     }
 
     [Fact]

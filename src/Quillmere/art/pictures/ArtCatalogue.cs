@@ -36,6 +36,13 @@ public sealed class ArtCatalogue
         list.Add(new ArtPicture(VoyageMapArt.Name, VoyageMapArt.Width, VoyageMapArt.Height, () => VoyageMapArt.Create()));
         list.Add(new ArtPicture(LockkeeperPortraitArt.Name, LockkeeperPortraitArt.Width, LockkeeperPortraitArt.Height, () => LockkeeperPortraitArt.Create()));
         list.Add(new ArtPicture(LockNoticeArt.Name, LockNoticeArt.Width, LockNoticeArt.Height, () => LockNoticeArt.Create()));
+        list.Add(new ArtPicture(PlaqueArt.Negotiate, PlaqueArt.Width, PlaqueArt.Height, () => PlaqueArt.Create(red: true)));
+        list.Add(new ArtPicture(PlaqueArt.Accept, PlaqueArt.Width, PlaqueArt.Height, () => PlaqueArt.Create(red: false)));
+        list.Add(new ArtPicture(TitleBoardArt.Name, TitleBoardArt.Width, TitleBoardArt.Height, () => TitleBoardArt.Create()));
+        list.Add(new ArtPicture(LedgerCoverArt.Name, LedgerCoverArt.Width, LedgerCoverArt.Height, () => LedgerCoverArt.Create()));
+        list.Add(new ArtPicture(InkMarksArt.Tick, 128, 128, () => InkMarksArt.CreateTick()));
+        list.Add(new ArtPicture(InkMarksArt.Profit, 96, 128, () => InkMarksArt.CreateArrow(up: true)));
+        list.Add(new ArtPicture(InkMarksArt.Loss, 96, 128, () => InkMarksArt.CreateArrow(up: false)));
         foreach (var good in Enum.GetValues<FleetCommodity>())
             list.Add(new ArtPicture(GoodsArt.NameOf(good), GoodsArt.Width, GoodsArt.Height, () => GoodsArt.Create(good)));
         return list;
