@@ -24,6 +24,14 @@ internal static class ArtFonts
         return File.Exists(path) ? SKTypeface.FromFile(path) : null;
     }
 
+    /// <summary>Width of the text as <see cref="Centred"/> sets it.</summary>
+    public static float Measure(string text, SKTypeface? face, float size, float tracking = 0f)
+    {
+        if (face == null || text.Length == 0) return 0f;
+        using var font = new SKFont(face, size);
+        return font.MeasureText(text) + tracking * size * (text.Length - 1);
+    }
+
     /// <summary>Draws text centred on (x, y) with letters spaced out by <paramref name="tracking"/> em, as an engraver letters a map.</summary>
     public static void Centred(SKCanvas c, string text, float x, float y, SKTypeface? face, float size, SKColor colour, float tracking = 0f, bool halo = false)
     {

@@ -33,7 +33,7 @@ public static class CanalMapArt
 
     /// <summary>Where the route's five locks fall between the wharves, as fractions of the drawn canal between them (same order as the route's lock names).</summary>
     private static readonly (int Stretch, float Fraction, int LabelSide)[] LockPlaces =
-        [(0, 0.163f, -1), (0, 0.443f, 1), (0, 0.705f, -1), (1, 0.323f, 1), (1, 0.608f, -1)];
+        [(0, 0.163f, -1), (0, 0.443f, -1), (0, 0.705f, -1), (1, 0.323f, 1), (1, 0.608f, -1)];
 
     public static ArtImage Create(int seed = 1886)
     {
@@ -54,6 +54,7 @@ public static class CanalMapArt
             Area = map,
             Canal = canal,
             Seed = seed,
+            Vignettes = true,
             Wharves =
             [
                 new MapWharf(ArtworkWharfs[0], "Banbury", "Wharf", 1),
@@ -68,6 +69,7 @@ public static class CanalMapArt
         MapOrnaments.Compass(c, new SKPoint(1010, 290), 62);
         MapOrnaments.Scale(c, new SKPoint(80, 830), 220, "Scale of Furlongs");
         Key(c, new SKRect(1120, 200, 1410, 520));
+        NarrowboatVignette.Draw(c, new SKRect(1115, 600, 1420, 820));
         ArtFonts.Centred(c, "Quillmere Canal Company", 1265, 980, ArtFonts.SerifItalic, 24, CountryMap.Ink.WithAlpha(210));
         ArtFonts.Centred(c, "Surveyed for the Proprietors", 1265, 1010, ArtFonts.SerifItalic, 17, CountryMap.Ink.WithAlpha(190));
         canvas.Grain(4f, 0.045f, seed + 11, 2);

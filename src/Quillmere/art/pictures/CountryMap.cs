@@ -378,7 +378,64 @@ internal static class CountryMap
         var basin = new SKRect(-26 * f, s > 0 ? 0 : -26 * f, 26 * f, s > 0 ? 26 * f : 0);
         c.DrawRoundRect(Inflate(basin, 1.6f * f), 3 * f, 3 * f, ink);
         c.DrawRoundRect(basin, 2 * f, 2 * f, water);
-        // Quay, warehouse with its slate roof, and a crane.
+        // Quay, and from above the warehouse with its slate roof and a crane; the upright vignette replaces them on a map for reading.
+        if (!sheet.Vignettes) Buildings(c, s, f);
+        // A narrowboat at the quay: long hull, cabin at the stern.
+        using var hull = new SKPaint { IsAntialias = true, Color = new SKColor(40, 70, 50) };
+        using var cabin = new SKPaint { IsAntialias = true, Color = new SKColor(150, 40, 30) };
+        float by = s > 0 ? 16 * f : -21 * f;
+        var boat = new SKRect(-20 * f, by, 10 * f, by + 5 * f);
+        c.DrawRoundRect(boat, 2.5f * f, 2.5f * f, hull);
+        c.DrawRect(new SKRect(2 * f, by + 0.8f * f, 8 * f, by + 4.2f * f), cabin);
+        c.Restore();
+        if (sheet.Vignettes)
+        {
+            VignetteAndName(c, sheet, w, p, n, f);
+            return;
+        }
+        // Name, in spaced capitals beyond the buildings, pushed sideways too so a name never sits on the water.
+        var label = new SKPoint(p.X + n.X * 100 * f + MathF.Sign(n.X) * 60 * f, p.Y + n.Y * 100 * f + 4 * f);
+        ArtFonts.Centred(c, w.Name.ToUpperInvariant(), label.X, label.Y, ArtFonts.SerifBold, 24f * f, Ink, 0.12f, halo: true);
+        if (w.Note.Length > 0) ArtFonts.Centred(c, w.Note, label.X, label.Y + 22 * f, ArtFonts.SerifItalic, 16f * f, Ink.WithAlpha(220), halo: true);
+    }
+
+    /// <summary>
+    /// The upright warehouse drawing, stood off the canal until it is clear of the water, with the
+    /// name under it running away from the canal.
+    /// </summary>
+    private static void VignetteAndName(SKCanvas c, MapSheet sheet, MapWharf w, SKPoint p, SKPoint n, float f)
+    {
+        string name = w.Name.ToUpperInvariant();
+        float nameWidth = ArtFonts.Measure(name, ArtFonts.SerifBold, 24f * f, 0.12f);
+        float noteWidth = ArtFonts.Measure(w.Note, ArtFonts.SerifItalic, 16f * f);
+        float span = MathF.Max(80f * f, MathF.Max(nameWidth, noteWidth));
+        var foot = p;
+        float left = 0, right = 0;
+        // The basin reaches some way off the line of the canal, so the picture and its name keep well clear.
+        for (float reach = 30f; reach <= 140f; reach += 6f)
+        {
+            foot = new SKPoint(p.X + n.X * reach * f, p.Y + n.Y * reach * f + 20 * f);
+            left = foot.X - 36 * f;
+            right = foot.X + 44 * f;
+            var box = n.X >= 0 ? new SKRect(left, foot.Y - 62 * f, left + span, foot.Y + 50 * f) : new SKRect(right - span, foot.Y - 62 * f, right, foot.Y + 50 * f);
+            if (Clear(sheet.Canal, box, 32f * f)) break;
+        }
+        using (var clearing = new SKPaint { IsAntialias = true, Color = new SKColor(236, 224, 190, 190) })
+        {
+            using var soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f * f);
+            clearing.MaskFilter = soft;
+            c.DrawOval(new SKRect(left - 6 * f, foot.Y - 62 * f, right + 6 * f, foot.Y + 8 * f), clearing);
+        }
+        WharfVignette.Draw(c, foot, 56 * f, twoStorey: w.Note.Contains("Warehouse", StringComparison.Ordinal));
+        float Centre(float width) => n.X >= 0 ? left + width / 2 : right - width / 2;
+        ArtFonts.Centred(c, name, Centre(nameWidth), foot.Y + 22 * f, ArtFonts.SerifBold, 24f * f, Ink, 0.12f, halo: true);
+        if (w.Note.Length > 0) ArtFonts.Centred(c, w.Note, Centre(noteWidth), foot.Y + 44 * f, ArtFonts.SerifItalic, 16f * f, Ink.WithAlpha(220), halo: true);
+    }
+
+    /// <summary>Seen from above: the quay, the warehouse with its slate ridge, and a crane.</summary>
+    private static void Buildings(SKCanvas c, float s, float f)
+    {
+        using var ink = new SKPaint { IsAntialias = true, Color = WaterInk };
         using var quay = new SKPaint { IsAntialias = true, Color = new SKColor(200, 180, 140) };
         var quayRect = new SKRect(-30 * f, s > 0 ? 26 * f : -34 * f, 30 * f, s > 0 ? 34 * f : -26 * f);
         c.DrawRect(quayRect, quay);
@@ -395,19 +452,14 @@ internal static class CountryMap
         using var crane = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2f * f, Color = new SKColor(30, 30, 30), StrokeCap = SKStrokeCap.Round };
         c.DrawLine(22 * f, cy, 12 * f, cy - s * 16 * f, crane);
         c.DrawCircle(22 * f, cy, 2.5f * f, ink);
-        // A narrowboat at the quay: long hull, cabin at the stern.
-        using var hull = new SKPaint { IsAntialias = true, Color = new SKColor(40, 70, 50) };
-        using var cabin = new SKPaint { IsAntialias = true, Color = new SKColor(150, 40, 30) };
-        float by = s > 0 ? 16 * f : -21 * f;
-        var boat = new SKRect(-20 * f, by, 10 * f, by + 5 * f);
-        c.DrawRoundRect(boat, 2.5f * f, 2.5f * f, hull);
-        c.DrawRect(new SKRect(2 * f, by + 0.8f * f, 8 * f, by + 4.2f * f), cabin);
-        c.Restore();
-        // Name, in spaced capitals beyond the buildings.
-        // Beyond the buildings, pushed sideways too so a name never sits on the water.
-        var label = new SKPoint(p.X + n.X * 100 * f + MathF.Sign(n.X) * 60 * f, p.Y + n.Y * 100 * f + 4 * f);
-        ArtFonts.Centred(c, w.Name.ToUpperInvariant(), label.X, label.Y, ArtFonts.SerifBold, 24f * f, Ink, 0.12f, halo: true);
-        if (w.Note.Length > 0) ArtFonts.Centred(c, w.Note, label.X, label.Y + 22 * f, ArtFonts.SerifItalic, 16f * f, Ink.WithAlpha(220), halo: true);
+    }
+
+    private static bool Clear(MapLine canal, SKRect r, float margin)
+    {
+        for (float y = r.Top; y <= r.Bottom; y += 6)
+            for (float x = r.Left; x <= r.Right; x += 6)
+                if (canal.DistanceTo(new SKPoint(x, y)) < margin) return false;
+        return true;
     }
 
     public static SKPath Polygon(IReadOnlyList<SKPoint> points)

@@ -12,6 +12,9 @@ internal sealed record MapSheet
     public IReadOnlyList<(SKPoint At, string Name)> Villages { get; init; } = [];
     public int Seed { get; init; } = 1;
 
+    /// <summary>Wharf warehouses drawn upright as small pictures (a map for reading), rather than from above (a map to sail over).</summary>
+    public bool Vignettes { get; init; }
+
     /// <summary>Size of fields, trees and lettering relative to the route map's.</summary>
     public float Feature { get; init; } = 1f;
 }
