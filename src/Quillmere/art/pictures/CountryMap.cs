@@ -196,12 +196,26 @@ internal static class CountryMap
             int attempt = 0;
             // A bridge hides the water under it, so a lane is laid again until it crosses clear of the canal's own points.
             do lane = Lane(sheet, random, area.Top + area.Height * (0.2f + 0.3f * k) + ((float)random.NextDouble() - 0.5f) * 60f);
-            while (++attempt < 20 && Crossings(sheet.Canal, lane).Any(p => sheet.Canal.NearPoint(p, 16f * sheet.Feature)));
+            while (++attempt < 40 && sheet.Canal.Crossings(lane).Any(x => BadCrossing(sheet, x.At, x.Direction)));
             using var path = lane.Smooth();
             c.DrawPath(path, edge);
             c.DrawPath(path, road);
             lanes.Add(lane);
         }
+    }
+
+    /// <summary>A lane should cross the canal squarely enough for a bridge, and the bridge's deck must leave the canal's own points uncovered.</summary>
+    private static bool BadCrossing(MapSheet sheet, SKPoint at, SKPoint along)
+    {
+        var canalDirection = sheet.Canal.DirectionNear(at);
+        if (MathF.Abs(along.X * canalDirection.X + along.Y * canalDirection.Y) > 0.75f) return true;
+        float f = sheet.Feature;
+        foreach (var q in sheet.Canal.Points)
+        {
+            var d = q - at;
+            if (MathF.Abs(d.X * along.X + d.Y * along.Y) <= 11 * f + 3 && MathF.Abs(-d.X * along.Y + d.Y * along.X) <= 4 * f + 3) return true;
+        }
+        return false;
     }
 
     private static MapLine Lane(MapSheet sheet, Random random, float y)
@@ -215,23 +229,6 @@ internal static class CountryMap
             points.Add(new SKPoint(x, y));
         }
         return new MapLine(points);
-    }
-
-    /// <summary>Where a lane meets the canal: the first sample of each lane segment that lies on the water.</summary>
-    private static IEnumerable<SKPoint> Crossings(MapLine canal, MapLine lane)
-    {
-        for (int i = 1; i < lane.Points.Count; i++)
-        {
-            var a = lane.Points[i - 1];
-            var b = lane.Points[i];
-            for (int s = 0; s < 20; s++)
-            {
-                var p = new SKPoint(a.X + (b.X - a.X) * s / 20f, a.Y + (b.Y - a.Y) * s / 20f);
-                if (canal.DistanceTo(p) > 2.5f) continue;
-                yield return p;
-                break;
-            }
-        }
     }
 
     private static void CanalRibbon(SKCanvas c, MapSheet sheet)
@@ -257,37 +254,26 @@ internal static class CountryMap
         c.Restore();
     }
 
+    /// <summary>A bridge wherever a lane crosses the canal: the deck over the water, a parapet either side.</summary>
     private static void Bridges(SKCanvas c, MapSheet sheet, MapLine lane)
     {
-        var canal = sheet.Canal;
-        for (int i = 1; i < lane.Points.Count; i++)
+        float f = sheet.Feature;
+        using var deck = new SKPaint { IsAntialias = true, Color = new SKColor(232, 214, 172) };
+        using var parapet = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.6f * f, Color = Ink };
+        foreach (var (p, along) in sheet.Canal.Crossings(lane))
         {
-            var a = lane.Points[i - 1];
-            var b = lane.Points[i];
-            for (int s = 0; s < 20; s++)
+            var across = new SKPoint(-along.Y, along.X);
+            var quad = new[]
             {
-                var p = new SKPoint(a.X + (b.X - a.X) * s / 20f, a.Y + (b.Y - a.Y) * s / 20f);
-                if (canal.DistanceTo(p) > 2.5f) continue;
-                var d = b - a;
-                float len = MathF.Max(1f, d.Length);
-                var along = new SKPoint(d.X / len, d.Y / len);
-                var across = new SKPoint(-along.Y, along.X);
-                float f = sheet.Feature;
-                using var deck = new SKPaint { IsAntialias = true, Color = new SKColor(232, 214, 172) };
-                using var parapet = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.6f * f, Color = Ink };
-                var quad = new[]
-                {
-                    new SKPoint(p.X - along.X * 11 * f - across.X * 4 * f, p.Y - along.Y * 11 * f - across.Y * 4 * f),
-                    new SKPoint(p.X + along.X * 11 * f - across.X * 4 * f, p.Y + along.Y * 11 * f - across.Y * 4 * f),
-                    new SKPoint(p.X + along.X * 11 * f + across.X * 4 * f, p.Y + along.Y * 11 * f + across.Y * 4 * f),
-                    new SKPoint(p.X - along.X * 11 * f + across.X * 4 * f, p.Y - along.Y * 11 * f + across.Y * 4 * f),
-                };
-                using var shape = Polygon(quad);
-                c.DrawPath(shape, deck);
-                c.DrawLine(quad[0], quad[1], parapet);
-                c.DrawLine(quad[3], quad[2], parapet);
-                return;
-            }
+                new SKPoint(p.X - along.X * 11 * f - across.X * 4 * f, p.Y - along.Y * 11 * f - across.Y * 4 * f),
+                new SKPoint(p.X + along.X * 11 * f - across.X * 4 * f, p.Y + along.Y * 11 * f - across.Y * 4 * f),
+                new SKPoint(p.X + along.X * 11 * f + across.X * 4 * f, p.Y + along.Y * 11 * f + across.Y * 4 * f),
+                new SKPoint(p.X - along.X * 11 * f + across.X * 4 * f, p.Y - along.Y * 11 * f + across.Y * 4 * f),
+            };
+            using var shape = Polygon(quad);
+            c.DrawPath(shape, deck);
+            c.DrawLine(quad[0], quad[1], parapet);
+            c.DrawLine(quad[3], quad[2], parapet);
         }
     }
 

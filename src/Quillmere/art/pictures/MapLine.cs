@@ -40,6 +40,51 @@ internal sealed class MapLine
     /// <summary>True when arc length s lies within r of one of the polyline's own points.</summary>
     public bool NearPointAlong(float s, float r) => lengths.Any(l => MathF.Abs(l - s) < r);
 
+    /// <summary>Where another polyline crosses this one, with the other's direction at each crossing.</summary>
+    public IEnumerable<(SKPoint At, SKPoint Direction)> Crossings(MapLine other)
+    {
+        for (int j = 1; j < other.Points.Count; j++)
+        {
+            var a = other.Points[j - 1];
+            var b = other.Points[j];
+            var ab = b - a;
+            for (int i = 1; i < Points.Count; i++)
+            {
+                var c = Points[i - 1];
+                var cd = Points[i] - c;
+                float denominator = ab.X * cd.Y - ab.Y * cd.X;
+                if (MathF.Abs(denominator) < 1e-6f) continue;
+                var ac = c - a;
+                float t = (ac.X * cd.Y - ac.Y * cd.X) / denominator;
+                float u = (ac.X * ab.Y - ac.Y * ab.X) / denominator;
+                if (t < 0 || t > 1 || u < 0 || u > 1) continue;
+                float len = MathF.Max(1e-6f, ab.Length);
+                yield return (new SKPoint(a.X + ab.X * t, a.Y + ab.Y * t), new SKPoint(ab.X / len, ab.Y / len));
+            }
+        }
+    }
+
+    /// <summary>The unit direction of the polyline's segment nearest to p.</summary>
+    public SKPoint DirectionNear(SKPoint p)
+    {
+        float best = float.MaxValue;
+        var direction = new SKPoint(1, 0);
+        for (int i = 1; i < Points.Count; i++)
+        {
+            var a = Points[i - 1];
+            var ab = Points[i] - a;
+            float len2 = ab.X * ab.X + ab.Y * ab.Y;
+            if (len2 <= 0) continue;
+            float t = Math.Clamp(((p.X - a.X) * ab.X + (p.Y - a.Y) * ab.Y) / len2, 0f, 1f);
+            float d = SKPoint.Distance(p, new SKPoint(a.X + ab.X * t, a.Y + ab.Y * t));
+            if (d >= best) continue;
+            best = d;
+            float len = MathF.Sqrt(len2);
+            direction = new SKPoint(ab.X / len, ab.Y / len);
+        }
+        return direction;
+    }
+
     /// <summary>Shortest distance from p to the polyline.</summary>
     public float DistanceTo(SKPoint p)
     {
