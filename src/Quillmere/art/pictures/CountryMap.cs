@@ -262,14 +262,7 @@ internal static class CountryMap
         using var parapet = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.6f * f, Color = Ink };
         foreach (var (p, along) in sheet.Canal.Crossings(lane))
         {
-            var across = new SKPoint(-along.Y, along.X);
-            var quad = new[]
-            {
-                new SKPoint(p.X - along.X * 11 * f - across.X * 4 * f, p.Y - along.Y * 11 * f - across.Y * 4 * f),
-                new SKPoint(p.X + along.X * 11 * f - across.X * 4 * f, p.Y + along.Y * 11 * f - across.Y * 4 * f),
-                new SKPoint(p.X + along.X * 11 * f + across.X * 4 * f, p.Y + along.Y * 11 * f + across.Y * 4 * f),
-                new SKPoint(p.X - along.X * 11 * f + across.X * 4 * f, p.Y - along.Y * 11 * f + across.Y * 4 * f),
-            };
+            var quad = Oblong(p, along, 11 * f, 4 * f);
             using var shape = Polygon(quad);
             c.DrawPath(shape, deck);
             c.DrawLine(quad[0], quad[1], parapet);
@@ -289,13 +282,7 @@ internal static class CountryMap
         var n = new SKPoint(-d.Y, d.X);
         float f = sheet.Feature;
         using var chamber = new SKPaint { IsAntialias = true, Color = LockBrown };
-        var quad = new[]
-        {
-            new SKPoint(p.X - d.X * 10 * f - n.X * 8 * f, p.Y - d.Y * 10 * f - n.Y * 8 * f),
-            new SKPoint(p.X + d.X * 10 * f - n.X * 8 * f, p.Y + d.Y * 10 * f - n.Y * 8 * f),
-            new SKPoint(p.X + d.X * 10 * f + n.X * 8 * f, p.Y + d.Y * 10 * f + n.Y * 8 * f),
-            new SKPoint(p.X - d.X * 10 * f + n.X * 8 * f, p.Y - d.Y * 10 * f + n.Y * 8 * f),
-        };
+        var quad = Oblong(p, d, 10 * f, 8 * f);
         using var shape = Polygon(quad);
         c.DrawPath(shape, chamber);
         // The chamber keeps its water: masonry on either side, the gates across at each end.
@@ -313,8 +300,7 @@ internal static class CountryMap
             c.DrawLine(g.X + gd.Y * 7 * f, g.Y - gd.X * 7 * f, g.X - gd.Y * 7 * f, g.Y + gd.X * 7 * f, gate);
         }
         var label = new SKPoint(p.X + n.X * l.LabelSide * 16 * f, p.Y + n.Y * l.LabelSide * 16 * f);
-        using var font = new SKFont(ArtFonts.SerifItalic ?? SKTypeface.Default, 15f * f);
-        float width = font.MeasureText(l.Name);
+        float width = ArtFonts.Measure(l.Name, ArtFonts.SerifItalic, 15f * f);
         float x = l.LabelSide * n.X >= 0 ? label.X : label.X - width;
         ArtFonts.Centred(c, l.Name, x + width / 2, label.Y, ArtFonts.SerifItalic, 15f * f, Ink.WithAlpha(230), halo: true);
     }
@@ -446,6 +432,14 @@ internal static class CountryMap
             for (float x = r.Left; x <= r.Right; x += 6)
                 if (canal.DistanceTo(new SKPoint(x, y)) < margin) return false;
         return true;
+    }
+
+    /// <summary>The corners of an oblong centred on p, lying along the unit direction, half-length by half-width.</summary>
+    private static SKPoint[] Oblong(SKPoint p, SKPoint along, float halfLength, float halfWidth)
+    {
+        var across = new SKPoint(-along.Y, along.X);
+        SKPoint Corner(float l, float w) => new(p.X + along.X * l + across.X * w, p.Y + along.Y * l + across.Y * w);
+        return [Corner(-halfLength, -halfWidth), Corner(halfLength, -halfWidth), Corner(halfLength, halfWidth), Corner(-halfLength, halfWidth)];
     }
 
     public static SKPath Polygon(IReadOnlyList<SKPoint> points)

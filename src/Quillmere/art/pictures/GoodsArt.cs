@@ -127,7 +127,7 @@ public static class GoodsArt
         c.DrawLine(40, 134, 170, 134, slat);
         c.DrawLine(40, 158, 170, 158, slat);
         ArtFonts.Centred(c, "VIN", 105, 146, ArtFonts.SerifBold, 20, new SKColor(70, 40, 22, 210), 0.2f);
-        foreach (var (x, tilt) in new[] { (188f, 0f), (222f, 0f) })
+        foreach (float x in new[] { 188f, 222f })
         {
             using var bottle = Brush.Path(b =>
             {
@@ -144,7 +144,6 @@ public static class GoodsArt
             Brush.Fill(c, bottle, new SKColor(30, 70, 40), 2f, Brush.Horizontal(x - 16, x + 16, new SKColor(20, 46, 28), new SKColor(60, 110, 70), new SKColor(16, 40, 24)));
             Brush.Fill(c, Brush.Path(b => b.AddRect(new SKRect(x - 13, 122, x + 13, 150), SKPathDirection.Clockwise)), new SKColor(236, 226, 196), 1.2f);
             Brush.Fill(c, Brush.Path(b => b.AddRect(new SKRect(x - 5, 36, x + 5, 50), SKPathDirection.Clockwise)), new SKColor(120, 30, 30), 1.2f);
-            _ = tilt;
         }
     }
 
