@@ -25,6 +25,14 @@ public class FontCoverageTests
     }
 
     [Fact]
+    public void EveryFontNameTheScreensUseIsAShippedFace()
+    {
+        foreach (var face in GameFonts.ByResourceName.Values) Assert.Contains(face, GameFonts.Faces);
+        Assert.Equal(GameFonts.Hand, GameFonts.ForResourceName("Kalam-Regular SDF"));
+        Assert.Null(GameFonts.ForResourceName("Comic Sans"));
+    }
+
+    [Fact]
     public void EachFaceShipsWithItsLicence()
     {
         foreach (var face in GameFonts.Faces)

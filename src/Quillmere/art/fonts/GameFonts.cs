@@ -23,6 +23,21 @@ public static class GameFonts
 
     public static IReadOnlyList<string> Faces { get; } = [Serif, SerifBold, SerifItalic, Hand, HandBold];
 
+    /// <summary>
+    /// The names the screens ask for fonts by (in markup and resource look-ups), and the face that
+    /// answers each: the printed serif for the book faces, the clerk's hand for the handwritten one.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> ByResourceName { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["Fonts & Materials/LibreBodoni-VariableFont_wght SDF"] = Serif,
+        ["Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Regular"] = Serif,
+        ["Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium"] = SerifBold,
+        ["Kalam-Regular SDF"] = Hand,
+    };
+
+    /// <summary>The face file for a font name the screens use, or null when the name is not one of ours.</summary>
+    public static string? ForResourceName(string name) => ByResourceName.TryGetValue(name, out var face) ? face : null;
+
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     /// <summary>The faces tried in order for a character: the face itself, then the serif, then the fallback.</summary>
