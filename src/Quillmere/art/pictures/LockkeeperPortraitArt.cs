@@ -34,6 +34,10 @@ public static class LockkeeperPortraitArt
         Face(c);
         CapShadow(c);
         Cap(c);
+        c.Save();
+        c.Translate(0, -26);
+        Windlass(c);
+        c.Restore();
         canvas.Grain(3f, 0.07f, seed, 2);
         return canvas.ToImage();
     }
@@ -79,6 +83,12 @@ public static class LockkeeperPortraitArt
     {
         using var neck = Brush.Path(b => { b.MoveTo(248, 470); b.LineTo(352, 470); b.LineTo(358, 575); b.LineTo(242, 575); b.Close(); });
         Brush.Fill(c, neck, SkinShade, 2f, Brush.Horizontal(242, 358, SkinShade, Skin, SkinShade));
+        // The jaw's shadow falls on the throat.
+        using var shade = new SKPaint { IsAntialias = true, Shader = Brush.Vertical(496, 540, new SKColor(120, 70, 50, 150), new SKColor(120, 70, 50, 0)) };
+        c.Save();
+        c.ClipPath(neck, SKClipOperation.Intersect, true);
+        c.DrawRect(new SKRect(240, 496, 360, 540), shade);
+        c.Restore();
         // Shirt collar and the knotted red neckerchief.
         using var collar = Brush.Path(b => { b.MoveTo(236, 548); b.LineTo(300, 590); b.LineTo(364, 548); b.LineTo(372, 580); b.LineTo(300, 615); b.LineTo(228, 580); b.Close(); });
         Brush.Fill(c, collar, new SKColor(236, 230, 214), 2f);
@@ -170,6 +180,21 @@ public static class LockkeeperPortraitArt
         using var lip = Brush.Path(b => { b.MoveTo(284, 486); b.QuadTo(300, 496, 316, 486); });
         using var lipInk = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3f, Color = new SKColor(150, 70, 60), StrokeCap = SKStrokeCap.Round };
         c.DrawPath(lip, lipInk);
+    }
+
+    /// <summary>The lockkeeper's windlass, tucked through his belt: an iron crank with a worn wooden grip.</summary>
+    private static void Windlass(SKCanvas c)
+    {
+        using var iron = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 17, Color = new SKColor(36, 34, 34), StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+        using var shine = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = new SKColor(150, 150, 156, 160), StrokeCap = SKStrokeCap.Round };
+        using var arm = Brush.Path(b => { b.MoveTo(420, 930); b.LineTo(470, 790); b.LineTo(540, 810); });
+        c.DrawPath(arm, iron);
+        c.DrawLine(424, 922, 470, 796, shine);
+        // Square socket at the end that fits the paddle spindle.
+        using var socket = Brush.Path(b => b.AddRoundRect(new SKRect(405, 905, 440, 960), 5, 5, SKPathDirection.Clockwise));
+        Brush.Fill(c, socket, new SKColor(46, 44, 44), 2f);
+        using var grip = Brush.Path(b => b.AddRoundRect(new SKRect(532, 790, 560, 850), 12, 12, SKPathDirection.Clockwise));
+        Brush.Fill(c, grip, new SKColor(140, 96, 56), 2f, Brush.Horizontal(532, 560, new SKColor(110, 72, 40), new SKColor(176, 128, 80), new SKColor(100, 64, 34)));
     }
 
     /// <summary>The peak's shadow across the brow.</summary>
