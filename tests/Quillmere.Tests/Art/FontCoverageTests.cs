@@ -51,6 +51,20 @@ public class FontCoverageTests
         Assert.Throws<InvalidDataException>(() => OpenTypeCmap.Read(bytes));
 
     [Fact]
+    public void AMapClaimingMoreCharactersThanUnicodeHasIsRefused()
+    {
+        var font = new List<byte>();
+        void U16(int v) => font.AddRange([(byte)(v >> 8), (byte)v]);
+        void U32(uint v) => font.AddRange([(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v]);
+        U32(0x00010000); U16(1); U16(0); U16(0); U16(0);
+        U32(0x636D6170); U32(0); U32(28); U32(60);
+        U16(0); U16(1); U16(3); U16(10); U32(12);
+        U16(12); U16(0); U32(40); U32(0); U32(2);
+        for (int g = 0; g < 2; g++) { U32(0); U32(0x10FFFF); U32(1); }
+        Assert.Throws<InvalidDataException>(() => OpenTypeCmap.Read(font.ToArray()));
+    }
+
+    [Fact]
     public void ATruncatedFontIsRefusedPlainly()
     {
         var bytes = File.ReadAllBytes(Path.Combine(GameFonts.Folder, GameFonts.Hand));

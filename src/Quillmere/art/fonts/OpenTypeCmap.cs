@@ -8,6 +8,9 @@ namespace Quillmere.Art.Fonts;
 /// </summary>
 public static class OpenTypeCmap
 {
+    /// <summary>More code points than Unicode has: a map that claims more is broken or hostile.</summary>
+    private const long MaxCharacters = 0x110000;
+
     /// <summary>The Unicode code points the font has glyphs for. Throws <see cref="InvalidDataException"/> for anything that is not a readable font.</summary>
     public static IReadOnlySet<int> Read(ReadOnlySpan<byte> font)
     {
@@ -43,11 +46,16 @@ public static class OpenTypeCmap
     {
         var result = new HashSet<int>();
         int segments = U16(font, at + 6) / 2;
+        long visited = 0;
         int ends = at + 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2, ranges = deltas + segments * 2;
         for (int s = 0; s < segments; s++)
         {
             int end = U16(font, ends + s * 2), start = U16(font, starts + s * 2);
             int delta = (short)U16(font, deltas + s * 2), rangeOffset = U16(font, ranges + s * 2);
+            if (end < start) throw new InvalidDataException("Font character map has a bad range");
+            // Overlapping segments in a hostile file could otherwise keep this busy for a very long time.
+            visited += end - start + 1;
+            if (visited > MaxCharacters) throw new InvalidDataException("Font character map is implausibly large");
             for (int ch = start; ch <= end && ch != 0xFFFF; ch++)
             {
                 int glyph = rangeOffset == 0
@@ -65,11 +73,14 @@ public static class OpenTypeCmap
         var result = new HashSet<int>();
         uint groups = U32(font, at + 12);
         if (groups > 1_000_000) throw new InvalidDataException("Font character map is implausibly large");
+        long visited = 0;
         for (int g = 0; g < groups; g++)
         {
             int record = at + 16 + g * 12;
             uint start = U32(font, record), end = U32(font, record + 4), glyph = U32(font, record + 8);
             if (end < start || end > 0x10FFFF) throw new InvalidDataException("Font character map has a bad range");
+            visited += end - start + 1;
+            if (visited > MaxCharacters) throw new InvalidDataException("Font character map is implausibly large");
             for (uint ch = start; ch <= end; ch++)
                 if (glyph + (ch - start) != 0) result.Add((int)ch);
         }
