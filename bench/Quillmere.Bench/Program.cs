@@ -14,6 +14,7 @@ public static class Program
         ["route"] = "*RouteBenchmarks*",
         ["journey"] = "*JourneyBenchmarks*",
         ["traffic"] = "*TrafficBenchmarks*",
+        ["art"] = "*ArtBenchmarks*",
     };
 
     public static void Main(string[] args)

@@ -35,6 +35,7 @@ public static class Program
             return 2;
         }
         if ((options.VerifyRoute || options.VerifyWaterLock) && !CanWriteResults(args)) return 1;
+        if (options.ExportArtDir != null) return ArtExport.Run(options.ExportArtDir, Console.Out, Console.Error);
         bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };

@@ -9,7 +9,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
-        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--help]";
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR] [--help]";
 
     public static readonly string[] Benchmarks = { "route" };
 
@@ -25,6 +25,9 @@ public sealed class LaunchOptions
 
     /// <summary>The folder named after "--results-dir=", or null when the switch was not given.</summary>
     public string? ResultsDir { get; private set; }
+
+    /// <summary>The folder named after "--export-art=": write every generated picture there and quit.</summary>
+    public string? ExportArtDir { get; private set; }
 
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -62,6 +65,7 @@ public sealed class LaunchOptions
                 return null;
         }
         if (Value(arg, "--results-dir=") is { } dir) return Set(dir, v => ResultsDir = v, "--results-dir needs a folder");
+        if (Value(arg, "--export-art=") is { } art) return Set(art, v => ExportArtDir = v, "--export-art needs a folder");
         if (Value(arg, "--scene=") is { } scene) return Set(scene, v => Scene = v, "--scene needs a scene name");
         if (Value(arg, "--screenshot=") is { } shot) return Set(shot, v => ScreenshotPath = v, "--screenshot needs a file path");
         if (Value(arg, "--bench=") is { } bench)
@@ -84,6 +88,7 @@ public sealed class LaunchOptions
         if (VerifyWaterLock) jobs.Add("--verify-water-lock");
         if (Bench != null) jobs.Add("--bench");
         if (ScreenshotPath != null) jobs.Add("--screenshot");
+        if (ExportArtDir != null) jobs.Add("--export-art");
         if (jobs.Count > 1) return $"{string.Join(" and ", jobs)} cannot run together";
         bool verify = VerifyRoute || VerifyWaterLock;
         if (verify && Scene != null) return $"{jobs[0]} opens its own scene; leave out --scene";
