@@ -24,68 +24,65 @@ public static class DemoJson
     };
 
     /// <summary>The object's members, checked for duplicates; the caller refuses keys it does not know.</summary>
-    public static IEnumerable<JsonProperty> Members(JsonElement element, string path)
+    public static IEnumerable<DemoMember> Members(JsonElement element, DemoPath path)
     {
         if (element.ValueKind != JsonValueKind.Object) throw Bad(path, "is not an object");
         return Checked(element, path);
     }
 
-    private static IEnumerable<JsonProperty> Checked(JsonElement element, string path)
+    private static IEnumerable<DemoMember> Checked(JsonElement element, DemoPath path)
     {
         var seen = new List<string>(32);
         foreach (var member in element.EnumerateObject())
         {
-            if (seen.Contains(member.Name)) throw Bad(path, $"has the key \"{member.Name}\" twice");
-            seen.Add(member.Name);
-            yield return member;
+            var name = member.Name;
+            if (seen.Contains(name)) throw Bad(path, $"has the key \"{name}\" twice");
+            seen.Add(name);
+            yield return new DemoMember(name, member.Value, new DemoPath(path, name));
         }
     }
 
-    public static FormatException Unknown(string path, JsonProperty member) => Bad(path, $"has the unexpected key \"{member.Name}\"");
+    public static FormatException Unknown(DemoPath path, DemoMember member) => Bad(path, $"has the unexpected key \"{member.Name}\"");
 
-    public static FormatException Bad(string path, string problem) => new($"{(path.Length == 0 ? "the record" : path)} {problem}");
+    public static FormatException Bad(DemoPath path, string problem) => new($"{path} {problem}");
 
-    public static string At(string path, string key) => path.Length == 0 ? key : path + "." + key;
-
-    public static string At(string path, int index) => $"{path}[{index}]";
-
-    public static int Int(JsonElement e, string path)
+    public static int Int(JsonElement e, DemoPath path)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Bad(path, "is not a number");
         return e.TryGetInt32(out var value) ? value : throw Bad(path, "is not a 32-bit whole number");
     }
 
-    public static float Float(JsonElement e, string path)
+    public static float Float(JsonElement e, DemoPath path)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Bad(path, "is not a number");
         return e.TryGetSingle(out var value) && float.IsFinite(value) ? value : throw Bad(path, "is out of range");
     }
 
-    public static double Double(JsonElement e, string path)
+    public static double Double(JsonElement e, DemoPath path)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Bad(path, "is not a number");
         return e.TryGetDouble(out var value) && double.IsFinite(value) ? value : throw Bad(path, "is out of range");
     }
 
-    public static bool Bool(JsonElement e, string path) => e.ValueKind switch
+    public static bool Bool(JsonElement e, DemoPath path) => e.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => throw Bad(path, "is not true or false"),
     };
 
-    public static string String(JsonElement e, string path) =>
+    public static string String(JsonElement e, DemoPath path) =>
         e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Bad(path, "is not a string");
 
-    public static T Enum<T>(JsonElement e, string path) where T : struct, System.Enum =>
+    public static T Enum<T>(JsonElement e, DemoPath path) where T : struct, System.Enum =>
         (T)(object)Int(e, path);
 
-    public static Vector3 Vector(JsonElement e, string path)
+    public static Vector3 Vector(JsonElement e, DemoPath path)
     {
         var v = Vector3.Zero;
         foreach (var m in Members(e, path))
         {
-            var at = At(path, m.Name);
+            var at = m.At;
             switch (m.Name)
             {
                 case "x": v.X = Float(m.Value, at); break;
@@ -97,12 +94,12 @@ public static class DemoJson
         return v;
     }
 
-    public static Quaternion Rotation(JsonElement e, string path)
+    public static Quaternion Rotation(JsonElement e, DemoPath path)
     {
         var q = new Quaternion(0f, 0f, 0f, 0f);
         foreach (var m in Members(e, path))
         {
-            var at = At(path, m.Name);
+            var at = m.At;
             switch (m.Name)
             {
                 case "x": q.X = Float(m.Value, at); break;
@@ -116,10 +113,10 @@ public static class DemoJson
     }
 
     /// <summary>A nested record, or null for a JSON null (which validation then refuses where a record is needed).</summary>
-    public static T? Record<T>(JsonElement e, string path, Func<JsonElement, string, T> read) where T : class =>
+    public static T? Record<T>(JsonElement e, DemoPath path, Func<JsonElement, DemoPath, T> read) where T : class =>
         e.ValueKind == JsonValueKind.Null ? null : read(e, path);
 
-    public static T[]? Array<T>(JsonElement e, string path, Func<JsonElement, string, T> read)
+    public static T[]? Array<T>(JsonElement e, DemoPath path, Func<JsonElement, DemoPath, T> read)
     {
         if (e.ValueKind == JsonValueKind.Null) return null;
         var length = Length(e, path);
@@ -127,24 +124,24 @@ public static class DemoJson
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            result[i] = read(item, At(path, i));
+            result[i] = read(item, new DemoPath(path, i));
             i++;
         }
         return result;
     }
 
-    public static List<T>? List<T>(JsonElement e, string path, Func<JsonElement, string, T> read) =>
+    public static List<T>? List<T>(JsonElement e, DemoPath path, Func<JsonElement, DemoPath, T> read) =>
         Array(e, path, read) is { } items ? new List<T>(items) : null;
 
-    public static int[]? Ints(JsonElement e, string path) => Array(e, path, Int);
+    public static int[]? Ints(JsonElement e, DemoPath path) => Array(e, path, Int);
 
-    public static float[]? Floats(JsonElement e, string path) => Array(e, path, Float);
+    public static float[]? Floats(JsonElement e, DemoPath path) => Array(e, path, Float);
 
-    public static bool[]? Bools(JsonElement e, string path) => Array(e, path, Bool);
+    public static bool[]? Bools(JsonElement e, DemoPath path) => Array(e, path, Bool);
 
-    public static string[]? Strings(JsonElement e, string path) => Array(e, path, String);
+    public static string[]? Strings(JsonElement e, DemoPath path) => Array(e, path, String);
 
-    private static int Length(JsonElement e, string path)
+    private static int Length(JsonElement e, DemoPath path)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Bad(path, "is not an array");
         var length = e.GetArrayLength();

@@ -36,12 +36,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static FleetBoatAccount ReadAccount(JsonElement e, string path)
+    private static FleetBoatAccount ReadAccount(JsonElement e, DemoPath path)
     {
         var a = new FleetBoatAccount();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -82,13 +82,13 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static FleetCargo ReadCargo(JsonElement e, string path)
+    private static FleetCargo ReadCargo(JsonElement e, DemoPath path)
     {
         var c = new FleetCargo();
         foreach (var m in DemoJson.Members(e, path))
         {
             if (m.Name != "Tons") throw DemoJson.Unknown(path, m);
-            c.Tons = DemoJson.Ints(m.Value, DemoJson.At(path, m.Name))!;
+            c.Tons = DemoJson.Ints(m.Value, m.At)!;
         }
         return c;
     }
@@ -102,12 +102,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static FleetWarehouseOrder ReadOrder(JsonElement e, string path)
+    private static FleetWarehouseOrder ReadOrder(JsonElement e, DemoPath path)
     {
         var o = new FleetWarehouseOrder();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             switch (m.Name)
             {
                 case "StoreTons": o.StoreTons = DemoJson.Ints(m.Value, at)!; break;
@@ -134,12 +134,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static FleetContract ReadContract(JsonElement e, string path)
+    private static FleetContract ReadContract(JsonElement e, DemoPath path)
     {
         var c = new FleetContract();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -168,12 +168,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static CargoPurchaseRecord ReadPurchase(JsonElement e, string path)
+    private static CargoPurchaseRecord ReadPurchase(JsonElement e, DemoPath path)
     {
         var r = new CargoPurchaseRecord();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -196,12 +196,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoMarket ReadMarket(JsonElement e, string path)
+    private static DemoMarket ReadMarket(JsonElement e, DemoPath path)
     {
         var market = new DemoMarket();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             switch (m.Name)
             {
                 case "stock": market.stock = DemoJson.Ints(m.Value, at); break;
@@ -222,12 +222,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoBoard ReadBoard(JsonElement e, string path)
+    private static DemoBoard ReadBoard(JsonElement e, DemoPath path)
     {
         var board = new DemoBoard();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             switch (m.Name)
             {
                 case "offers": board.offers = DemoJson.Array(m.Value, at, Nullable<FleetContract>(ReadContract)); break;
@@ -250,12 +250,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoWarehouse ReadWarehouse(JsonElement e, string path)
+    private static DemoWarehouse ReadWarehouse(JsonElement e, DemoPath path)
     {
         var house = new DemoWarehouse();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             switch (m.Name)
             {
                 case "wharf": house.wharf = DemoJson.Enum<FleetWharf>(m.Value, at); break;

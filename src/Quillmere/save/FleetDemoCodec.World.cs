@@ -18,12 +18,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoReservation ReadReservation(JsonElement e, string path)
+    private static DemoReservation ReadReservation(JsonElement e, DemoPath path)
     {
         var r = new DemoReservation();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             switch (m.Name)
             {
                 case "waiting": r.waiting = DemoJson.Strings(m.Value, at); break;
@@ -57,12 +57,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoJourney ReadJourney(JsonElement e, string path)
+    private static DemoJourney ReadJourney(JsonElement e, DemoPath path)
     {
         var j = new DemoJourney();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -98,12 +98,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoWater ReadWater(JsonElement e, string path)
+    private static DemoWater ReadWater(JsonElement e, DemoPath path)
     {
         var water = new DemoWater();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -135,12 +135,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoLock ReadLock(JsonElement e, string path)
+    private static DemoLock ReadLock(JsonElement e, DemoPath path)
     {
         var l = new DemoLock();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -172,12 +172,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoPose ReadPose(JsonElement e, string path)
+    private static DemoPose ReadPose(JsonElement e, DemoPath path)
     {
         var p = new DemoPose();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -209,12 +209,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static DemoMotion ReadMotion(JsonElement e, string path)
+    private static DemoMotion ReadMotion(JsonElement e, DemoPath path)
     {
         var motion = new DemoMotion();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {

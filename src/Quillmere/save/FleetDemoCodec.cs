@@ -31,7 +31,7 @@ public static partial class FleetDemoCodec
         try
         {
             using var document = JsonDocument.Parse(text, DemoJson.DocumentOptions);
-            return ReadState(document.RootElement, "");
+            return ReadState(document.RootElement, DemoPath.Root);
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
@@ -82,16 +82,16 @@ public static partial class FleetDemoCodec
     private static Envelope ReadEnvelopeRecord(JsonElement e)
     {
         var envelope = new Envelope { payload = null, format = "", version = 0 };
-        foreach (var m in DemoJson.Members(e, "envelope"))
+        foreach (var m in DemoJson.Members(e, DemoPath.Envelope))
         {
-            var at = DemoJson.At("envelope", m.Name);
+            var at = m.At;
             switch (m.Name)
             {
                 case "format": envelope.format = DemoJson.String(m.Value, at); break;
                 case "hash": envelope.hash = DemoJson.String(m.Value, at); break;
                 case "payload": envelope.payload = DemoJson.String(m.Value, at); break;
                 case "version": envelope.version = DemoJson.Int(m.Value, at); break;
-                default: throw DemoJson.Unknown("envelope", m);
+                default: throw DemoJson.Unknown(DemoPath.Envelope, m);
             }
         }
         return envelope;
@@ -132,12 +132,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static FleetDemoState ReadState(JsonElement e, string path)
+    private static FleetDemoState ReadState(JsonElement e, DemoPath path)
     {
         var s = new FleetDemoState();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -177,7 +177,7 @@ public static partial class FleetDemoCodec
     }
 
     /// <summary>An element reader that lets a JSON null through as a missing record.</summary>
-    private static Func<JsonElement, string, T?> Nullable<T>(Func<JsonElement, string, T> read) where T : class =>
+    private static Func<JsonElement, DemoPath, T?> Nullable<T>(Func<JsonElement, DemoPath, T> read) where T : class =>
         (e, path) => DemoJson.Record(e, path, read);
 
     private static void WriteFirstTrade(DemoJsonWriter w, FleetFirstTrade t)
@@ -196,12 +196,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static FleetFirstTrade ReadFirstTrade(JsonElement e, string path)
+    private static FleetFirstTrade ReadFirstTrade(JsonElement e, DemoPath path)
     {
         var t = new FleetFirstTrade();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
@@ -234,12 +234,12 @@ public static partial class FleetDemoCodec
         w.EndObject();
     }
 
-    private static FleetReturnTrade ReadReturnTrade(JsonElement e, string path)
+    private static FleetReturnTrade ReadReturnTrade(JsonElement e, DemoPath path)
     {
         var t = new FleetReturnTrade();
         foreach (var m in DemoJson.Members(e, path))
         {
-            var at = DemoJson.At(path, m.Name);
+            var at = m.At;
             var v = m.Value;
             switch (m.Name)
             {
