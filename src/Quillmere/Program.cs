@@ -29,6 +29,7 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, DataFolder.Resolve(ApplicationName));
         bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };

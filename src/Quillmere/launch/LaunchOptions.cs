@@ -5,7 +5,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
-        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--help]";
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--save-info] [--help]";
 
     public static readonly string[] Benchmarks = { "route" };
 
@@ -19,6 +19,9 @@ public sealed class LaunchOptions
 
     /// <summary>The folder named after "--results-dir=", or null when the switch was not given.</summary>
     public string? ResultsDir { get; private set; }
+
+    /// <summary>Describe the saved game and quit, without a window.</summary>
+    public bool SaveInfo { get; private set; }
 
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -51,6 +54,9 @@ public sealed class LaunchOptions
                 return null;
             case "--verify-water-lock":
                 VerifyWaterLock = true;
+                return null;
+            case "--save-info":
+                SaveInfo = true;
                 return null;
         }
         if (Value(arg, "--results-dir=") is { } dir) { ResultsDir = dir; return null; }

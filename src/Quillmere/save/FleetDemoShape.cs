@@ -36,6 +36,33 @@ public sealed class FleetDemoShape
 
     public int BoatCount => BoatNames.Count;
 
+    /// <summary>
+    /// A shape read off the save itself, for looking at a file without the live route: its
+    /// own boats, route key, board, locks and queues, the company's standard warehouses, and
+    /// no limit on route stations. Everything but the fit to the live route is checked.
+    /// </summary>
+    public static FleetDemoShape Describing(FleetDemoState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var names = (state.accounts ?? []).Select(a => a?.Name ?? "").ToArray();
+        return new FleetDemoShape
+        {
+            BoatNames = names,
+            RouteKey = state.route,
+            OfferCount = state.board?.offers?.Length ?? 0,
+            RouteLengths = names.Select(_ => float.MaxValue).ToArray(),
+            LockCount = state.locks?.Length ?? 0,
+            WarehouseCapacities = CapacitiesOf(new FleetCompany(new FleetSeededRandom(0))),
+            BerthCapacities = SlotsOf(state.berths, FleetDemoRouteKey.DefaultBerths),
+            LaneCapacities = SlotsOf(state.wharfMoves, 1),
+            NarrowCapacities = SlotsOf(state.narrow, 1),
+        };
+    }
+
+    // Enough slots for every slot the save holds, and never fewer than the queue has to have.
+    private static int[] SlotsOf(DemoReservation?[]? queues, int least) =>
+        (queues ?? []).Select(q => Math.Max(least, (q?.ownerSlots ?? []).DefaultIfEmpty(-1).Max() + 1)).ToArray();
+
     /// <summary>The capacities of the company's own warehouses.</summary>
     public static IReadOnlyDictionary<FleetWharf, int> CapacitiesOf(FleetCompany company) =>
         company.Warehouses.ToDictionary(pair => pair.Key, pair => pair.Value.Capacity);
