@@ -11,11 +11,13 @@ tools="$PWD/results/fuzz-tools"
 [ -x "$tools/sharpfuzz" ] || dotnet tool install SharpFuzz.CommandLine --version 2.3.0 --tool-path "$tools" >/dev/null
 dotnet build tests/Quillmere.Fuzz -c Release -v quiet -nologo
 bin=tests/Quillmere.Fuzz/bin/Release/net10.0
-"$tools/sharpfuzz" "$bin/Quillmere.dll" >/dev/null
 out=results/fuzz-save
 rm -rf "$out/findings"
 mkdir -p "$out/corpus"
+# Seeds first: the instrumented reader runs only under the fuzzer.
 dotnet "$bin/Quillmere.Fuzz.dll" --seed "$out/corpus"
+cp src/Quillmere/bin/Release/net10.0/Quillmere.dll "$bin/Quillmere.dll"
+"$tools/sharpfuzz" "$bin/Quillmere.dll" >/dev/null
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1
 afl-fuzz -i "$out/corpus" -o "$out/findings" -V "$seconds" -t 5000 -m none -- dotnet "$bin/Quillmere.Fuzz.dll" || true
 crashes=$(find "$out/findings" -path '*crashes/id:*' | wc -l)
