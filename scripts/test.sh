@@ -177,6 +177,8 @@ killed_run() {
   [ $code -eq 1 ] && grep -q "interrupted" "$dir/standalone-failure.txt" && [ ! -e "$dir/standalone-validation.txt" ]
 }
 check killed-verification -- killed_run
+check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
+check crash-save -- scripts/crash-save.sh 200
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -4,6 +4,7 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "traffic") runs that
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "save") runs that
 /// group; anything else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
 public static class Program
@@ -15,6 +16,7 @@ public static class Program
         ["journey"] = "*JourneyBenchmarks*",
         ["traffic"] = "*TrafficBenchmarks*",
         ["art"] = "*ArtBenchmarks*",
+        ["save"] = "*SaveBenchmarks*",
     };
 
     public static void Main(string[] args)

@@ -9,7 +9,8 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
-        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR] [--help]";
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR]\n" +
+        "                 [--save-info] [--help]";
 
     public static readonly string[] Benchmarks = { "route" };
 
@@ -28,6 +29,9 @@ public sealed class LaunchOptions
 
     /// <summary>The folder named after "--export-art=": write every generated picture there and quit.</summary>
     public string? ExportArtDir { get; private set; }
+
+    /// <summary>Describe the saved game and quit, without a window.</summary>
+    public bool SaveInfo { get; private set; }
 
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -63,6 +67,9 @@ public sealed class LaunchOptions
             case "--verify-water-lock":
                 VerifyWaterLock = true;
                 return null;
+            case "--save-info":
+                SaveInfo = true;
+                return null;
         }
         if (Value(arg, "--results-dir=") is { } dir) return Set(dir, v => ResultsDir = v, "--results-dir needs a folder");
         if (Value(arg, "--export-art=") is { } art) return Set(art, v => ExportArtDir = v, "--export-art needs a folder");
@@ -89,6 +96,7 @@ public sealed class LaunchOptions
         if (Bench != null) jobs.Add("--bench");
         if (ScreenshotPath != null) jobs.Add("--screenshot");
         if (ExportArtDir != null) jobs.Add("--export-art");
+        if (SaveInfo) jobs.Add("--save-info");
         if (jobs.Count > 1) return $"{string.Join(" and ", jobs)} cannot run together";
         bool verify = VerifyRoute || VerifyWaterLock;
         if (verify && Scene != null) return $"{jobs[0]} opens its own scene; leave out --scene";
