@@ -38,6 +38,12 @@ public sealed partial class CanalFleetDemo
 
     public BasinMotion? Motion(int i) => InFleet(i) ? motions[i] : null;
 
+    /// <summary>Gives a boat a manoeuvre (or none), as saved progress puts one back; out-of-fleet indices are ignored.</summary>
+    public void SetMotion(int i, BasinMotion? motion)
+    {
+        if (InFleet(i)) motions[i] = motion;
+    }
+
     public bool Reversing(int i) => InFleet(i) && motions[i] is { HasPose: true } m && m.Current.Reversing;
 
     public string MotionStatus(int i)

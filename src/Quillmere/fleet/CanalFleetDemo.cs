@@ -63,7 +63,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public event Action<int>? SelectionChanged;
     public event Action? OwnershipChanged;
 
-    /// <summary>Raised whenever the status line changes, with the new text (the launcher echoes it to the log).</summary>
+    /// <summary>Raised whenever the status line changes, with the new text.</summary>
     public event Action<string>? MessageChanged;
 
     public int SelectedIndex { get; private set; }
@@ -92,6 +92,8 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
         {
             if (value == null || value == message) return;
             message = value;
+            // The log carries the status line too, so an unattended check can read what a player saw.
+            Log.Info("Status: " + value);
             MessageChanged?.Invoke(value);
         }
     }
