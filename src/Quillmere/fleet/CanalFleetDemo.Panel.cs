@@ -173,7 +173,7 @@ public sealed partial class CanalFleetDemo
     {
         if (account.AssistanceSeconds > 0)
         {
-            var left = TimeSpan.FromSeconds(Math.Ceiling(account.AssistanceSeconds));
+            var left = TimeSpan.FromSeconds(Math.Floor(account.AssistanceSeconds));
             gui.Label(HelpLine(left));
             return;
         }
