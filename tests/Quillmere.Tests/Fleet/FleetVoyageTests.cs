@@ -1,0 +1,105 @@
+using Quillmere.Economy;
+using Quillmere.Fleet;
+using Quillmere.Movement;
+
+namespace Quillmere.Tests.Fleet;
+
+/// <summary>Whole voyages on the real fleet scene, sped up: the clock runs four times fast and the boats cruise at the top multiplier.</summary>
+public class FleetVoyageTests
+{
+    private static FleetSceneFixture Quick()
+    {
+        var f = new FleetSceneFixture(0.05f);
+        f.Host.Runtime.Clock.TimeScale = 4f;
+        for (int i = 0; i < 3; i++)
+        {
+            f.Fleet.Journeys[i]!.FleetCruiseMultiplier = 10f;
+            f.Fleet.Account(i)!.AssistanceSeconds = 36_000;
+        }
+        return f;
+    }
+
+    /// <summary>The least gap between any two hulls this frame.</summary>
+    private static float LeastClearance(CanalFleetDemo fleet)
+    {
+        float least = float.PositiveInfinity;
+        for (int a = 0; a < 3; a++)
+            for (int b = a + 1; b < 3; b++)
+                least = MathF.Min(least, CanalFleetTraffic.Clearance(fleet.Journeys[a]!, fleet.Journeys[a]!.Boat!.Position, fleet.Journeys[b]!));
+        return least;
+    }
+
+    [Fact]
+    public void VictoriaSailsFromBanburyToABraunstonBerthThroughThreeLocks()
+    {
+        using var f = Quick();
+        var fleet = f.Fleet;
+        var stages = new List<string>();
+        Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
+        float least = float.PositiveInfinity;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            least = MathF.Min(least, LeastClearance(fleet));
+            string stage = fleet.IsDocked(0) ? "docked" : fleet.InManeuver(0) ? fleet.MotionStatus(0) : "route";
+            if (stages.Count == 0 || stages[^1] != stage) stages.Add(stage);
+            return fleet.IsDocked(0);
+        }, 60_000));
+        Assert.Equal(["Leaving wharf", "route", "Approaching wharf", "docked"], stages);
+        var account = fleet.Account(0)!;
+        Assert.Equal(FleetWharf.Braunston, account.Location);
+        Assert.Equal(3, account.CompletedLocks);
+        Assert.Equal(1, fleet.Visit(0));
+        Assert.Equal(1, fleet.BerthSlot(0));
+        Assert.True(fleet.InBasin(0));
+        Assert.Equal(-1, fleet.Berths(FleetWharf.Banbury).Slot("Victoria"));
+        Assert.Equal(-1, fleet.WharfLane(FleetWharf.Braunston).Slot("Victoria"));
+        Assert.Equal("Victoria moored at Braunston. Dock cargo and contracts are ready.", fleet.Message);
+        Assert.True(least >= 0.25f, $"hulls came within {least} m");
+        var berth = fleet.Basins[1].Berth(1, 1);
+        Assert.True(System.Numerics.Vector3.Distance(berth.Position, fleet.Journeys[0]!.Boat!.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void TwoBoatsBoundForAFullWharfTakeTheLastBerthInTurn()
+    {
+        using var f = Quick();
+        var fleet = f.Fleet;
+        var berths = fleet.Berths(FleetWharf.Braunston);
+        Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
+        Assert.True(fleet.DepartTo(2, FleetWharf.Braunston));
+        int first = -1;
+        bool sawWaiting = false;
+        float least = float.PositiveInfinity;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            least = MathF.Min(least, LeastClearance(fleet));
+            Assert.True(berths.Occupied <= 2);
+            if (first < 0 && fleet.IsDocked(0) && fleet.Account(0)!.Location == FleetWharf.Braunston) first = 0;
+            if (first < 0 && fleet.IsDocked(2) && fleet.Account(2)!.Location == FleetWharf.Braunston) first = 2;
+            return first >= 0;
+        }, 60_000));
+        int second = 2 - first;
+        var waiting = fleet.Journeys[second]!;
+        Assert.True(f.Host.RunUntil(() => !waiting.Running || waiting.Paused || !fleet.MayApproach(waiting) && NearHold(fleet, waiting), 20_000));
+        f.Host.Step(400);
+        Assert.False(fleet.IsDocked(second));
+        Assert.False(fleet.MayApproach(waiting));
+        Assert.Contains(berths.Waiting, n => n == fleet.BoatNames[second]);
+        Assert.True(fleet.SelectBoat(second));
+        f.Host.Step();
+        sawWaiting = f.Host.ShowsText("Waiting safely for a free berth at this wharf.");
+        Assert.True(sawWaiting);
+
+        Assert.True(fleet.DepartTo(first, FleetWharf.Banbury));
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            least = MathF.Min(least, LeastClearance(fleet));
+            return fleet.IsDocked(second);
+        }, 60_000));
+        Assert.Equal(FleetWharf.Braunston, fleet.Account(second)!.Location);
+        Assert.True(least >= 0.25f, $"hulls came within {least} m");
+    }
+
+    private static bool NearHold(CanalFleetDemo fleet, CanalRouteJourney journey) =>
+        MathF.Abs(journey.Distance - fleet.HoldingStation(journey)) < 1f;
+}
