@@ -156,6 +156,7 @@ public sealed partial class CanalFleetDemo
         var basin = basins[(int)motion.Wharf];
         if (!journey.StartFleetJourney(basin.ExitStation(motion.Direction), wharfStations[(int)accounts[i].Destination]))
             throw new InvalidOperationException(RejoinFailure + motion.Wharf + " basin");
+        Log.Info(boatNames[i] + " left the " + motion.Wharf + " basin for " + accounts[i].Destination + ".");
     }
 
     // ---- what the traffic coordinator asks ----
