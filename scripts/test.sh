@@ -64,6 +64,7 @@ rm -rf "$click"
 check fleet-click "$click/fleet-after.png" -- scripts/fleet-click-check.sh "$click"
 check unwritable-results -- bash -c "xvfb-run -a -s '-screen 0 1280x720x24' $game --verify-route --results-dir=/proc/no-such-place; test \$? -eq 1"
 check bad-argument -- bash -c "$game --no-such-switch; test \$? -eq 2"
+check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
 check bad-scene -- bash -c "$game --scene=Nowhere; test \$? -eq 2"
 
 echo "$passed passed, $failed failed"

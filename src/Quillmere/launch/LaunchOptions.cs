@@ -5,7 +5,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
-        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--help]";
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--simulate=HOURS [--seed=N]] [--help]";
 
     public static readonly string[] Benchmarks = { "route" };
 
@@ -20,6 +20,11 @@ public sealed class LaunchOptions
     /// <summary>The folder named after "--results-dir=", or null when the switch was not given.</summary>
     public string? ResultsDir { get; private set; }
 
+    /// <summary>Game hours of the headless fleet simulation, or null when it was not asked for.</summary>
+    public double? SimulateHours { get; private set; }
+
+    public int? Seed { get; private set; }
+
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -31,6 +36,8 @@ public sealed class LaunchOptions
             options.Error = options.Apply(arg);
             if (options.Error != null) return options;
         }
+        if (options.Seed != null && options.SimulateHours == null)
+            options.Error = "--seed only goes with --simulate";
         if (options.VerifyRoute && options.VerifyWaterLock)
             options.Error = "--verify-route and --verify-water-lock cannot run together";
         return options;
@@ -62,6 +69,20 @@ public sealed class LaunchOptions
         {
             if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{frames}\"";
             ScreenshotFrames = n;
+            return null;
+        }
+        if (Value(arg, "--simulate=") is { } simulate)
+        {
+            if (!double.TryParse(simulate, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double h) ||
+                !(h > 0) || h > 10000) return $"--simulate needs a number of game hours above 0 and at most 10000, not \"{simulate}\"";
+            SimulateHours = h;
+            return null;
+        }
+        if (Value(arg, "--seed=") is { } seed)
+        {
+            if (!int.TryParse(seed, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+                return $"--seed needs a whole number, not \"{seed}\"";
+            Seed = n;
             return null;
         }
         return $"unknown argument \"{arg}\"";
