@@ -25,9 +25,9 @@ public static class CanalFleetScene
     {
         SceneBasics.AddSun(scene).FogDistance = 950f;
         var route = SceneBasics.AddRoute(scene);
-        SceneBasics.AddLandscape(scene, route);
+        SceneBasics.AddLandscape(scene, route, wharves: FleetWharfLayout.Wharves);
         var locks = LockBuilder.BuildRouteLocks(scene, route);
-        var wharves = WharfStations(route);
+        var wharves = FleetWharfLayout.WharfStations();
         var camera = SceneBasics.AddMainCamera(scene, new Vector3(0f, 40f, -40f), Vector3.Zero);
 
         var journeys = new CanalRouteJourney?[Roster.Length];
@@ -39,50 +39,21 @@ public static class CanalFleetScene
             journeys[i] = journey;
         }
 
-        var basins = new CanalWharfBasin[CanalFleetDemo.WharfCount];
-        for (int w = 0; w < basins.Length; w++)
-        {
-            var wharf = (FleetWharf)w;
-            basins[w] = scene.CreateObject(wharf + " basin").AddComponent<CanalWharfBasin>(b =>
-            {
-                b.wharf = wharf;
-                b.station = wharves[w];
-                b.offsideSign = -1;
-                b.route = journeys[0];
-                b.waterMaterial = Materials.Water;
-                b.bankMaterial = Materials.Grass;
-                b.quayMaterial = Materials.Stone;
-            });
-        }
+        // The basins read the route through Victoria's journey; every journey shares its stations.
+        var basins = WharfBuilder.BuildAll(scene, journeys[0]!, FleetWharfLayout.Wharves).Select(w => w.Basin).ToArray();
 
-        var traffic = scene.CreateObject(TrafficObjectName).AddComponent<CanalFleetTraffic>(t => t.narrow = NarrowReaches(route));
+        var traffic = scene.CreateObject(TrafficObjectName).AddComponent<CanalFleetTraffic>(t => t.narrow = NarrowReaches());
         scene.CreateObject(FleetObjectName).AddComponent<CanalFleetDemo>(f =>
         {
-            f.Configure(journeys, [wharves[0], wharves[1], wharves[2]], camera);
+            f.Configure(journeys, FleetWharfLayout.DepartureStations(), camera);
             f.ConfigureFull(wharves, traffic, InitialOffers());
             f.ConfigureBasins(basins);
         });
     }
 
-    /// <summary>Stations of the route's three wharf points, Banbury first.</summary>
-    public static float[] WharfStations(CanalSpline route) => FeatureStations(route, RouteFeature.Wharf);
-
-    /// <summary>One boat at a time through Hardwick bridge hole and the narrow cutting below Slat Mill.</summary>
-    public static NarrowReach[] NarrowReaches(CanalSpline route)
-    {
-        var bridges = FeatureStations(route, RouteFeature.Bridge);
-        float bridge = bridges[1];
-        float cutting = bridges[2] + 180f;
-        return [new NarrowReach(bridge - 6f, bridge + 6f), new NarrowReach(cutting, cutting + 140f)];
-    }
-
-    private static float[] FeatureStations(CanalSpline route, RouteFeature feature)
-    {
-        var stations = route.Stations!;
-        int n = route.points.Count;
-        return route.points.Select((p, i) => (p, i)).Where(x => x.p.routeFeature == feature)
-            .Select(x => stations.StationAt((float)x.i / (n - 1))).ToArray();
-    }
+    /// <summary>The layout's narrow reaches as the traffic rules hold them, one boat at a time.</summary>
+    public static Movement.NarrowReach[] NarrowReaches() =>
+        FleetWharfLayout.NarrowReaches.Select(r => new Movement.NarrowReach(r.StartStation, r.EndStation)).ToArray();
 
     /// <summary>
     /// The board the company starts with: two offers from each wharf, among them a small

@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static string Default => CanalFleetScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name };
 
     public static void Define(SceneManager scenes)
     {
@@ -15,5 +15,6 @@ public static class GameScenes
         scenes.Define(CanalLockWaterScene.Name, CanalLockWaterScene.Build);
         scenes.Define(CanalRouteScene.Name, CanalRouteScene.Build);
         scenes.Define(CanalFleetScene.Name, CanalFleetScene.Build);
+        scenes.Define(WharfPreviewScene.Name, WharfPreviewScene.Build);
     }
 }

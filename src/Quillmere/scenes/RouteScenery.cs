@@ -22,6 +22,9 @@ public sealed class RouteScenery : GeneratedScenery
     public CanalSpline? route;
     public RouteLandscape? landscape;
 
+    /// <summary>Wharf basins: no tree stands in their dug water or on their quays, and they bring their own buildings.</summary>
+    public WharfSite[] wharves = Array.Empty<WharfSite>();
+
     private CanalArcLength? measure;
     private readonly List<float> structures = new();
 
@@ -49,7 +52,9 @@ public sealed class RouteScenery : GeneratedScenery
             float density = 0.1f + 0.45f * SceneryNoise.Hash((int)(station / 320f), side);
             if (SceneryNoise.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
             float across = 11f + 30f * SceneryNoise.Hash(cell, 12);
-            var place = Beside(station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f), side * across);
+            float along = station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f);
+            if (OnWharf(along, side * across)) continue;
+            var place = Beside(along, side * across);
             trees.Add(SceneryMeshes.Tree((int)(SceneryNoise.Hash(cell, 14) * 4f)), place, 360f * SceneryNoise.Hash(cell, 15), 0.8f + 0.6f * SceneryNoise.Hash(cell, 16));
         }
         return trees;
@@ -95,7 +100,7 @@ public sealed class RouteScenery : GeneratedScenery
                 float span = MathF.Min(14f, route.EvaluateWidth(t) + 2f * route.bankWidth + route.towpathWidth);
                 combined.Add(BridgeMesh.Build(span), route.Evaluate(t), yaw);
             }
-            else if (point.routeFeature == RouteFeature.Wharf)
+            else if (point.routeFeature == RouteFeature.Wharf && !NearWharf(station))
                 combined.Add(BuildingMeshes.Warehouse(), Beside(station, -(0.5f * route.EvaluateWidth(t) + 13f)), yaw + 90f);
         }
         float post = route.towpathOnRight ? 1f : -1f;
@@ -106,6 +111,20 @@ public sealed class RouteScenery : GeneratedScenery
             combined.Add(MilepostMesh.Build(mile.ToString(CultureInfo.InvariantCulture)), place, Rotations.Yaw(route.Tangent(t)) - 90f * post);
         }
         return combined;
+    }
+
+    private bool OnWharf(float station, float acrossRight)
+    {
+        foreach (var wharf in wharves)
+            if (wharf.Covers(station, acrossRight)) return true;
+        return false;
+    }
+
+    private bool NearWharf(float station)
+    {
+        foreach (var wharf in wharves)
+            if (MathF.Abs(station - wharf.Station) < CanalWharfBasin.HalfLength + WharfSite.GroundMargin) return true;
+        return false;
     }
 
     private bool NearStructure(float station, float clearance) => structures.Any(s => MathF.Abs(s - station) < clearance);

@@ -35,7 +35,9 @@ public sealed class CanalWharfBasin : Component
     private const float WaterInnerX = 2.55f;
     private const float DeepDepth = 2.5f;
     private const float ShelfDepth = 0.7f;
-    private const float OffsideBankWidth = 7f;
+    /// <summary>The dug bank climbs this far behind the far bank line, to this height above the water.</summary>
+    public const float OffsideBankWidth = 7f;
+    public const float OffsideBankTop = 0.6f;
     private const float HalfHull = CanalRouteJourney.HalfHull;
     private const float PoseSpacing = 0.6f;
     private const int CurveSegments = 90;
@@ -158,10 +160,18 @@ public sealed class CanalWharfBasin : Component
         float m = WaterMaximumBankX;
         float p = WaterPlateauHalfLength, h = WaterHalfLength;
         if (HasJettyBerths && p == h) return m;
-        float c = MathUtil.Clamp01((MathF.Abs(z) - p) / (h - p));
+        return EasedBank(z, p, h, m);
+    }
+
+    /// <summary>The far bank of a basin without jetties, for scenery laid out before any basin exists.</summary>
+    public static float PlainRightBank(float z) => EasedBank(z, PlateauHalfLength, HalfLength, MaximumBankX);
+
+    private static float EasedBank(float z, float plateau, float halfLength, float maximum)
+    {
+        float c = MathUtil.Clamp01((MathF.Abs(z) - plateau) / (halfLength - plateau));
         float d = 1f - c;
         float e = d * d * (3f - 2f * d);
-        return RouteBankX + (m - RouteBankX) * e;
+        return RouteBankX + (maximum - RouteBankX) * e;
     }
 
     /// <summary>In the canal's channel or the basin's water, across; along, anywhere the route runs.</summary>
@@ -322,7 +332,8 @@ public sealed class CanalWharfBasin : Component
         return new Pose(position, WorldHeading(heading, p.Y), reverse, winding, stage);
     }
 
-    private Quaternion WorldHeading(float degrees, float z)
+    /// <summary>The world rotation whose +z points along a logical heading at z (0 along the route, 90 towards the offside).</summary>
+    public Quaternion WorldHeading(float degrees, float z)
     {
         float radians = degrees * MathUtil.Deg2Rad;
         return Rotations.LookRotation(Along(z) * MathF.Cos(radians) + Offside(z) * MathF.Sin(radians));
@@ -401,7 +412,7 @@ public sealed class CanalWharfBasin : Component
             shelf[2 * k] = Local(r - 1f, -DeepDepth, z);
             shelf[2 * k + 1] = Local(r, -ShelfDepth, z);
             bank[2 * k] = Local(r, -0.2f, z);
-            bank[2 * k + 1] = Local(r + OffsideBankWidth, 0.6f, z);
+            bank[2 * k + 1] = Local(r + OffsideBankWidth, OffsideBankTop, z);
         }
         var indices = Indices(n);
         AddMesh("Winding hole water", water, indices, waterMaterial, false);

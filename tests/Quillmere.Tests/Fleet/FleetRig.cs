@@ -36,7 +36,7 @@ internal sealed class FleetRig : IDisposable
         var scene = host.Runtime.Scenes.CreateEmpty("Fleet rig");
         var route = SceneBasics.AddRoute(scene);
         var locks = LockBuilder.BuildRouteLocks(scene, route);
-        var stations = CanalFleetScene.WharfStations(route);
+        var stations = FleetWharfLayout.WharfStations();
         var camera = scene.CreateObject("Travel camera").AddComponent<Camera>();
         var journeys = CanalFleetScene.Roster.Select(paint =>
         {
@@ -54,7 +54,7 @@ internal sealed class FleetRig : IDisposable
             })).ToArray()
             : [];
         var coordinator = traffic
-            ? scene.CreateObject("traffic").AddComponent<CanalFleetTraffic>(t => t.narrow = CanalFleetScene.NarrowReaches(route))
+            ? scene.CreateObject("traffic").AddComponent<CanalFleetTraffic>(t => t.narrow = CanalFleetScene.NarrowReaches())
             : null;
         var fleet = scene.CreateObject("Fleet").AddComponent<CanalFleetDemo>(f =>
         {
