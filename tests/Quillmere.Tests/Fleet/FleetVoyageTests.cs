@@ -35,7 +35,10 @@ public class FleetVoyageTests
         using var f = Quick();
         var fleet = f.Fleet;
         var stages = new List<string>();
+        var engine = fleet.Journeys[0]!.Boat!.SceneObject.GetComponent<Quillmere.Engine.Audio.SoundSource>()!;
+        Assert.False(engine.IsPlaying);
         Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
+        Assert.True(engine.IsPlaying);
         float least = float.PositiveInfinity;
         Assert.True(f.Host.RunUntil(() =>
         {
@@ -45,6 +48,7 @@ public class FleetVoyageTests
             return fleet.IsDocked(0);
         }, 60_000));
         Assert.Equal(["Leaving wharf", "route", "Approaching wharf", "docked"], stages);
+        Assert.False(engine.IsPlaying);
         var account = fleet.Account(0)!;
         Assert.Equal(FleetWharf.Braunston, account.Location);
         Assert.Equal(3, account.CompletedLocks);
@@ -98,6 +102,18 @@ public class FleetVoyageTests
         }, 60_000));
         Assert.Equal(FleetWharf.Braunston, fleet.Account(second)!.Location);
         Assert.True(least >= 0.25f, $"hulls came within {least} m");
+    }
+
+    [Fact]
+    public void TheSceneOffersTheContractsTheTradeTutorialsNeed()
+    {
+        using var f = new FleetSceneFixture();
+        var offers = f.Fleet.Offers;
+        Assert.Contains(offers, o => o.Origin == FleetWharf.Braunston && o.Destination == FleetWharf.Banbury && o.Tons is >= 1 and <= 29 && o.PaymentPence > 0);
+        Assert.Contains(offers, o => o.Origin == FleetWharf.Banbury && o.Destination == FleetWharf.Braunston && o.PaymentPence > 0);
+        Assert.All(Enum.GetValues<FleetWharf>(), w => Assert.Contains(offers, o => o.Origin == w));
+        Assert.Equal(2, f.Fleet.Traffic!.NarrowReaches.Count);
+        Assert.DoesNotContain(f.Host.Runtime.Log.Recent, e => e.Type != Quillmere.Engine.Runtime.LogType.Log);
     }
 
     private static bool NearHold(CanalFleetDemo fleet, CanalRouteJourney journey) =>
