@@ -179,6 +179,9 @@ killed_run() {
 check killed-verification -- killed_run
 check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
 check crash-save -- scripts/crash-save.sh 200
+click="$root/results/fleet-click"
+check fleet-click "$click/fleet-after.png" -- scripts/fleet-click-check.sh "$click"
+check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

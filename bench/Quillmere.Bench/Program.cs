@@ -3,8 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "traffic") runs that
-/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "save") runs that
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "fleet", "traffic", "save") runs that
 /// group; anything else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
 public static class Program
@@ -14,6 +13,7 @@ public static class Program
         ["economy"] = "*EconomyBenchmarks*",
         ["route"] = "*RouteBenchmarks*",
         ["journey"] = "*JourneyBenchmarks*",
+        ["fleet"] = "*Fleet*Benchmarks*",
         ["traffic"] = "*TrafficBenchmarks*",
         ["art"] = "*ArtBenchmarks*",
         ["save"] = "*SaveBenchmarks*",

@@ -41,6 +41,9 @@ public sealed class GameRuntime
     public AudioSystem Audio { get; }
     public Gui Gui { get; } = new();
     public RenderStats RenderStats { get; } = new();
+
+    /// <summary>Shared services (the fleet controller, saving, overlays) found by type.</summary>
+    public ServiceRegistry Services { get; } = new();
     public bool ShutDown { get; private set; }
 
     /// <summary>Screenshots waiting for the end of the current frame.</summary>

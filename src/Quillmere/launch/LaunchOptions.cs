@@ -8,11 +8,11 @@ namespace Quillmere.Launch;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route|fleet]\n" +
         "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR]\n" +
-        "                 [--save-info] [--help]";
+        "                 [--simulate=HOURS [--seed=N]] [--save-info] [--help]";
 
-    public static readonly string[] Benchmarks = { "route" };
+    public static readonly string[] Benchmarks = { "route", "fleet" };
 
     private readonly HashSet<string> seen = new(StringComparer.Ordinal);
 
@@ -32,6 +32,11 @@ public sealed class LaunchOptions
 
     /// <summary>Describe the saved game and quit, without a window.</summary>
     public bool SaveInfo { get; private set; }
+
+    /// <summary>Game hours of the headless fleet simulation, or null when it was not asked for.</summary>
+    public double? SimulateHours { get; private set; }
+
+    public int? Seed { get; private set; }
 
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -83,6 +88,20 @@ public sealed class LaunchOptions
             ScreenshotFrames = n;
             return null;
         }
+        if (Value(arg, "--simulate=") is { } simulate)
+        {
+            if (!double.TryParse(simulate, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double h) ||
+                !(h > 0) || h > 10000) return $"--simulate needs a number of game hours above 0 and at most 10000, not \"{ConsoleText.Escape(simulate)}\"";
+            SimulateHours = h;
+            return null;
+        }
+        if (Value(arg, "--seed=") is { } seed)
+        {
+            if (!int.TryParse(seed, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+                return $"--seed needs a whole number, not \"{ConsoleText.Escape(seed)}\"";
+            Seed = n;
+            return null;
+        }
         seen.Remove(name);
         return $"unknown argument \"{ConsoleText.Escape(arg)}\"";
     }
@@ -97,11 +116,13 @@ public sealed class LaunchOptions
         if (ScreenshotPath != null) jobs.Add("--screenshot");
         if (ExportArtDir != null) jobs.Add("--export-art");
         if (SaveInfo) jobs.Add("--save-info");
+        if (SimulateHours != null) jobs.Add("--simulate");
         if (jobs.Count > 1) return $"{string.Join(" and ", jobs)} cannot run together";
         bool verify = VerifyRoute || VerifyWaterLock;
         if (verify && Scene != null) return $"{jobs[0]} opens its own scene; leave out --scene";
         if (ResultsDir != null && !verify) return "--results-dir goes with --verify-route or --verify-water-lock";
         if (seen.Contains("--frames=") && ScreenshotPath == null) return "--frames goes with --screenshot";
+        if (Seed != null && SimulateHours == null) return "--seed only goes with --simulate";
         return null;
     }
 

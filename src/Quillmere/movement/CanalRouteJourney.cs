@@ -22,7 +22,7 @@ public sealed class CanalRouteJourney : Component
     public const float ChamberPlace = LockFrame.ChamberPlace;
     public const float HighApproach = LockFrame.HighApproach;
     public const float ChamberEnd = LockFrame.ChamberEnd;
-    public const float HalfHull = 10.9728f;
+    public const float HalfHull = CanalRouteStations.HalfHull;
 
     private const float DefaultEntryOffset = -LockFrame.LowApproach;
     private const float DefaultExitOffset = LockFrame.HighApproach;
@@ -35,8 +35,6 @@ public sealed class CanalRouteJourney : Component
     private const float MinimumSpeed = 2f;
     private const float MaximumSpeed = 20f;
 
-    private static int trafficIds;
-
     public CanalSpline? canal;
     public Transform? boat;
     public Quaternion modelRotationOffset = Quaternion.Identity;
@@ -47,7 +45,7 @@ public sealed class CanalRouteJourney : Component
     public float travelSpeed = 5f;
     public bool showControls = true;
 
-    private CanalArcLength? distances;
+    private CanalRouteStations? distances;
     private float[]? lockStations;
     private float[]? entryStations;
     private float[]? exitStations;
@@ -78,7 +76,14 @@ public sealed class CanalRouteJourney : Component
     public bool Paused { get; private set; }
     public bool ExternallyStepped { get; set; }
     public float FleetCruiseMultiplier { get; set; } = 1f;
-    public string TrafficId { get; } = "journey-" + Interlocked.Increment(ref trafficIds);
+    /// <summary>
+    /// The boat's one identity in the fleet's queues: its boat object's name, the same key the
+    /// berth reservations use, so it never depends on the order objects were made in.
+    /// </summary>
+    public string TrafficId => boat != null ? boat.SceneObject.Name : SceneObject.Name;
+
+    /// <summary>The route's shared station table, or null before the journey has a route.</summary>
+    public CanalRouteStations? Stations => EnsureTables() ? distances : null;
 
     /// <summary>The camera looks at the picked lock rather than following the boat.</summary>
     public bool Inspecting { get; set; }
@@ -193,34 +198,20 @@ public sealed class CanalRouteJourney : Component
     public float NearestStation(Vector3 worldPoint)
     {
         RequireTable();
-        float best = float.PositiveInfinity, station = 0f;
-        foreach (float d in distances!.Stations)
-        {
-            float squared = Vector3.DistanceSquared(RoutePoint(d), worldPoint);
-            if (squared < best)
-            {
-                best = squared;
-                station = d;
-            }
-        }
-        return station;
+        return distances!.NearestStation(worldPoint);
     }
 
     /// <summary>Where the boat model stands at a station: on the chord from stern to bow, in its lane.</summary>
     public void RoutePose(float station, out Vector3 position, out Quaternion rotation)
     {
         RequireTable();
-        var p = RoutePoint(station);
-        var tangent = canal!.Transform.TransformDirection(canal.Tangent(RouteParameter(station)));
-        var heading = Rotations.LookRotation(tangent * direction);
-        if (canal.Profile != null)
+        Vector3 p;
+        Quaternion heading;
+        if (canal!.Profile != null) distances!.HullPose(station, direction, out p, out heading);
+        else
         {
-            var ahead = RoutePoint(station + HalfHull);
-            var astern = RoutePoint(station - HalfHull);
-            float dx = ahead.X - astern.X, dz = ahead.Z - astern.Z;
-            if (dx * dx + dz * dz > 0.001f) heading = Rotations.LookRotation(new Vector3(dx * direction, 0f, dz * direction));
-            p.X += ((ahead.X + astern.X) * 0.5f - p.X) * 0.5f;
-            p.Z += ((ahead.Z + astern.Z) * 0.5f - p.Z) * 0.5f;
+            p = RoutePoint(station);
+            heading = Rotations.LookRotation(distances!.DirectionAt(station) * direction);
         }
         if (fleetTraffic != null) p += heading.Rotate(Vector3.UnitX) * fleetTraffic.LaneOffset(this, station);
         p += heading.Rotate(previewPivotOffset);
@@ -620,7 +611,7 @@ public sealed class CanalRouteJourney : Component
         return index;
     }
 
-    private void BuildDistanceTable() => distances = new CanalArcLength(canal!.points, canal.Transform.LocalToWorld);
+    private void BuildDistanceTable() => distances = canal!.Stations;
 
     private void BuildLockTables()
     {
@@ -675,7 +666,7 @@ public sealed class CanalRouteJourney : Component
 
     private float RouteParameter(float station) => distances!.ParameterAt(station);
 
-    private Vector3 RoutePoint(float station) => canal!.Transform.TransformPoint(canal.Evaluate(RouteParameter(station)));
+    private Vector3 RoutePoint(float station) => distances!.PointAt(station);
 
     private float ClampStation(float station) => MathUtil.Clamp(station, 0f, Length - EndMargin);
 

@@ -5,15 +5,16 @@ namespace Quillmere.Scenes;
 /// <summary>Every scene the game can open, by name.</summary>
 public static class GameScenes
 {
-    public static string Default => CanalRouteScene.Name;
+    public static string Default => CanalFleetScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name };
 
     public static void Define(SceneManager scenes)
     {
         scenes.Define(BanburyToCropredyScene.Name, BanburyToCropredyScene.Build);
         scenes.Define(CanalLockWaterScene.Name, CanalLockWaterScene.Build);
         scenes.Define(CanalRouteScene.Name, CanalRouteScene.Build);
+        scenes.Define(CanalFleetScene.Name, CanalFleetScene.Build);
         scenes.Define(WharfPreviewScene.Name, WharfPreviewScene.Build);
     }
 }

@@ -29,7 +29,24 @@ public sealed class CanalSpline : Component
     public SceneObject? generated;
     public readonly List<Mesh> ownedMeshes = new();
 
+    private CanalRouteStations? stations;
+
     public CanalPoundProfile? Profile => GetComponent<CanalPoundProfile>();
+
+    /// <summary>
+    /// The route's one table of stations, shared by every journey, basin and traffic rule on it;
+    /// measured again when the point list is replaced or the route object moves (edit points in
+    /// place only before the journeys on it are configured). Null for a route of fewer than two points.
+    /// </summary>
+    public CanalRouteStations? Stations
+    {
+        get
+        {
+            if (points is not { Count: >= 2 }) return null;
+            if (stations == null || !stations.Describes(this)) stations = new CanalRouteStations(this);
+            return stations;
+        }
+    }
 
     public static float SafeWidth(float width)
     {

@@ -28,6 +28,13 @@ public class LaunchOptionsTests
     [InlineData("--screenshot=", "--screenshot")]
     [InlineData("verify", "unknown argument")]
     [InlineData("--bench=everything", "--bench")]
+    [InlineData("--simulate=", "--simulate")]
+    [InlineData("--simulate=0", "--simulate")]
+    [InlineData("--simulate=-5", "--simulate")]
+    [InlineData("--simulate=NaN", "--simulate")]
+    [InlineData("--simulate=Infinity", "--simulate")]
+    [InlineData("--simulate=ten", "--simulate")]
+    [InlineData("--seed=3", "--seed only goes with --simulate")]
     public void RejectsBadArguments(string arg, string expected)
     {
         var o = LaunchOptions.Parse(new[] { arg });
@@ -81,4 +88,18 @@ public class LaunchOptionsTests
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
+
+    [Fact]
+    public void ReadsTheSimulationHoursAndSeed()
+    {
+        var o = LaunchOptions.Parse(new[] { "--simulate=2.5", "--seed=-7" });
+        Assert.Null(o.Error);
+        Assert.Equal(2.5, o.SimulateHours);
+        Assert.Equal(-7, o.Seed);
+        Assert.Contains("--seed needs a whole number", LaunchOptions.Parse(new[] { "--simulate=1", "--seed=x" }).Error);
+    }
+
+    [Fact]
+    public void RefusesBothVerificationRunsAtOnce() =>
+        Assert.NotNull(LaunchOptions.Parse(new[] { "--verify-route", "--verify-water-lock" }).Error);
 }

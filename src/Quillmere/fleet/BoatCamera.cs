@@ -1,0 +1,9 @@
+namespace Quillmere.Fleet;
+
+/// <summary>The travel camera's three views of the selected boat.</summary>
+public enum BoatCamera : int
+{
+    Overview = 0,
+    Stern = 1,
+    Bow = 2,
+}

@@ -1,0 +1,41 @@
+using Quillmere.Engine.Input;
+
+namespace Quillmere.Fleet;
+
+/// <summary>
+/// Keys that stand in for the corner controls still to come: C changes the camera view, Tab picks
+/// the company's next boat, Space pauses and resumes the whole game.
+/// </summary>
+public sealed partial class CanalFleetDemo
+{
+    public const Key CameraKey = Key.C;
+    public const Key NextBoatKey = Key.Tab;
+    public const Key PauseKey = Key.Space;
+
+    private bool gamePaused;
+    private float scaleBeforePause = 1f;
+
+    /// <summary>The whole game is held by the pause key: no time passes and the sound is paused.</summary>
+    public bool GamePaused => gamePaused;
+
+    public void SetGamePaused(bool paused)
+    {
+        if (paused == gamePaused) return;
+        gamePaused = paused;
+        if (paused)
+        {
+            scaleBeforePause = Clock.TimeScale > 0f ? Clock.TimeScale : 1f;
+            Clock.TimeScale = 0f;
+        }
+        else Clock.TimeScale = scaleBeforePause;
+        Runtime.Audio.Paused = paused;
+    }
+
+    private void ReadKeys()
+    {
+        var input = Runtime.Input;
+        if (input.WasKeyPressed(CameraKey)) ToggleCameraView();
+        if (input.WasKeyPressed(NextBoatKey)) SelectNextOwnedBoat();
+        if (input.WasKeyPressed(PauseKey)) SetGamePaused(!gamePaused);
+    }
+}

@@ -1,0 +1,548 @@
+using System.Numerics;
+using Quillmere.Economy;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using Quillmere.Movement;
+using Quillmere.Waterway;
+
+namespace Quillmere.Fleet;
+
+/// <summary>
+/// The one controller of the fleet game: it owns the boats' journeys, their company accounts, the
+/// berth and wharf-lane queues, the per-visit markets and the contract board, places the boats at
+/// start and advances the whole fleet once a frame. Everything else (panel, camera, saving, the
+/// wharf screens later) reads and commands the fleet through it. It registers itself in the
+/// runtime's services while enabled so overlays find it without scanning.
+/// </summary>
+public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
+{
+    public const int WharfCount = 3;
+    public const float ApproachDistance = 1000f;
+    public const float ClearOfWharf = 261.9456f;
+    public const float StationOffsetWithoutBasins = 20f;
+    public const float InitialCruiseMultiplier = 3f;
+    public const string RoseName = FleetCompany.RoseName;
+    public const string TutorialBoatName = "Victoria";
+    public const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
+
+    // ---- authored by the scene ----
+    public CanalRouteJourney?[] journeys = [];
+    public Camera? fleetCamera;
+    public float[] departureStations = [];
+    public float[] wharfStations = [];
+    public CanalFleetTraffic? traffic;
+    public CanalWharfBasin[] basins = [];
+    public FleetContract[] offers = [];
+    public bool useOriginalWharfUI;
+    public string[] boatNames = ["Victoria", "Rose", "Annie"];
+
+    // ---- per boat ----
+    private FleetBoatAccount[] accounts = [];
+    private bool[] docked = [];
+    private bool[] approached = [];
+    private bool[] releasePending = [];
+    private int[] observedLocks = [];
+    private int[] visits = [];
+    private FleetWharf?[] pendingDeparture = [];
+    private BasinMotion?[] motions = [];
+    private bool[] inBasin = [];
+    private int[][] stock = [];
+    private FleetVisitMarket[] visitMarkets = [];
+    private bool[] outOfFleet = [];
+
+    // ---- per wharf ----
+    private FleetReservation[] berths = [];
+    private FleetReservation[] wharfMoves = [];
+
+    private string message = InitialMessage;
+    private bool clockPrimed;
+    private bool fleetStarted;
+    private bool registered;
+
+    public event Action<int>? SelectionChanged;
+    public event Action? OwnershipChanged;
+
+    /// <summary>Raised whenever the status line changes, with the new text.</summary>
+    public event Action<string>? MessageChanged;
+
+    public int SelectedIndex { get; private set; }
+    public FleetCompany Company { get; private set; } = new();
+    public bool ExternallyStepped { get; set; }
+    public float MaximumReversePulseDistance { get; private set; }
+
+    public IReadOnlyList<CanalRouteJourney?> Journeys => journeys;
+    public Camera? TravelCamera => fleetCamera;
+    public CanalFleetTraffic? Traffic => traffic;
+    public IReadOnlyList<float> WharfStations => wharfStations;
+    public int BoatCount => journeys.Length;
+
+    /// <summary>The fleet has placed its boats: it was given exactly three wharf stations.</summary>
+    public bool FleetStarted => fleetStarted;
+    public bool UsesOriginalWharfUI => useOriginalWharfUI;
+    public CanalRouteJourney? Selected => InFleet(SelectedIndex) ? journeys[SelectedIndex] : null;
+    public string SelectedName => InFleet(SelectedIndex) ? boatNames[SelectedIndex] : "";
+    public IReadOnlyList<string> BoatNames => boatNames;
+
+    /// <summary>The panel's status line; setting it raises <see cref="MessageChanged"/> when the text changes.</summary>
+    public string Message
+    {
+        get => message;
+        set
+        {
+            if (value == null || value == message) return;
+            message = value;
+            // The log carries the status line too, so an unattended check can read what a player saw.
+            Log.Info("Status: " + value);
+            MessageChanged?.Invoke(value);
+        }
+    }
+
+    // ---- scene-building steps ----
+
+    public void Configure(CanalRouteJourney?[] vessels, float[] stations, Camera? camera)
+    {
+        journeys = vessels ?? [];
+        departureStations = stations ?? [];
+        fleetCamera = camera;
+        boatNames = journeys.Select((j, i) => j?.Boat?.SceneObject.Name ?? DefaultName(i)).ToArray();
+    }
+
+    public void ConfigureFull(float[] wharves, CanalFleetTraffic? coordinator, FleetContract[] contractOffers)
+    {
+        wharfStations = wharves ?? [];
+        traffic = coordinator;
+        offers = contractOffers ?? [];
+    }
+
+    public void UseOriginalWharfUI() => useOriginalWharfUI = true;
+
+    // ---- queries ----
+
+    public FleetBoatAccount? Account(int i) => InFleet(i) && i < accounts.Length ? accounts[i] : null;
+
+    public FleetBoatAccount? AccountFor(CanalRouteJourney journey) => Account(IndexOf(journey));
+
+    public bool IsDocked(int i) => InFleet(i) && i < docked.Length && docked[i];
+
+    public bool IsDocked(CanalRouteJourney journey) => IsDocked(IndexOf(journey));
+
+    public int Visit(int i) => InFleet(i) && i < visits.Length ? visits[i] : 0;
+
+    public bool InBasin(int i) => InFleet(i) && i < inBasin.Length && inBasin[i];
+
+    public FleetWharf? PendingDeparture(int i) => InFleet(i) && i < pendingDeparture.Length ? pendingDeparture[i] : null;
+
+    public bool Approached(int i) => InFleet(i) && i < approached.Length && approached[i];
+
+    public bool ReleasePending(int i) => InFleet(i) && i < releasePending.Length && releasePending[i];
+
+    public FleetReservation Berths(FleetWharf wharf) => berths[(int)wharf];
+
+    public FleetReservation WharfLane(FleetWharf wharf) => wharfMoves[(int)wharf];
+
+    /// <summary>The boat's index in the fleet, or -1 for a journey that is not one of its boats.</summary>
+    public int IndexOf(CanalRouteJourney? journey) => journey == null ? -1 : Array.IndexOf(journeys, journey);
+
+    /// <summary>The boat of this name (the one key every queue maps back to), or -1.</summary>
+    public int IndexOfName(string? name) => name == null ? -1 : Array.IndexOf(boatNames, name);
+
+    public IReadOnlyList<float> WharfBasinStations => basinStations;
+
+    private float[] basinStations = [];
+
+    // ---- lifecycle ----
+
+    protected override void Awake()
+    {
+        journeys ??= [];
+        int n = journeys.Length;
+        boatNames = Enumerable.Range(0, n).Select(i => journeys[i]?.Boat?.SceneObject.Name ?? DefaultName(i)).ToArray();
+        WarnAboutScene();
+        if (fleetCamera != null)
+        {
+            fleetCamera.Orthographic = false;
+            fleetCamera.FieldOfView = 48f;
+            fleetCamera.NearClip = 0.15f;
+            fleetCamera.FarClip = 1000f;
+        }
+        Company = new FleetCompany();
+        stock = Enumerable.Range(0, n).Select(_ => FleetMerchandiseCatalog.DefaultStock()).ToArray();
+        bool withBasins = HasBasins;
+        berths = Enumerable.Range(0, WharfCount).Select(w => new FleetReservation(withBasins ? Math.Max(1, basins[w].BerthCapacity) : 2)).ToArray();
+        wharfMoves = Enumerable.Range(0, WharfCount).Select(_ => new FleetReservation(1)).ToArray();
+        basinStations = withBasins ? basins.Select(b => b.Station).ToArray() : [];
+        pendingDeparture = new FleetWharf?[n];
+        motions = new BasinMotion?[n];
+        inBasin = new bool[n];
+        docked = new bool[n];
+        approached = new bool[n];
+        releasePending = new bool[n];
+        observedLocks = new int[n];
+        visits = new int[n];
+        outOfFleet = new bool[n];
+        accounts = new FleetBoatAccount[n];
+        for (int i = 0; i < n; i++)
+        {
+            journeys[i]?.SetFleetManaged(true);
+            if (journeys[i] != null) journeys[i]!.FleetCruiseMultiplier = InitialCruiseMultiplier;
+            accounts[i] = new FleetBoatAccount
+            {
+                Name = boatNames[i],
+                PlayerOwned = boatNames[i] != RoseName,
+                Location = StartWharf(i),
+                Destination = StartWharf(i),
+                Docked = true,
+            };
+            docked[i] = true;
+            berths[(int)accounts[i].Location].Request(boatNames[i], i == 2 ? 1 : 0);
+        }
+        InitializeMarkets();
+        SelectedIndex = Math.Max(0, Array.FindIndex(accounts, a => a.PlayerOwned));
+        traffic?.Bind(this, journeys);
+    }
+
+    protected override void OnEnable()
+    {
+        registered = Runtime.Services.Register(this);
+        if (!registered) Log.Warning("A second fleet controller is running; overlays keep talking to the first.");
+    }
+
+    protected override void Start()
+    {
+        if (wharfStations is not { Length: WharfCount }) return;
+        for (int i = 0; i < journeys.Length; i++) PlaceAtStart(i);
+        fleetStarted = true;
+        InitializeDemoAutosave();
+    }
+
+    protected override void Update()
+    {
+        ReadKeys();
+        CheckRoseTap();
+        if (ExternallyStepped) return;
+        if (Clock.TimeScale <= 0f)
+        {
+            clockPrimed = false;
+            return;
+        }
+        bool activePlay = Runtime.Application.Focused && Clock.TimeScale > 0f;
+        float activeSeconds = activePlay && clockPrimed ? Clock.UnscaledDeltaTime : 0f;
+        Advance(activeSeconds, activePlay, Clock.DeltaTime);
+        clockPrimed = activePlay;
+    }
+
+    protected override void LateUpdate() => UpdateCamera(Clock.DeltaTime);
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused) return;
+        SaveDemoNow();
+        clockPrimed = false;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        SaveDemoNow();
+        clockPrimed = false;
+    }
+
+    protected override void OnDisable()
+    {
+        SetGamePaused(false);
+        StopDemoAutosave();
+        if (registered) Runtime.Services.Unregister(this);
+        registered = false;
+        ReleaseEveryBoat();
+    }
+
+    // ---- selection ----
+
+    public bool SelectBoat(int index)
+    {
+        if (!InFleet(index) || journeys[index] == null || !accounts[index].PlayerOwned) return false;
+        if (index == SelectedIndex) return true;
+        SelectedIndex = index;
+        cameraCut = true;
+        SelectionChanged?.Invoke(index);
+        return true;
+    }
+
+    // ---- departures ----
+
+    public bool Depart(int index) => InFleet(index) && DepartTo(index, accounts[index].Destination);
+
+    public void DepartAll()
+    {
+        for (int i = 0; i < journeys.Length; i++) Depart(i);
+    }
+
+    public bool DepartTo(int i, FleetWharf destination)
+    {
+        if (!InFleet(i) || !FleetMerchandiseCatalog.IsWharf(destination) || wharfStations is not { Length: WharfCount }) return false;
+        var account = accounts[i];
+        var journey = journeys[i];
+        if (journey == null || !account.PlayerOwned || !docked[i] || journey.Running || destination == account.Location) return false;
+        if (!TutorialAllowsDestination(i, destination)) return false;
+        var from = account.Location;
+        if (wharfMoves[(int)from].Request(boatNames[i]) < 0)
+        {
+            pendingDeparture[i] = destination;
+            return true;
+        }
+        pendingDeparture[i] = null;
+        float target = wharfStations[(int)destination];
+        if (HasBasins && inBasin[i])
+        {
+            var basin = basins[(int)from];
+            int direction = target > wharfStations[(int)from] ? 1 : -1;
+            motions[i] = new BasinMotion
+            {
+                Path = basin.Departure(BerthSlot(i), direction, HullFacing(i, basin)),
+                Direction = direction,
+                Departing = true,
+                Wharf = from,
+            };
+            MarkUnderWay(i, destination);
+            journey.SetPaused(false);
+            journey.SetFleetEngine(true);
+            NoteTutorialDeparture(i);
+            return true;
+        }
+        if (!journey.StartFleetJourney(journey.Distance, target))
+        {
+            wharfMoves[(int)from].Release(boatNames[i]);
+            return false;
+        }
+        MarkUnderWay(i, destination);
+        NoteTutorialDeparture(i);
+        return true;
+    }
+
+    private void MarkUnderWay(int i, FleetWharf destination)
+    {
+        accounts[i].Destination = destination;
+        accounts[i].Docked = false;
+        docked[i] = false;
+        approached[i] = false;
+        releasePending[i] = true;
+        observedLocks[i] = 0;
+    }
+
+    /// <summary>+1 when the hull points along the basin's increasing stations, -1 when it points the other way.</summary>
+    private int HullFacing(int i, CanalWharfBasin basin)
+    {
+        var journey = journeys[i]!;
+        var hull = journey.Boat!.Rotation * Quaternion.Inverse(journey.ModelOffset);
+        var forward = hull.Rotate(Vector3.UnitZ);
+        var stations = journey.Stations;
+        var along = stations != null ? stations.DirectionAt(basin.Station) : basin.Transform.Rotation.Rotate(Vector3.UnitZ);
+        return Vector3.Dot(forward, along) >= 0f ? 1 : -1;
+    }
+
+    // ---- cruise speed ----
+
+    public int CruiseSpeedFactor(int i)
+    {
+        if (!InFleet(i) || journeys[i] == null) return 1;
+        float m = journeys[i]!.FleetCruiseMultiplier;
+        return m > 3f ? 6 : m > 1f ? 3 : 1;
+    }
+
+    public void ToggleCruiseSpeed(int i)
+    {
+        if (!InFleet(i) || journeys[i] == null) return;
+        journeys[i]!.FleetCruiseMultiplier = CruiseSpeedFactor(i) switch { 1 => 3f, 3 => 6f, _ => 1f };
+    }
+
+    public string CruiseSpeedName(int i) => CruiseSpeedFactor(i) switch
+    {
+        1 => "Slow (1x)",
+        3 => "Normal (3x)",
+        _ => "Double (6x)",
+    };
+
+    // ---- the frame ----
+
+    /// <summary>One simulation step of the whole fleet; a negative <paramref name="movementSeconds"/> moves basin manoeuvres on active time.</summary>
+    public void Advance(float activeSeconds, bool activePlay, float movementSeconds)
+    {
+        if (!fleetStarted) return;
+        for (int i = 0; i < journeys.Length; i++) AdvanceBoat(i, activeSeconds, activePlay, movementSeconds);
+        for (int i = 0; i < journeys.Length; i++) HandleArrival(i);
+    }
+
+    private void AdvanceBoat(int i, float activeSeconds, bool activePlay, float movementSeconds)
+    {
+        var journey = journeys[i];
+        if (!BoatPresent(journey))
+        {
+            TakeOutOfFleet(i);
+            return;
+        }
+        if (pendingDeparture[i] is { } waiting) DepartTo(i, waiting);
+        if (activePlay) Company.AdvanceAssistance(accounts[i], activeSeconds);
+        if (motions[i] != null)
+        {
+            float time = movementSeconds >= 0f ? movementSeconds : activePlay ? activeSeconds : 0f;
+            if (!AdvanceTutorialDeparture(i, time)) AdvanceBasin(i, time);
+            return;
+        }
+        if (!journey!.Running) return;
+        var account = accounts[i];
+        if (releasePending[i] && (journey.Distance - wharfStations[(int)account.Location]) * journey.Direction > ClearOfWharf)
+        {
+            berths[(int)account.Location].Release(boatNames[i]);
+            wharfMoves[(int)account.Location].Release(boatNames[i]);
+            releasePending[i] = false;
+        }
+        for (int k = observedLocks[i]; k < journey.LocksPassed; k++) Company.CompleteLock(account);
+        observedLocks[i] = journey.LocksPassed;
+        ReserveOnApproach(i, journey, account);
+    }
+
+    private void ReserveOnApproach(int i, CanalRouteJourney journey, FleetBoatAccount account)
+    {
+        var destination = account.Destination;
+        float wharf = wharfStations[(int)destination];
+        if (MathF.Abs(journey.Distance - wharf) >= ApproachDistance) return;
+        approached[i] = true;
+        int slot = berths[(int)destination].Request(boatNames[i], journey.Direction <= 0 ? 1 : 0);
+        if (slot < 0) return;
+        wharfMoves[(int)destination].Request(boatNames[i]);
+        journey.SetFleetDestination(HasBasins
+            ? basins[(int)destination].EntryStation(journey.Direction)
+            : wharf + (slot == 0 ? StationOffsetWithoutBasins : -StationOffsetWithoutBasins));
+    }
+
+    private void HandleArrival(int i)
+    {
+        var journey = journeys[i];
+        if (outOfFleet[i] || journey == null || journey.State != JourneyPhase.Arrived || docked[i] || motions[i] != null) return;
+        var destination = accounts[i].Destination;
+        int slot = berths[(int)destination].Request(boatNames[i]);
+        if (slot < 0) return;
+        if (!HasBasins)
+        {
+            CompleteDock(i);
+            return;
+        }
+        motions[i] = new BasinMotion
+        {
+            Path = basins[(int)destination].Arrival(slot, journey.Direction),
+            Direction = journey.Direction,
+            Departing = false,
+            Wharf = destination,
+        };
+        journey.SetFleetEngine(true);
+    }
+
+    // ---- docking ----
+
+    public void CompleteDock(int i)
+    {
+        if (!InFleet(i) || journeys[i] == null) return;
+        var account = accounts[i];
+        var journey = journeys[i]!;
+        var old = account.Location;
+        berths[(int)old].Release(boatNames[i]);
+        wharfMoves[(int)old].Release(boatNames[i]);
+        releasePending[i] = false;
+        account.Location = account.Destination;
+        visits[i]++;
+        RefreshVisitMarket(i);
+        wharfMoves[(int)account.Location].Release(boatNames[i]);
+        docked[i] = true;
+        account.Docked = true;
+        inBasin[i] = HasBasins;
+        if (wharfStations is { Length: WharfCount }) journey.SetFleetStation(wharfStations[(int)account.Location]);
+        if (i < departureStations.Length) departureStations[i] = journey.Distance;
+        journey.SetFleetThrottle(1f);
+        journey.SetFleetEngine(false);
+        if (!SettleTutorialArrival(i)) Company.HandleStorm(account);
+        if (!ProcessReturnTradeArrival(i)) Company.ProcessWarehouseArrival(account);
+        if (i == SelectedIndex) Message = boatNames[i] + " moored at " + account.Location + ". Dock cargo and contracts are ready.";
+    }
+
+    // ---- start and removal ----
+
+    private void PlaceAtStart(int i)
+    {
+        var journey = journeys[i];
+        if (journey == null) return;
+        float station = i < departureStations.Length ? departureStations[i] : wharfStations[(int)accounts[i].Location];
+        journey.PlaceFleetBoat(station, i == 2 ? -1 : 1);
+        if (HasBasins)
+        {
+            // Every boat starts in its basin: one left lying in the channel at a jetty-less wharf
+            // would stand across the arrival path of the next boat to berth there.
+            SetBasinPose(journey, basins[(int)accounts[i].Location].Berth(BerthSlot(i), 1));
+            inBasin[i] = true;
+            return;
+        }
+        traffic?.RegisterInitialOccupancy(journey);
+    }
+
+    private void TakeOutOfFleet(int i)
+    {
+        if (outOfFleet[i]) return;
+        outOfFleet[i] = true;
+        ReleaseReservations(i);
+        if (journeys[i] != null) traffic?.Release(journeys[i]!);
+        pendingDeparture[i] = null;
+        motions[i] = null;
+        docked[i] = false;
+        accounts[i].Docked = false;
+        Log.Warning(boatNames[i] + " left the fleet: its journey or boat is no longer in the scene.");
+    }
+
+    private void ReleaseReservations(int i)
+    {
+        foreach (var r in berths) r.Release(boatNames[i]);
+        foreach (var r in wharfMoves) r.Release(boatNames[i]);
+    }
+
+    private void ReleaseEveryBoat()
+    {
+        if (accounts.Length == 0 || berths.Length == 0) return;
+        for (int i = 0; i < journeys.Length; i++)
+        {
+            ReleaseReservations(i);
+            if (journeys[i] != null) traffic?.Release(journeys[i]!);
+        }
+    }
+
+    // ---- helpers ----
+
+    private bool HasBasins
+    {
+        get
+        {
+            if (basins is not { Length: WharfCount }) return false;
+            foreach (var b in basins)
+                if (b == null) return false;
+            return true;
+        }
+    }
+
+    private bool InFleet(int i) => i >= 0 && i < journeys.Length && i < accounts.Length;
+
+    private static bool BoatPresent(CanalRouteJourney? journey) =>
+        journey != null && !journey.Destroyed && journey.IsActiveAndEnabled && journey.Boat is { } boat &&
+        !boat.SceneObject.Destroyed && boat.SceneObject.ActiveInHierarchy;
+
+    private static FleetWharf StartWharf(int i) => i switch { 0 => FleetWharf.Banbury, 1 => FleetWharf.Braunston, _ => FleetWharf.Birmingham };
+
+    private static string DefaultName(int i) => i switch { 0 => "Victoria", 1 => RoseName, 2 => "Annie", _ => "Boat " + (i + 1) };
+
+    private void WarnAboutScene()
+    {
+        if (wharfStations is not { Length: WharfCount })
+            Log.Warning($"The fleet needs exactly {WharfCount} wharf stations but the scene gives {wharfStations?.Length ?? 0}; the boats stay where they are.");
+        else if (basins is { Length: > 0 } && !HasBasins)
+            Log.Warning($"The fleet needs no basins or exactly {WharfCount} but the scene gives {basins.Length}; boats stop on the route at the wharves.");
+        var duplicate = boatNames.GroupBy(n => n).FirstOrDefault(g => g.Count() > 1);
+        if (duplicate != null) Log.Warning($"Two boats are both named \"{duplicate.Key}\"; the berth and lock queues cannot tell them apart.");
+    }
+}

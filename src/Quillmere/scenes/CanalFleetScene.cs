@@ -1,0 +1,74 @@
+using System.Numerics;
+using Quillmere.Art;
+using Quillmere.Economy;
+using Quillmere.Engine.Scenes;
+using Quillmere.Fleet;
+using Quillmere.Movement;
+using Quillmere.Waterway;
+
+namespace Quillmere.Scenes;
+
+/// <summary>
+/// The fleet game: the canal with its five locks, a basin at each of the three wharves, Victoria
+/// at Banbury, Rose for sale at Braunston and Annie at Cropredy, the traffic rules with their
+/// narrow reaches, the contract offers, the travel camera and the fleet's control panel.
+/// </summary>
+public static class CanalFleetScene
+{
+    public const string Name = "CanalFleet";
+    public const string FleetObjectName = "Fleet";
+    public const string TrafficObjectName = "Fleet traffic";
+
+    public static readonly NarrowboatPaint[] Roster = { NarrowboatPaint.Victoria, NarrowboatPaint.Rose, NarrowboatPaint.Annie };
+
+    public static void Build(Scene scene)
+    {
+        SceneBasics.AddSun(scene).FogDistance = 950f;
+        var route = SceneBasics.AddRoute(scene);
+        SceneBasics.AddLandscape(scene, route, wharves: FleetWharfLayout.Wharves);
+        var locks = LockBuilder.BuildRouteLocks(scene, route);
+        var wharves = FleetWharfLayout.WharfStations();
+        var camera = SceneBasics.AddMainCamera(scene, new Vector3(0f, 40f, -40f), Vector3.Zero);
+
+        var journeys = new CanalRouteJourney?[Roster.Length];
+        for (int i = 0; i < Roster.Length; i++)
+        {
+            var (boat, engine) = BoatBuilder.Build(scene, Roster[i]);
+            var journey = scene.CreateObject(Roster[i].Name + " journey").AddComponent<CanalRouteJourney>(j => j.showControls = false);
+            journey.Configure(route, boat.Transform, Quaternion.Identity, Vector3.One, Vector3.Zero, locks, engine);
+            journeys[i] = journey;
+        }
+
+        // The basins read the route through Victoria's journey; every journey shares its stations.
+        var basins = WharfBuilder.BuildAll(scene, journeys[0]!, FleetWharfLayout.Wharves).Select(w => w.Basin).ToArray();
+
+        var traffic = scene.CreateObject(TrafficObjectName).AddComponent<CanalFleetTraffic>(t => t.narrow = NarrowReaches());
+        scene.CreateObject(FleetObjectName).AddComponent<CanalFleetDemo>(f =>
+        {
+            f.Configure(journeys, FleetWharfLayout.DepartureStations(), camera);
+            f.ConfigureFull(wharves, traffic, InitialOffers());
+            f.ConfigureBasins(basins);
+        });
+    }
+
+    /// <summary>The layout's narrow reaches as the traffic rules hold them, one boat at a time.</summary>
+    public static Movement.NarrowReach[] NarrowReaches() =>
+        FleetWharfLayout.NarrowReaches.Select(r => new Movement.NarrowReach(r.StartStation, r.EndStation)).ToArray();
+
+    /// <summary>
+    /// The board the company starts with: two offers from each wharf, among them a small
+    /// Braunston to Banbury load and a Banbury to Braunston one that the trade tutorials build on.
+    /// </summary>
+    public static FleetContract[] InitialOffers() =>
+    [
+        Offer(FleetWharf.Banbury, FleetWharf.Braunston, FleetCommodity.Coal, 12, 1250),
+        Offer(FleetWharf.Banbury, FleetWharf.Birmingham, FleetCommodity.Timber, 18, 2700),
+        Offer(FleetWharf.Braunston, FleetWharf.Banbury, FleetCommodity.Oats, 10, 1000),
+        Offer(FleetWharf.Braunston, FleetWharf.Birmingham, FleetCommodity.Wine, 8, 960),
+        Offer(FleetWharf.Birmingham, FleetWharf.Braunston, FleetCommodity.Timber, 14, 1400),
+        Offer(FleetWharf.Birmingham, FleetWharf.Banbury, FleetCommodity.Coal, 20, 3000),
+    ];
+
+    private static FleetContract Offer(FleetWharf from, FleetWharf to, FleetCommodity goods, int tons, int pence) =>
+        new() { Id = "offer", Origin = from, Destination = to, Commodity = goods, Tons = tons, PaymentPence = pence };
+}

@@ -1,0 +1,25 @@
+using Quillmere.Fleet;
+
+namespace Quillmere.Tests.Fleet;
+
+public class FleetSimulationTests
+{
+    [Fact]
+    public void AQuarterHourOfScriptedPlayKeepsEveryRule()
+    {
+        var simulation = new FleetSimulation(0.25, seed: 5);
+        simulation.Run();
+        Assert.True(simulation.Passed, simulation.Summary());
+        Assert.True(simulation.VoyagesCompleted > 0, simulation.Summary());
+        Assert.True(simulation.LeastClearance >= 0.25f, simulation.Summary());
+        Assert.Contains("Every invariant held.", simulation.Summary());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void ASimulationNeedsAPositiveLength(double hours) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new FleetSimulation(hours, 1));
+}
