@@ -1,3 +1,4 @@
+using Quillmere.Engine.Interface;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Ui;
 using Raylib_cs;
@@ -14,6 +15,8 @@ internal sealed class FontCache : IDisposable
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
     private readonly Dictionary<(FontStyle, int), Font> fonts = new();
+    private readonly Dictionary<(string, int), Font> named = new();
+    private readonly HashSet<string> brokenFiles = new(StringComparer.Ordinal);
     private readonly HashSet<FontStyle> broken = new();
     private readonly string folder;
     private readonly Log log;
@@ -40,18 +43,56 @@ internal sealed class FontCache : IDisposable
         return Raylib.GetFontDefault();
     }
 
+    /// <summary>
+    /// The atlas for a named face: its own file for the style when it loads, else the game's default
+    /// face (with one warning per file), so a missing or damaged font never stops the text.
+    /// </summary>
+    public Font Get(UiFont? face, FontStyle style, int pixelSize, out bool fallback)
+    {
+        var path = face?.FileFor(style);
+        if (path == null || brokenFiles.Contains(path)) return Default(style, pixelSize, out fallback);
+        fallback = false;
+        if (named.TryGetValue((path, pixelSize), out var cached)) return cached;
+        if (!FontFileGate.Check(path, out var problem))
+        {
+            brokenFiles.Add(path);
+            log.WarningOnce("font-file:" + path, $"Font \"{face!.Name}\" cannot be used ({path}: {problem}); using the default font");
+            return Default(style, pixelSize, out fallback);
+        }
+        var font = Raylib.LoadFontEx(path, pixelSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            brokenFiles.Add(path);
+            log.WarningOnce("font-file:" + path, $"Font \"{face!.Name}\" could not be read from {path}; using the default font");
+            return Default(style, pixelSize, out fallback);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        named[(path, pixelSize)] = font;
+        return font;
+    }
+
+    private Font Default(FontStyle style, int pixelSize, out bool fallback)
+    {
+        var basic = style is FontStyle.Bold or FontStyle.BoldItalic ? FontStyle.Bold : FontStyle.Regular;
+        var font = Get(basic, pixelSize);
+        fallback = IsFallback(basic);
+        return font;
+    }
+
     public void Dispose()
     {
         foreach (var font in fonts.Values) Raylib.UnloadFont(font);
+        foreach (var font in named.Values) Raylib.UnloadFont(font);
         fonts.Clear();
+        named.Clear();
     }
 
     private unsafe Font? Load(FontStyle style, int pixelSize)
     {
         var path = Path.Combine(folder, style == FontStyle.Bold ? BoldFile : RegularFile);
-        if (!File.Exists(path))
+        if (!FontFileGate.Check(path, out var problem))
         {
-            log.WarningOnce("font-fallback", $"Font not found at {path}; using the built-in font");
+            log.WarningOnce("font-fallback", $"Font at {path} cannot be used ({problem}); using the built-in font");
             return null;
         }
         var font = Raylib.LoadFontEx(path, pixelSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);

@@ -1,6 +1,7 @@
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Input;
+using Quillmere.Engine.Interface;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
@@ -28,6 +29,7 @@ public sealed class GameRuntime
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(audio ?? new SilentAudioBackend());
         drawGui = c => c.OnGui(Gui);
+        Interface = new UiSystem(this);
     }
 
     public Application Application { get; }
@@ -38,6 +40,9 @@ public sealed class GameRuntime
     public SceneManager Scenes { get; }
     public AudioSystem Audio { get; }
     public Gui Gui { get; } = new();
+
+    /// <summary>The retained interface: canvases, controls, named pictures and faces, video players.</summary>
+    public UiSystem Interface { get; }
     public RenderStats RenderStats { get; } = new();
     public bool ShutDown { get; private set; }
 
@@ -70,6 +75,7 @@ public sealed class GameRuntime
     {
         Clock.BeginFrame(unscaledDeltaTime, realTime);
         RunStarts();
+        Guard(static r => r.Interface.ProcessPointer(r.Input, r.Clock), this);
         while (Clock.TryBeginFixedStep())
         {
             try { ForEachStarted(static c => c.FixedUpdate()); }
@@ -181,10 +187,11 @@ public sealed class GameRuntime
 
     private void DrawGui(ICanvas canvas)
     {
+        Guard(static r => r.Interface.Draw(r.drawCanvas!), this, canvas);
         Gui.BeginFrame(canvas, Input);
         try { ForEachStarted(drawGui); }
         finally { Gui.EndFrame(); }
-        Input.PointerOverUi = Gui.IsOverPanel(Input.PointerPosition);
+        Input.PointerOverUi = Gui.IsOverPanel(Input.PointerPosition) || Interface.IsOverInterface(Interface.ToScreenPoint(Input.PointerPosition), out _);
     }
 
     private void EndOfFrame()
@@ -225,6 +232,17 @@ public sealed class GameRuntime
     {
         try { call(component); }
         catch (Exception ex) { Log.Exception(ex); }
+    }
+
+    private ICanvas? drawCanvas;
+
+    /// <summary>Runs a runtime-level step with its failure logged, without a closure per frame.</summary>
+    private void Guard(Action<GameRuntime> call, GameRuntime self, ICanvas? canvas = null)
+    {
+        drawCanvas = canvas;
+        try { call(self); }
+        catch (Exception ex) { Log.Exception(ex); }
+        finally { drawCanvas = null; }
     }
 
     private Component[] Snapshot()
