@@ -12,6 +12,12 @@ public sealed class RichTextLayout
 {
     public const string Ellipsis = "…";
 
+    /// <summary>Lines laid out at most; text beyond them is dropped, so hostile text stays bounded.</summary>
+    public const int MaxLines = 2048;
+
+    /// <summary>Longest run of characters searched for a break inside one word.</summary>
+    private const int MaxBreakSearch = 1024;
+
     private readonly List<TextPiece> pieces = new();
     private readonly List<TextLine> lines = new();
     private string source = string.Empty;
@@ -100,7 +106,7 @@ public sealed class RichTextLayout
             }
             int wordEnd = i;
             while (wordEnd < end && source[wordEnd] is not (' ' or '\n' or '\r' or '\t')) wordEnd++;
-            AddWord(source.Substring(i, wordEnd - i), size, style, font);
+            AddWord(i, wordEnd - i, size, style, font);
             i = wordEnd;
         }
     }
@@ -111,29 +117,43 @@ public sealed class RichTextLayout
         wordStartX = caretX;
     }
 
-    private void AddWord(string word, float size, RichTextStyle style, UiFont font)
+    private void AddWord(int start, int length, float size, RichTextStyle style, UiFont font)
     {
-        float width = measure.MeasureText(word, size, font, style.FontStyle).X;
-        if (Wrapping && caretX + width > settings.Width + 0.01f && wordStartPiece > lineFirstPiece)
-            CarryWordToNewLine();
-        while (Wrapping && caretX + width > settings.Width + 0.01f && word.Length > 1)
+        if (lines.Count >= MaxLines) { Clipped = true; return; }
+        // The common case: a short word, measured once.
+        if (length <= MaxBreakSearch)
         {
-            int fit = FittingPrefix(word, size, font, style.FontStyle, settings.Width - caretX);
+            var whole = source.Substring(start, length);
+            float width = measure.MeasureText(whole, size, font, style.FontStyle).X;
+            if (Wrapping && caretX + width > settings.Width + 0.01f && wordStartPiece > lineFirstPiece)
+                CarryWordToNewLine();
+            if (!Wrapping || caretX + width <= settings.Width + 0.01f || length == 1)
+            {
+                pieces.Add(new TextPiece(whole, caretX, width, 0, size, style.Color, font, style.FontStyle));
+                caretX += width;
+                return;
+            }
+        }
+        else if (wordStartPiece > lineFirstPiece) CarryWordToNewLine();
+        // A word wider than the box: as many characters as fit on each line.
+        while (length > 0 && lines.Count < MaxLines)
+        {
+            int fit = FittingPrefix(start, Math.Min(length, MaxBreakSearch), size, font, style.FontStyle, settings.Width - caretX);
             if (fit == 0 && caretX > 0f)
             {
                 EndLine(pieces.Count);
                 continue;
             }
             fit = Math.Max(1, fit);
-            var head = word[..fit];
+            var head = source.Substring(start, fit);
             float headWidth = measure.MeasureText(head, size, font, style.FontStyle).X;
             pieces.Add(new TextPiece(head, caretX, headWidth, 0, size, style.Color, font, style.FontStyle));
-            EndLine(pieces.Count);
-            word = word[fit..];
-            width = measure.MeasureText(word, size, font, style.FontStyle).X;
+            caretX += headWidth;
+            start += fit;
+            length -= fit;
+            if (length > 0) EndLine(pieces.Count);
         }
-        pieces.Add(new TextPiece(word, caretX, width, 0, size, style.Color, font, style.FontStyle));
-        caretX += width;
+        if (length > 0) Clipped = true;
     }
 
     /// <summary>Moves the word being written (the pieces since the last space) to the start of a new line.</summary>
@@ -149,14 +169,17 @@ public sealed class RichTextLayout
         wordStartX = 0f;
     }
 
-    /// <summary>The most leading characters of the word that fit the width, found by halving.</summary>
-    private int FittingPrefix(string word, float size, UiFont font, FontStyle style, float width)
+    /// <summary>The most leading characters of the source range that fit the width, found by halving.</summary>
+    private int FittingPrefix(int start, int length, float size, UiFont font, FontStyle style, float width) =>
+        FittingPrefix(source, start, length, size, font, style, width);
+
+    private int FittingPrefix(string text, int start, int length, float size, UiFont font, FontStyle style, float width)
     {
-        int lo = 0, hi = word.Length;
+        int lo = 0, hi = length;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
-            if (measure.MeasureText(word[..mid], size, font, style).X <= width + 0.01f) lo = mid;
+            if (measure.MeasureText(text.Substring(start, mid), size, font, style).X <= width + 0.01f) lo = mid;
             else hi = mid - 1;
         }
         return lo;
@@ -221,7 +244,7 @@ public sealed class RichTextLayout
         while (last >= line.FirstPiece && pieces[last].X + pieces[last].Width + markWidth > limit + 0.01f)
         {
             var p = pieces[last];
-            int fit = FittingPrefix(p.Text, p.Size, p.Font, p.FontStyle, limit - markWidth - p.X);
+            int fit = FittingPrefix(p.Text, 0, p.Text.Length, p.Size, p.Font, p.FontStyle, limit - markWidth - p.X);
             if (fit > 0 && fit < p.Text.Length)
             {
                 var text = p.Text[..fit];

@@ -178,7 +178,7 @@ public sealed class UiSystem
         foreach (var layer in layers)
         {
             clips.Clear();
-            Walk(layer.SceneObject, layer, layer.PointerEnabled, isLayerRoot: true);
+            Walk(layer.SceneObject, layer, layer, isLayerRoot: true);
         }
         DrawTooltip(canvas);
     }
@@ -201,7 +201,7 @@ public sealed class UiSystem
     private static bool Before(UiCanvas a, UiCanvas b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.EnableOrder < b.EnableOrder;
 
-    private void Walk(SceneObject obj, UiCanvas layer, bool pointer, bool isLayerRoot)
+    private void Walk(SceneObject obj, UiCanvas layer, UiCanvas pointer, bool isLayerRoot)
     {
         if (!obj.ActiveSelf || obj.Destroyed) return;
         var components = obj.Components;
@@ -210,7 +210,7 @@ public sealed class UiSystem
                 if (components[i] is UiCanvas nested && nested.IsActiveAndEnabled)
                 {
                     if (nested.OverrideSorting) return;
-                    pointer = nested.PointerEnabled;
+                    pointer = nested;
                 }
         bool masked = false;
         for (int i = 0; i < components.Count; i++)
@@ -244,7 +244,7 @@ public sealed class UiSystem
     private bool Catches(in Drawn d, Vector2 screenPoint)
     {
         var g = d.Graphic;
-        if (!d.Pointer || !g.RaycastTarget || !g.IsActiveAndEnabled) return false;
+        if (!d.Pointer.PointerEnabled || !g.RaycastTarget || !g.IsActiveAndEnabled) return false;
         if (d.Clip is { } clip && !clip.Contains(new Vector2(screenPoint.X, runtime.Screen.Height - screenPoint.Y))) return false;
         return g.Hits(screenPoint);
     }
@@ -306,5 +306,6 @@ public sealed class UiSystem
         catch (Exception ex) { runtime.Log.Exception(ex); }
     }
 
-    private readonly record struct Drawn(UiGraphic Graphic, RectF? Clip, bool Pointer);
+    /// <summary>A graphic as drawn, with the clip then in force and the canvas whose pointer handling it falls under (read live).</summary>
+    private readonly record struct Drawn(UiGraphic Graphic, RectF? Clip, UiCanvas Pointer);
 }
