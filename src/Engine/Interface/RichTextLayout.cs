@@ -71,9 +71,9 @@ public sealed class RichTextLayout
     private void AddSpan(RichTextSpan span)
     {
         var style = span.Style;
-        if (!lineStyled) { lineStyle = style; lineStyled = true; }
         if (span.IsPosition)
         {
+            TakeLineStyle(style);
             float box = float.IsFinite(settings.Width) ? settings.Width : 0f;
             caretX = MathF.Max(0f, span.PositionIsPercent ? span.Position / 100f * box : span.Position * settings.Scale);
             MarkWordStart();
@@ -89,9 +89,8 @@ public sealed class RichTextLayout
             char c = source[i];
             if (c == '\n')
             {
+                TakeLineStyle(style);
                 EndLine(pieces.Count);
-                lineStyle = style;
-                lineStyled = true;
                 i++;
                 continue;
             }
@@ -106,9 +105,18 @@ public sealed class RichTextLayout
             }
             int wordEnd = i;
             while (wordEnd < end && source[wordEnd] is not (' ' or '\n' or '\r' or '\t')) wordEnd++;
+            TakeLineStyle(style);
             AddWord(i, wordEnd - i, size, style, font);
             i = wordEnd;
         }
+    }
+
+    /// <summary>A line takes its alignment and line height from the first run written on it.</summary>
+    private void TakeLineStyle(RichTextStyle style)
+    {
+        if (lineStyled) return;
+        lineStyle = style;
+        lineStyled = true;
     }
 
     private void MarkWordStart()
@@ -161,10 +169,11 @@ public sealed class RichTextLayout
     {
         int from = wordStartPiece;
         float shift = wordStartX;
+        float caret = caretX;
         EndLine(from);
         for (int k = from; k < pieces.Count; k++)
             pieces[k] = pieces[k] with { X = pieces[k].X - shift };
-        caretX -= shift;
+        caretX = caret - shift;
         wordStartPiece = from;
         wordStartX = 0f;
     }

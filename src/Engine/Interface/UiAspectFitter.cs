@@ -38,7 +38,8 @@ public sealed class UiAspectFitter : Component
         var centre = new Vector2(0.5f, 0.5f);
         rect.AnchorMin = centre;
         rect.AnchorMax = centre;
-        rect.AnchoredPosition = Vector2.Zero;
+        // Centred whatever the pivot.
+        rect.AnchoredPosition = (rect.Pivot - centre) * new Vector2(w, h);
         rect.SizeDelta = new Vector2(w, h);
     }
 }
