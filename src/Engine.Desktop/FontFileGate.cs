@@ -5,7 +5,7 @@ namespace Quillmere.Engine.Desktop;
 /// the process down on a damaged file, so a file is only handed over once managed code has looked
 /// at it. This is the one place to call; a fuller table-by-table checker plugs in here.
 /// </summary>
-internal static class FontFileGate
+public static class FontFileGate
 {
     private const int MaxFontBytes = 32 * 1024 * 1024;
 
@@ -25,7 +25,7 @@ internal static class FontFileGate
         catch (UnauthorizedAccessException ex) { problem = ex.Message; return false; }
     }
 
-    internal static bool CheckBytes(ReadOnlySpan<byte> data, out string problem)
+    public static bool CheckBytes(ReadOnlySpan<byte> data, out string problem)
     {
         problem = string.Empty;
         uint tag = ReadU32(data, 0);
