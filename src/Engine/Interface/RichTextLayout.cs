@@ -272,8 +272,46 @@ public sealed class RichTextLayout
             lines[l] = lines[l] with { FirstPiece = lines[l].FirstPiece - removed };
     }
 
+    /// <summary>
+    /// Joins neighbouring pieces of one look that only spaces part into one run, so a plain
+    /// sentence is drawn (and found by tests) as one text rather than word by word.
+    /// </summary>
+    private void MergeRuns()
+    {
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            int first = line.FirstPiece, end = first + line.PieceCount;
+            for (int k = first; k + 1 < end;)
+            {
+                var a = pieces[k];
+                var b = pieces[k + 1];
+                if (!SameLook(a, b) || !SpacesBetween(a, b, out int spaces)) { k++; continue; }
+                var joined = string.Concat(a.Text, new string(' ', spaces), b.Text);
+                pieces[k] = a with { Text = joined, Width = b.X + b.Width - a.X };
+                pieces.RemoveAt(k + 1);
+                end--;
+                for (int m = l + 1; m < lines.Count; m++) lines[m] = lines[m] with { FirstPiece = lines[m].FirstPiece - 1 };
+            }
+            lines[l] = line with { PieceCount = end - first };
+        }
+    }
+
+    private static bool SameLook(in TextPiece a, in TextPiece b) =>
+        a.Size == b.Size && a.Color == b.Color && ReferenceEquals(a.Font, b.Font) && a.FontStyle == b.FontStyle;
+
+    private bool SpacesBetween(in TextPiece a, in TextPiece b, out int spaces)
+    {
+        float gap = b.X - (a.X + a.Width);
+        float space = measure.MeasureText(" ", a.Size, a.Font, a.FontStyle).X;
+        spaces = space > 0f ? (int)MathF.Round(gap / space) : 0;
+        // A pos tag moves the pen by other than whole spaces: those pieces keep their own places.
+        return spaces >= 0 && spaces <= 64 && MathF.Abs(spaces * space - gap) < 0.05f;
+    }
+
     private void Finish()
     {
+        MergeRuns();
         float widest = 0f;
         for (int l = 0; l < lines.Count; l++)
         {

@@ -19,6 +19,7 @@ public class TextLayoutTests
         });
     }
 
+    /// <summary>Each line's runs, joined by "|"; words of one look that only spaces part are one run.</summary>
     private static string[] Lines(UiLabel label)
     {
         var layout = label.Layout;
@@ -26,9 +27,9 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData("aaaa bbbb cccc", 110f, new[] { "aaaa|bbbb", "cccc" })]
-    [InlineData("aaaa bbbb cccc", 1000f, new[] { "aaaa|bbbb|cccc" })]
-    [InlineData("first\nsecond line", 1000f, new[] { "first", "second|line" })]
+    [InlineData("aaaa bbbb cccc", 110f, new[] { "aaaa bbbb", "cccc" })]
+    [InlineData("aaaa bbbb cccc", 1000f, new[] { "aaaa bbbb cccc" })]
+    [InlineData("first\nsecond line", 1000f, new[] { "first", "second line" })]
     [InlineData("abcdefghijklmnopqrstuvwxy", 110f, new[] { "abcdefghij", "klmnopqrst", "uvwxy" })]
     [InlineData("xx a<b>bc</b>d", 66f, new[] { "xx", "a|bc|d" })]
     public void WrapsAtSpacesAndInsideWordsOnlyWhenTheyAreTooLong(string text, float width, string[] expected)
@@ -42,7 +43,7 @@ public class TextLayoutTests
     {
         using var rig = new UiRig();
         var label = Label(rig, 50f, 500f, "aaaa bbbb cccc\ndd", l => l.Wrap = false);
-        Assert.Equal(new[] { "aaaa|bbbb|cccc", "dd" }, Lines(label));
+        Assert.Equal(new[] { "aaaa bbbb cccc", "dd" }, Lines(label));
         Assert.Equal(14 * 11f, label.PreferredWidth, 2);
     }
 
@@ -86,7 +87,7 @@ public class TextLayoutTests
         Assert.True(label.Layout.Width <= 110f + 0.01f);
 
         label.Overflow = TextOverflow.Truncate;
-        Assert.Equal(new[] { "aaaa|bbbb", "cccc|dddd" }, Lines(label));
+        Assert.Equal(new[] { "aaaa bbbb", "cccc dddd" }, Lines(label));
         label.Overflow = TextOverflow.Overflow;
         Assert.Equal(3, label.LineCount);
     }

@@ -16,6 +16,8 @@ public class LaunchOptionsTests
         Assert.True(o.VerifyRoute);
         Assert.Equal("/tmp/r", o.ResultsDir);
         Assert.Null(LaunchOptions.Parse(Array.Empty<string>()).ResultsDir);
+        var sized = LaunchOptions.Parse(new[] { "--window=1366x1024" });
+        Assert.Equal((1366, 1024), (sized.WindowWidth, sized.WindowHeight));
     }
 
     [Theory]
@@ -26,6 +28,9 @@ public class LaunchOptionsTests
     [InlineData("--screenshot=", "--screenshot")]
     [InlineData("verify", "unknown argument")]
     [InlineData("--bench=everything", "--bench")]
+    [InlineData("--window=1366", "--window")]
+    [InlineData("--window=10x10", "--window")]
+    [InlineData("--window=wide", "--window")]
     public void RejectsBadArguments(string arg, string expected)
     {
         var o = LaunchOptions.Parse(new[] { arg });
