@@ -22,10 +22,14 @@ public sealed class HeadlessBackend : IFrameBackend
     /// <summary>Tests of unattended runs set this to have screenshots answer "done" without writing a file.</summary>
     public bool PretendScreenshots { get; set; }
 
-    public void EndDrawing(GameRuntime runtime) =>
+    public void EndDrawing(GameRuntime runtime)
+    {
+        // Most frames ask for no picture; skipping the call keeps a steady frame free of allocation.
+        if (runtime.PendingScreenshots.Count == 0) return;
         runtime.TakePendingScreenshots(r =>
         {
             if (PretendScreenshots) r.Complete(true);
             else r.Complete(false, "There is no window to take a screenshot of");
         });
+    }
 }

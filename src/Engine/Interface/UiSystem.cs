@@ -140,7 +140,7 @@ public sealed class UiSystem
             Call(pressed, static t => t.OnPointerDown());
         }
         if (input.IsHeld() && dragging != null && input.PointerDelta != Vector2.Zero)
-            Guard(() => dragging.OnDrag(new Vector2(input.PointerDelta.X, -input.PointerDelta.Y)));
+            Drag(dragging, new Vector2(input.PointerDelta.X, -input.PointerDelta.Y));
         if (input.WasReleased())
         {
             var released = pressed;
@@ -149,11 +149,21 @@ public sealed class UiSystem
             Call(released, static t => t.OnPointerUp());
             if (released != null && released == target) Call(released, static t => t.OnPointerClick());
         }
-        if (input.Wheel != 0f && Find<IUiScrollTarget>(top) is { } scroll)
-        {
-            float wheel = input.Wheel;
-            Guard(() => scroll.OnScroll(wheel));
-        }
+        if (input.Wheel != 0f) Scroll(Find<IUiScrollTarget>(top), input.Wheel);
+    }
+
+    // Kept apart from ProcessPointer: a lambda there would capture its parameters and cost an allocation every frame.
+    private void Drag(IUiScrollTarget target, Vector2 delta)
+    {
+        try { target.OnDrag(delta); }
+        catch (Exception ex) { runtime.Log.Exception(ex); }
+    }
+
+    private void Scroll(IUiScrollTarget? target, float wheel)
+    {
+        if (target == null) return;
+        try { target.OnScroll(wheel); }
+        catch (Exception ex) { runtime.Log.Exception(ex); }
     }
 
     /// <summary>After the scene: video frames, layout, the layers back to front, the tooltip on top.</summary>
@@ -297,12 +307,6 @@ public sealed class UiSystem
     {
         if (target == null) return;
         try { call(target); }
-        catch (Exception ex) { runtime.Log.Exception(ex); }
-    }
-
-    private void Guard(Action call)
-    {
-        try { call(); }
         catch (Exception ex) { runtime.Log.Exception(ex); }
     }
 

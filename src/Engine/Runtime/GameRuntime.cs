@@ -71,6 +71,15 @@ public sealed class GameRuntime
             if (c is T t && c.IsActiveAndEnabled) yield return t;
     }
 
+    /// <summary>The first enabled and active component of a type, found without an enumerator (it runs every frame).</summary>
+    private T? FirstActive<T>() where T : class
+    {
+        var all = Snapshot();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] is T t && all[i].IsActiveAndEnabled) return t;
+        return null;
+    }
+
     public void Frame(float unscaledDeltaTime, IFrameBackend backend, double? realTime = null)
     {
         Clock.BeginFrame(unscaledDeltaTime, realTime);
@@ -83,9 +92,10 @@ public sealed class GameRuntime
         }
         ForEachStarted(static c => c.Update());
         ForEachStarted(static c => c.LateUpdate());
-        Audio.Tick(ActiveComponents<AudioListener>().FirstOrDefault());
+        Audio.Tick(FirstActive<AudioListener>());
         backend.BeginDrawing(this);
-        Guard(() => backend.RenderScene(this));
+        try { backend.RenderScene(this); }
+        catch (Exception ex) { Log.Exception(ex); }
         DrawGui(backend.Canvas);
         backend.EndDrawing(this);
         EndOfFrame();
