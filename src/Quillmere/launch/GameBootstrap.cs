@@ -13,7 +13,7 @@ public static class GameBootstrap
         // Each unattended run starts in the scene it checks; the benchmark looks at the route preview unless told otherwise.
         string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name
             : options.VerifyWaterLock ? CanalLockWaterScene.Name
-            : options.Scene ?? (options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
+            : options.Scene ?? (options.Bench == "interface" ? InterfaceSamplerScene.Name : options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
         if (!runtime.Scenes.IsDefined(sceneName))
         {
             runtime.Log.Warning($"No scene named \"{sceneName}\"; opening {GameScenes.Default}. Scenes: {string.Join(", ", runtime.Scenes.DefinedNames)}");
@@ -25,7 +25,9 @@ public static class GameBootstrap
             scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();
         if (options.VerifyWaterLock)
             runtime.Scenes.Persistent.CreateObject(WaterLockVerification.ObjectName).AddComponent<WaterLockVerification>();
-        if (options.Bench != null)
+        if (options.Bench == "interface")
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<InterfaceBenchmark>();
+        else if (options.Bench != null)
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneBenchmark>();
         if (options.ScreenshotPath is { } path)
         {

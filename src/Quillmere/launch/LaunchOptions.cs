@@ -4,10 +4,10 @@ namespace Quillmere.Launch;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--bench=route]\n" +
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--bench=route|interface]\n" +
         "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--help]";
 
-    public static readonly string[] Benchmarks = { "route" };
+    public static readonly string[] Benchmarks = { "route", "interface" };
 
     public string? Scene { get; private set; }
     public string? ScreenshotPath { get; private set; }
