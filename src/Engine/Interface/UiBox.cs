@@ -14,9 +14,23 @@ public sealed class UiBox : UiGraphic
     {
         var color = effectColor ?? DrawColor;
         if (color.A == 0) return;
+        Fill(context, Rect.Rect, CornerRadius, Shifted(Rect.LocalToWorld, offset), color);
+    }
+
+    /// <summary>One box grown by the outline's distance: the same shape as four moved copies, a quarter of the filling.</summary>
+    protected override bool DrawOutline(UiDrawContext context, Vector2 distance, Color32 color)
+    {
+        if (color.A == 0) return true;
+        float dx = MathF.Abs(distance.X), dy = MathF.Abs(distance.Y);
         var r = Rect.Rect;
-        var m = Shifted(Rect.LocalToWorld, offset);
-        float radius = MathF.Min(CornerRadius, MathF.Min(r.Width, r.Height) * 0.5f);
+        var grown = new RectF(r.X - dx, r.Y - dy, r.Width + 2 * dx, r.Height + 2 * dy);
+        Fill(context, grown, CornerRadius > 0f ? CornerRadius + MathF.Min(dx, dy) : 0f, Rect.LocalToWorld, color);
+        return true;
+    }
+
+    private static void Fill(UiDrawContext context, RectF r, float cornerRadius, in Matrix3x2 m, Color32 color)
+    {
+        float radius = MathF.Min(cornerRadius, MathF.Min(r.Width, r.Height) * 0.5f);
         if (radius <= 0.01f)
         {
             context.FillQuad(r, m, color);

@@ -43,6 +43,7 @@ public abstract class UiGraphic : Component
         {
             if (components[i] is not UiShadow effect || !effect.IsActiveAndEnabled) continue;
             var effectColor = effect.UseGraphicAlpha ? effect.EffectColor.WithAlpha((byte)(effect.EffectColor.A * DrawColor.A / 255)) : effect.EffectColor;
+            if (effect is UiOutline && DrawOutline(context, effect.EffectDistance, effectColor)) continue;
             for (int k = 0; k < effect.OffsetCount; k++) DrawContent(context, effect.Offset(k), effectColor);
         }
         DrawContent(context, Vector2.Zero, null);
@@ -52,6 +53,12 @@ public abstract class UiGraphic : Component
     protected abstract void DrawContent(UiDrawContext context, Vector2 offset, Color32? effectColor);
 
     protected virtual void OnColorChanged() { }
+
+    /// <summary>
+    /// Draws the four outline copies in one go where the shape allows it (a box grown by the
+    /// distance covers what the four would); false to have the copies drawn one by one.
+    /// </summary>
+    protected virtual bool DrawOutline(UiDrawContext context, Vector2 distance, Color32 color) => false;
 
     protected static Matrix3x2 Shifted(in Matrix3x2 m, Vector2 offset) => Matrix3x2.CreateTranslation(offset) * m;
 }

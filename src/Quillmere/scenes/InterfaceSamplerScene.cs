@@ -140,7 +140,7 @@ public static class InterfaceSamplerScene
                 $"{8 + i * 2} t of {goods[i % 4]} to {wharves[i % 3]}<pos=72%><b>£{12 + i * 3}.00</b>", 24f, Ink, TextAlignment.MiddleLeft).RaycastTarget = false;
             var tickBox = Rect(row.SceneObject, "Tick box", new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-8, 0), new(36, 36));
             tickBox.SceneObject.AddComponent<UiBox>(b => { b.Color = Cream; b.CornerRadius = 4f; });
-            tickBox.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(1, -1); o.EffectColor = Ink; });
+            tickBox.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(1.5f, -1.5f); o.EffectColor = Ink; });
             var mark = Text(Rect(tickBox.SceneObject, "Tick", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero), "✓", 30f, new Color32(30, 90, 40), TextAlignment.MiddleCenter);
             mark.RaycastTarget = false;
             tickBox.SceneObject.AddComponent<UiToggle>(t => { t.Checkmark = mark; t.IsOn = i == 1; });
