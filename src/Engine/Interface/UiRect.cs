@@ -198,10 +198,16 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Draws after (in front of) its siblings.</summary>
-    public void SetAsLastSibling() => MoveSibling(last: true);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Draws before (behind) its siblings.</summary>
-    public void SetAsFirstSibling() => MoveSibling(last: false);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetSiblingIndex(int index)
+    {
+        SceneObject.SetSiblingIndex(index);
+        Touch();
+    }
 
     /// <summary>The counter-clockwise angle of this rectangle's x axis on screen, in degrees.</summary>
     public float WorldAngle()
@@ -214,25 +220,6 @@ public sealed class UiRect : Component
     {
         cachedStamp = -1;
         if (SceneObject != null) SceneObject.Scene.Runtime.Interface.InvalidateLayout();
-    }
-
-    private void MoveSibling(bool last)
-    {
-        var parent = SceneObject.Parent;
-        if (parent == null) return;
-        // SceneObject keeps children in attach order: re-attaching puts this one last.
-        if (last)
-        {
-            SceneObject.SetParent(null);
-            SceneObject.SetParent(parent);
-        }
-        else
-        {
-            var others = new List<SceneObject>();
-            foreach (var c in parent.Children) if (c != SceneObject) others.Add(c);
-            foreach (var c in others) { c.SetParent(null); c.SetParent(parent); }
-        }
-        Touch();
     }
 
     private void Set(ref Vector2 field, Vector2 value)
