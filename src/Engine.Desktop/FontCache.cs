@@ -13,6 +13,8 @@ internal sealed class FontCache : IDisposable
 {
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
+    public const string ItalicFile = "DejaVuSans-Oblique.ttf";
+    public const string BoldItalicFile = "DejaVuSans-BoldOblique.ttf";
 
     private readonly Dictionary<(FontStyle, int), Font> fonts = new();
     private readonly Dictionary<(string, int), Font> named = new();
@@ -21,10 +23,14 @@ internal sealed class FontCache : IDisposable
     private readonly string folder;
     private readonly Log log;
 
+    private readonly bool hasItalic, hasBoldItalic;
+
     public FontCache(string folder, Log log)
     {
         this.folder = folder;
         this.log = log;
+        hasItalic = File.Exists(Path.Combine(folder, ItalicFile));
+        hasBoldItalic = File.Exists(Path.Combine(folder, BoldItalicFile));
     }
 
     /// <summary>True when the text is drawn with raylib's own bitmap font instead of the game's.</summary>
@@ -32,6 +38,9 @@ internal sealed class FontCache : IDisposable
 
     public Font Get(FontStyle style, int pixelSize)
     {
+        // Slanted faces are extras: without their files the upright ones serve.
+        if (style == FontStyle.Italic && !hasItalic) style = FontStyle.Regular;
+        else if (style == FontStyle.BoldItalic && !hasBoldItalic) style = FontStyle.Bold;
         if (broken.Contains(style)) return Raylib.GetFontDefault();
         if (fonts.TryGetValue((style, pixelSize), out var cached)) return cached;
         if (Load(style, pixelSize) is { } loaded)
@@ -73,11 +82,18 @@ internal sealed class FontCache : IDisposable
 
     private Font Default(FontStyle style, int pixelSize, out bool fallback)
     {
-        var basic = style is FontStyle.Bold or FontStyle.BoldItalic ? FontStyle.Bold : FontStyle.Regular;
-        var font = Get(basic, pixelSize);
-        fallback = IsFallback(basic);
+        var font = Get(style, pixelSize);
+        fallback = IsFallback(style) || IsFallback(style is FontStyle.Bold or FontStyle.BoldItalic ? FontStyle.Bold : FontStyle.Regular);
         return font;
     }
+
+    private static string FileOf(FontStyle style) => style switch
+    {
+        FontStyle.Bold => BoldFile,
+        FontStyle.Italic => ItalicFile,
+        FontStyle.BoldItalic => BoldItalicFile,
+        _ => RegularFile,
+    };
 
     public void Dispose()
     {
@@ -89,7 +105,7 @@ internal sealed class FontCache : IDisposable
 
     private unsafe Font? Load(FontStyle style, int pixelSize)
     {
-        var path = Path.Combine(folder, style == FontStyle.Bold ? BoldFile : RegularFile);
+        var path = Path.Combine(folder, FileOf(style));
         if (!FontFileGate.Check(path, out var problem))
         {
             log.WarningOnce("font-fallback", $"Font at {path} cannot be used ({problem}); using the built-in font");
