@@ -14,7 +14,19 @@ public sealed class UiImage : UiGraphic
     private UiTexture? texture;
     private UiTexture? owned;
 
-    public string? TextureName { get; set; }
+    private string? textureName;
+
+    /// <summary>A picture to look up by name when first drawn; changing it looks the new one up.</summary>
+    public string? TextureName
+    {
+        get => textureName;
+        set
+        {
+            if (value == textureName) return;
+            textureName = value;
+            if (texture != owned) texture = null;
+        }
+    }
 
     public UiTexture? Texture
     {
