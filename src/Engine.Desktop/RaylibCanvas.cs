@@ -67,7 +67,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         if (string.IsNullOrEmpty(text)) return;
         int px = PixelSize(size);
-        var font = fonts.Get(style, px);
+        var font = fonts.Get(style, AtlasSize(px));
         float spacing = Spacing(style, px);
         DrawLines(text, font, position, px, spacing, color.ToRaylib(), 0f);
     }
@@ -76,7 +76,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         if (string.IsNullOrEmpty(text)) return;
         int px = PixelSize(size);
-        var face = fonts.Get(font, style, px, out bool fallback);
+        var face = fonts.Get(font, style, AtlasSize(px), out bool fallback);
         float spacing = fallback ? MathF.Max(1f, px / 10f) : 0f;
         DrawLines(text, face, position, px, spacing, color.ToRaylib(), float.IsFinite(rotation) ? rotation : 0f);
     }
@@ -85,7 +85,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         int px = PixelSize(size);
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, px);
-        var face = fonts.Get(font, style, px, out bool fallback);
+        var face = fonts.Get(font, style, AtlasSize(px), out bool fallback);
         return Measure(text, face, px, fallback ? MathF.Max(1f, px / 10f) : 0f);
     }
 
@@ -135,7 +135,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         int px = PixelSize(size);
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, px);
-        return Measure(text, fonts.Get(style, px), px, Spacing(style, px));
+        return Measure(text, fonts.Get(style, AtlasSize(px)), px, Spacing(style, px));
     }
 
     public void DrawTriangles(ReadOnlySpan<UiVertex> vertices)
@@ -242,7 +242,15 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void Dispose() => fonts.Dispose();
 
-    internal static int PixelSize(float size) => Math.Max(1, (int)MathF.Round(float.IsFinite(size) ? size : 1f));
+    /// <summary>
+    /// Atlases are baked at the text's own pixel size up to this, and drawn scaled above it: a
+    /// label asking for huge text must not make a huge atlas.
+    /// </summary>
+    internal const int MaxAtlasPixels = 128;
+
+    internal static int AtlasSize(int px) => Math.Min(px, MaxAtlasPixels);
+
+    internal static int PixelSize(float size) => (int)MathF.Round(Math.Clamp(float.IsFinite(size) ? size : 1f, 1f, 4096f));
 
     private float Spacing(FontStyle style, int px) => fonts.IsFallback(style) ? MathF.Max(1f, px / 10f) : 0f;
 
