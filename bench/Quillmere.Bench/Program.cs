@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey") runs that
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "traffic") runs that
 /// group; "alloc" prints the bytes a steady panel frame and each scene's frame allocate; anything
 /// else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
@@ -14,6 +14,7 @@ public static class Program
         ["economy"] = "*EconomyBenchmarks*",
         ["route"] = "*RouteBenchmarks*",
         ["journey"] = "*JourneyBenchmarks*",
+        ["traffic"] = "*TrafficBenchmarks*",
     };
 
     public static void Main(string[] args)

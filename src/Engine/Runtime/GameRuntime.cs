@@ -22,6 +22,7 @@ public sealed class GameRuntime
     private bool snapshotDirty = true;
     private long nextOrder;
     private readonly Action<Component> drawGui;
+    private readonly RepeatedFaults faults;
 
     public GameRuntime(Application application, IAudioBackend? audio = null)
     {
@@ -29,6 +30,7 @@ public sealed class GameRuntime
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(audio ?? new SilentAudioBackend());
         drawGui = c => c.OnGui(Gui);
+        faults = new RepeatedFaults(Log);
         Interface = new UiSystem(this);
     }
 
@@ -191,6 +193,7 @@ public sealed class GameRuntime
         }
         c.Destroyed = true;
         if (c.Awoken) Guard(c.OnDestroy);
+        c.ReleaseHeld();
         components.Remove(c);
         snapshotDirty = true;
     }
@@ -241,7 +244,7 @@ public sealed class GameRuntime
     private void Guard(Action<Component> call, Component component)
     {
         try { call(component); }
-        catch (Exception ex) { Log.Exception(ex); }
+        catch (Exception ex) { faults.Report(ex, component); }
     }
 
     private ICanvas? drawCanvas;
@@ -268,6 +271,6 @@ public sealed class GameRuntime
     private void Guard(Action action)
     {
         try { action(); }
-        catch (Exception ex) { Log.Exception(ex); }
+        catch (Exception ex) { faults.Report(ex, null); }
     }
 }
