@@ -29,10 +29,14 @@ public sealed class HeadlessBackend : IFrameBackend
         canvas.BeginFrame();
     }
 
+    private readonly List<MeshRenderer> renderers = new();
+
     public void RenderScene(GameRuntime runtime)
     {
-        foreach (var r in runtime.ActiveComponents<MeshRenderer>())
+        runtime.CollectActive(renderers);
+        foreach (var r in renderers)
             if (r.Visible && r.Mesh is { Released: false } mesh && mesh.Indices.Length > 0) meshes.Get(mesh);
+        renderers.Clear();
     }
 
     /// <summary>Tests of unattended runs set this to have screenshots answer "done" without writing a file.</summary>

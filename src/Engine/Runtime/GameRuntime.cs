@@ -73,6 +73,15 @@ public sealed class GameRuntime
             if (c is T t && c.IsActiveAndEnabled) yield return t;
     }
 
+    /// <summary>Fills the list (cleared first) with the enabled, active components of a type, without allocating once the list has grown.</summary>
+    public void CollectActive<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        var all = Snapshot();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] is T t && all[i].IsActiveAndEnabled) into.Add(t);
+    }
+
     /// <summary>The first enabled and active component of a type, found without an enumerator (it runs every frame).</summary>
     private T? FirstActive<T>() where T : class
     {
