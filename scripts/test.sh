@@ -54,6 +54,7 @@ check route-screenshot "$shots/route.png" -- xrun $game --scene=CanalRoute --scr
 check preview-screenshot "$shots/preview.png" -- xrun $game --screenshot="$shots/preview.png" --frames=8
 check lock-screenshot "$shots/lock.png" -- xrun $game --scene=CanalLockWater_Test --screenshot="$shots/lock.png" --frames=8
 check wharf-screenshot "$shots/wharves.png" -- xrun $game --scene=WharfPreview --screenshot="$shots/wharves.png" --frames=8
+check sampler-screenshot "$shots/sampler.png" -- xvfb-run -a -s "-screen 0 1366x1024x24" $game --scene=InterfaceSampler --window=1366x1024 --screenshot="$shots/sampler.png" --frames=30
 route="$root/results/verify-route"
 water="$root/results/verify-water-lock"
 rm -rf "$route" "$water"

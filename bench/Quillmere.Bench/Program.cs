@@ -4,7 +4,8 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "fleet", "traffic", "save") runs that
-/// group; anything else goes to the benchmark switcher as it is (e.g. --filter '*').
+/// group; "alloc" prints the bytes a steady panel frame and each scene's frame allocate; anything
+/// else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
 public static class Program
 {
@@ -21,6 +22,11 @@ public static class Program
 
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            PanelAllocation.Run();
+            return;
+        }
         if (args.Length > 0 && Groups.TryGetValue(args[0], out var filter))
             args = ["--filter", filter, .. args[1..]];
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

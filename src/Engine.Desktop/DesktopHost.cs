@@ -55,6 +55,7 @@ public sealed class DesktopHost
         try
         {
             runtime = createRuntime(audio);
+            runtime.Interface.Resources.TextureReader ??= new StbTextureReader();
             runtime.Screen.GraphicsDeviceName = SystemGl.RendererName() ?? "an unnamed graphics device";
             RaylibLog.Attach(runtime.Log);
             if (options.Audio) audio.ReportTo(runtime.Log);

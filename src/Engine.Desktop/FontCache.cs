@@ -1,3 +1,4 @@
+using Quillmere.Engine.Interface;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Ui;
 using Raylib_cs;
@@ -12,16 +13,24 @@ internal sealed class FontCache : IDisposable
 {
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
+    public const string ItalicFile = "DejaVuSans-Oblique.ttf";
+    public const string BoldItalicFile = "DejaVuSans-BoldOblique.ttf";
 
     private readonly Dictionary<(FontStyle, int), Font> fonts = new();
+    private readonly Dictionary<(string, int), Font> named = new();
+    private readonly HashSet<string> brokenFiles = new(StringComparer.Ordinal);
     private readonly HashSet<FontStyle> broken = new();
     private readonly string folder;
     private readonly Log log;
+
+    private readonly bool hasItalic, hasBoldItalic;
 
     public FontCache(string folder, Log log)
     {
         this.folder = folder;
         this.log = log;
+        hasItalic = File.Exists(Path.Combine(folder, ItalicFile));
+        hasBoldItalic = File.Exists(Path.Combine(folder, BoldItalicFile));
     }
 
     /// <summary>True when the text is drawn with raylib's own bitmap font instead of the game's.</summary>
@@ -29,6 +38,9 @@ internal sealed class FontCache : IDisposable
 
     public Font Get(FontStyle style, int pixelSize)
     {
+        // Slanted faces are extras: without their files the upright ones serve.
+        if (style == FontStyle.Italic && !hasItalic) style = FontStyle.Regular;
+        else if (style == FontStyle.BoldItalic && !hasBoldItalic) style = FontStyle.Bold;
         if (broken.Contains(style)) return Raylib.GetFontDefault();
         if (fonts.TryGetValue((style, pixelSize), out var cached)) return cached;
         if (Load(style, pixelSize) is { } loaded)
@@ -40,15 +52,59 @@ internal sealed class FontCache : IDisposable
         return Raylib.GetFontDefault();
     }
 
+    /// <summary>
+    /// The atlas for a named face: its own file for the style when it loads, else the game's default
+    /// face (with one warning per file), so a missing or damaged font never stops the text.
+    /// </summary>
+    public Font Get(UiFont? face, FontStyle style, int pixelSize, out bool fallback)
+    {
+        var path = face?.FileFor(style);
+        if (path == null || brokenFiles.Contains(path)) return Default(style, pixelSize, out fallback);
+        fallback = false;
+        if (named.TryGetValue((path, pixelSize), out var cached)) return cached;
+        if (CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out var problem) is not { } font)
+        {
+            brokenFiles.Add(path);
+            log.WarningOnce("font-file:" + path, $"Font \"{face!.Name}\" cannot be used ({path}: {problem}); using the default font");
+            return Default(style, pixelSize, out fallback);
+        }
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            brokenFiles.Add(path);
+            log.WarningOnce("font-file:" + path, $"Font \"{face!.Name}\" could not be read from {path}; using the default font");
+            return Default(style, pixelSize, out fallback);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        named[(path, pixelSize)] = font;
+        return font;
+    }
+
+    private Font Default(FontStyle style, int pixelSize, out bool fallback)
+    {
+        var font = Get(style, pixelSize);
+        fallback = IsFallback(style) || IsFallback(style is FontStyle.Bold or FontStyle.BoldItalic ? FontStyle.Bold : FontStyle.Regular);
+        return font;
+    }
+
+    private static string FileOf(FontStyle style) => style switch
+    {
+        FontStyle.Bold => BoldFile,
+        FontStyle.Italic => ItalicFile,
+        FontStyle.BoldItalic => BoldItalicFile,
+        _ => RegularFile,
+    };
+
     public void Dispose()
     {
         foreach (var font in fonts.Values) Raylib.UnloadFont(font);
+        foreach (var font in named.Values) Raylib.UnloadFont(font);
         fonts.Clear();
+        named.Clear();
     }
 
     private unsafe Font? Load(FontStyle style, int pixelSize)
     {
-        var path = Path.Combine(folder, style == FontStyle.Bold ? BoldFile : RegularFile);
+        var path = Path.Combine(folder, FileOf(style));
         if (!File.Exists(path))
         {
             log.WarningOnce("font-fallback", $"Font not found at {path}; using the built-in font");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
@@ -12,15 +13,23 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 {
     private readonly FontCache fonts;
     private readonly RenderTargetStore targets;
+    private readonly TextureStore textures;
     private readonly List<RectF> clips = new();
+    private Vector2 screenSize;
+    private RenderTarget? drawingInto;
 
-    internal RaylibCanvas(string fontFolder, Log log, RenderTargetStore targets)
+    internal RaylibCanvas(string fontFolder, Log log, RenderTargetStore targets, TextureStore textures)
     {
         fonts = new FontCache(fontFolder, log);
         this.targets = targets;
+        this.textures = textures;
     }
 
-    public Vector2 Size { get; private set; }
+    public Vector2 Size
+    {
+        get => drawingInto is { } t ? new Vector2(t.Width, t.Height) : screenSize;
+        private set => screenSize = value;
+    }
 
     internal void BeginFrame(Vector2 size)
     {
@@ -58,30 +67,75 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         if (string.IsNullOrEmpty(text)) return;
         int px = PixelSize(size);
-        var font = fonts.Get(style, px);
+        var font = fonts.Get(style, AtlasSize(px));
         float spacing = Spacing(style, px);
-        var tint = color.ToRaylib();
-        var lines = text.Split('\n');
-        // Whole-pixel origins keep glyphs from the atlas crisp.
-        float x = MathF.Round(position.X), y = MathF.Round(position.Y);
-        for (int i = 0; i < lines.Length; i++)
+        DrawLines(text, font, position, px, spacing, color.ToRaylib(), 0f);
+    }
+
+    public void DrawText(string text, Vector2 position, float size, Color32 color, UiFont? font, FontStyle style, float rotation)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        int px = PixelSize(size);
+        var face = fonts.Get(font, style, AtlasSize(px), out bool fallback);
+        float spacing = fallback ? MathF.Max(1f, px / 10f) : 0f;
+        DrawLines(text, face, position, px, spacing, color.ToRaylib(), float.IsFinite(rotation) ? rotation : 0f);
+    }
+
+    public Vector2 MeasureText(string text, float size, UiFont? font, FontStyle style)
+    {
+        int px = PixelSize(size);
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, px);
+        var face = fonts.Get(font, style, AtlasSize(px), out bool fallback);
+        return Measure(text, face, px, fallback ? MathF.Max(1f, px / 10f) : 0f);
+    }
+
+    /// <summary>Each line on its own row; single-line text (nearly all of it) is drawn without splitting.</summary>
+    private static void DrawLines(string text, Font font, Vector2 position, int px, float spacing, Color tint, float rotation)
+    {
+        // Whole-pixel origins keep glyphs from the atlas crisp when upright.
+        var origin = rotation == 0f ? new Vector2(MathF.Round(position.X), MathF.Round(position.Y)) : position;
+        if (!text.Contains('\n'))
         {
-            if (lines[i].Length == 0) continue;
-            Raylib.DrawTextEx(font, lines[i], new Vector2(x, MathF.Round(y + i * TextLayout.LineHeight(px))), px, spacing, tint);
+            Draw(font, text, origin, px, spacing, tint, rotation);
+            return;
         }
+        var down = new Vector2(-MathF.Sin(rotation * MathF.PI / 180f), MathF.Cos(rotation * MathF.PI / 180f));
+        int row = 0, start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            if (i > start) Draw(font, text[start..i], origin + down * MathF.Round(row * TextLayout.LineHeight(px)), px, spacing, tint, rotation);
+            row++;
+            start = i + 1;
+        }
+    }
+
+    private static void Draw(Font font, string line, Vector2 at, int px, float spacing, Color tint, float rotation)
+    {
+        if (rotation == 0f) Raylib.DrawTextEx(font, line, at, px, spacing, tint);
+        else Raylib.DrawTextPro(font, line, at, Vector2.Zero, rotation, px, spacing, tint);
+    }
+
+    private static Vector2 Measure(string text, Font font, int px, float spacing)
+    {
+        if (!text.Contains('\n')) return new Vector2(Raylib.MeasureTextEx(font, text, px, spacing).X, px);
+        float widest = 0f;
+        int lines = 1, start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            if (i > start) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, text[start..i], px, spacing).X);
+            if (i < text.Length) lines++;
+            start = i + 1;
+        }
+        return new Vector2(widest, px + (lines - 1) * TextLayout.LineHeight(px));
     }
 
     public Vector2 MeasureText(string text, float size, FontStyle style = FontStyle.Regular)
     {
         int px = PixelSize(size);
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, px);
-        var font = fonts.Get(style, px);
-        float spacing = Spacing(style, px);
-        var lines = text.Split('\n');
-        float widest = 0f;
-        foreach (var line in lines)
-            if (line.Length > 0) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, px, spacing).X);
-        return new Vector2(widest, px + (lines.Length - 1) * TextLayout.LineHeight(px));
+        return Measure(text, fonts.Get(style, AtlasSize(px)), px, Spacing(style, px));
     }
 
     public void DrawTriangles(ReadOnlySpan<UiVertex> vertices)
@@ -103,12 +157,72 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     }
 
     /// <summary>Shows what a camera drew into a render target, stretched over the rectangle.</summary>
-    public void DrawRenderTarget(RenderTarget target, RectF rect)
+    public void DrawRenderTarget(RenderTarget target, RectF rect) =>
+        DrawRenderTarget(target, UiQuad.FromRect(rect), new RectF(0, 0, 1, 1), Color32.White);
+
+    public void DrawRenderTarget(RenderTarget target, UiQuad quad, RectF uv, Color32 tint)
     {
-        if (targets.Get(target) is not { } texture) return;
-        // Render textures are stored bottom-up; a negative source height turns them the right way.
-        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
-        Raylib.DrawTexturePro(texture.Texture, source, ToRect(rect), Vector2.Zero, 0f, Color.White);
+        if (target == drawingInto || targets.Get(target) is not { } texture) return;
+        // Render textures are stored bottom-up: turn the picture the right way by flipping v.
+        var flipped = new RectF(uv.X, 1f - uv.Y - uv.Height, uv.Width, uv.Height);
+        TexturedQuad(texture.Texture.Id, quad, flipped, tint, flipV: true);
+    }
+
+    public void DrawTexture(UiTexture picture, UiQuad quad, RectF uv, Color32 tint)
+    {
+        if (textures.Get(picture) is not { } texture) return;
+        TexturedQuad(texture.Id, quad, uv, tint, flipV: false);
+    }
+
+    public bool BeginRenderTarget(RenderTarget target, Color32 clear)
+    {
+        if (drawingInto != null || clips.Count > 0 || targets.Get(target) is not { } texture) return false;
+        drawingInto = target;
+        Raylib.BeginTextureMode(texture);
+        Raylib.ClearBackground(clear.ToRaylib());
+        return true;
+    }
+
+    public void EndRenderTarget()
+    {
+        if (drawingInto == null) return;
+        while (clips.Count > 0) PopClip();
+        Raylib.EndTextureMode();
+        drawingInto = null;
+    }
+
+    /// <summary>A picture over four corners; the corners go in the order raylib does not cull.</summary>
+    private static void TexturedQuad(uint textureId, UiQuad q, RectF uv, Color32 tint, bool flipV)
+    {
+        float u0 = uv.X, u1 = uv.X + uv.Width;
+        float vTop = flipV ? uv.Y + uv.Height : uv.Y, vBottom = flipV ? uv.Y : uv.Y + uv.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        bool mirrored = Cross(q.TopLeft, q.BottomLeft, q.BottomRight) > 0f;
+        if (!mirrored)
+        {
+            Corner(q.TopLeft, u0, vTop);
+            Corner(q.BottomLeft, u0, vBottom);
+            Corner(q.BottomRight, u1, vBottom);
+            Corner(q.TopRight, u1, vTop);
+        }
+        else
+        {
+            Corner(q.TopRight, u1, vTop);
+            Corner(q.BottomRight, u1, vBottom);
+            Corner(q.BottomLeft, u0, vBottom);
+            Corner(q.TopLeft, u0, vTop);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void PushClip(RectF rect)
@@ -128,7 +242,15 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void Dispose() => fonts.Dispose();
 
-    internal static int PixelSize(float size) => Math.Max(1, (int)MathF.Round(float.IsFinite(size) ? size : 1f));
+    /// <summary>
+    /// Atlases are baked at the text's own pixel size up to this, and drawn scaled above it: a
+    /// label asking for huge text must not make a huge atlas.
+    /// </summary>
+    internal const int MaxAtlasPixels = 128;
+
+    internal static int AtlasSize(int px) => Math.Min(px, MaxAtlasPixels);
+
+    internal static int PixelSize(float size) => (int)MathF.Round(Math.Clamp(float.IsFinite(size) ? size : 1f, 1f, 4096f));
 
     private float Spacing(FontStyle style, int px) => fonts.IsFallback(style) ? MathF.Max(1f, px / 10f) : 0f;
 

@@ -9,6 +9,7 @@ namespace Quillmere.Engine.Desktop;
 public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
 {
     private readonly RenderTargetStore targets = new();
+    private readonly TextureStore textures = new();
     private readonly SceneRenderer scene;
     private readonly RaylibCanvas canvas;
     private bool disposed;
@@ -16,7 +17,7 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
     public RaylibFrameBackend(string fontFolder, Log log)
     {
         scene = new SceneRenderer(targets);
-        canvas = new RaylibCanvas(fontFolder, log, targets);
+        canvas = new RaylibCanvas(fontFolder, log, targets, textures);
         if (!scene.ShaderValid) log.WarningOnce("scene-shader", "The scene shader did not compile; meshes are drawn unlit");
     }
 
@@ -61,6 +62,7 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
         if (disposed) return;
         disposed = true;
         canvas.Dispose();
+        textures.Dispose();
         scene.Dispose();
         targets.Dispose();
     }

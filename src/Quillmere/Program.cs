@@ -47,7 +47,7 @@ public static class Program
         }
         bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
-        var host = new DesktopHostOptions { Hidden = options.Hidden, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };
+        var host = new DesktopHostOptions { Hidden = options.Hidden, Width = options.WindowWidth, Height = options.WindowHeight, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };
         return DesktopHost.Run(audio =>
         {
             var runtime = new GameRuntime(new Application(args, DataFolder.Resolve(ApplicationName), unattended), audio);

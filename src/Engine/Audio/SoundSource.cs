@@ -44,6 +44,11 @@ public sealed class SoundSource : Component
 
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>Keeps playing through the global audio pause (a video's own sound track).</summary>
+    public bool IgnoreGlobalPause { get; set; }
+
+    private bool Held => Runtime.Audio.Paused && !IgnoreGlobalPause;
+
     /// <summary>Distance in metres at which the sound fades out for the listener; 0 plays it flat.</summary>
     public float Range { get; set; }
     public bool IsPlaying { get; private set; }
@@ -73,7 +78,7 @@ public sealed class SoundSource : Component
         IsPlaying = true;
         IsPaused = false;
         var v = EnsureVoice();
-        if (!Runtime.Audio.Paused) v.Play();
+        if (!Held) v.Play();
     }
 
     public void Stop()
@@ -94,12 +99,12 @@ public sealed class SoundSource : Component
     {
         if (!IsPaused) return;
         IsPaused = false;
-        if (!Runtime.Audio.Paused) voice?.Resume();
+        if (!Held) voice?.Resume();
     }
 
     internal void ApplyGlobalPause(bool paused)
     {
-        if (!IsPlaying || IsPaused || voice == null) return;
+        if (!IsPlaying || IsPaused || voice == null || IgnoreGlobalPause) return;
         if (paused) voice.Pause();
         else voice.Resume();
     }
@@ -110,7 +115,7 @@ public sealed class SoundSource : Component
         voice.Volume = volume * Runtime.Audio.MasterVolume * Attenuation(listener);
         voice.Tick();
         // A clip that is not looping ends by itself.
-        if (IsPlaying && !IsPaused && !loop && !Runtime.Audio.Paused && !voice.IsPlaying) IsPlaying = false;
+        if (IsPlaying && !IsPaused && !loop && !Held && !voice.IsPlaying) IsPlaying = false;
     }
 
     private float Attenuation(AudioListener? listener)

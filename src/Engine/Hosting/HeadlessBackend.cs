@@ -29,19 +29,27 @@ public sealed class HeadlessBackend : IFrameBackend
         canvas.BeginFrame();
     }
 
+    private readonly List<MeshRenderer> renderers = new();
+
     public void RenderScene(GameRuntime runtime)
     {
-        foreach (var r in runtime.ActiveComponents<MeshRenderer>())
+        runtime.CollectActive(renderers);
+        foreach (var r in renderers)
             if (r.Visible && r.Mesh is { Released: false } mesh && mesh.Indices.Length > 0) meshes.Get(mesh);
+        renderers.Clear();
     }
 
     /// <summary>Tests of unattended runs set this to have screenshots answer "done" without writing a file.</summary>
     public bool PretendScreenshots { get; set; }
 
-    public void EndDrawing(GameRuntime runtime) =>
+    public void EndDrawing(GameRuntime runtime)
+    {
+        // Most frames ask for no picture; skipping the call keeps a steady frame free of allocation.
+        if (runtime.PendingScreenshots.Count == 0) return;
         runtime.TakePendingScreenshots(r =>
         {
             if (PretendScreenshots) r.Complete(true);
             else r.Complete(false, "There is no window to take a screenshot of");
         });
+    }
 }

@@ -68,6 +68,9 @@ public sealed class HeadlessHost : IDisposable
         nextFrameInput.Add(i => i.SetKey(key, false));
     }
 
+    /// <summary>Changes the input of the next frame (after its edges are cleared): a wheel turn, a pointer move.</summary>
+    public void NextFrame(Action<InputState> change) => nextFrameInput.Add(change);
+
     /// <summary>Presses and releases the primary pointer at a point over two frames.</summary>
     public void Click(Vector2 point)
     {

@@ -20,6 +20,13 @@ public sealed class Application
     public bool Paused { get; internal set; }
     public bool QuitRequested { get; private set; }
     public int ExitCode { get; private set; }
+    /// <summary>The kind of device; desktop here, set by a host (or a test) that stands for a phone or tablet.</summary>
+    public DeviceKind Device { get; set; } = DeviceKind.Desktop;
+
+    public bool IsMobilePlatform => Device is DeviceKind.IPhone or DeviceKind.Android or DeviceKind.OtherMobile;
+    public bool IsIPhone => Device == DeviceKind.IPhone;
+    public bool IsAndroid => Device == DeviceKind.Android;
+
     public string Platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Other";
 
     /// <summary>Asks the host to stop after this frame with the given exit code.</summary>

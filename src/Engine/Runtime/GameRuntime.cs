@@ -1,6 +1,7 @@
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Input;
+using Quillmere.Engine.Interface;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
@@ -30,6 +31,7 @@ public sealed class GameRuntime
         Audio = new AudioSystem(audio ?? new SilentAudioBackend());
         drawGui = c => c.OnGui(Gui);
         faults = new RepeatedFaults(Log);
+        Interface = new UiSystem(this);
     }
 
     public Application Application { get; }
@@ -40,6 +42,9 @@ public sealed class GameRuntime
     public SceneManager Scenes { get; }
     public AudioSystem Audio { get; }
     public Gui Gui { get; } = new();
+
+    /// <summary>The retained interface: canvases, controls, named pictures and faces, video players.</summary>
+    public UiSystem Interface { get; }
     public RenderStats RenderStats { get; } = new();
 
     /// <summary>Shared services (the fleet controller, saving, overlays) found by type.</summary>
@@ -71,10 +76,29 @@ public sealed class GameRuntime
             if (c is T t && c.IsActiveAndEnabled) yield return t;
     }
 
+    /// <summary>Fills the list (cleared first) with the enabled, active components of a type, without allocating once the list has grown.</summary>
+    public void CollectActive<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        var all = Snapshot();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] is T t && all[i].IsActiveAndEnabled) into.Add(t);
+    }
+
+    /// <summary>The first enabled and active component of a type, found without an enumerator (it runs every frame).</summary>
+    private T? FirstActive<T>() where T : class
+    {
+        var all = Snapshot();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] is T t && all[i].IsActiveAndEnabled) return t;
+        return null;
+    }
+
     public void Frame(float unscaledDeltaTime, IFrameBackend backend, double? realTime = null)
     {
         Clock.BeginFrame(unscaledDeltaTime, realTime);
         RunStarts();
+        Guard(static r => r.Interface.ProcessPointer(r.Input, r.Clock), this);
         while (Clock.TryBeginFixedStep())
         {
             try { ForEachStarted(static c => c.FixedUpdate()); }
@@ -82,9 +106,10 @@ public sealed class GameRuntime
         }
         ForEachStarted(static c => c.Update());
         ForEachStarted(static c => c.LateUpdate());
-        Audio.Tick(ActiveComponents<AudioListener>().FirstOrDefault());
+        Audio.Tick(FirstActive<AudioListener>());
         backend.BeginDrawing(this);
-        Guard(() => backend.RenderScene(this));
+        try { backend.RenderScene(this); }
+        catch (Exception ex) { Log.Exception(ex); }
         DrawGui(backend.Canvas);
         backend.EndDrawing(this);
         EndOfFrame();
@@ -187,10 +212,11 @@ public sealed class GameRuntime
 
     private void DrawGui(ICanvas canvas)
     {
+        Guard(static r => r.Interface.Draw(r.drawCanvas!), this, canvas);
         Gui.BeginFrame(canvas, Input);
         try { ForEachStarted(drawGui); }
         finally { Gui.EndFrame(); }
-        Input.PointerOverUi = Gui.IsOverPanel(Input.PointerPosition);
+        Input.PointerOverUi = Gui.IsOverPanel(Input.PointerPosition) || Interface.IsOverInterface(Interface.ToScreenPoint(Input.PointerPosition), out _);
     }
 
     private void EndOfFrame()
@@ -231,6 +257,17 @@ public sealed class GameRuntime
     {
         try { call(component); }
         catch (Exception ex) { faults.Report(ex, component); }
+    }
+
+    private ICanvas? drawCanvas;
+
+    /// <summary>Runs a runtime-level step with its failure logged, without a closure per frame.</summary>
+    private void Guard(Action<GameRuntime> call, GameRuntime self, ICanvas? canvas = null)
+    {
+        drawCanvas = canvas;
+        try { call(self); }
+        catch (Exception ex) { Log.Exception(ex); }
+        finally { drawCanvas = null; }
     }
 
     private Component[] Snapshot()

@@ -109,6 +109,18 @@ public sealed class SceneObject
         Scene.Runtime.RefreshHierarchy(this);
     }
 
+    /// <summary>Where this object stands among its parent's children: 0 first (drawn behind the others).</summary>
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves this object among its parent's children, clamped to the list; a root stays where it is.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var siblings = Parent.children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     internal void Detach()
     {
         if (Parent != null) Parent.children.Remove(this);

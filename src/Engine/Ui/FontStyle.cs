@@ -4,4 +4,6 @@ public enum FontStyle
 {
     Regular = 0,
     Bold = 1,
+    Italic = 2,
+    BoldItalic = 3,
 }

@@ -14,6 +14,11 @@ public sealed class Gui
     private readonly List<GuiControl> controls = new();
     private readonly List<RectF> areasThisFrame = new();
     private readonly Stack<Layout> layouts = new();
+    private readonly List<GuiControl> controlPool = new();
+    private readonly List<Layout> layoutPool = new();
+    private readonly TextWrapCache wraps = new();
+    private int controlsUsed;
+    private int layoutsUsed;
     private readonly Dictionary<int, float> scrollContentHeights = new();
     private ICanvas? canvas;
     private InputState input = new();
@@ -46,6 +51,8 @@ public sealed class Gui
         controls.Clear();
         areasThisFrame.Clear();
         layouts.Clear();
+        controlsUsed = 0;
+        layoutsUsed = 0;
         controlCounter = 0;
         scrollCounter = 0;
         Scale = 1f;
@@ -70,13 +77,13 @@ public sealed class Gui
     {
         var px = rect.Scaled(Scale);
         areasThisFrame.Add(px);
-        controls.Add(new GuiControl(GuiControlKind.Area, string.Empty, px));
+        controls.Add(NewControl(GuiControlKind.Area, string.Empty, px));
         if (box)
         {
             Canvas.FillRoundedRect(px, Skin.CornerRadius * Scale, Skin.AreaFill);
             Canvas.StrokeRect(px, MathF.Max(1f, Scale), Skin.AreaBorder);
         }
-        layouts.Push(new Layout(px.Inset(Skin.Padding * Scale), Scale));
+        layouts.Push(NewLayout(px.Inset(Skin.Padding * Scale), Scale, -1, 0f));
         Canvas.PushClip(px);
     }
 
@@ -97,12 +104,12 @@ public sealed class Gui
     public void Label(string text, float? size = null, FontStyle style = FontStyle.Regular, Color32? color = null)
     {
         float fs = (size ?? Skin.FontSize) * Current.Scale;
-        var lines = TextLayout.Wrap(Canvas, text, fs, Current.NextWidth, style);
-        float height = lines.Count * TextLayout.LineHeight(fs);
+        var lines = wraps.Wrap(Canvas, text, fs, Current.NextWidth, style);
+        float height = lines.Length * TextLayout.LineHeight(fs);
         var rect = Current.Take(height, Skin.Spacing * Current.Scale);
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < lines.Length; i++)
             Canvas.DrawText(lines[i], new Vector2(rect.X, rect.Y + i * TextLayout.LineHeight(fs)), fs, color ?? Skin.Text, style);
-        controls.Add(new GuiControl(GuiControlKind.Label, text, rect));
+        controls.Add(NewControl(GuiControlKind.Label, text, rect));
     }
 
     public void Title(string text) => Label(text, Skin.TitleSize, FontStyle.Bold, Skin.TitleText);
@@ -118,7 +125,7 @@ public sealed class Gui
         Canvas.FillRoundedRect(rect, Skin.CornerRadius * Current.Scale, fill);
         Canvas.StrokeRect(rect, MathF.Max(1f, Current.Scale), Skin.ButtonBorder);
         DrawCentred(text, rect, Skin.FontSize * Current.Scale, enabled ? Skin.Text : Skin.DisabledText);
-        controls.Add(new GuiControl(GuiControlKind.Button, text, rect, enabled ? 1f : 0f));
+        controls.Add(NewControl(GuiControlKind.Button, text, rect, enabled ? 1f : 0f));
         return clicked;
     }
 
@@ -133,7 +140,7 @@ public sealed class Gui
         if (value) Canvas.FillRect(boxRect.Inset(h * 0.12f), Skin.ToggleOn);
         float fs = Skin.FontSize * Current.Scale;
         Canvas.DrawText(text, new Vector2(boxRect.Right + h * 0.3f, rect.Y + (h - fs) * 0.5f), fs, Skin.Text);
-        controls.Add(new GuiControl(GuiControlKind.Toggle, text, rect, value ? 1f : 0f));
+        controls.Add(NewControl(GuiControlKind.Toggle, text, rect, value ? 1f : 0f));
         return value;
     }
 
@@ -149,7 +156,7 @@ public sealed class Gui
         Canvas.FillRect(track, Skin.SliderTrack);
         float thumbW = rect.Height * 0.6f;
         Canvas.FillRoundedRect(new RectF(rect.X + fraction * (rect.Width - thumbW), rect.Y, thumbW, rect.Height), thumbW * 0.3f, Skin.SliderThumb);
-        controls.Add(new GuiControl(GuiControlKind.Slider, string.Empty, rect, value));
+        controls.Add(NewControl(GuiControlKind.Slider, string.Empty, rect, value));
         return value;
     }
 
@@ -162,9 +169,9 @@ public sealed class Gui
         float maxScroll = MathF.Max(0f, content - rect.Height);
         if (rect.Contains(input.PointerPosition) && input.Wheel != 0f) scroll.Y -= input.Wheel * 40f * Current.Scale;
         scroll.Y = MathUtil.Clamp(scroll.Y, 0f, maxScroll);
-        controls.Add(new GuiControl(GuiControlKind.ScrollView, string.Empty, rect, scroll.Y));
+        controls.Add(NewControl(GuiControlKind.ScrollView, string.Empty, rect, scroll.Y));
         Canvas.PushClip(rect);
-        layouts.Push(new Layout(new RectF(rect.X, rect.Y - scroll.Y, rect.Width, float.MaxValue), Current.Scale) { ScrollId = id, ScrollTop = rect.Y - scroll.Y });
+        layouts.Push(NewLayout(new RectF(rect.X, rect.Y - scroll.Y, rect.Width, float.MaxValue), Current.Scale, id, rect.Y - scroll.Y));
         return scroll;
     }
 
@@ -183,7 +190,20 @@ public sealed class Gui
         Canvas.FillRoundedRect(px, Skin.CornerRadius * Scale, Skin.AreaFill);
         Canvas.StrokeRect(px, MathF.Max(1f, Scale), Skin.AreaBorder);
         if (text.Length > 0) DrawCentred(text, px, Skin.FontSize * Scale);
-        controls.Add(new GuiControl(GuiControlKind.Box, text, px));
+        controls.Add(NewControl(GuiControlKind.Box, text, px));
+    }
+
+    /// <summary>A control record from the pool: panels lay out the same controls every frame.</summary>
+    private GuiControl NewControl(GuiControlKind kind, string text, RectF rect, float value = 0f)
+    {
+        if (controlsUsed == controlPool.Count) controlPool.Add(new GuiControl(kind, text, rect, value));
+        return controlPool[controlsUsed++].Set(kind, text, rect, value);
+    }
+
+    private Layout NewLayout(RectF bounds, float scale, int scrollId, float scrollTop)
+    {
+        if (layoutsUsed == layoutPool.Count) layoutPool.Add(new Layout());
+        return layoutPool[layoutsUsed++].Reset(bounds, scale, scrollId, scrollTop);
     }
 
     private bool Press(int id, RectF rect)
@@ -208,23 +228,28 @@ public sealed class Gui
 
     private sealed class Layout
     {
-        private readonly RectF bounds;
+        private RectF bounds;
         private int rowColumns;
         private int rowIndex;
         private float rowHeight;
         private float rowGap;
 
-        public Layout(RectF bounds, float scale)
+        public Layout Reset(RectF area, float scale, int scrollId, float scrollTop)
         {
-            this.bounds = bounds;
+            bounds = area;
             Scale = scale;
-            Y = bounds.Y;
+            Y = area.Y;
+            ScrollId = scrollId;
+            ScrollTop = scrollTop;
+            rowColumns = rowIndex = 0;
+            rowHeight = rowGap = 0f;
+            return this;
         }
 
-        public float Scale { get; }
+        public float Scale { get; private set; }
         public float Y { get; set; }
-        public int ScrollId { get; init; } = -1;
-        public float ScrollTop { get; init; }
+        public int ScrollId { get; private set; } = -1;
+        public float ScrollTop { get; private set; }
 
         public float NextWidth => rowColumns > 0 ? (bounds.Width - rowGap * (rowColumns - 1)) / rowColumns : bounds.Width;
 

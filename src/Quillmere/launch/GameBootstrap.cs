@@ -14,7 +14,7 @@ public static class GameBootstrap
         string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name
             : options.VerifyWaterLock ? CanalLockWaterScene.Name
             : options.Bench == "fleet" ? CanalFleetScene.Name
-            : options.Scene ?? (options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
+            : options.Scene ?? (options.Bench == "interface" ? InterfaceSamplerScene.Name : options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
         if (!runtime.Scenes.IsDefined(sceneName))
         {
             runtime.Log.Warning($"No scene named \"{sceneName}\"; opening {GameScenes.Default}. Scenes: {string.Join(", ", runtime.Scenes.DefinedNames)}");
@@ -28,6 +28,8 @@ public static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject(WaterLockVerification.ObjectName).AddComponent<WaterLockVerification>();
         if (options.Bench == "fleet")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSceneBenchmark>();
+        if (options.Bench == "interface")
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<InterfaceBenchmark>();
         else if (options.Bench != null)
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneBenchmark>();
         if (options.ScreenshotPath is { } path)

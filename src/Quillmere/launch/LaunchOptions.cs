@@ -8,11 +8,11 @@ namespace Quillmere.Launch;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route|fleet]\n" +
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--bench=route|fleet|interface]\n" +
         "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR]\n" +
         "                 [--simulate=HOURS [--seed=N]] [--save-info] [--help]";
 
-    public static readonly string[] Benchmarks = { "route", "fleet" };
+    public static readonly string[] Benchmarks = { "route", "fleet", "interface" };
 
     private readonly HashSet<string> seen = new(StringComparer.Ordinal);
 
@@ -20,6 +20,10 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrames { get; private set; } = 5;
     public bool Hidden { get; private set; }
+
+    /// <summary>The window's size in pixels from "--window=WxH"; 1280 × 720 when not given.</summary>
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
     public string? Bench { get; private set; }
     public bool VerifyRoute { get; private set; }
     public bool VerifyWaterLock { get; private set; }
@@ -82,6 +86,7 @@ public sealed class LaunchOptions
         if (Value(arg, "--screenshot=") is { } shot) return Set(shot, v => ScreenshotPath = v, "--screenshot needs a file path");
         if (Value(arg, "--bench=") is { } bench)
             return Benchmarks.Contains(bench) ? Set(bench, v => Bench = v, "") : $"--bench takes one of: {string.Join(", ", Benchmarks)}";
+        if (Value(arg, "--window=") is { } window) return SetWindow(window);
         if (Value(arg, "--frames=") is { } frames)
         {
             if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{ConsoleText.Escape(frames)}\"";
@@ -123,6 +128,16 @@ public sealed class LaunchOptions
         if (ResultsDir != null && !verify) return "--results-dir goes with --verify-route or --verify-water-lock";
         if (seen.Contains("--frames=") && ScreenshotPath == null) return "--frames goes with --screenshot";
         if (Seed != null && SimulateHours == null) return "--seed only goes with --simulate";
+        return null;
+    }
+
+    private string? SetWindow(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 200 || h < 200 || w > 8192 || h > 8192)
+            return $"--window needs a size such as 1366x1024 (200 to 8192 each way), not \"{value}\"";
+        WindowWidth = w;
+        WindowHeight = h;
         return null;
     }
 

@@ -168,6 +168,9 @@ public sealed class CanalLockWaterDemo : Component
         view.Transform.LookAt(look);
     }
 
+    private readonly FormattedText levelText = new();
+    private readonly FormattedText speedText = new();
+
     protected override void OnGui(Gui gui)
     {
         if (mechanism?.Water is not { } water) return;
@@ -179,7 +182,7 @@ public sealed class CanalLockWaterDemo : Component
     {
         gui.BeginArea(new RectF(16, 16, 350, 320));
         gui.Title("QUILLMERE · Working lock water");
-        gui.Label(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Water level: {0:0.00} m   Rise: {1:0.00} m", water.Level, water.Rise));
+        gui.Label(levelText.Get("Water level: {0:0.00} m   Rise: {1:0.00} m", water.Level, water.Rise));
         gui.Label(StatusText());
         if (Running)
         {
@@ -190,7 +193,7 @@ public sealed class CanalLockWaterDemo : Component
             if (gui.Button("Travel uphill")) StartTrip(true);
             if (gui.Button("Travel downhill")) StartTrip(false);
         }
-        gui.Label(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Boat speed: {0:0.0} m/s", BoatSpeed));
+        gui.Label(speedText.Get("Boat speed: {0:0.0} m/s", BoatSpeed));
         BoatSpeed = gui.HorizontalSlider(BoatSpeed, 0.5f, 6f);
         if (gui.Button("Reset lock")) ResetDemo();
         if (gui.Button("Back to Banbury–Cropredy route"))

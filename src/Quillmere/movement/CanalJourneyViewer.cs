@@ -119,6 +119,9 @@ public sealed class CanalJourneyViewer : Component
         return locks[Math.Clamp(journey!.InspectedLock, 0, locks.Length - 1)];
     }
 
+    private readonly FormattedText speedText = new();
+    private readonly FormattedText locksText = new();
+
     protected override void OnGui(Gui gui)
     {
         if (journey == null || journey.FleetManaged || !journey.showControls || journey.Boat == null) return;
@@ -139,7 +142,7 @@ public sealed class CanalJourneyViewer : Component
             journey.ResetJourney();
             Runtime.Scenes.Open(CanalPreviewScenes.SceneName(CanalPreviewScenes.WaterLock));
         }
-        gui.Label(string.Format(CultureInfo.InvariantCulture, "Cruising speed: {0:0} m/s", journey.CruisingSpeed));
+        gui.Label(speedText.Get("Cruising speed: {0:0} m/s", journey.CruisingSpeed));
         journey.CruisingSpeed = gui.HorizontalSlider(journey.CruisingSpeed, 2f, 20f);
         if (gui.Button("Reset view and boat")) journey.ResetJourney();
         gui.EndArea();
@@ -154,7 +157,7 @@ public sealed class CanalJourneyViewer : Component
 
     private void RunningControls(Gui gui)
     {
-        gui.Label(string.Format(CultureInfo.InvariantCulture, "Locks passed: {0} / {1}", journey!.LocksPassed, journey.Mechanisms?.Length ?? 0));
+        gui.Label(locksText.Get("Locks passed: {0} / {1}", journey!.LocksPassed, journey.Mechanisms?.Length ?? 0));
         if (gui.Button(journey.Paused ? "Continue journey" : "Pause journey")) journey.SetPaused(!journey.Paused);
     }
 

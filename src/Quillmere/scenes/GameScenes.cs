@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static string Default => CanalFleetScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name };
 
     public static void Define(SceneManager scenes)
     {
@@ -16,5 +16,6 @@ public static class GameScenes
         scenes.Define(CanalRouteScene.Name, CanalRouteScene.Build);
         scenes.Define(CanalFleetScene.Name, CanalFleetScene.Build);
         scenes.Define(WharfPreviewScene.Name, WharfPreviewScene.Build);
+        scenes.Define(InterfaceSamplerScene.Name, InterfaceSamplerScene.Build);
     }
 }

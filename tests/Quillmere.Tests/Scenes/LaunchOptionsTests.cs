@@ -18,6 +18,8 @@ public class LaunchOptionsTests
         Assert.True(verify.VerifyRoute);
         Assert.Equal("/tmp/r", verify.ResultsDir);
         Assert.Null(LaunchOptions.Parse(Array.Empty<string>()).ResultsDir);
+        var sized = LaunchOptions.Parse(new[] { "--window=1366x1024" });
+        Assert.Equal((1366, 1024), (sized.WindowWidth, sized.WindowHeight));
     }
 
     [Theory]
@@ -35,6 +37,9 @@ public class LaunchOptionsTests
     [InlineData("--simulate=Infinity", "--simulate")]
     [InlineData("--simulate=ten", "--simulate")]
     [InlineData("--seed=3", "--seed only goes with --simulate")]
+    [InlineData("--window=1366", "--window")]
+    [InlineData("--window=10x10", "--window")]
+    [InlineData("--window=wide", "--window")]
     public void RejectsBadArguments(string arg, string expected)
     {
         var o = LaunchOptions.Parse(new[] { arg });
