@@ -1,4 +1,5 @@
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
 
 namespace Quillmere.Engine.Interface;
 
@@ -6,7 +7,7 @@ namespace Quillmere.Engine.Interface;
 /// A picture held as pixels in memory, rows from the top. The backend uploads it when first drawn
 /// and again when <see cref="Version"/> changes, and frees the upload when it is released.
 /// </summary>
-public sealed class UiTexture
+public sealed class UiTexture : GpuResource<UiTexture>
 {
     private Color32[] pixels;
 
@@ -26,26 +27,6 @@ public sealed class UiTexture
     public int Height { get; }
     public ReadOnlySpan<Color32> Pixels => pixels;
     public int Version { get; private set; }
-    public bool Released { get; private set; }
-
-    /// <summary>Backend-owned upload; engine code never reads it.</summary>
-    public object? BackendData { get; set; }
-
-    public event Action<UiTexture>? ReleasedEvent;
-
-    /// <summary>Images (and other holders that called <see cref="AddUser"/>) showing this picture.</summary>
-    public int Users { get; private set; }
-
-    /// <summary>Raised when the last user lets go, so the GPU copy can be freed until it is shown again.</summary>
-    public event Action<UiTexture>? Unused;
-
-    public void AddUser() => Users++;
-
-    public void RemoveUser()
-    {
-        if (Users == 0) return;
-        if (--Users == 0) Unused?.Invoke(this);
-    }
 
     public static UiTexture Solid(string name, Color32 color, int width = 1, int height = 1)
     {
@@ -78,15 +59,5 @@ public sealed class UiTexture
         for (int row = 0; row < height; row++)
             Array.Copy(pixels, (y + row) * Width + x, px, row * width, width);
         return new UiTexture(name, width, height, px);
-    }
-
-    public void Release()
-    {
-        if (Released) return;
-        Released = true;
-        ReleasedEvent?.Invoke(this);
-        ReleasedEvent = null;
-        Unused = null;
-        BackendData = null;
     }
 }

@@ -8,7 +8,7 @@ namespace Quillmere.Engine.Rendering;
 /// their front. The backend uploads a mesh when its <see cref="Version"/> changes and frees the
 /// upload when the mesh is released.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : GpuResource<Mesh>
 {
     private Vector3[] vertices = Array.Empty<Vector3>();
     private int[] indices = Array.Empty<int>();
@@ -23,29 +23,8 @@ public sealed class Mesh
     public int[] Indices => indices;
     public Bounds Bounds { get; private set; } = new(Vector3.Zero, Vector3.Zero);
     public int Version { get; private set; }
-    public bool Released { get; private set; }
     public bool Transient { get; set; }
     public int TriangleCount => indices.Length / 3;
-
-    /// <summary>Backend-owned upload of this mesh; engine code never reads it.</summary>
-    public object? BackendData { get; set; }
-
-    /// <summary>Raised once when the mesh is released, so an upload can be freed.</summary>
-    public event Action<Mesh>? ReleasedEvent;
-
-    /// <summary>How many renderers (or other holders that called <see cref="AddUser"/>) draw this mesh.</summary>
-    public int Users { get; private set; }
-
-    /// <summary>Raised when the last user lets go: the upload can be freed, and is made again if the mesh is drawn later.</summary>
-    public event Action<Mesh>? Unused;
-
-    public void AddUser() => Users++;
-
-    public void RemoveUser()
-    {
-        if (Users == 0) return;
-        if (--Users == 0) Unused?.Invoke(this);
-    }
 
     public void SetVertices(Vector3[] value)
     {
@@ -106,16 +85,6 @@ public sealed class Mesh
     }
 
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(vertices);
-
-    public void Release()
-    {
-        if (Released) return;
-        Released = true;
-        ReleasedEvent?.Invoke(this);
-        ReleasedEvent = null;
-        Unused = null;
-        BackendData = null;
-    }
 
     public override string ToString() => $"{Name} ({vertices.Length} vertices, {TriangleCount} triangles)";
 }
