@@ -66,6 +66,8 @@ check unwritable-results -- bash -c "xvfb-run -a -s '-screen 0 1280x720x24' $gam
 check bad-argument -- bash -c "$game --no-such-switch; test \$? -eq 2"
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
 check bad-scene -- bash -c "$game --scene=Nowhere; test \$? -eq 2"
+check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
+check crash-save -- scripts/crash-save.sh 200
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "fleet") runs that
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "fleet", "save") runs that
 /// group; anything else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
 public static class Program
@@ -14,6 +14,7 @@ public static class Program
         ["route"] = "*RouteBenchmarks*",
         ["journey"] = "*JourneyBenchmarks*",
         ["fleet"] = "*Fleet*Benchmarks*",
+        ["save"] = "*SaveBenchmarks*",
     };
 
     public static void Main(string[] args)

@@ -37,6 +37,7 @@ public static class Program
             Console.WriteLine(simulation.Summary());
             return simulation.Passed ? 0 : 1;
         }
+        if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, DataFolder.Resolve(ApplicationName));
         bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };

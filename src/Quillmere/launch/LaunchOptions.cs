@@ -5,7 +5,8 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
-        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--simulate=HOURS [--seed=N]] [--help]";
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--simulate=HOURS [--seed=N]]\n" +
+        "                 [--save-info] [--help]";
 
     public static readonly string[] Benchmarks = { "route" };
 
@@ -24,6 +25,9 @@ public sealed class LaunchOptions
     public double? SimulateHours { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>Describe the saved game and quit, without a window.</summary>
+    public bool SaveInfo { get; private set; }
 
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -58,6 +62,9 @@ public sealed class LaunchOptions
                 return null;
             case "--verify-water-lock":
                 VerifyWaterLock = true;
+                return null;
+            case "--save-info":
+                SaveInfo = true;
                 return null;
         }
         if (Value(arg, "--results-dir=") is { } dir) { ResultsDir = dir; return null; }

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Quillmere.Economy;
+using Quillmere.Save;
+
+namespace Quillmere.Launch;
+
+/// <summary>
+/// What the next start would find in the save folder, printed without opening a window: each
+/// file and whether it reads and passes its checks (or why not), the file that would be
+/// loaded, when it was written, the funds and where each boat is.
+/// </summary>
+public static class SaveInfoReport
+{
+    public const int Loadable = 0;
+    public const int NothingReadable = 1;
+
+    public static int Run(TextWriter output, string dataFolder) => Run(output, dataFolder, FleetDemoFiles.Shared);
+
+    public static int Run(TextWriter output, string dataFolder, IFleetDemoFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var path = Path.Combine(FleetDemoAutosave.DirectoryFor(dataFolder), FleetDemoSaveStore.FileName);
+        output.WriteLine($"Save file: {path}");
+        FleetDemoSaveCandidate? chosen = null;
+        foreach (var candidate in FleetDemoSaveStore.Candidates(path).Select(p => FleetDemoSaveStore.Examine(p, Check, files)))
+        {
+            output.WriteLine($"{(candidate.Path == path ? "Main" : "Backup")}: {Describe(candidate)}");
+            chosen ??= candidate.Good ? candidate : null;
+        }
+        if (chosen?.State is not { } state)
+        {
+            output.WriteLine("Would load: nothing; the next start begins a fresh demo.");
+            return NothingReadable;
+        }
+        output.WriteLine(chosen.Path == path ? "Would load: the main file." : $"Would load: the backup (\"{FleetDemoSaveStore.BackupRestoredNotice}\").");
+        output.WriteLine($"Written: {(state.savedUtc.Length > 0 ? state.savedUtc : "unknown")}");
+        output.WriteLine($"Funds: {FleetMoney.Format(state.funds)} (earned {FleetMoney.Format(state.earnings)})");
+        for (int i = 0; i < state.accounts!.Length; i++) output.WriteLine($"  {Boat(state, i)}");
+        output.WriteLine("The checks that need the live route (its key, stations and queues) run when the game starts.");
+        return Loadable;
+    }
+
+    // Without the game's route the file is checked against itself: everything but its fit to the live route.
+    private static void Check(FleetDemoState state) => FleetDemoValidation.Validate(state, FleetDemoShape.Describing(state));
+
+    private static string Describe(FleetDemoSaveCandidate candidate) =>
+        !candidate.Exists ? "absent" : candidate.Good ? "reads and passes its checks" : "refused: " + candidate.Reason;
+
+    private static string Boat(FleetDemoState state, int i)
+    {
+        var account = state.accounts![i]!;
+        var owner = account.PlayerOwned ? "" : " (for sale)";
+        if (account.Docked) return $"{account.Name}{owner}: at {account.Location}";
+        var journey = state.journeys![i]!;
+        var metres = journey.distance.ToString("0.0", CultureInfo.InvariantCulture);
+        return $"{account.Name}{owner}: on the route at {metres} m ({journey.phase}), bound for {account.Destination}";
+    }
+}

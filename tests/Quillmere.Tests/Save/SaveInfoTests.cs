@@ -1,0 +1,71 @@
+using Quillmere.Launch;
+using Quillmere.Save;
+
+namespace Quillmere.Tests.Save;
+
+public sealed class SaveInfoTests : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "quillmere-info-" + Guid.NewGuid().ToString("N"));
+
+    private string MainPath => Path.Combine(data, "DemoProgress", "demo-v1.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+    }
+
+    private (int Code, string Text) Report()
+    {
+        var output = new StringWriter();
+        int code = SaveInfoReport.Run(output, data);
+        return (code, output.ToString());
+    }
+
+    [Fact]
+    public void AGoodSaveIsDescribedWithItsFundsAndBoats()
+    {
+        using var fleet = new SaveFleet().Awkward();
+        FleetDemoSaveStore.Write(MainPath, fleet.CaptureDemoState(), false);
+        var (code, text) = Report();
+        Assert.Equal(0, code);
+        Assert.Contains("Main: reads and passes its checks", text);
+        Assert.Contains("Backup: absent", text);
+        Assert.Contains("Would load: the main file.", text);
+        Assert.Contains("Written: 2025-03-01T14:05:09.1234567Z", text);
+        Assert.Contains("Funds: £312.34", text);
+        Assert.Matches(@"Victoria: on the route at \d+\.\d m \((Entering|WaitingForExit)\), bound for Banbury", text);
+        Assert.Contains("Rose (for sale): at Braunston", text);
+    }
+
+    [Fact]
+    public void ABadMainFileIsExplainedAndTheBackupNamed()
+    {
+        using var fleet = new SaveFleet();
+        FleetDemoSaveStore.Write(MainPath, fleet.CaptureDemoState(), false);
+        File.Copy(MainPath, MainPath + ".bak");
+        File.WriteAllText(MainPath, "{}");
+        var (code, text) = Report();
+        Assert.Equal(0, code);
+        Assert.Contains("Main: refused: Save checksum or version", text);
+        Assert.Contains("Would load: the backup (\"Previous backup restored.\").", text);
+    }
+
+    [Fact]
+    public void WithNothingReadableTheExitCodeIsOne()
+    {
+        Assert.Equal(1, Report().Code);
+        Directory.CreateDirectory(Path.GetDirectoryName(MainPath)!);
+        File.WriteAllBytes(MainPath, []);
+        var (code, text) = Report();
+        Assert.Equal(1, code);
+        Assert.Contains("Main: refused: Save size", text);
+        Assert.Contains("Would load: nothing", text);
+    }
+
+    [Fact]
+    public void TheSwitchParses()
+    {
+        Assert.True(LaunchOptions.Parse(["--save-info"]).SaveInfo);
+        Assert.NotNull(LaunchOptions.Parse(["--save-info=now"]).Error);
+    }
+}
