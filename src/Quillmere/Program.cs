@@ -37,6 +37,11 @@ public static class Program
             Console.WriteLine(simulation.Summary());
             return simulation.Passed ? 0 : 1;
         }
+        if (options.ScriptedPlayerSeconds is { } play)
+        {
+            var player = new Fleet.FleetScriptedPlayer(Console.Out, DataFolder.Resolve(ApplicationName), Environment.ProcessId);
+            return player.Run(double.IsPositiveInfinity(play) ? null : play);
+        }
         if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, DataFolder.Resolve(ApplicationName));
         bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.

@@ -29,6 +29,12 @@ public sealed class LaunchOptions
     /// <summary>Describe the saved game and quit, without a window.</summary>
     public bool SaveInfo { get; private set; }
 
+    /// <summary>
+    /// Hidden: the fleet game without a window but with its saves, played by a script (the crash
+    /// test's child). Holds the seconds of play, or infinity to play until killed; null when not asked.
+    /// </summary>
+    public double? ScriptedPlayerSeconds { get; private set; }
+
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -66,6 +72,16 @@ public sealed class LaunchOptions
             case "--save-info":
                 SaveInfo = true;
                 return null;
+            case "--scripted-player":
+                ScriptedPlayerSeconds = double.PositiveInfinity;
+                return null;
+        }
+        if (Value(arg, "--scripted-player=") is { } play)
+        {
+            if (!double.TryParse(play, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double s) ||
+                !(s > 0) || s > 1e6) return $"--scripted-player needs a number of seconds above 0, not \"{play}\"";
+            ScriptedPlayerSeconds = s;
+            return null;
         }
         if (Value(arg, "--results-dir=") is { } dir) { ResultsDir = dir; return null; }
         if (Value(arg, "--scene=") is { } scene) return Set(scene, v => Scene = v, "--scene needs a scene name");
