@@ -68,6 +68,9 @@ check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
 check bad-scene -- bash -c "$game --scene=Nowhere; test \$? -eq 2"
 check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
 check crash-save -- scripts/crash-save.sh 200
+saveclick="$root/results/save-click"
+check save-click "$saveclick/save-info.txt" -- scripts/save-click-check.sh "$saveclick"
+check crash-game -- scripts/crash-game.sh 200
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]
