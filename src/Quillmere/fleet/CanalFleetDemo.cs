@@ -251,6 +251,8 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     protected override void OnDisable()
     {
         SetGamePaused(false);
+        // The clock and sound are the runtime's: a scene left while held must not freeze the next one.
+        ReleaseDemoStartupHold();
         StopDemoAutosave();
         if (registered) Runtime.Services.Unregister(this);
         registered = false;

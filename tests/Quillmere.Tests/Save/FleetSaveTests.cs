@@ -86,7 +86,13 @@ public class FleetSaveTests
             Assert.True(fleet.DemoStartupHeld);
             Assert.Equal(0f, runtime.Clock.TimeScale);
             Assert.True(runtime.Audio.Paused);
+            next.Host.Step(3);
+            Assert.Equal(FleetWharf.Braunston, fleet.Account(0)!.Location);
             fleet.ReleaseDemoStartupHold();
+            Assert.Equal((false, 1f, false), (fleet.DemoStartupHeld, runtime.Clock.TimeScale, runtime.Audio.Paused));
+            // Without an opening screen to release it, the pause key does.
+            fleet.HoldDemoStartup();
+            next.Host.PressKey(CanalFleetDemo.PauseKey);
             Assert.Equal((false, 1f, false), (fleet.DemoStartupHeld, runtime.Clock.TimeScale, runtime.Audio.Paused));
         }
         finally
@@ -203,6 +209,9 @@ public class FleetSaveTests
         fleet.ReturnTrade.step = ReturnTradeStep.Capacity;
         fleet.ReturnTrade.commodity = 2;
 
+        Assert.True(fleet.SelectBoat(2));
+        int selections = 0;
+        b.Fleet.SelectionChanged += _ => selections++;
         var seen = new HashSet<string>();
         bool sentBack = false;
         int checks = 0;
@@ -220,10 +229,12 @@ public class FleetSaveTests
             b.Fleet.ValidateDemoState(read);
             b.Fleet.RestoreDemoState(read);
             Assert.Equal(Payload(state), Payload(b.Fleet));
+            Assert.Equal((CanalFleetDemo.RestoredMessage, true), (b.Fleet.Message, b.Fleet.CameraCutPending));
             checks++;
         }
         Assert.Equal(new[] { "holding short", "in a lock", "narrow reach", "queued for a berth", "winding" }, seen.Order());
         Assert.True(checks >= 6);
+        Assert.Equal(0, selections);
     }
 
     private static HashSet<string> Awkward(CanalFleetDemo fleet)
