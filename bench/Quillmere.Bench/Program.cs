@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "fleet", "save") runs that
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "fleet", "save", "traffic") runs that
 /// group; anything else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
 public static class Program
@@ -15,6 +15,7 @@ public static class Program
         ["journey"] = "*JourneyBenchmarks*",
         ["fleet"] = "*Fleet*Benchmarks*",
         ["save"] = "*SaveBenchmarks*",
+        ["traffic"] = "*TrafficBenchmarks*",
     };
 
     public static void Main(string[] args)

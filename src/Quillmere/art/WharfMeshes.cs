@@ -75,13 +75,13 @@ public static class WharfMeshes
     public static Mesh WharfOffice(string name)
     {
         var b = new MeshBuilder();
-        BuildingMeshes.Gabled(b, 7f, 4.6f, 3.3f, 1.7f, Palette.Brick, Palette.Slate);
-        b.AddBox(new Vector3(2.6f, 3.6f, -0.35f), new Vector3(3.2f, 5.9f, 0.35f), Palette.BrickDark, BoxFaces.NoBottom);
-        float front = 2.3f + 0.02f;
-        Window(b, -2.2f, 1.6f, front);
-        Window(b, 2.2f, 1.6f, front);
+        BuildingMeshes.Gabled(b, 8f, 5f, 3.9f, 1.8f, Palette.Brick, Palette.Slate);
+        b.AddBox(new Vector3(3f, 4.2f, -0.35f), new Vector3(3.6f, 6.5f, 0.35f), Palette.BrickDark, BoxFaces.NoBottom);
+        float front = 2.5f + 0.02f;
+        Window(b, -2.5f, 1.5f, front);
+        Window(b, 2.5f, 1.5f, front);
         BuildingMeshes.Door(b, new Vector3(0f, 0f, front), 1.0f, 2.1f, BoardGreen);
-        NameBoard(b, name, new Vector3(0f, 2.75f, front + 0.03f), 6.2f, 0.75f, Palette.WhitePaint, Palette.BlackPaint);
+        NameBoard(b, name, new Vector3(0f, 3.1f, front + 0.03f), 7.4f, 0.95f, Palette.WhitePaint, Palette.BlackPaint);
         return b.Build("Wharf office");
     }
 
@@ -116,7 +116,7 @@ public static class WharfMeshes
     public static Mesh WharfShed(string name)
     {
         var b = new MeshBuilder();
-        const float width = 13f, depth = 7f, wall = 4.2f, rise = 1.2f;
+        const float width = 14f, depth = 8f, wall = 4.8f, rise = 1.3f;
         float hx = width / 2f, hz = depth / 2f;
         // Vertical boards, alternately shaded so the cladding reads from a distance.
         int boards = (int)(width / 0.5f);
@@ -141,8 +141,24 @@ public static class WharfMeshes
         Panel(b, new Vector3(-1.2f, 1.6f, hz + 0.02f), 4f, 3.2f, new Color32(28, 24, 20));
         Panel(b, new Vector3(3.4f, 1.6f, hz + 0.06f), 4f, 3.2f, BoardGreen);
         b.AddBeam(new Vector3(-3.4f, 3.35f, hz + 0.1f), new Vector3(5.6f, 3.35f, hz + 0.1f), 0.12f, 0.12f, Palette.Iron);
-        NameBoard(b, name, new Vector3(0f, 3.85f, hz + 0.05f), 10f, 0.6f, Palette.WhitePaint, Palette.BlackPaint);
+        NameBoard(b, name, new Vector3(0f, 4.05f, hz + 0.05f), 11.5f, 0.9f, Palette.WhitePaint, Palette.BlackPaint);
         return b.Build("Wharf shed");
+    }
+
+    /// <summary>Sawn baulks stacked three high on bearers, lying along z.</summary>
+    public static Mesh TimberStack()
+    {
+        var b = new MeshBuilder();
+        foreach (float z in new[] { -1.6f, 1.6f })
+            b.AddBox(new Vector3(-1.1f, 0f, z - 0.15f), new Vector3(1.1f, 0.15f, z + 0.15f), Palette.TimberDark, BoxFaces.NoBottom);
+        for (int layer = 0; layer < 3; layer++)
+        for (int i = 0; i < 5 - layer; i++)
+        {
+            float x = -0.8f + 0.4f * i + 0.2f * layer, y = 0.15f + 0.34f * layer;
+            var colour = (i + layer) % 2 == 0 ? Palette.Timber : Palette.Timber.Shade(1.15f);
+            b.AddBox(new Vector3(x - 0.17f, y, -2.1f), new Vector3(x + 0.17f, y + 0.34f, 2.1f), colour, BoxFaces.NoBottom);
+        }
+        return b.Build("Timber stack");
     }
 
     /// <summary>A painted "for sale" board on two posts, lettered on both faces; the front faces +z.</summary>

@@ -517,7 +517,16 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     // ---- helpers ----
 
-    private bool HasBasins => basins is { Length: WharfCount } && basins.All(b => b != null);
+    private bool HasBasins
+    {
+        get
+        {
+            if (basins is not { Length: WharfCount }) return false;
+            foreach (var b in basins)
+                if (b == null) return false;
+            return true;
+        }
+    }
 
     private bool InFleet(int i) => i >= 0 && i < journeys.Length && i < accounts.Length;
 

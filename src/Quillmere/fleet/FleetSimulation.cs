@@ -123,20 +123,33 @@ public sealed class FleetSimulation
         var offers = fleet.Offers;
         for (int o = 0; o < offers.Count; o++)
             if (!fleet.HasAcceptedOffer(i, o) && offers[o].Origin == here && random.Next(2) == 0 && fleet.AcceptOffer(i, o)) break;
-        var good = (FleetCommodity)random.Next(FleetCargo.GoodsCount);
-        int tons = random.Next(0, 8);
-        for (int t = 0; t < tons && fleet.Company.FundsPence > 3000; t++)
-        {
-            int price = fleet.BuyQuote(i, good);
-            Spend(fleet.BuyCargo(i, good), price);
-        }
+        var destination = (FleetWharf)(((int)here + 1 + random.Next(2)) % 3);
+        BuyForTheVoyage(i, account, destination);
         if (account.AssistanceSeconds <= 0)
         {
             if (random.Next(2) == 0) Spend(fleet.PurchaseAssistance(i), FleetCompany.AssistancePricePence);
             else fleet.GrantAdvertAssistance(i);
         }
-        var destination = (FleetWharf)(((int)here + 1 + random.Next(2)) % 3);
         if (fleet.DepartTo(i, destination)) watches[i].DepartedAt = gameSeconds;
+    }
+
+    /// <summary>Loads the good that should sell best at the destination, now and then a random one, keeping money for lock help.</summary>
+    private void BuyForTheVoyage(int i, FleetBoatAccount account, FleetWharf destination)
+    {
+        int best = random.Next(FleetCargo.GoodsCount), margin = int.MinValue;
+        if (random.Next(4) != 0)
+            for (int c = 0; c < FleetCargo.GoodsCount; c++)
+            {
+                int m = CanalFleetDemo.SellPrices[(int)destination][c] * 9 / 10 - fleet.BuyQuote(i, (FleetCommodity)c);
+                if (m > margin) (best, margin) = (c, m);
+            }
+        int tons = Math.Max(0, account.RemainingCapacity - random.Next(0, 10));
+        for (int t = 0; t < tons && fleet.Company.FundsPence > 3000; t++)
+        {
+            int price = fleet.BuyQuote(i, (FleetCommodity)best);
+            if (!fleet.BuyCargo(i, (FleetCommodity)best)) break;
+            spentPence += price;
+        }
     }
 
     private void TryBuyRose()
@@ -159,9 +172,9 @@ public sealed class FleetSimulation
     {
         CheckLocks();
         CheckQueues();
-        CheckMoney();
         var boats = fleet.Journeys;
         for (int i = 0; i < fleet.BoatCount; i++) WatchBoat(i, dt);
+        CheckMoney();
         for (int a = 0; a < boats.Count; a++)
             for (int b = a + 1; b < boats.Count; b++)
                 LeastClearance = MathF.Min(LeastClearance, CanalFleetTraffic.Clearance(boats[a]!, boats[a]!.Boat!.Position, boats[b]!));
@@ -177,8 +190,8 @@ public sealed class FleetSimulation
         {
             VoyagesCompleted++;
             w.DepartedAt = -1;
-            if (account.StormHandled && !w.StormSettled) refundsPence += account.LastInsurancePayoutPence;
         }
+        if (account.StormHandled && !w.StormSettled) refundsPence += account.LastInsurancePayoutPence;
         w.StormSettled = account.StormHandled;
         w.WasDocked = docked;
         if (journey.LocksPassed > w.Locks) LocksWorked += journey.LocksPassed - w.Locks;

@@ -13,6 +13,7 @@ public static class GameBootstrap
         // Each unattended run starts in the scene it checks; the benchmark looks at the route preview unless told otherwise.
         string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name
             : options.VerifyWaterLock ? CanalLockWaterScene.Name
+            : options.Bench == "fleet" ? CanalFleetScene.Name
             : options.Scene ?? (options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
         if (!runtime.Scenes.IsDefined(sceneName))
         {
@@ -25,7 +26,9 @@ public static class GameBootstrap
             scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();
         if (options.VerifyWaterLock)
             runtime.Scenes.Persistent.CreateObject(WaterLockVerification.ObjectName).AddComponent<WaterLockVerification>();
-        if (options.Bench != null)
+        if (options.Bench == "fleet")
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSceneBenchmark>();
+        else if (options.Bench != null)
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneBenchmark>();
         if (options.ScreenshotPath is { } path)
         {

@@ -4,11 +4,11 @@ namespace Quillmere.Launch;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route]\n" +
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--bench=route|fleet]\n" +
         "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--simulate=HOURS [--seed=N]]\n" +
         "                 [--save-info] [--help]";
 
-    public static readonly string[] Benchmarks = { "route" };
+    public static readonly string[] Benchmarks = { "route", "fleet" };
 
     public string? Scene { get; private set; }
     public string? ScreenshotPath { get; private set; }

@@ -88,17 +88,12 @@ public sealed class CanalFleetTraffic : Component, ICanalTraffic
         return Blocked(boat, point, model.Rotation) ? 0f : proposed;
     }
 
-    /// <summary>The pose is at least the blocking clearance away from every other boat on the water.</summary>
-    public bool CanOccupyPose(CanalRouteJourney boat, Vector3 position, Quaternion rotation)
-    {
-        if (boat == null) return false;
-        foreach (var other in journeys)
-        {
-            if (!IsOther(boat, other)) continue;
-            if (ClearanceAt(boat, position, rotation, other!) < BlockingClearance) return false;
-        }
-        return true;
-    }
+    /// <summary>
+    /// The boat may move to the pose: it is at least the blocking clearance away from every other
+    /// boat, or at least no nearer to one already too close than the boat is now.
+    /// </summary>
+    public bool CanOccupyPose(CanalRouteJourney boat, Vector3 position, Quaternion rotation) =>
+        boat != null && !Blocked(boat, position, rotation);
 
     // ---- clearance between hulls ----
 
@@ -148,8 +143,10 @@ public sealed class CanalFleetTraffic : Component, ICanalTraffic
         float offset = 1.3f + (1.65f - 1.3f) * MathUtil.Clamp01((width - 5.5f) / (6.3f - 5.5f));
         if (fleet != null)
         {
-            foreach (float wharf in fleet.WharfBasinStations)
+            var basins = fleet.WharfBasinStations;
+            for (int i = 0; i < basins.Count; i++)
             {
+                float wharf = basins[i];
                 float ease = MathUtil.Clamp01((MathF.Abs(station - wharf) - 100f) / 25f);
                 offset = MathF.Min(offset, 0.3f + (offset - 0.3f) * ease);
             }

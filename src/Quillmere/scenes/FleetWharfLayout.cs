@@ -41,6 +41,9 @@ public static class FleetWharfLayout
         new("Slat Mill cutting", 4940f, 5290f),
     };
 
+    /// <summary>The cutting's banks are wooded close to the water, so it reads as a cutting from the boats.</summary>
+    public static NarrowReach[] WoodedReaches => new[] { NarrowReaches[1] };
+
     /// <summary>Each wharf's station, in <see cref="FleetWharf"/> order (a new array each call).</summary>
     public static float[] WharfStations() => Wharves.Select(w => w.Station).ToArray();
 

@@ -25,6 +25,9 @@ public sealed class RouteScenery : GeneratedScenery
     /// <summary>Wharf basins: no tree stands in their dug water or on their quays, and they bring their own buildings.</summary>
     public WharfSite[] wharves = Array.Empty<WharfSite>();
 
+    /// <summary>Reaches whose banks are thick with trees close to the water, as a cutting's are.</summary>
+    public NarrowReach[] wooded = Array.Empty<NarrowReach>();
+
     private CanalArcLength? measure;
     private readonly List<float> structures = new();
 
@@ -49,9 +52,10 @@ public sealed class RouteScenery : GeneratedScenery
         {
             int cell = (int)(station / TreeSpacing) * 2 + (side > 0 ? 1 : 0);
             // Woods and open stretches alternate every few hundred metres.
-            float density = 0.1f + 0.45f * SceneryNoise.Hash((int)(station / 320f), side);
+            bool cutting = InWoodedReach(station);
+            float density = cutting ? 0.9f : 0.1f + 0.45f * SceneryNoise.Hash((int)(station / 320f), side);
             if (SceneryNoise.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
-            float across = 11f + 30f * SceneryNoise.Hash(cell, 12);
+            float across = cutting ? 8f + 12f * SceneryNoise.Hash(cell, 12) : 11f + 30f * SceneryNoise.Hash(cell, 12);
             float along = station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f);
             if (OnWharf(along, side * across)) continue;
             var place = Beside(along, side * across);
@@ -111,6 +115,13 @@ public sealed class RouteScenery : GeneratedScenery
             combined.Add(MilepostMesh.Build(mile.ToString(CultureInfo.InvariantCulture)), place, Rotations.Yaw(route.Tangent(t)) - 90f * post);
         }
         return combined;
+    }
+
+    private bool InWoodedReach(float station)
+    {
+        foreach (var reach in wooded)
+            if (reach.Contains(station)) return true;
+        return false;
     }
 
     private bool OnWharf(float station, float acrossRight)

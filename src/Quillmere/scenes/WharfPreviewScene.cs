@@ -27,7 +27,7 @@ public static class WharfPreviewScene
     {
         SceneBasics.AddSun(scene).FogDistance = 950f;
         var route = SceneBasics.AddRoute(scene);
-        SceneBasics.AddLandscape(scene, route, wharves: FleetWharfLayout.Wharves);
+        SceneBasics.AddFleetLandscape(scene, route);
         var locks = LockBuilder.BuildRouteLocks(scene, route);
         var boats = Berthed.Select(b => BoatBuilder.Build(scene, b.Paint).Boat).ToArray();
 

@@ -53,9 +53,10 @@ public sealed class WharfScenery : GeneratedScenery
     /// <summary>The town wharf: its office, a hand crane on the quay and goods waiting to go.</summary>
     private void Banbury(CombinedMesh combined)
     {
-        combined.Add(WharfMeshes.WharfOffice("BANBURY WHARF"), Building(-16f, 2.3f));
-        combined.Add(WharfMeshes.Crane(), Place(basin!.RightBank(8f) + 2.2f, WharfMeshes.QuayHeight, 8f, 270f));
-        Crates(combined, 16f);
+        combined.Add(WharfMeshes.WharfOffice("BANBURY WHARF"), Building(-16f, 2.5f));
+        // Slewed along the quay with its hook over the water, the jib shows in profile from the towpath.
+        combined.Add(WharfMeshes.Crane(), Place(basin!.RightBank(8f) + 1.6f, WharfMeshes.QuayHeight, 8f, 320f));
+        Crates(combined, 21f);
     }
 
     /// <summary>The company's warehouse, square to the middle of the basin with its hoist over the quay.</summary>
@@ -68,8 +69,9 @@ public sealed class WharfScenery : GeneratedScenery
     /// <summary>Cropredy stands for Birmingham: a timber wharf shed and timber stacked on the quay.</summary>
     private void Cropredy(CombinedMesh combined)
     {
-        combined.Add(WharfMeshes.WharfShed("CROPREDY WHARF"), Building(-8f, 3.5f));
-        Crates(combined, 10f);
+        combined.Add(WharfMeshes.WharfShed("CROPREDY WHARF"), Building(-8f, 4f));
+        combined.Add(WharfMeshes.TimberStack(), Place(basin!.RightBank(12f) + 4.5f, WharfMeshes.QuayHeight, 12f, 0f));
+        Crates(combined, 20f);
     }
 
     private void Crates(CombinedMesh combined, float z)

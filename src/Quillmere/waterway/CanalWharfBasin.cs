@@ -31,13 +31,14 @@ public sealed class CanalWharfBasin : Component
     public const float BerthZ = 24f;
     public const float LaneX = 0.3f;
 
+    /// <summary>The dug bank climbs this far behind the far bank line, to this height above the water.</summary>
+    public const float OffsideBankWidth = 7f;
+    public const float OffsideBankTop = 0.6f;
+
     private const float ChannelEdgeX = 1.8f;
     private const float WaterInnerX = 2.55f;
     private const float DeepDepth = 2.5f;
     private const float ShelfDepth = 0.7f;
-    /// <summary>The dug bank climbs this far behind the far bank line, to this height above the water.</summary>
-    public const float OffsideBankWidth = 7f;
-    public const float OffsideBankTop = 0.6f;
     private const float HalfHull = CanalRouteJourney.HalfHull;
     private const float PoseSpacing = 0.6f;
     private const int CurveSegments = 90;
@@ -168,6 +169,8 @@ public sealed class CanalWharfBasin : Component
 
     private static float EasedBank(float z, float plateau, float halfLength, float maximum)
     {
+        // Fields set straight in a scene may leave no easing stretch: the bank then steps at the plateau's end.
+        if (!(halfLength > plateau)) return MathF.Abs(z) <= plateau ? maximum : RouteBankX;
         float c = MathUtil.Clamp01((MathF.Abs(z) - plateau) / (halfLength - plateau));
         float d = 1f - c;
         float e = d * d * (3f - 2f * d);
@@ -490,9 +493,7 @@ public sealed class CanalWharfBasin : Component
     private SceneObject? RouteStrips()
     {
         var spline = route?.Route is { Destroyed: false } own ? own : SceneRoute();
-        if (spline == null) return null;
-        if (spline.generated is { Destroyed: false } strips) return strips;
-        return spline.SceneObject.Find(CanalSpline.GeneratedRootName);
+        return spline?.generated is { Destroyed: false } strips ? strips : null;
     }
 
     /// <summary>Without a journey the scene's own route is looked up once and remembered.</summary>

@@ -35,7 +35,10 @@ public class FleetVoyageTests
         using var f = Quick();
         var fleet = f.Fleet;
         var stages = new List<string>();
+        var engine = fleet.Journeys[0]!.Boat!.SceneObject.GetComponent<Quillmere.Engine.Audio.SoundSource>()!;
+        Assert.False(engine.IsPlaying);
         Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
+        Assert.True(engine.IsPlaying);
         float least = float.PositiveInfinity;
         Assert.True(f.Host.RunUntil(() =>
         {
@@ -45,6 +48,7 @@ public class FleetVoyageTests
             return fleet.IsDocked(0);
         }, 60_000));
         Assert.Equal(["Leaving wharf", "route", "Approaching wharf", "docked"], stages);
+        Assert.False(engine.IsPlaying);
         var account = fleet.Account(0)!;
         Assert.Equal(FleetWharf.Braunston, account.Location);
         Assert.Equal(3, account.CompletedLocks);
@@ -98,6 +102,72 @@ public class FleetVoyageTests
         }, 60_000));
         Assert.Equal(FleetWharf.Braunston, fleet.Account(second)!.Location);
         Assert.True(least >= 0.25f, $"hulls came within {least} m");
+    }
+
+    [Fact]
+    public void VictoriaAndAnnieSailTheWholeRoutePastEachOtherAndThroughTheReachesOneAtATime()
+    {
+        using var f = Quick();
+        var fleet = f.Fleet;
+        var victoria = fleet.Journeys[0]!;
+        var annie = fleet.Journeys[2]!;
+        var reaches = fleet.Traffic!.NarrowReaches;
+        Assert.True(fleet.DepartTo(0, FleetWharf.Birmingham));
+        Assert.True(fleet.DepartTo(2, FleetWharf.Banbury));
+        bool passed = false;
+        float least = float.PositiveInfinity;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            least = MathF.Min(least, LeastClearance(fleet));
+            if (victoria.Running && annie.Running && victoria.Distance > annie.Distance) passed = true;
+            foreach (var reach in reaches)
+                Assert.False(Inside(reach, victoria) && Inside(reach, annie), "both boats in one narrow reach");
+            return fleet.IsDocked(0) && fleet.IsDocked(2);
+        }, 80_000));
+        Assert.True(passed);
+        Assert.Equal(FleetWharf.Birmingham, fleet.Account(0)!.Location);
+        Assert.Equal(FleetWharf.Banbury, fleet.Account(2)!.Location);
+        Assert.Equal(5, fleet.Account(0)!.CompletedLocks);
+        Assert.True(least >= 0.25f, $"hulls came within {least} m");
+    }
+
+    [Fact]
+    public void RoseFollowsVictoriaAtAHullAndAGapOrMore()
+    {
+        using var f = Quick();
+        var fleet = f.Fleet;
+        fleet.Company.Earn(40_000);
+        Assert.True(fleet.BuyRose());
+        var victoria = fleet.Journeys[0]!;
+        var rose = fleet.Journeys[1]!;
+        Assert.True(fleet.DepartTo(2, FleetWharf.Banbury));   // Annie makes room at Birmingham
+        Assert.True(fleet.DepartTo(0, FleetWharf.Birmingham));
+        Assert.True(f.Host.RunUntil(() => victoria.Distance > fleet.WharfStation(FleetWharf.Braunston) + 150f, 40_000));
+        Assert.True(fleet.DepartTo(1, FleetWharf.Birmingham));
+        float closest = float.PositiveInfinity;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            if (victoria.State == JourneyPhase.Travelling && rose.State == JourneyPhase.Travelling)
+                closest = MathF.Min(closest, victoria.Distance - rose.Distance);
+            return fleet.IsDocked(1) && fleet.Account(1)!.Location == FleetWharf.Birmingham;
+        }, 80_000));
+        Assert.True(closest >= CanalFleetTraffic.HullLength + CanalFleetTraffic.FollowingGap - 0.05f, $"Rose came {closest} m behind Victoria");
+        Assert.True(closest < 100f, $"Rose never closed up on Victoria (closest {closest} m)");
+    }
+
+    private static bool Inside(NarrowReach reach, CanalRouteJourney journey) =>
+        journey.Running && journey.Distance >= reach.Start && journey.Distance <= reach.End;
+
+    [Fact]
+    public void TheSceneOffersTheContractsTheTradeTutorialsNeed()
+    {
+        using var f = new FleetSceneFixture();
+        var offers = f.Fleet.Offers;
+        Assert.Contains(offers, o => o.Origin == FleetWharf.Braunston && o.Destination == FleetWharf.Banbury && o.Tons is >= 1 and <= 29 && o.PaymentPence > 0);
+        Assert.Contains(offers, o => o.Origin == FleetWharf.Banbury && o.Destination == FleetWharf.Braunston && o.PaymentPence > 0);
+        Assert.All(Enum.GetValues<FleetWharf>(), w => Assert.Contains(offers, o => o.Origin == w));
+        Assert.Equal(2, f.Fleet.Traffic!.NarrowReaches.Count);
+        Assert.DoesNotContain(f.Host.Runtime.Log.Recent, e => e.Type != Quillmere.Engine.Runtime.LogType.Log);
     }
 
     private static bool NearHold(CanalFleetDemo fleet, CanalRouteJourney journey) =>

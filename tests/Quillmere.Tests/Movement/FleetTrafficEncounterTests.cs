@@ -9,23 +9,28 @@ public class FleetTrafficEncounterTests
     private const float Pad = CanalFleetTraffic.QueuePadding;
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(6f)]
-    public void BoatsMeetingHeadOnPassOnOppositeSides(float multiplier)
+    [InlineData(false, 1f)]
+    [InlineData(false, 6f)]
+    [InlineData(true, 1f)]    // the game's own canal, round its bends and changes of width
+    [InlineData(true, 3f)]
+    public void BoatsMeetingHeadOnPassOnOppositeSides(bool realRoute, float multiplier)
     {
-        using var fleet = TrafficFixture.Build();
+        using var fleet = realRoute ? TrafficFixture.OnRealRoute() : TrafficFixture.Build();
         foreach (var boat in fleet.Boats) boat.FleetCruiseMultiplier = multiplier;
-        fleet.Start(0, 100f, 900f);
-        fleet.Start(1, 900f, 100f);
-        bool passedSides = true;
+        // Between the first two locks of the real route; the test route has none.
+        float low = realRoute ? fleet[0].ExitStation(0) + 30f : 100f, high = realRoute ? fleet[0].EntryStation(1) - 30f : 900f;
+        fleet.Start(0, low, high);
+        fleet.Start(1, high, low);
+        float leastSide = float.PositiveInfinity;
         float least = fleet.LeastClearanceUntil(0, 1, () =>
         {
-            // Each keeps to its own right: on this route, the climbing boat at +x and the other at −x.
-            passedSides &= fleet[0].Boat!.Position.X > 1f && fleet[1].Boat!.Position.X < -1f;
-            return fleet[0].State == JourneyPhase.Arrived && fleet[1].State == JourneyPhase.Arrived;
-        });
+            leastSide = MathF.Min(leastSide, MathF.Min(SideOfCentre(fleet[0]), SideOfCentre(fleet[1])));
+            return !fleet[0].Running && !fleet[1].Running;
+        }, 60_000);
+        Assert.Equal(JourneyPhase.Arrived, fleet[0].State);
+        Assert.Equal(JourneyPhase.Arrived, fleet[1].State);
         Assert.True(least >= CanalFleetTraffic.BlockingClearance, $"hulls came within {least} m");
-        Assert.True(passedSides);
+        Assert.True(leastSide > 1f, $"a boat strayed to {leastSide} m right of the centre line");
     }
 
     [Fact]
@@ -39,7 +44,7 @@ public class FleetTrafficEncounterTests
         float leastGap = float.PositiveInfinity;
         for (int frame = 0; frame < 3000; frame++)
         {
-            fleet.Route.Host.Step();
+            fleet.Host.Step();
             leastGap = MathF.Min(leastGap, fleet[1].Distance - fleet[0].Distance - CanalFleetTraffic.HullLength);
         }
         Assert.True(leastGap >= CanalFleetTraffic.FollowingGap - 0.001f, $"closed to {leastGap} m");
@@ -80,13 +85,13 @@ public class FleetTrafficEncounterTests
         fleet.Start(0, 500f, 900f);
         fleet.Start(1, 640f, 100f);
         float zoneEnd = 550f + Pad;
-        Assert.True(fleet.Route.Host.RunUntil(() => reach.Reservation.Waiting.Contains(fleet[1].TrafficId), 20_000));
+        Assert.True(fleet.Host.RunUntil(() => reach.Reservation.Waiting.Contains(fleet[1].TrafficId), 20_000));
         float held = fleet[1].Distance;
-        fleet.Route.Host.StepSeconds(1f);
+        fleet.Host.StepSeconds(1f);
         Assert.Equal(held, fleet[1].Distance);
         // It stops as soon as its next step would touch the zone, at most 0.2 m out.
         Assert.InRange(held, zoneEnd, zoneEnd + 0.2f + 0.001f);
-        Assert.True(fleet.Route.Host.RunUntil(() => fleet[1].Distance < zoneEnd - 1f, 20_000));
+        Assert.True(fleet.Host.RunUntil(() => fleet[1].Distance < zoneEnd - 1f, 20_000));
         Assert.True(fleet[0].Distance > 550f + Pad);                // because the first is well past
         Assert.Equal(0, reach.Reservation.Slot(fleet[1].TrafficId));
     }
@@ -124,7 +129,7 @@ public class FleetTrafficEncounterTests
         // The moored boat sails later and claims the reach again on its way.
         fleet.Fleet.Docked.Clear();
         fleet.Start(1, 460f, 800f);
-        Assert.True(fleet.Route.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
+        Assert.True(fleet.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
         Assert.Equal(0, reach.Reservation.Occupied);
     }
 
@@ -137,13 +142,21 @@ public class FleetTrafficEncounterTests
         fleet.Fleet.Approach = j => j != fleet[0];
         fleet.Fleet.Holding = _ => 470f;            // behind it: the wharf's own rule would stop it where it is
         float beyond = 550f + Pad + 3f;
-        Assert.True(fleet.Route.Host.RunUntil(() => MathF.Abs(fleet[0].Distance - beyond) < 0.01f, 20_000));
-        fleet.Route.Host.StepSeconds(2f);
+        Assert.True(fleet.Host.RunUntil(() => MathF.Abs(fleet[0].Distance - beyond) < 0.01f, 20_000));
+        fleet.Host.StepSeconds(2f);
         Assert.Equal(beyond, fleet[0].Distance, 2);
         Assert.Equal(0, reach.Reservation.Occupied);  // left free for the boat coming the other way
 
         fleet.Start(1, 800f, 300f);
-        Assert.True(fleet.Route.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
+        Assert.True(fleet.Host.RunUntil(() => fleet[1].State == JourneyPhase.Arrived, 20_000));
+    }
+
+    /// <summary>How far right of the centre line, seen along its own heading, the boat lies.</summary>
+    private static float SideOfCentre(CanalRouteJourney journey)
+    {
+        var offset = journey.Boat!.Position - journey.PositionAtDistance(journey.Distance);
+        var right = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, journey.Boat.Rotation);
+        return offset.X * right.X + offset.Z * right.Z;
     }
 
     private static bool InReach(CanalRouteJourney journey, NarrowReach reach) =>

@@ -34,8 +34,9 @@ public class FleetTrafficRuleTests
         fleet.Pose(0, 0f, 0f, 0f);
         fleet.Pose(1, x, z, yaw);
         Assert.Equal(expected, fleet.Clearance(0, 1), 3);
-        Assert.Equal(expected >= CanalFleetTraffic.BlockingClearance,
-            fleet.Traffic.CanOccupyPose(fleet[0], fleet[0].Boat!.Position, fleet[0].Boat!.Rotation));
+        var (position, rotation) = (fleet[0].Boat!.Position, fleet[0].Boat!.Rotation);
+        fleet.Pose(0, 0f, 500f, 0f);   // asked from well away, so only the pose itself counts
+        Assert.Equal(expected >= CanalFleetTraffic.BlockingClearance, fleet.Traffic.CanOccupyPose(fleet[0], position, rotation));
     }
 
     [Fact]
@@ -95,6 +96,9 @@ public class FleetTrafficRuleTests
         fleet.Pose(1, at.X + dx, at.Z + dz, yaw);
         Assert.True(fleet.Clearance(0, 1) < CanalFleetTraffic.BlockingClearance);
         Assert.Equal(expected, fleet.Traffic.AllowedStep(fleet[0], 1f), 3);
+        // A basin manoeuvre asks the same of the pose it steers for.
+        var forward = fleet[0].Boat!.Position + new System.Numerics.Vector3(0f, 0f, 1f);
+        Assert.Equal(expected > 0f, fleet.Traffic.CanOccupyPose(fleet[0], forward, fleet[0].Boat!.Rotation));
     }
 
     [Theory]
@@ -140,7 +144,7 @@ public class FleetTrafficRuleTests
         Assert.Equal(hold - 300f, fleet.Traffic.AllowedStep(fleet[1], 60f), 3);
         Assert.Equal(new[] { fleet[1].TrafficId }, reach.Reservation.Waiting);
 
-        Assert.True(fleet.Route.Host.RunUntil(() => fleet[0].Distance > 450f + Pad + 0.5f, 20_000));
+        Assert.True(fleet.Host.RunUntil(() => fleet[0].Distance > 450f + Pad + 0.5f, 20_000));
         Assert.Equal(-1, reach.Reservation.Slot(fleet[0].TrafficId));   // released on its way past
         Assert.Equal(0, reach.Reservation.Slot(fleet[1].TrafficId));    // and the second promoted
     }
@@ -256,7 +260,7 @@ public class FleetTrafficRuleTests
         Assert.False(fleet.Traffic.HasAssistance(fleet[1]));   // not in the company's books
         Assert.False(fleet.Traffic.WeatherPending(fleet[1]));
 
-        var unbound = fleet.Route.Scene.CreateObject("Spare").AddComponent<CanalFleetTraffic>();
+        var unbound = fleet.Boats[0].SceneObject.Scene.CreateObject("Spare").AddComponent<CanalFleetTraffic>();
         Assert.False(unbound.HasAssistance(fleet[0]));
         Assert.False(unbound.WeatherPending(fleet[0]));
     }

@@ -10,7 +10,7 @@ namespace Quillmere.Tests.Scenes;
 public class RouteDrivingTests
 {
     [Fact]
-    public void ABoatCruisingTheWholeRouteNeverJumpsSideways()
+    public void ABoatCruisingTheWholeRouteUpAndDownNeverJumpsSideways()
     {
         using var host = new HeadlessHost(0.05f);
         GameScenes.Define(host.Runtime.Scenes);
@@ -19,22 +19,37 @@ public class RouteDrivingTests
         var journey = scene.FindComponent<CanalRouteJourney>()!;
         journey.CruisingSpeed = 5f;
         Assert.True(journey.StartJourney());
+        var up = Drive(host, journey);
+        Assert.Equal(5, journey.LocksPassed);
+
+        // Back down as the fleet sails it, the windlass worked by hand at each lock.
+        journey.SetFleetManaged(true);
+        journey.FleetCruiseMultiplier = 1f;
+        Assert.True(journey.StartFleetJourney(journey.Distance, 20f));
+        var down = Drive(host, journey, () => journey.OperateNextLock());
+        Assert.Equal(5, journey.LocksPassed);
+
+        Assert.True(up.Worst <= 0.3f, $"climbing, a sideways jump of {up.Worst:0.00} m at station {up.Station:0}");
+        Assert.True(down.Worst <= 0.3f, $"descending, a sideways jump of {down.Worst:0.00} m at station {down.Station:0}");
+    }
+
+    /// <summary>Runs the journey to its end; the largest frame-to-frame move across the boat's own heading.</summary>
+    private static (float Worst, float Station) Drive(HeadlessHost host, CanalRouteJourney journey, Action? atLock = null)
+    {
         var boat = journey.Boat!;
         var previous = boat.Position;
         var heading = boat.Rotation;
         float worst = 0f, worstStation = 0f;
         bool arrived = host.RunUntil(() =>
         {
-            var step = boat.Position - previous;
-            var right = heading.Rotate(Vector3.UnitX);
-            float sideways = MathF.Abs(Vector3.Dot(step, right));
-            if (sideways > worst) { worst = sideways; worstStation = journey.Distance; }
+            if (journey.State == JourneyPhase.AwaitingReservation) atLock?.Invoke();
+            float sideways = MathF.Abs(Vector3.Dot(boat.Position - previous, heading.Rotate(Vector3.UnitX)));
+            if (sideways > worst) (worst, worstStation) = (sideways, journey.Distance);
             previous = boat.Position;
             heading = boat.Rotation;
             return journey.State == JourneyPhase.Arrived;
         }, 200_000);
         Assert.True(arrived);
-        Assert.Equal(5, journey.LocksPassed);
-        Assert.True(worst <= 0.3f, $"a sideways jump of {worst:0.00} m at station {worstStation:0}");
+        return (worst, worstStation);
     }
 }
