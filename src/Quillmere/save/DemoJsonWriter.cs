@@ -53,6 +53,9 @@ public sealed class DemoJsonWriter
 
     public void String(string key, string? value) => json.WriteString(key, value ?? "");
 
+    /// <summary>A string given as UTF-8 bytes, escaped as it is written.</summary>
+    public void Utf8String(string key, ReadOnlySpan<byte> utf8) => json.WriteString(key, utf8);
+
     public void Float(string key, float value) => json.WriteNumber(key, Finite(key, value));
 
     public void Double(string key, double value)

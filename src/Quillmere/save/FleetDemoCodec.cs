@@ -25,22 +25,39 @@ public static partial class FleetDemoCodec
         return writer.Text();
     }
 
+    /// <summary>The state's JSON text as UTF-8, the form the file and its hash use.</summary>
+    public static byte[] ToUtf8(FleetDemoState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var writer = new DemoJsonWriter();
+        WriteState(writer, state);
+        return writer.Written.ToArray();
+    }
+
     public static FleetDemoState FromJson(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        return Parse(() => JsonDocument.Parse(text, DemoJson.DocumentOptions));
+    }
+
+    public static FleetDemoState FromUtf8(ReadOnlyMemory<byte> utf8) => Parse(() => JsonDocument.Parse(utf8, DemoJson.DocumentOptions));
+
+    private static FleetDemoState Parse(Func<JsonDocument> parse)
+    {
         try
         {
-            using var document = JsonDocument.Parse(text, DemoJson.DocumentOptions);
+            using var document = parse();
             return ReadState(document.RootElement, DemoPath.Root);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // A string that does not transcode (a lone surrogate) surfaces as an invalid operation.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             throw new InvalidDataException(InvalidSave + PayloadSection, e);
         }
     }
 
     /// <summary>A tree that shares nothing with <paramref name="state"/>, made through its JSON text.</summary>
-    public static FleetDemoState Copy(FleetDemoState state) => FromJson(ToJson(state));
+    public static FleetDemoState Copy(FleetDemoState state) => FromUtf8(ToUtf8(state));
 
     /// <summary>One account's JSON text, as the autosave's change stamp watches it.</summary>
     public static string AccountJson(FleetBoatAccount account)
@@ -48,6 +65,19 @@ public static partial class FleetDemoCodec
         var writer = new DemoJsonWriter();
         WriteAccount(writer, account);
         return writer.Text();
+    }
+
+    /// <summary>An envelope around a payload already in UTF-8, without turning it into a string and back.</summary>
+    public static byte[] EnvelopeBytes(string hash, ReadOnlySpan<byte> payloadUtf8)
+    {
+        var writer = new DemoJsonWriter();
+        writer.BeginObject();
+        writer.String("format", Envelope.FormatTag);
+        writer.String("hash", hash);
+        writer.Utf8String("payload", payloadUtf8);
+        writer.Int("version", Envelope.CurrentVersion);
+        writer.EndObject();
+        return writer.Written.ToArray();
     }
 
     public static byte[] EnvelopeBytes(Envelope envelope)
@@ -72,7 +102,7 @@ public static partial class FleetDemoCodec
             using var document = JsonDocument.Parse(text, DemoJson.DocumentOptions);
             return ReadEnvelopeRecord(document.RootElement);
         }
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             problem = e.Message;
             return null;

@@ -30,8 +30,8 @@ public static class FleetDemoSaveStore
     /// <summary>The file's bytes for a state: its envelope as UTF-8 without a byte-order mark.</summary>
     public static byte[] Encode(FleetDemoState state)
     {
-        var payload = FleetDemoCodec.ToJson(state);
-        return FleetDemoCodec.EnvelopeBytes(new Envelope { payload = payload, hash = Hash(payload) });
+        var payload = FleetDemoCodec.ToUtf8(state);
+        return FleetDemoCodec.EnvelopeBytes(Convert.ToHexString(SHA256.HashData(payload)), payload);
     }
 
     public static void Write(string path, FleetDemoState state, bool preserveBackup) => Write(path, state, preserveBackup, FleetDemoFiles.Shared);

@@ -62,6 +62,7 @@ public class CodecTests
         { "vector without its shape", "{\"journeys\":[{\"position\":[1,2,3]}]}" },
         { "not an object", "[1,2,3]" },
         { "not JSON", "save me" },
+        { "lone surrogate", "{\"route\":\"\\uD800\"}" },
         { "trailing comma", "{\"funds\":1,}" },
         { "comment", "{\"funds\":1 /* rich */}" },
         { "deep nesting", new string('[', 5000) + new string(']', 5000) },
