@@ -91,6 +91,7 @@ public sealed class GameCrashTest
             return;
         }
         Judge(kill, loaded, expectMain, expectInflight, expectPrevious);
+        if (savedThisRun == 0) Fail(kill, $"the game wrote no save in {StartTimeoutMs / 1000} s of running");
     }
 
     private void Judge(int kill, string loaded, string? main, string? writing, string? before)

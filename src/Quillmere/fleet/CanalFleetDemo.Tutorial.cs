@@ -19,6 +19,8 @@ public sealed partial class CanalFleetDemo
 
     public float TutorialDepartureSeconds => tutorialDepartureSeconds;
 
+    private bool tutorialArrivalUnsaved;
+
     public FleetFirstTrade FirstTrade { get; private set; } = new();
 
     /// <summary>The return trade's record, made on first use.</summary>
@@ -325,7 +327,9 @@ public sealed partial class CanalFleetDemo
     {
         if (IsTutorialBoat(boat) && FirstTrade.step == FirstTradeStep.Sailing)
         {
-            SetFirstTradeStep(FirstTradeStep.Delivery);
+            // Saved once the docking is whole (SaveTutorialArrival), not half-way through it.
+            FirstTrade.step = FirstTradeStep.Delivery;
+            tutorialArrivalUnsaved = true;
             return true;
         }
         return IsReturnBoat(boat);
@@ -343,8 +347,17 @@ public sealed partial class CanalFleetDemo
         // Staff work never takes money, but a negative figure would fail the save's checks for good.
         trade.payment = Math.Max(0, Company.FundsPence - funds);
         trade.arrivalStored = tons - account.Cargo.Tons[trade.commodity];
-        SetReturnStep(trade.arrivalStored <= 0 ? ReturnTradeStep.Delivery : ReturnTradeStep.ArrivalRetrieve);
+        trade.step = trade.arrivalStored <= 0 ? ReturnTradeStep.Delivery : ReturnTradeStep.ArrivalRetrieve;
+        tutorialArrivalUnsaved = true;
         return true;
+    }
+
+    /// <summary>Saves the step a tutorial docking moved to, once the docking has done everything else.</summary>
+    private void SaveTutorialArrival()
+    {
+        if (!tutorialArrivalUnsaved) return;
+        tutorialArrivalUnsaved = false;
+        SaveDemoNow();
     }
 
     private void NoteRosePurchased()

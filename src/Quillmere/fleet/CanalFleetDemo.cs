@@ -465,6 +465,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
         if (!SettleTutorialArrival(i)) Company.HandleStorm(account);
         if (!ProcessReturnTradeArrival(i)) Company.ProcessWarehouseArrival(account);
         if (i == SelectedIndex) Message = boatNames[i] + " moored at " + account.Location + ". Dock cargo and contracts are ready.";
+        SaveTutorialArrival();
     }
 
     // ---- start and removal ----

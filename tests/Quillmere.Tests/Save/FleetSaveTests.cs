@@ -102,6 +102,41 @@ public class FleetSaveTests
     }
 
     [Fact]
+    public void AFolderThatCannotBeWrittenFailsEachSaveWithOneWarningAndTheGameGoesOn()
+    {
+        using var rig = FleetRig.Build(batch: false, start: false);
+        rig.Fleet.SaveFiles = new BrokenWrites();
+        rig.Host.Step();
+        var fleet = rig.Fleet;
+        Assert.Equal("Save failed · progress remains in this session", fleet.DemoSaveStatus);
+        Assert.True(fleet.BuyCargo(0, FleetCommodity.Coal));
+        rig.Host.StepSeconds(1.2f);
+        Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
+        rig.Host.StepSeconds(1.2f);
+        var warnings = rig.Host.Runtime.Log.Recent.Count(e => e.Type == Quillmere.Engine.Runtime.LogType.Warning
+            && e.Message == "Demo autosave failed: No space left on device");
+        Assert.Equal(3, warnings);
+        Assert.False(fleet.IsDocked(0));
+        Assert.Equal("Save failed · progress remains in this session", fleet.DemoSaveStatus);
+    }
+
+    /// <summary>A save folder whose disk is full: every write of a file fails.</summary>
+    private sealed class BrokenWrites : IFleetDemoFiles
+    {
+        private readonly IFleetDemoFiles real = FleetDemoFiles.Shared;
+        public bool Exists(string path) => real.Exists(path);
+        public long Length(string path) => real.Length(path);
+        public byte[] Read(string path, int limit) => real.Read(path, limit);
+        public void CreateDirectory(string path) => real.CreateDirectory(path);
+        public void WriteThrough(string path, ReadOnlySpan<byte> bytes) => throw new IOException("No space left on device");
+        public void Copy(string source, string destination) => real.Copy(source, destination);
+        public void Replace(string source, string destination) => real.Replace(source, destination);
+        public void Move(string source, string destination) => real.Move(source, destination);
+        public void FlushDirectory(string path) => real.FlushDirectory(path);
+        public void Delete(string path) => real.Delete(path);
+    }
+
+    [Fact]
     public void BatchModeLoadsAndSavesNothingAndPreparesTheFirstTrade()
     {
         using var rig = FleetRig.Build(wharfScreens: true);

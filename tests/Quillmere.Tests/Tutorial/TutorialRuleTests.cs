@@ -114,6 +114,9 @@ public class TutorialRuleTests
         Assert.True(fleet.IsDocked(Victoria));
         Assert.Equal(FleetWharf.Banbury, account.Location);
         Assert.Equal(FirstTradeStep.Delivery, fleet.FirstTrade.step);
+        // The file holds the whole docking: moored, with the new step.
+        var saved = Quillmere.Save.FleetDemoSaveStore.Read(fleet.DemoSavePath);
+        Assert.Equal((FirstTradeStep.Delivery, true, FleetWharf.Banbury), (saved.firstTrade!.step, saved.docked![Victoria], saved.accounts![Victoria]!.Location));
         Assert.True(account.Rain && !account.StormHandled);
         Assert.False(fleet.InManeuver(Victoria));
         Assert.Equal(-1, fleet.WharfLane(FleetWharf.Banbury).Slot("Victoria"));
@@ -335,6 +338,9 @@ public class TutorialRuleTests
         Assert.Equal(1250, back.payment); // the staff delivered the contract
         Assert.Equal(funds + 1250, fleet.Company.FundsPence);
         Assert.Equal((ReturnTradeStep.ArrivalRetrieve, 4), (back.step, back.arrivalStored));
+        var saved = Quillmere.Save.FleetDemoSaveStore.Read(fleet.DemoSavePath);
+        Assert.Equal((ReturnTradeStep.ArrivalRetrieve, 4, 4), (saved.firstTrade!.returnTrade!.step, saved.firstTrade.returnTrade.arrivalStored,
+            saved.warehouses!.Single(w => w!.wharf == FleetWharf.Braunston)!.stock![1]));
 
         fleet.RecordTutorialWarehouseTransfer(Victoria, loading: false, 3);
         fleet.RecordTutorialWarehouseTransfer(Victoria, loading: true, 3);
