@@ -18,7 +18,7 @@ public sealed class GameCrashTest
     private readonly string folder;
     private readonly Random random = new(20261223);
     private string? confirmed, previous, inflight;
-    private int fromMain, fromBackup, failures, fresh;
+    private int fromMain, fromBackup, failures, fresh, midSave, newest;
 
     public GameCrashTest(string gameDll, string saveFolder)
     {
@@ -38,7 +38,8 @@ public sealed class GameCrashTest
         var clock = Stopwatch.StartNew();
         for (int k = 0; k < kills; k++) RunAndKill(k + 1);
         Console.WriteLine($"kills {kills}, loads from main {fromMain}, loads from backup {fromBackup}, failures {failures}" +
-            $" ({fresh} fresh start{(fresh == 1 ? "" : "s")}, {clock.Elapsed.TotalSeconds:0} s)");
+            $" ({fresh} fresh start{(fresh == 1 ? "" : "s")}; {midSave} kills inside a save, {newest} of them loaded as the save being written;" +
+            $" {clock.Elapsed.TotalSeconds:0} s)");
         return failures == 0 ? 0 : 1;
     }
 
@@ -85,6 +86,7 @@ public sealed class GameCrashTest
         if (ranUntilKilled) child.Kill();
         child.WaitForExit();
         lines.Wait(5000);
+        if (inflight != null) midSave++;
         if (!ranUntilKilled || loaded == null)
         {
             Fail(kill, $"the game stopped by itself (exit {child.ExitCode}) or never said what it loaded: {Tail(errors.Result)}");
@@ -107,6 +109,7 @@ public sealed class GameCrashTest
         if (parts[1] == "main" && (hash == main || hash == writing))
         {
             fromMain++;
+            if (hash == writing && hash != main) newest++;
             return;
         }
         if (parts[1] == "backup" && (hash == main || hash == writing || hash == before))
