@@ -35,14 +35,15 @@ public sealed partial class CanalFleetDemo
 
     public void SetFirstTradeStep(FirstTradeStep step)
     {
-        if (FirstTrade.step == step) return;
+        // A value outside the steps would fail every later save's checks.
+        if (FirstTrade.step == step || !Enum.IsDefined(step)) return;
         FirstTrade.step = step;
         SaveDemoNow();
     }
 
     public void SetReturnStep(ReturnTradeStep step)
     {
-        if (ReturnTrade.step == step) return;
+        if (ReturnTrade.step == step || !Enum.IsDefined(step)) return;
         ReturnTrade.step = step;
         SaveDemoNow();
     }
@@ -105,12 +106,12 @@ public sealed partial class CanalFleetDemo
         if (!IsTutorialBoat(index)) return;
         if (FirstTrade.step == FirstTradeStep.Load && delta < 0)
         {
-            FirstTrade.cost = -delta;
+            FirstTrade.cost = Pence(-(long)delta);
             SetFirstTradeStep(FirstTradeStep.Navigate);
         }
         else if (FirstTrade.step == FirstTradeStep.Delivery && delta > 0)
         {
-            FirstTrade.proceeds += delta;
+            FirstTrade.proceeds = Pence((long)FirstTrade.proceeds + delta);
             FirstTrade.completionPending = true;
             SetFirstTradeStep(FirstTradeStep.Complete);
         }
@@ -119,7 +120,7 @@ public sealed partial class CanalFleetDemo
     public void RecordFirstDelivery(int index, int paid)
     {
         if (!IsTutorialBoat(index) || FirstTrade.step != FirstTradeStep.Delivery || paid <= 0) return;
-        FirstTrade.payment += paid;
+        FirstTrade.payment = Pence((long)FirstTrade.payment + paid);
         SaveDemoNow();
     }
 
@@ -184,7 +185,7 @@ public sealed partial class CanalFleetDemo
         var trade = ReturnTrade;
         if (trade.step == ReturnTradeStep.Load && delta < 0)
         {
-            trade.cost = -delta;
+            trade.cost = Pence(-(long)delta);
             SetReturnStep(ReturnTradeStep.ArrivalOrders);
         }
         else if (trade.step == ReturnTradeStep.Delivery && delta > 0)
@@ -201,7 +202,7 @@ public sealed partial class CanalFleetDemo
     public void RecordReturnDelivery(int index, int paid)
     {
         if (!IsReturnBoat(index) || ReturnTrade.step != ReturnTradeStep.Delivery || paid <= 0) return;
-        ReturnTrade.payment += paid;
+        ReturnTrade.payment = Pence((long)ReturnTrade.payment + paid);
         SaveDemoNow();
     }
 
@@ -292,6 +293,9 @@ public sealed partial class CanalFleetDemo
         CompleteDock(i);
         return true;
     }
+
+    /// <summary>A tutorial's tally of pence, held at the 32-bit limit rather than wrapping negative (which no save would pass).</summary>
+    private static int Pence(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
 
     // ---- hooks the fleet calls ----
 

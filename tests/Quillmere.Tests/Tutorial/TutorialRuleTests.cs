@@ -408,6 +408,12 @@ public class TutorialRuleTests
         fleet.ReturnTrade.arrivalStored = 2;
         fleet.RecordTutorialWarehouseTransfer(Victoria, loading: true, 5);
         Assert.Equal((ReturnTradeStep.Delivery, 0), (fleet.ReturnTrade.step, fleet.ReturnTrade.arrivalStored));
+        // Tallies stop at the 32-bit limit and steps stay steps, so the game stays savable.
+        fleet.RecordReturnDelivery(Victoria, int.MaxValue);
+        fleet.RecordReturnDelivery(Victoria, int.MaxValue);
+        Assert.Equal(int.MaxValue, fleet.ReturnTrade.payment);
+        fleet.SetReturnStep((ReturnTradeStep)42);
+        Assert.Equal(ReturnTradeStep.Delivery, fleet.ReturnTrade.step);
         fleet.ValidateDemoState(fleet.CaptureDemoState());
     }
 }
