@@ -33,7 +33,7 @@ public static class Program
         {
             // Batch mode: no window, no sound; the summary is the output.
             var simulation = new Fleet.FleetSimulation(hours, options.Seed ?? 1);
-            simulation.Run();
+            simulation.Run(Console.Error);
             Console.WriteLine(simulation.Summary());
             return simulation.Passed ? 0 : 1;
         }

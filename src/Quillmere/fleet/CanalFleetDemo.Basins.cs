@@ -174,7 +174,7 @@ public sealed partial class CanalFleetDemo
         int i = IndexOf(journey);
         if (i < 0 || wharfStations is not { Length: WharfCount }) return journey.Distance;
         var destination = (int)accounts[i].Destination;
-        int q = Math.Max(0, IndexInQueue(berths[destination], boatNames[i]));
+        int q = Math.Max(0, berths[destination].QueuePosition(boatNames[i]));
         float station = wharfStations[destination] - (q * QueueSpacing + HoldShortOfWharf) * journey.Direction;
         return traffic != null ? traffic.SafeHoldingStation(station, journey.Direction) : station;
     }
@@ -223,13 +223,5 @@ public sealed partial class CanalFleetDemo
         float angle = AngleBetween(from, to);
         if (angle <= 0f) return to;
         return Quaternion.Normalize(Quaternion.Slerp(from, to, MathF.Min(maxDegrees / angle, 1f)));
-    }
-
-    private static int IndexInQueue(FleetReservation reservation, string name)
-    {
-        var waiting = reservation.Waiting;
-        for (int k = 0; k < waiting.Count; k++)
-            if (waiting[k] == name) return k;
-        return -1;
     }
 }

@@ -54,6 +54,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     // ---- per wharf ----
     private FleetReservation[] berths = [];
     private FleetReservation[] wharfMoves = [];
+    private float[] basinStations = [];
 
     private string message = InitialMessage;
     private bool clockPrimed;
@@ -148,8 +149,6 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public int IndexOfName(string? name) => name == null ? -1 : Array.IndexOf(boatNames, name);
 
     public IReadOnlyList<float> WharfBasinStations => basinStations;
-
-    private float[] basinStations = [];
 
     // ---- lifecycle ----
 

@@ -64,6 +64,9 @@ public sealed class FleetReservation
         Promote();
     }
 
+    /// <summary>The boat's place in the queue (0 for the next to be served), or -1 when it does not wait.</summary>
+    public int QueuePosition(string? boat) => string.IsNullOrEmpty(boat) ? -1 : waiting.IndexOf(boat);
+
     public int Slot(string? boat) =>
         !string.IsNullOrEmpty(boat) && owners.TryGetValue(boat, out var slot) ? slot : -1;
 
