@@ -36,13 +36,6 @@ public sealed class DemoJsonWriter
 
     public string Text() => System.Text.Encoding.UTF8.GetString(Written);
 
-    public void Reset()
-    {
-        json.Flush();
-        buffer.Clear();
-        json.Reset();
-    }
-
     public void BeginObject() => json.WriteStartObject();
 
     public void EndObject() => json.WriteEndObject();
