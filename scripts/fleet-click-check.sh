@@ -7,6 +7,9 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 results=${1:-results/fleet-click}
 mkdir -p "$results"
+# A fresh save folder: the game restores its last session, where Victoria may already be under way.
+rm -rf "$results/data"
+export QUILLMERE_DATA_DIR="$results/data"
 log="$results/game.log"
 game="src/Quillmere/bin/Release/net10.0/Quillmere.dll"
 

@@ -183,6 +183,9 @@ check crash-save -- scripts/crash-save.sh 200
 click="$root/results/fleet-click"
 check fleet-click "$click/fleet-after.png" -- scripts/fleet-click-check.sh "$click"
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
+saveclick="$root/results/save-click"
+check save-click "$saveclick/save-info.txt" -- scripts/save-click-check.sh "$saveclick"
+check crash-game -- scripts/crash-game.sh 200
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "fleet", "traffic", "save") runs that
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "fleet", "save", "traffic", "art") runs that
 /// group; "alloc" prints the bytes a steady panel frame and each scene's frame allocate; anything
 /// else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
@@ -15,9 +15,9 @@ public static class Program
         ["route"] = "*RouteBenchmarks*",
         ["journey"] = "*JourneyBenchmarks*",
         ["fleet"] = "*Fleet*Benchmarks*",
+        ["save"] = "*SaveBenchmarks*",
         ["traffic"] = "*TrafficBenchmarks*",
         ["art"] = "*ArtBenchmarks*",
-        ["save"] = "*SaveBenchmarks*",
     };
 
     public static void Main(string[] args)

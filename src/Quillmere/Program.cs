@@ -36,15 +36,20 @@ public static class Program
         }
         if ((options.VerifyRoute || options.VerifyWaterLock) && !CanWriteResults(args)) return 1;
         if (options.ExportArtDir != null) return ArtExport.Run(options.ExportArtDir, Console.Out, Console.Error);
-        if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, DataFolder.Resolve(ApplicationName));
         if (options.SimulateHours is { } hours)
         {
             // Batch mode: no window, no sound; the summary is the output.
             var simulation = new Fleet.FleetSimulation(hours, options.Seed ?? 1);
-            simulation.Run();
+            simulation.Run(Console.Error);
             Console.WriteLine(simulation.Summary());
             return simulation.Passed ? 0 : 1;
         }
+        if (options.ScriptedPlayerSeconds is { } play)
+        {
+            var player = new Fleet.FleetScriptedPlayer(Console.Out, DataFolder.Resolve(ApplicationName), Environment.ProcessId);
+            return player.Run(double.IsPositiveInfinity(play) ? null : play);
+        }
+        if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, DataFolder.Resolve(ApplicationName));
         bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, Width = options.WindowWidth, Height = options.WindowHeight, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };

@@ -14,8 +14,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is ["write", var folder]) return Write(folder);
+        if (args is ["game", var dll, var saves, var times] && int.TryParse(times, out int n) && n > 0) return new GameCrashTest(dll, saves).Run(n);
         if (args is ["run", var dir, var count] && int.TryParse(count, out int kills) && kills > 0) return Run(dir, kills);
-        Console.Error.WriteLine("usage: Quillmere.CrashSave run DIR KILLS | write DIR");
+        Console.Error.WriteLine("usage: Quillmere.CrashSave run DIR KILLS | write DIR | game GAME_DLL DIR KILLS");
         return 2;
     }
 

@@ -15,14 +15,15 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsDataFolder;
     private readonly List<Action<InputState>> nextFrameInput = new();
 
-    public HeadlessHost(float frameTime = 1f / 60f, string[]? arguments = null, string? dataFolder = null)
+    /// <param name="batchMode">false plays as a player's session would, so the game loads and saves its progress</param>
+    public HeadlessHost(float frameTime = 1f / 60f, string[]? arguments = null, string? dataFolder = null, bool batchMode = true)
     {
         if (!(frameTime > 0f) || !float.IsFinite(frameTime)) throw new ArgumentOutOfRangeException(nameof(frameTime));
         FrameTime = frameTime;
         ownsDataFolder = dataFolder == null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "quillmere-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolderPath);
-        Runtime = new GameRuntime(new Application(arguments ?? Array.Empty<string>(), DataFolderPath, batchMode: true));
+        Runtime = new GameRuntime(new Application(arguments ?? Array.Empty<string>(), DataFolderPath, batchMode));
     }
 
     public GameRuntime Runtime { get; }

@@ -34,6 +34,9 @@ public sealed class FleetContractBoard
 
     public int Count => offers.Length;
 
+    /// <summary>The current offer of one slot, without a view of the whole row (panels read it every frame).</summary>
+    public FleetContract OfferAt(int slot) => offers[slot];
+
     /// <summary>
     /// Rebuilds a saved board: the saved offers, taken flags and refill counts, with the
     /// generator advanced past every refill already made so later refills come out the same.

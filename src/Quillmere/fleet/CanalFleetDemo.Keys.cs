@@ -4,7 +4,8 @@ namespace Quillmere.Fleet;
 
 /// <summary>
 /// Keys that stand in for the corner controls still to come: C changes the camera view, Tab picks
-/// the company's next boat, Space pauses and resumes the whole game.
+/// the company's next boat, Space pauses and resumes the whole game
+/// (and lets a restored game held at start-up go on).
 /// </summary>
 public sealed partial class CanalFleetDemo
 {
@@ -36,6 +37,10 @@ public sealed partial class CanalFleetDemo
         var input = Runtime.Input;
         if (input.WasKeyPressed(CameraKey)) ToggleCameraView();
         if (input.WasKeyPressed(NextBoatKey)) SelectNextOwnedBoat();
-        if (input.WasKeyPressed(PauseKey)) SetGamePaused(!gamePaused);
+        if (!input.WasKeyPressed(PauseKey)) return;
+        // Until the opening screen exists to release a restored game's hold, the pause key does,
+        // so the world can never stay frozen for good.
+        if (DemoStartupHeld) ReleaseDemoStartupHold();
+        else SetGamePaused(!gamePaused);
     }
 }

@@ -116,10 +116,9 @@ public sealed partial class CanalFleetDemo
     {
         gui.Label("Contracts");
         if (contractBoard == null) return;
-        var board = contractBoard.Offers;
-        for (int o = 0; o < board.Count; o++)
+        for (int o = 0; o < contractBoard.Count; o++)
         {
-            var offer = board[o];
+            var offer = contractBoard.OfferAt(o);
             if (contractBoard.Taken(o) || offer.Origin != account.Location) continue;
             string label = lines.Get(SlotOffers + o, "{0} t {3} → {4} · £{1:0.00}", offer.Tons, offer.PaymentPence / 100.0, 0,
                 CommodityNames[(int)offer.Commodity], WharfNames[(int)offer.Destination]);

@@ -54,6 +54,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     // ---- per wharf ----
     private FleetReservation[] berths = [];
     private FleetReservation[] wharfMoves = [];
+    private float[] basinStations = [];
 
     private string message = InitialMessage;
     private bool clockPrimed;
@@ -148,8 +149,6 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public int IndexOfName(string? name) => name == null ? -1 : Array.IndexOf(boatNames, name);
 
     public IReadOnlyList<float> WharfBasinStations => basinStations;
-
-    private float[] basinStations = [];
 
     // ---- lifecycle ----
 
@@ -251,6 +250,8 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     protected override void OnDisable()
     {
         SetGamePaused(false);
+        // The clock and sound are the runtime's: a scene left while held must not freeze the next one.
+        ReleaseDemoStartupHold();
         StopDemoAutosave();
         if (registered) Runtime.Services.Unregister(this);
         registered = false;
@@ -463,6 +464,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
         if (!SettleTutorialArrival(i)) Company.HandleStorm(account);
         if (!ProcessReturnTradeArrival(i)) Company.ProcessWarehouseArrival(account);
         if (i == SelectedIndex) Message = boatNames[i] + " moored at " + account.Location + ". Dock cargo and contracts are ready.";
+        SaveTutorialArrival();
     }
 
     // ---- start and removal ----

@@ -21,6 +21,7 @@ public sealed class FleetSimulation
     public const float TimeScale = 3f;
     public const float StuckSeconds = 1800f;
     public const float LongestVoyageSeconds = 6 * 3600f;
+    public const double ProgressSeconds = 10 * 3600;
 
     private readonly double hours;
     private readonly Random random;
@@ -53,7 +54,8 @@ public sealed class FleetSimulation
     public bool Passed => failures.Count == 0;
     public double WallSeconds { get; private set; }
 
-    public void Run()
+    /// <summary>Plays the hours out; <paramref name="progress"/>, when given, hears every ten game hours.</summary>
+    public void Run(TextWriter? progress = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var host = new HeadlessHost(FrameSeconds);
@@ -70,7 +72,7 @@ public sealed class FleetSimulation
             watches[i].Position = fleet.Journeys[i]!.Boat!.Position;
         }
         lastEarnings = fleet.Company.EarningsPence;
-        double end = hours * 3600;
+        double end = hours * 3600, nextReport = ProgressSeconds;
         while (gameSeconds < end && failures.Count < 20)
         {
             Play();
@@ -78,6 +80,9 @@ public sealed class FleetSimulation
             float dt = host.Runtime.Clock.DeltaTime;
             gameSeconds += dt;
             Watch(dt);
+            if (gameSeconds < nextReport) continue;
+            nextReport += ProgressSeconds;
+            progress?.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0} game hours: {1} voyages, {2} locks", gameSeconds / 3600, VoyagesCompleted, LocksWorked));
         }
         foreach (var e in host.Runtime.Log.Recent)
             if (e.Type == Engine.Runtime.LogType.Exception) Fail("the game raised " + e.Message);

@@ -42,6 +42,12 @@ public sealed class LaunchOptions
 
     public int? Seed { get; private set; }
 
+    /// <summary>
+    /// Hidden: the fleet game without a window but with its saves, played by a script (the crash
+    /// test's child). Holds the seconds of play, or infinity to play until killed; null when not asked.
+    /// </summary>
+    public double? ScriptedPlayerSeconds { get; private set; }
+
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -79,6 +85,16 @@ public sealed class LaunchOptions
             case "--save-info":
                 SaveInfo = true;
                 return null;
+            case "--scripted-player":
+                ScriptedPlayerSeconds = double.PositiveInfinity;
+                return null;
+        }
+        if (Value(arg, "--scripted-player=") is { } play)
+        {
+            if (!double.TryParse(play, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double s) ||
+                !(s > 0) || s > 1e6) return $"--scripted-player needs a number of seconds above 0, not \"{ConsoleText.Escape(play)}\"";
+            ScriptedPlayerSeconds = s;
+            return null;
         }
         if (Value(arg, "--results-dir=") is { } dir) return Set(dir, v => ResultsDir = v, "--results-dir needs a folder");
         if (Value(arg, "--export-art=") is { } art) return Set(art, v => ExportArtDir = v, "--export-art needs a folder");
@@ -121,6 +137,7 @@ public sealed class LaunchOptions
         if (ScreenshotPath != null) jobs.Add("--screenshot");
         if (ExportArtDir != null) jobs.Add("--export-art");
         if (SaveInfo) jobs.Add("--save-info");
+        if (ScriptedPlayerSeconds != null) jobs.Add("--scripted-player");
         if (SimulateHours != null) jobs.Add("--simulate");
         if (jobs.Count > 1) return $"{string.Join(" and ", jobs)} cannot run together";
         bool verify = VerifyRoute || VerifyWaterLock;

@@ -130,6 +130,10 @@ public class FleetPanelTests
         using var f = new FleetSceneFixture();
         Assert.True(f.Host.ClickButton("Preview scenes"));
         Assert.Equal(CanalFleetDemo.PreviewScene, f.Host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Null(f.Host.Runtime.Services.Find<CanalFleetDemo>());
+        f.Host.Step();
+        Assert.True(f.Host.ClickButton("Back to the fleet"));
+        Assert.NotNull(f.Host.Runtime.Services.Find<CanalFleetDemo>());
     }
 
     [Fact]

@@ -30,9 +30,9 @@ internal sealed class FleetRig : IDisposable
     public FleetBoatAccount Account(int i) => Fleet.Account(i)!;
 
     public static FleetRig Build(int wharfCount = 3, bool basins = true, bool traffic = true, FleetContract[]? offers = null,
-        float frameTime = 1f / 30f, int basinCount = 3, bool start = true)
+        float frameTime = 1f / 30f, int basinCount = 3, bool start = true, bool wharfScreens = false, bool batch = true, string? dataFolder = null)
     {
-        var host = new HeadlessHost(frameTime);
+        var host = new HeadlessHost(frameTime, dataFolder: dataFolder, batchMode: batch);
         var scene = host.Runtime.Scenes.CreateEmpty("Fleet rig");
         var route = SceneBasics.AddRoute(scene);
         var locks = LockBuilder.BuildRouteLocks(scene, route);
@@ -62,6 +62,7 @@ internal sealed class FleetRig : IDisposable
             f.ConfigureFull(stations.Take(wharfCount).Concat(Enumerable.Repeat(stations[2] + 50f, Math.Max(0, wharfCount - 3))).ToArray(),
                 coordinator, offers ?? CanalFleetScene.InitialOffers());
             f.ConfigureBasins(harbours);
+            if (wharfScreens) f.UseOriginalWharfUI();
         });
         var rig = new FleetRig(host, fleet, route);
         if (start) host.Step();
