@@ -306,7 +306,7 @@ public sealed class FleetRouteMap : Component
         for (int w = 0; w < CanalFleetDemo.WharfCount; w++)
         {
             if (wharfLabels[w] is { } label) label.Rect.AnchoredPosition = plot.Project(wharfPoints[w]) + new Vector2(0f, 29f);
-            destinations[w].Interactable = docked;
+            Usable(destinations[w], docked);
         }
         RefreshTravelOptions();
         string camera = fleet.CameraViewName;
@@ -359,8 +359,17 @@ public sealed class FleetRouteMap : Component
             lockkeeperSeconds = whole;
             assistanceLabel.Text = seconds > 0 ? "Lockkeeper: " + HoursMinutesSeconds(whole) : NoLockkeeper;
         }
-        hireButton.Interactable = account != null && seconds <= 0 && fleet.Company.FundsPence >= HirePence;
-        advertButton.Interactable = fleet.RewardedAdvert is { } advert && advert.Available(boat);
+        Usable(hireButton, account != null && seconds <= 0 && fleet.Company.FundsPence >= HirePence);
+        Usable(advertButton, fleet.RewardedAdvert is { } advert && advert.Available(boat));
+    }
+
+    /// <summary>A button that cannot be used fades its caption too, so the player sees it at a glance.</summary>
+    private static void Usable(UiButton button, bool usable)
+    {
+        if (button.Interactable == usable) return;
+        button.Interactable = usable;
+        foreach (var child in button.SceneObject.Children)
+            if (child.GetComponent<UiLabel>() is { } caption) caption.Color = usable ? Ink : Ink.WithAlpha(110);
     }
 
     /// <summary>Whole seconds as hh:mm:ss, two digits each (more for the hours when needed).</summary>
