@@ -142,6 +142,11 @@ public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
         return true;
     }
 
+    public void CloseRoseInspection()
+    {
+        if (roseCard != null) roseCard.SceneObject.SetActive(false);
+    }
+
     private void SetVisibility()
     {
         if (RouteMap == null) return;
@@ -160,7 +165,7 @@ public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
         Label(card, RoseBody, new(0.06f, 0.5f), new(0.94f, 0.76f), 22f);
         roseReport = Label(card, "", new(0.06f, 0.34f), new(0.94f, 0.48f), 20f);
         CardButton(card, RoseBuy, new(0.06f, 0.08f), new(0.6f, 0.28f), BuyRose);
-        CardButton(card, "Close", new(0.64f, 0.08f), new(0.94f, 0.28f), () => card.SceneObject.SetActive(false));
+        CardButton(card, "Close", new(0.64f, 0.08f), new(0.94f, 0.28f), CloseRoseInspection);
         card.SceneObject.SetActive(false);
         return card;
     }
@@ -170,7 +175,7 @@ public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
         if (fleet == null) return;
         if (fleet.BuyRose())
         {
-            roseCard.SceneObject.SetActive(false);
+            CloseRoseInspection();
             fleet.SelectBoat(fleet.RoseIndex);
             return;
         }
