@@ -96,7 +96,10 @@ public sealed class FleetRouteMap : Component
 
     public UiButton DestinationButton(FleetWharf wharf) => destinations[(int)wharf];
 
-    public static string Name(FleetWharf w) => w == FleetWharf.Birmingham ? "Birmingham (Cropredy)" : w.ToString();
+    // Kept as strings: naming an enum value each frame would box it.
+    private static readonly string[] WharfNames = ["Banbury", "Braunston", "Birmingham (Cropredy)"];
+
+    public static string Name(FleetWharf w) => (uint)w < (uint)WharfNames.Length ? WharfNames[(int)w] : w.ToString();
 
     /// <summary>Builds the hidden map panel under <paramref name="parent"/>.</summary>
     public static FleetRouteMap Create(IFleetWharfViewHost owner, CanalFleetDemo fleet, UiRect parent, string? fontName)
