@@ -93,7 +93,13 @@ public static class TravelIconArt
     {
         using var canvas = new ArtCanvas(Size, Size);
         var c = canvas.Canvas;
-        Brush.Shadow(c, new SKRect(10, 14, 154, 158), 80);
+        // A tight shadow: a wide blur would spill past the badge and show the picture's square edge.
+        using (var shade = new SKPaint { IsAntialias = true, Color = new SKColor(30, 20, 10, 90) })
+        using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f))
+        {
+            shade.MaskFilter = blur;
+            c.DrawOval(new SKRect(9, 12, 155, 157), shade);
+        }
         Brush.Oval(c, new SKRect(6, 6, 154, 154), Brass, 2.5f, Brush.Radial(new SKPoint(60, 50), 120, new SKColor(236, 196, 110), Brass, DarkBrass));
         Brush.Oval(c, new SKRect(18, 18, 142, 142), Face, 2f);
         motif(c);
