@@ -14,6 +14,7 @@ public sealed class RoseSaleSign : Component
     private SceneObject? signModel;
     private bool subscribed;
     private bool started;
+    private bool refreshedAfterFirstFrame;
 
     public SceneObject? SignModel => signModel;
 
@@ -29,6 +30,17 @@ public sealed class RoseSaleSign : Component
     {
         started = true;
         Subscribe();
+        Refresh();
+    }
+
+    /// <summary>
+    /// A restored game raises no ownership event, and the fleet may restore after this sign
+    /// started: looking once more after the first frame keeps the board right either way.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (refreshedAfterFirstFrame) return;
+        refreshedAfterFirstFrame = true;
         Refresh();
     }
 

@@ -197,6 +197,32 @@ public sealed class FleetMapSceneTests : IDisposable
         Assert.False(view.RoseInspectionOpen);
     }
 
+    [Fact]
+    public void AClickOnRoseHerselfOpensHerCardButNotWhileTheMapIsOpen()
+    {
+        var rose = fleet.Journeys[fleet.RoseIndex]!.Boat!.SceneObject;
+        var target = BoardCentre(rose);
+        view.ShowMap();
+        host.Step();
+        ClickWorld(target);
+        Assert.False(view.RoseInspectionOpen);
+        view.CloseMap();
+        host.Step();
+        ClickWorld(target);
+        Assert.True(view.RoseInspectionOpen);
+    }
+
+    [Fact]
+    public void ABoardForARoseAlreadyOwnedIsHiddenAfterTheFirstFrameEvenWithoutAnOwnershipEvent()
+    {
+        var sign = UiSearch.ComponentsIn<RoseSaleSign>(host.Runtime.Scenes.ActiveScene!).Single();
+        fleet.Account(fleet.RoseIndex)!.PlayerOwned = true; // as a restored save leaves her, raising nothing
+        var late = host.Runtime.Scenes.ActiveScene!.CreateObject("Late sign").AddComponent<RoseSaleSign>(s => s.Configure(fleet, sign.SignModel));
+        host.Step(2);
+        Assert.False(sign.SignModel!.ActiveSelf);
+        Assert.False(late.TryInspect(new Ray(Vector3.Zero, Vector3.UnitZ)));
+    }
+
     private static Vector3 BoardCentre(SceneObject board)
     {
         var bounds = Bounds.Empty;
