@@ -21,6 +21,23 @@ public static class PanelAllocation
     {
         Print("steady panel (labels, wrapping, buttons, row, slider, toggle, scroll view)", MeasurePanel());
         foreach (var name in GameScenes.Names) Print($"scene {name}, whole frame", MeasureScene(name));
+        Print($"scene {CanalFleetMapScene.Name} with the route map open and every boat under way", MeasureMapOpen());
+    }
+
+    private static double MeasureMapOpen()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        host.Runtime.Screen.Width = 1366;
+        host.Runtime.Screen.Height = 1024;
+        GameScenes.Define(host.Runtime.Scenes);
+        host.Runtime.Scenes.OpenNow(CanalFleetMapScene.Name);
+        host.Step(10);
+        var fleet = host.Runtime.Services.Find<Quillmere.Fleet.CanalFleetDemo>()!;
+        fleet.DepartTo(0, Quillmere.Economy.FleetWharf.Braunston);
+        fleet.DepartTo(2, Quillmere.Economy.FleetWharf.Braunston);
+        var view = host.Runtime.Services.Find<Quillmere.Overlay.IFleetWharfViewHost>()!;
+        view.ShowMap();
+        return Measure(host);
     }
 
     private static void Print(string what, double bytes) =>

@@ -74,21 +74,24 @@ public sealed partial class CanalFleetDemo
     }
 
     /// <summary>
-    /// Opens Rose's sale inspection when the press lands on her (or her sale sign). The sale
-    /// inspection belongs to the wharf view, which is not built yet, so this answers false until then.
+    /// Opens Rose's sale inspection when the press lands on her sale sign or on her: only while the
+    /// wharf view shows the world with its map closed and the opening screen is not holding the game.
     /// </summary>
     public bool InspectBoatAtScreenPoint(Vector2 point)
     {
         int rose = RoseIndex;
         if (rose < 0 || accounts[rose].PlayerOwned || fleetCamera == null || !WharfViewShowsWorld()) return false;
         var ray = fleetCamera.ScreenPointToRay(point, Runtime.Screen.Size);
+        foreach (var sign in saleSigns)
+            if (sign.TryInspect(ray)) return true;
         if (journeys[rose]?.Boat is not { } boat) return false;
         return RayMeetsModel(boat.SceneObject, ray) && ShowRoseInspection();
     }
 
     /// <summary>The ray meets the world-axis box of an enabled renderer of the object or its children.</summary>
-    private static bool RayMeetsModel(Engine.Scenes.SceneObject obj, Ray ray)
+    public static bool RayMeetsModel(Engine.Scenes.SceneObject obj, Ray ray)
     {
+        if (!obj.ActiveInHierarchy) return false;
         foreach (var renderer in obj.GetComponents<MeshRenderer>())
         {
             if (!renderer.IsActiveAndEnabled || renderer.Mesh == null) continue;
@@ -99,21 +102,38 @@ public sealed partial class CanalFleetDemo
         return false;
     }
 
-    /// <summary>The wharf view exists, is bound, shows the world and has no map open. There is no wharf view yet.</summary>
-    private bool WharfViewShowsWorld() => false;
+    /// <summary>The wharf view exists, is bound, shows the world, has no map open and the opening screen is not holding the game.</summary>
+    private bool WharfViewShowsWorld() =>
+        WharfView is { Bound: true, ShowsWorldView: true, MapOpen: false, GuideHolding: false };
 
-    /// <summary>Asks the wharf view to open Rose's sale inspection. There is no wharf view yet.</summary>
-    private bool ShowRoseInspection() => false;
+    private bool ShowRoseInspection() => WharfView?.ShowRoseInspection() ?? false;
 
-    /// <summary>A press in the world (not on a panel) may be a tap on Rose.</summary>
+    /// <summary>
+    /// A press in the world may be a tap on Rose. A press that landed on a control of the
+    /// interface (or on Rose's inspection card) or on a panel belongs to them, never to the world.
+    /// </summary>
     private void CheckRoseTap()
     {
         var input = Runtime.Input;
         if (!input.WasPressed(PointerButton.Primary)) return;
         var point = input.PointerPosition;
-        if (Runtime.Gui.IsOverPanel(point)) return;
+        if (Runtime.Gui.IsOverPanel(point) || PressBelongsToInterface()) return;
         InspectBoatAtScreenPoint(point);
     }
+
+    private bool PressBelongsToInterface()
+    {
+        var ui = Runtime.Interface;
+        if (ui.LastPress.Frame != Clock.FrameCount) return false;
+        if (ui.LastPress.OverSelectable) return true;
+        foreach (var hit in ui.LastPressHits)
+            for (var o = hit.Graphic.SceneObject; o != null; o = o.Parent)
+                if (o.Name == RoseInspectionName) return true;
+        return false;
+    }
+
+    /// <summary>The wharf view's sale card: a press on any part of it stays with the card.</summary>
+    public const string RoseInspectionName = "Rose purchase inspection";
 
     private void UpdateCamera(float deltaTime)
     {

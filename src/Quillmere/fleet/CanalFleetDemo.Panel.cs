@@ -39,7 +39,7 @@ public sealed partial class CanalFleetDemo
         if (accounts.Length == 0) return;
         if (useOriginalWharfUI)
         {
-            if (!WharfViewShowsWorld()) gui.Box(new RectF(20, 20, 300, 40), OriginalUiLabel);
+            if (WharfView is not { Bound: true }) gui.Box(new RectF(20, 20, 300, 40), OriginalUiLabel);
             return;
         }
         float k = PanelScaleFor(Runtime.Screen.Width);

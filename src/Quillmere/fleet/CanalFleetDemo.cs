@@ -35,6 +35,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public CanalWharfBasin[] basins = [];
     public FleetContract[] offers = [];
     public bool useOriginalWharfUI;
+    private bool withoutOpeningScreen;
     public string[] boatNames = ["Victoria", "Rose", "Annie"];
 
     // ---- per boat ----
@@ -117,6 +118,15 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     }
 
     public void UseOriginalWharfUI() => useOriginalWharfUI = true;
+
+    /// <summary>
+    /// For scenes that show the wharf-screen overlays before the opening screen exists: a new game
+    /// starts with no tutorial, and a restored one is not held, since nothing would release it.
+    /// </summary>
+    public void StartWithoutOpeningScreen() => withoutOpeningScreen = true;
+
+    /// <summary>Set by <see cref="StartWithoutOpeningScreen"/>.</summary>
+    public bool WithoutOpeningScreen => withoutOpeningScreen;
 
     // ---- queries ----
 

@@ -21,7 +21,10 @@ public static class CanalFleetScene
 
     public static readonly NarrowboatPaint[] Roster = { NarrowboatPaint.Victoria, NarrowboatPaint.Rose, NarrowboatPaint.Annie };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildFleet(scene, out _);
+
+    /// <summary>Builds the fleet scene and hands back its controller and the wharves built for it.</summary>
+    public static CanalFleetDemo BuildFleet(Scene scene, out BuiltWharf[] built)
     {
         SceneBasics.AddSun(scene).FogDistance = 950f;
         var route = SceneBasics.AddRoute(scene);
@@ -40,10 +43,11 @@ public static class CanalFleetScene
         }
 
         // The basins read the route through Victoria's journey; every journey shares its stations.
-        var basins = WharfBuilder.BuildAll(scene, journeys[0]!, FleetWharfLayout.Wharves).Select(w => w.Basin).ToArray();
+        built = WharfBuilder.BuildAll(scene, journeys[0]!, FleetWharfLayout.Wharves).ToArray();
+        var basins = built.Select(w => w.Basin).ToArray();
 
         var traffic = scene.CreateObject(TrafficObjectName).AddComponent<CanalFleetTraffic>(t => t.narrow = NarrowReaches());
-        scene.CreateObject(FleetObjectName).AddComponent<CanalFleetDemo>(f =>
+        return scene.CreateObject(FleetObjectName).AddComponent<CanalFleetDemo>(f =>
         {
             f.Configure(journeys, FleetWharfLayout.DepartureStations(), camera);
             f.ConfigureFull(wharves, traffic, InitialOffers());

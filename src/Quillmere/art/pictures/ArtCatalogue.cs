@@ -43,6 +43,10 @@ public sealed class ArtCatalogue
         list.Add(new ArtPicture(InkMarksArt.Tick, 128, 128, () => InkMarksArt.CreateTick()));
         list.Add(new ArtPicture(InkMarksArt.Profit, 96, 128, () => InkMarksArt.CreateArrow(up: true)));
         list.Add(new ArtPicture(InkMarksArt.Loss, 96, 128, () => InkMarksArt.CreateArrow(up: false)));
+        list.Add(new ArtPicture(TravelIconArt.Boat, TravelIconArt.Size, TravelIconArt.Size, TravelIconArt.CreateBoat));
+        list.Add(new ArtPicture(TravelIconArt.Camera, TravelIconArt.Size, TravelIconArt.Size, TravelIconArt.CreateCamera));
+        list.Add(new ArtPicture(TravelIconArt.SpeedDial, TravelIconArt.Size, TravelIconArt.Size, TravelIconArt.CreateSpeedDial));
+        list.Add(new ArtPicture(TravelIconArt.Map, TravelIconArt.Size, TravelIconArt.Size, TravelIconArt.CreateMap));
         foreach (var good in Enum.GetValues<FleetCommodity>())
             list.Add(new ArtPicture(GoodsArt.NameOf(good), GoodsArt.Width, GoodsArt.Height, () => GoodsArt.Create(good)));
         return list;

@@ -1,0 +1,59 @@
+using Quillmere.Art.Fonts;
+using Quillmere.Art.Pictures;
+using Quillmere.Engine.Interface;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Runtime;
+
+namespace Quillmere.Overlay;
+
+/// <summary>
+/// Puts the pictures and faces the overlay asks for by name into the interface's resources:
+/// pictures come from our own artwork (drawn once, kept in the data folder's art cache), faces
+/// from the font files shipped beside the game. A name already present is left alone.
+/// </summary>
+public static class OverlayResources
+{
+    public const string MapFont = "Fonts & Materials/LibreBodoni-VariableFont_wght SDF";
+    public const string BoatUiFont = "Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium";
+
+    /// <summary>Draws (or reads back) the named picture and registers it; false when there is no such picture.</summary>
+    public static bool EnsureTexture(UiResources resources, ArtCatalogue catalogue, string name)
+    {
+        if (resources.HasTexture(name)) return true;
+        if (catalogue.Get(name) is not { } image) return false;
+        resources.AddTexture(ToTexture(name, image));
+        return true;
+    }
+
+    public static UiTexture ToTexture(string name, ArtImage image)
+    {
+        var bytes = image.Pixels;
+        var pixels = new Color32[image.Width * image.Height];
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32(bytes[4 * i], bytes[4 * i + 1], bytes[4 * i + 2], bytes[4 * i + 3]);
+        return new UiTexture(name, image.Width, image.Height, pixels);
+    }
+
+    /// <summary>Registers one of the screens' font names with the shipped face that answers it; false when its file is missing.</summary>
+    public static bool EnsureFont(UiResources resources, string name)
+    {
+        if (resources.HasFont(name)) return true;
+        if (GameFonts.ForResourceName(name) is not { } face) return false;
+        string regular = Path.Combine(GameFonts.Folder, face);
+        if (!File.Exists(regular)) return false;
+        string? bold = face == GameFonts.Serif ? Existing(GameFonts.SerifBold) : null;
+        string? italic = face == GameFonts.Serif ? Existing(GameFonts.SerifItalic) : null;
+        resources.AddFontFiles(name, regular, bold, italic);
+        return true;
+    }
+
+    /// <summary>The catalogue the overlay draws from, with its cache in the data folder.</summary>
+    public static ArtCatalogue Catalogue(GameRuntime runtime) =>
+        new(new ArtCache(Path.Combine(runtime.Application.PersistentDataPath, "ArtCache"), m => runtime.Log.Warning(m)));
+
+    private static string? Existing(string face)
+    {
+        string path = Path.Combine(GameFonts.Folder, face);
+        return File.Exists(path) ? path : null;
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Quillmere.Economy;
+using Quillmere.Engine.Hosting;
+using Quillmere.Engine.Interface;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using Quillmere.Fleet;
+using Quillmere.Overlay;
+using Quillmere.Scenes;
+
+namespace Quillmere.Tests.Overlay;
+
+/// <summary>The fleet played from the overlay: the real fleet scene with the route map, corner controls and sale sign, bound.</summary>
+public sealed class FleetMapSceneTests : IDisposable
+{
+    private readonly HeadlessHost host = new(1f / 30f);
+    private readonly CanalFleetDemo fleet;
+    private readonly FleetWharfViewStandIn view;
+    private readonly FleetRouteMap map;
+
+    public FleetMapSceneTests()
+    {
+        GameScenes.Define(host.Runtime.Scenes);
+        host.Runtime.Scenes.OpenNow(CanalFleetMapScene.Name);
+        host.Step(FleetWharfViewStandIn.BindFrame + 1);
+        fleet = host.Runtime.Services.Find<CanalFleetDemo>()!;
+        view = (FleetWharfViewStandIn)host.Runtime.Services.Find<IFleetWharfViewHost>()!;
+        map = view.RouteMap!;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Press(UiSelectable control)
+    {
+        var centre = control.GetComponent<UiRect>()!.WorldBounds.Center;
+        host.Click(new Vector2(centre.X, host.Runtime.Screen.Height - centre.Y));
+    }
+
+    [Fact]
+    public void ChoosingAWharfSendsTheSelectedDockedBoatOffAtOnce()
+    {
+        Assert.True(view.Bound);
+        Assert.True(map.IsIllustrated);
+        host.PressKey(FleetWharfViewStandIn.MapKey);
+        Assert.True(view.MapOpen && map.SceneObject.ActiveSelf && !view.MapIcon.SceneObject.ActiveSelf);
+        Assert.Equal("Choose a wharf to visit or a destination for Victoria. Select a boat to see its position.", map.Status.Text);
+        Assert.False(map.TravelOptionsButton.SceneObject.ActiveSelf);
+
+        Press(map.DestinationButton(FleetWharf.Braunston));
+        Assert.False(fleet.IsDocked(0));
+        Assert.Equal(FleetWharf.Braunston, fleet.Account(0)!.Destination);
+        Assert.False(view.MapOpen || map.SceneObject.ActiveSelf);
+
+        Press(view.MapIcon.GetComponent<UiButton>()!);
+        Assert.True(view.MapOpen);
+        Assert.Equal("Victoria is underway. Selecting a boat on this map keeps its journey running.", map.Status.Text);
+        Assert.False(map.DestinationButton(FleetWharf.Birmingham).Interactable);
+        Press(map.DestinationButton(FleetWharf.Birmingham));
+        Assert.Equal(FleetWharf.Braunston, fleet.Account(0)!.Destination); // a travelling boat keeps her course
+        Assert.True(map.TravelOptionsButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ChoosingTheBoatsOwnWharfClosesTheMapAndLeavesHerMoored()
+    {
+        view.ShowMap();
+        host.Step();
+        Press(map.DestinationButton(FleetWharf.Banbury));
+        Assert.True(fleet.IsDocked(0));
+        Assert.False(view.MapOpen);
+    }
+
+    [Fact]
+    public void TicketsOfBoatsCloseTogetherStackDownwards()
+    {
+        view.ShowMap();
+        host.Step();
+        var journeys = fleet.Journeys;
+        var spot = journeys[1]!.Boat!.Position;
+        journeys[0]!.Boat!.Position = spot + new Vector3(2f, 0f, 0f);
+        map.RefreshNow();
+        // Victoria comes first, so she keeps her place; Rose, close by, steps one ticket down; Annie is far away.
+        AssertTicket(0, 0);
+        AssertTicket(1, 1);
+        AssertTicket(2, 0);
+        journeys[2]!.Boat!.Position = spot - new Vector3(2f, 0f, 0f);
+        map.RefreshNow();
+        AssertTicket(0, 0);
+        AssertTicket(1, 1);
+        AssertTicket(2, 2);
+    }
+
+    private void AssertTicket(int boat, int stacked)
+    {
+        var p = map.BoatPosition(boat);
+        var at = map.BoatTickets[boat].AnchoredPosition;
+        Assert.Equal(p.X - 12f, at.X, 2);
+        Assert.Equal(p.Y - 27f * stacked, at.Y, 2);
+    }
+
+    [Fact]
+    public void TheLegendMarksRoseForSaleAndHerButtonOpensHerCardInsteadOfSelectingHer()
+    {
+        view.ShowMap();
+        host.Step();
+        Assert.Equal("Selected: Victoria\nBanbury", map.Legend[0].Text);
+        Assert.Equal("Rose · FOR SALE\nBraunston", map.Legend[1].Text);
+        Assert.Equal("Annie\nBirmingham (Cropredy)", map.Legend[2].Text);
+
+        Press(map.LegendButtons[1]);
+        Assert.True(view.RoseInspectionOpen);
+        Assert.Equal(0, fleet.SelectedIndex);
+        view.CloseRoseInspection();
+
+        Press(map.LegendButtons[2]);
+        Assert.Equal(2, fleet.SelectedIndex);
+        Assert.Equal("Selected: Annie\nBirmingham (Cropredy)", map.Legend[2].Text);
+        Assert.Equal("Victoria\nBanbury", map.Legend[0].Text);
+    }
+
+    [Fact]
+    public void TravelOptionsFollowTheSelectedBoatsLockkeeperFundsAndAdvert()
+    {
+        Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
+        view.ShowMap();
+        host.Step();
+        Press(map.TravelOptionsButton);
+        Assert.True(map.TravelOptionsPanel.SceneObject.ActiveSelf);
+        Assert.Equal("No lockkeeper hired", map.AssistanceLabel.Text);
+        Assert.False(map.AdvertButton.Interactable); // no advert in this scene
+
+        fleet.Company.RestoreLedger(999, 0, 1, 0);
+        host.Step();
+        Assert.False(map.HireButton.Interactable);
+        fleet.Company.RestoreLedger(1000, 0, 1, 0);
+        host.Step();
+        Assert.True(map.HireButton.Interactable);
+        Press(map.HireButton);
+        Assert.Equal(0, fleet.Company.FundsPence);
+        Assert.False(map.HireButton.Interactable);
+        fleet.Account(0)!.AssistanceSeconds = 3570.75;
+        map.RefreshTravelOptions();
+        Assert.Equal("Lockkeeper: 00:59:30", map.AssistanceLabel.Text);
+
+        var advert = new FakeAdvert();
+        fleet.RewardedAdvert = advert;
+        host.Step();
+        Assert.True(map.AdvertButton.Interactable);
+        Press(map.AdvertButton);
+        Assert.Equal([0], advert.Shown);
+
+        Press(map.PauseButton);
+        Assert.True(fleet.Journeys[0]!.Paused);
+        Assert.Equal("Resume boat", map.PauseLabel.Text);
+
+        Press(map.LegendButtons[2]); // Annie lies docked: no travel options for her
+        Assert.False(map.TravelOptionsButton.SceneObject.ActiveSelf);
+        Assert.False(map.TravelOptionsPanel.SceneObject.ActiveSelf);
+        Assert.Equal("Speed: Normal (3x)", map.SpeedLabel.Text);
+        Assert.Equal("Camera: " + fleet.CameraViewName, map.CameraLabel.Text);
+    }
+
+    [Fact]
+    public void AClickOnTheSaleBoardOpensRosesCardButAPressOnAButtonNeverReachesTheWorld()
+    {
+        var sign = UiSearch.ComponentsIn<RoseSaleSign>(host.Runtime.Scenes.ActiveScene!).Single();
+        var board = sign.SignModel!;
+        Assert.True(board.ActiveSelf);
+        var target = BoardCentre(board);
+
+        // A control lies over the board: the press is the control's.
+        var screen = AimAt(target);
+        var rect = view.Canvas.SceneObject.CreateChild("Button over the board").AddComponent<UiRect>(r =>
+            r.Place(Vector2.Zero, Vector2.Zero, new(0.5f, 0.5f), screen / view.Canvas.ScaleFactor, new(60, 60)));
+        rect.SceneObject.AddComponent<UiBox>();
+        var button = rect.SceneObject.AddComponent<UiButton>();
+        host.Step(); // the pointer finds the interface as it was last drawn
+        ClickWorld(target);
+        Assert.Equal(1, button.ClickCount);
+        Assert.False(view.RoseInspectionOpen);
+
+        // Nothing over it: the board opens the card.
+        rect.SceneObject.SetActive(false);
+        host.Step();
+        ClickWorld(target);
+        Assert.True(view.RoseInspectionOpen);
+        view.CloseRoseInspection();
+
+        // Once Rose is bought the board goes at once and its old place opens nothing.
+        fleet.Company.RestoreLedger(60000, 0, 1, 0);
+        Assert.True(fleet.BuyRose());
+        Assert.False(board.ActiveSelf);
+        var ray = new Ray(target + new Vector3(0f, 0f, -12f), Vector3.UnitZ);
+        Assert.False(sign.TryInspect(ray));
+        ClickWorld(target);
+        Assert.False(view.RoseInspectionOpen);
+    }
+
+    [Fact]
+    public void AClickOnRoseHerselfOpensHerCardButNotWhileTheMapIsOpen()
+    {
+        var rose = fleet.Journeys[fleet.RoseIndex]!.Boat!.SceneObject;
+        var target = BoardCentre(rose);
+        view.ShowMap();
+        host.Step();
+        ClickWorld(target);
+        Assert.False(view.RoseInspectionOpen);
+        view.CloseMap();
+        host.Step();
+        ClickWorld(target);
+        Assert.True(view.RoseInspectionOpen);
+    }
+
+    [Fact]
+    public void ABoardForARoseAlreadyOwnedIsHiddenAfterTheFirstFrameEvenWithoutAnOwnershipEvent()
+    {
+        var sign = UiSearch.ComponentsIn<RoseSaleSign>(host.Runtime.Scenes.ActiveScene!).Single();
+        fleet.Account(fleet.RoseIndex)!.PlayerOwned = true; // as a restored save leaves her, raising nothing
+        var late = host.Runtime.Scenes.ActiveScene!.CreateObject("Late sign").AddComponent<RoseSaleSign>(s => s.Configure(fleet, sign.SignModel));
+        host.Step(2);
+        Assert.False(sign.SignModel!.ActiveSelf);
+        Assert.False(late.TryInspect(new Ray(Vector3.Zero, Vector3.UnitZ)));
+    }
+
+    private static Vector3 BoardCentre(SceneObject board)
+    {
+        var bounds = Bounds.Empty;
+        foreach (var r in UiSearch.ComponentsUnder<MeshRenderer>(board))
+            if (r.Mesh != null) bounds = bounds.Encapsulate(r.Mesh.Bounds.Transform(r.Transform.LocalToWorld));
+        return bounds.Center;
+    }
+
+    /// <summary>Points the travel camera at the target; answers its screen point (pixels, y up).</summary>
+    private Vector2 AimAt(Vector3 target)
+    {
+        var camera = fleet.TravelCamera!;
+        camera.Transform.Position = target + new Vector3(0f, 3f, -12f);
+        camera.Transform.LookAt(target);
+        var p = camera.WorldToScreenPoint(target, host.Runtime.Screen.Size)!.Value;
+        return new Vector2(p.X, host.Runtime.Screen.Height - p.Y);
+    }
+
+    /// <summary>Presses at the target's screen point in a frame where the camera still looks at it.</summary>
+    private void ClickWorld(Vector3 target)
+    {
+        var screen = AimAt(target);
+        host.Click(new Vector2(screen.X, host.Runtime.Screen.Height - screen.Y));
+    }
+}
