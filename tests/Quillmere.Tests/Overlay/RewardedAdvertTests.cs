@@ -222,3 +222,64 @@ public class RewardedAdvertTests
         Assert.Equal(1f, rig.Clock.TimeScale);
     }
 }
+
+public class FleetSceneAdvertTests
+{
+    [Fact]
+    public void TheFleetScenePlaysItsOwnFilmOfHardwickLockForTheAKey()
+    {
+        using var scene = new FleetSceneFixture();
+        var host = scene.Host;
+        var fleet = scene.Fleet;
+        var advert = fleet.RewardedAdvert!;
+        var film = Assert.IsType<Quillmere.Scenes.CanalAdvertFilm>(fleet.RewardAdvertClip);
+        Assert.Same(film, advert.Clip);
+        Assert.Equal((1280, 720), (advert.Texture!.Width, advert.Texture.Height));
+        Assert.True(film.Duration is > 20f and < 60f);
+        Assert.NotNull(film.Sound);
+        Assert.Equal(film.Duration, film.Sound!.Length, 1);
+
+        // The game's camera never sees the film's copies, and the film never sees the fleet's boats.
+        Assert.False(fleet.TravelCamera!.Draws(film.Boat.SceneObject.Layer));
+        Assert.False(film.FilmCamera.Draws(fleet.Journeys[0]!.Boat!.SceneObject.Layer));
+        Assert.False(film.FilmCamera.Draws(fleet.Journeys[0]!.Boat!.SceneObject.Children[0].Layer));
+        Assert.True(film.FilmCamera.Draws(Quillmere.Scenes.SceneLayers.World));
+        Assert.False(film.FilmCamera.Enabled);
+
+        Assert.True(host.ShowsText("Watch the advert"));
+        host.PressKey(Quillmere.Fleet.CanalFleetDemo.AdvertKey);
+        Assert.True(advert.Showing);
+        Assert.Equal(fleet.SelectedIndex, advert.RewardBoat);
+        Assert.False(host.ShowsText("QUILLMERE · Fleet"));   // the panel steps aside under the advert
+        host.StepSeconds(5f);
+        var early = film.Boat.Position;
+        host.StepSeconds(10f);
+        Assert.True(advert.Player!.FramesRendered > 100);
+        Assert.True(Vector3.Distance(early, film.Boat.Position) > 20f);   // the boat has cruised into the lock
+        Assert.True(host.RunUntil(() => !advert.Showing, 2000));
+        Assert.Equal(FleetCompany.AssistanceDurationSeconds, fleet.Account(fleet.SelectedIndex)!.AssistanceSeconds, 0);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+        host.Step();
+        Assert.True(host.ShowsText("Lockkeeper: 01:00:00 remaining") || host.ShowsText("Lockkeeper: 00:59:5"));
+    }
+
+    [Fact]
+    public void TheFilmRunsTheLockInOrder()
+    {
+        float start = Quillmere.Scenes.CanalAdvertFilm.BoatZ(0f);
+        float inChamber = Quillmere.Locks.LockFrame.ChamberPlace;
+        Assert.True(start < Quillmere.Locks.LockFrame.LowApproach);
+        // The lower gates swing only while the boat lies in the chamber, the water rises only behind
+        // shut gates, and the top gate opens only on a full chamber, before the boat moves off.
+        for (float t = 0f; t <= 36f; t += 0.1f)
+        {
+            float z = Quillmere.Scenes.CanalAdvertFilm.BoatZ(t);
+            float lower = Quillmere.Scenes.CanalAdvertFilm.LowerGatesOpen(t);
+            if (lower is > 0f and < 1f) Assert.Equal(inChamber, z, 0.01f);
+            if (Quillmere.Scenes.CanalAdvertFilm.Fill(t) > 0f) Assert.Equal(0f, Quillmere.Scenes.CanalAdvertFilm.LowerGatesOpen(t));
+            if (Quillmere.Scenes.CanalAdvertFilm.UpperGateOpen(t) > 0f) Assert.Equal(1f, Quillmere.Scenes.CanalAdvertFilm.Fill(t));
+            if (z > inChamber + 0.01f) Assert.Equal(1f, Quillmere.Scenes.CanalAdvertFilm.UpperGateOpen(t), 0.05f);
+            Assert.True(Quillmere.Scenes.CanalAdvertFilm.BoatZ(t + 0.1f) >= z - 1e-4f);
+        }
+    }
+}
