@@ -30,6 +30,7 @@ public sealed class FleetRewardedAdvert : Component
     private static readonly Color32 Shade = new(0, 0, 0, 217);
     private static readonly Color32 TextColor = new(242, 230, 199);
     private static readonly Color32 CloseColor = new(204, 179, 130);
+    private static readonly Color32 CloseInk = new(46, 32, 18);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     private CanalFleetDemo? fleet;
@@ -208,8 +209,8 @@ public sealed class FleetRewardedAdvert : Component
         closeButton = close.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = body);
         closeButton.OnClick.Wire(this, nameof(Cancel), Cancel);
         var caption = Text(Place(close.SceneObject, "Close label", Vector2.Zero, Vector2.One), CloseLabel, 20f, font);
-        // Cream on the tan button would barely read; a dark edge keeps the given colours legible.
-        caption.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(1.5f, -1.5f); o.EffectColor = new Color32(40, 28, 14, 230); });
+        // Cream on the tan button barely reads; the close button is the one text in dark ink.
+        caption.Color = CloseInk;
 
         overlay.SetActive(false);
     }

@@ -41,9 +41,9 @@ public sealed class CanalAdvertFilm : IVideoClip
         (0f, new(18f, 24f, -125f)),
         (6f, new(11f, 10f, -75f)),
         (11f, new(8.5f, 5.5f, -24f)),
-        (15f, new(7.8f, 4.4f, -5f)),
-        (20f, new(6.8f, 4.6f, 5f)),
-        (25f, new(-6.8f, 5.5f, 30f)),
+        (15f, new(10f, 6.5f, -11f)),
+        (20f, new(10.5f, 7.5f, 3f)),
+        (25f, new(-8f, 7f, 33f)),
         (30f, new(-9.5f, 8f, 50f)),
         (Length, new(-24f, 30f, 36f)),
     ];
@@ -195,7 +195,7 @@ public sealed class CanalAdvertFilm : IVideoClip
         float a = Window(t, 31.8f, Length + 1f);
         if (a <= 0f) return;
         float w = size.X, h = size.Y;
-        canvas.FillRect(new RectF(0, 0, w, h), WithAlpha(Night, 0.55f * a));
+        canvas.FillRect(new RectF(0, 0, w, h), WithAlpha(Night, 0.7f * a));
         Centred(canvas, "QUILLMERE CANAL CARRYING CO.", h * 0.36f, 64f, WithAlpha(Cream, a), FontStyle.Bold);
         Centred(canvas, "Lockkeepers on hire at every wharf", h * 0.50f, 40f, WithAlpha(Gold, a), FontStyle.Italic);
         Centred(canvas, "Est. 1835 · Banbury Wharf", h * 0.60f, 30f, WithAlpha(Cream, a), FontStyle.Regular);
