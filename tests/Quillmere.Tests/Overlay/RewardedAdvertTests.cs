@@ -56,7 +56,7 @@ public class RewardedAdvertTests
         var host = rig.Fleet.Host;
         int funds = rig.Fleet.Fleet.Company.FundsPence;
         Assert.True(rig.Advert.Available(0));
-        Assert.True(rig.Advert.Show(0));
+        Assert.True(host.ClickButton("Watch the advert"));   // the panel's lock help offers it for the selected boat
         Assert.True(rig.Advert.Showing);
         Assert.Equal(0, rig.Advert.RewardBoat);
         Assert.Equal(0f, rig.Clock.TimeScale);
