@@ -18,6 +18,9 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     private Vector2 screenSize;
     private RenderTarget? drawingInto;
 
+    /// <summary>Draws the scene for a camera into the current render texture at its size; set by the frame backend.</summary>
+    internal Func<Camera, int, int, bool>? SceneDrawer { get; set; }
+
     internal RaylibCanvas(string fontFolder, Log log, RenderTargetStore targets, TextureStore textures)
     {
         fonts = new FontCache(fontFolder, log);
@@ -181,6 +184,12 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(clear.ToRaylib());
         return true;
+    }
+
+    public bool DrawScene(Camera camera)
+    {
+        if (drawingInto is not { } target || SceneDrawer == null || camera == null) return false;
+        return SceneDrawer(camera, target.Width, target.Height);
     }
 
     public void EndRenderTarget()

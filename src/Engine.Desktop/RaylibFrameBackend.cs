@@ -17,7 +17,7 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
     public RaylibFrameBackend(string fontFolder, Log log)
     {
         scene = new SceneRenderer(targets);
-        canvas = new RaylibCanvas(fontFolder, log, targets, textures);
+        canvas = new RaylibCanvas(fontFolder, log, targets, textures) { SceneDrawer = scene.DrawInto };
         if (!scene.ShaderValid) log.WarningOnce("scene-shader", "The scene shader did not compile; meshes are drawn unlit");
     }
 

@@ -57,6 +57,20 @@ internal sealed class SceneRenderer : IDisposable
         if (!screenCleared) Raylib.ClearBackground(NoCameraColor.ToRaylib());
     }
 
+    /// <summary>
+    /// Draws the scene for one more camera into the render texture being drawn (raylib's texture
+    /// mode), with the renderers of this frame's scene pass; the 2D drawing before it is flushed first.
+    /// </summary>
+    public bool DrawInto(Camera camera, int width, int height)
+    {
+        if (camera.Destroyed) return false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+        DrawSky(camera, width, height);
+        DrawCamera(camera);
+        return true;
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
@@ -84,9 +98,11 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             shader.SetViewPosition(view.Position);
-            foreach (var r in opaque) Draw(r);
+            foreach (var r in opaque)
+                if (camera.Draws(r.SceneObject.Layer)) Draw(r);
             SortBackToFront(camera.Transform.Position);
-            foreach (var r in transparent) Draw(r);
+            foreach (var r in transparent)
+                if (camera.Draws(r.SceneObject.Layer)) Draw(r);
         }
         finally
         {

@@ -25,6 +25,12 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 3000f;
     public Color32 ClearColor { get; set; } = new(150, 190, 225);
 
+    /// <summary>The layers this camera draws, one bit per layer (<see cref="Scenes.SceneObject.Layer"/>); all of them unless told.</summary>
+    public uint CullingMask { get; set; } = uint.MaxValue;
+
+    /// <summary>Whether this camera draws an object on the given layer.</summary>
+    public bool Draws(int layer) => layer is >= 0 and < Scenes.SceneObject.LayerCount && (CullingMask & (1u << layer)) != 0;
+
     /// <summary>Cameras draw in rising depth; a later camera draws over an earlier one.</summary>
     public int Depth { get; set; }
 

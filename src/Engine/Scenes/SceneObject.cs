@@ -6,12 +6,17 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
+
+    public const int LayerCount = 32;
 
     internal SceneObject(string name, Scene scene, SceneObject? parent)
     {
         Name = name;
         Scene = scene;
         Transform = new Transform(this);
+        // A child starts on its parent's layer, so a model built under a filmed set stays on it.
+        if (parent != null) layer = parent.layer;
         if (parent != null) AttachTo(parent);
         else scene.AddRoot(this);
     }
@@ -29,6 +34,24 @@ public sealed class SceneObject
 
     /// <summary>Kept out of saved or listed scene content; generated geometry is marked so.</summary>
     public bool Transient { get; set; }
+
+    /// <summary>Which cameras draw this object's renderers: a camera draws layer n when bit n of its culling mask is set.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value < 0 || value >= LayerCount) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31");
+            layer = value;
+        }
+    }
+
+    /// <summary>Puts this object and everything under it on a layer.</summary>
+    public void SetLayerRecursively(int value)
+    {
+        Layer = value;
+        foreach (var child in children) child.SetLayerRecursively(value);
+    }
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && !Destroyed && (Parent?.ActiveInHierarchy ?? Scene.Loaded);

@@ -48,6 +48,14 @@ public interface ICanvas
 
     void EndRenderTarget() { }
 
+    /// <summary>
+    /// Draws the scene as <paramref name="camera"/> sees it from where it stands now, over the whole
+    /// render target being drawn into (between <see cref="BeginRenderTarget"/> and
+    /// <see cref="EndRenderTarget"/>), so a clip can film the world at the time it shows. False when
+    /// this canvas has no scene to draw, is not drawing into a target, or draws no pixels.
+    /// </summary>
+    bool DrawScene(Rendering.Camera camera) => false;
+
     void PushClip(RectF rect);
     void PopClip();
 }

@@ -4,8 +4,8 @@ namespace Quillmere.Fleet;
 
 /// <summary>
 /// Keys that stand in for the corner controls still to come: C changes the camera view, Tab picks
-/// the company's next boat, Space pauses and resumes the whole game
-/// (and lets a restored game held at start-up go on).
+/// the company's next boat, Space pauses and resumes the whole game (and lets a restored game
+/// held at start-up go on), A plays the advert for the selected boat.
 /// </summary>
 public sealed partial class CanalFleetDemo
 {
@@ -35,6 +35,9 @@ public sealed partial class CanalFleetDemo
     private void ReadKeys()
     {
         var input = Runtime.Input;
+        // The advert holds the game; a pause or camera change under it would be undone when it closes.
+        if (AdvertShowing) return;
+        if (input.WasKeyPressed(AdvertKey)) WatchAdvert(SelectedIndex);
         if (input.WasKeyPressed(CameraKey)) ToggleCameraView();
         if (input.WasKeyPressed(NextBoatKey)) SelectNextOwnedBoat();
         if (!input.WasKeyPressed(PauseKey)) return;

@@ -36,7 +36,7 @@ public sealed partial class CanalFleetDemo
 
     protected override void OnGui(Gui gui)
     {
-        if (accounts.Length == 0) return;
+        if (accounts.Length == 0 || AdvertShowing) return;
         if (useOriginalWharfUI)
         {
             if (WharfView is not { Bound: true }) gui.Box(new RectF(20, 20, 300, 40), OriginalUiLabel);
@@ -178,6 +178,7 @@ public sealed partial class CanalFleetDemo
         }
         if (gui.Button("Hire lockkeeper · £10 · 1 real hour"))
             Message = PurchaseAssistance(i) ? "Lockkeeper hired for " + boatNames[i] + ". Queue order still applies." : "Insufficient company funds.";
+        if (RewardedAdvert != null && gui.Button("Watch the advert", RewardedAdvert.Available(i))) WatchAdvert(i);
     }
 
     private string HelpLine(TimeSpan left) =>

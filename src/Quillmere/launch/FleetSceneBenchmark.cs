@@ -4,13 +4,14 @@ using Quillmere.Economy;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Movement;
+using Quillmere.Overlay;
 using Quillmere.Scenes;
 
 namespace Quillmere.Launch;
 
 /// <summary>
 /// Frame time and managed allocation per frame of the fleet game with its three boats under way,
-/// then of the route preview with its boat cruising, in one run so the two figures sit side by
+/// then with the advert playing over it, then of the route preview with its boat cruising, in one run so the two figures sit side by
 /// side. Prints them and quits; it asserts nothing.
 /// </summary>
 public sealed class FleetSceneBenchmark : Component
@@ -25,13 +26,14 @@ public sealed class FleetSceneBenchmark : Component
     private CanalFleetDemo? fleet;
     private CanalRouteJourney? preview;
 
-    private enum Stage { Fleet, Opening, Preview, Done }
+    private enum Stage { Fleet, Advert, Opening, Preview, Done }
 
     protected override void Update()
     {
         switch (stage)
         {
             case Stage.Fleet: MeasureFleet(); break;
+            case Stage.Advert: MeasureAdvert(); break;
             case Stage.Opening: FindPreview(); break;
             case Stage.Preview: MeasurePreview(); break;
         }
@@ -52,9 +54,29 @@ public sealed class FleetSceneBenchmark : Component
         if (!Count()) return;
         Report("fleet game, the company's boats under way");
         frame = 0;
+        stage = Stage.Advert;
+    }
+
+    /// <summary>The advert filmed over the held game: the scene is drawn twice, once for the screen and once for the film.</summary>
+    private void MeasureAdvert()
+    {
+        var advert = fleet!.RewardedAdvert as FleetRewardedAdvert;
+        if (frame == 0 && advert != null)
+        {
+            fleet.Account(fleet.SelectedIndex)!.AssistanceSeconds = 0;
+            advert.Show(fleet.SelectedIndex);
+        }
+        bool showing = advert is { Showing: true };
+        if (showing && !Count(AdvertWarmupFrames, AdvertFrames)) return;
+        if (showing || frame > AdvertWarmupFrames + 1) Report("fleet game, the advert playing over it");
+        advert?.Cancel();
+        frame = 0;
         stage = Stage.Opening;
         Runtime.Scenes.Open(BanburyToCropredyScene.Name);
     }
+
+    // The film lasts 36 s: the measured frames must fit inside it even at 15 FPS.
+    private const int AdvertWarmupFrames = 30, AdvertFrames = 360;
 
     private void FindPreview()
     {
@@ -75,22 +97,27 @@ public sealed class FleetSceneBenchmark : Component
     }
 
     /// <summary>Counts a frame; true once the measured frames are in.</summary>
-    private bool Count()
+    private bool Count() => Count(warmupFrames, measuredFrames);
+
+    private bool Count(int warmup, int measured)
     {
         frame++;
-        if (frame <= warmupFrames) return false;
-        if (frame == warmupFrames + 1)
+        if (frame <= warmup) return false;
+        if (frame == warmup + 1)
         {
             watch.Restart();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            countedWarmup = warmup;
             return false;
         }
-        return frame > warmupFrames + measuredFrames;
+        return frame > warmup + measured;
     }
+
+    private int countedWarmup;
 
     private void Report(string what)
     {
-        int n = Math.Max(1, frame - warmupFrames - 1);
+        int n = Math.Max(1, frame - countedWarmup - 1);
         double seconds = Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

@@ -28,7 +28,7 @@ public static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject(WaterLockVerification.ObjectName).AddComponent<WaterLockVerification>();
         if (options.Bench == "fleet")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSceneBenchmark>();
-        if (options.Bench == "interface")
+        else if (options.Bench == "interface")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<InterfaceBenchmark>();
         else if (options.Bench != null)
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneBenchmark>();

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Quillmere.Art;
+using Quillmere.Art.Fonts;
+using Quillmere.Engine.Interface;
+using Quillmere.Overlay;
 using Quillmere.Economy;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
@@ -11,13 +14,16 @@ namespace Quillmere.Scenes;
 /// <summary>
 /// The fleet game: the canal with its five locks, a basin at each of the three wharves, Victoria
 /// at Banbury, Rose for sale at Braunston and Annie at Cropredy, the traffic rules with their
-/// narrow reaches, the contract offers, the travel camera and the fleet's control panel.
+/// narrow reaches, the contract offers, the travel camera, the fleet's control panel and the
+/// rewarded advert with its film shot at Hardwick Lock.
 /// </summary>
 public static class CanalFleetScene
 {
     public const string Name = "CanalFleet";
     public const string FleetObjectName = "Fleet";
     public const string TrafficObjectName = "Fleet traffic";
+    public const string OverlayObjectName = "Fleet overlay";
+    public const string SerifFontName = "Quillmere serif";
 
     public static readonly NarrowboatPaint[] Roster = { NarrowboatPaint.Victoria, NarrowboatPaint.Rose, NarrowboatPaint.Annie };
 
@@ -33,10 +39,14 @@ public static class CanalFleetScene
         var wharves = FleetWharfLayout.WharfStations();
         var camera = SceneBasics.AddMainCamera(scene, new Vector3(0f, 40f, -40f), Vector3.Zero);
 
+        camera.CullingMask = SceneLayers.GameCameraMask;
+
         var journeys = new CanalRouteJourney?[Roster.Length];
+        var boats = new SceneObject[Roster.Length];
         for (int i = 0; i < Roster.Length; i++)
         {
             var (boat, engine) = BoatBuilder.Build(scene, Roster[i]);
+            boats[i] = boat;
             var journey = scene.CreateObject(Roster[i].Name + " journey").AddComponent<CanalRouteJourney>(j => j.showControls = false);
             journey.Configure(route, boat.Transform, Quaternion.Identity, Vector3.One, Vector3.Zero, locks, engine);
             journeys[i] = journey;
@@ -47,12 +57,27 @@ public static class CanalFleetScene
         var basins = built.Select(w => w.Basin).ToArray();
 
         var traffic = scene.CreateObject(TrafficObjectName).AddComponent<CanalFleetTraffic>(t => t.narrow = NarrowReaches());
-        return scene.CreateObject(FleetObjectName).AddComponent<CanalFleetDemo>(f =>
+        var font = SerifFont(scene);
+        var film = CanalAdvertFilmSet.Build(scene, route, locks, boats, font);
+        var fleet = scene.CreateObject(FleetObjectName).AddComponent<CanalFleetDemo>(f =>
         {
             f.Configure(journeys, FleetWharfLayout.DepartureStations(), camera);
             f.ConfigureFull(wharves, traffic, InitialOffers());
             f.ConfigureBasins(basins);
+            f.rewardAdvertClip = film;
         });
+        // Until the wharf screens bind and make their own, the fleet's overlay layer holds the advert.
+        var overlay = scene.CreateObject(OverlayObjectName).AddComponent<UiCanvas>();
+        fleet.RewardedAdvert = FleetRewardedAdvert.Create(fleet, overlay.SceneObject, fleet.RewardAdvertClip, font);
+        return fleet;
+    }
+
+    /// <summary>The period serif the overlays print in, registered once per runtime.</summary>
+    public static UiFont SerifFont(Scene scene)
+    {
+        var resources = scene.Runtime.Interface.Resources;
+        return resources.FindFont(SerifFontName) ?? resources.AddFontFiles(SerifFontName, Path.Combine(GameFonts.Folder, GameFonts.Serif),
+            Path.Combine(GameFonts.Folder, GameFonts.SerifBold), Path.Combine(GameFonts.Folder, GameFonts.SerifItalic));
     }
 
     /// <summary>The layout's narrow reaches as the traffic rules hold them, one boat at a time.</summary>

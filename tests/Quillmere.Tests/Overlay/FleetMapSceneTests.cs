@@ -128,7 +128,7 @@ public sealed class FleetMapSceneTests : IDisposable
         Press(map.TravelOptionsButton);
         Assert.True(map.TravelOptionsPanel.SceneObject.ActiveSelf);
         Assert.Equal("No lockkeeper hired", map.AssistanceLabel.Text);
-        Assert.False(map.AdvertButton.Interactable); // no advert in this scene
+        Assert.True(map.AdvertButton.Interactable); // the scene plays its own film
 
         fleet.Company.RestoreLedger(999, 0, 1, 0);
         host.Step();

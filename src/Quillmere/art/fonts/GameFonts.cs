@@ -6,10 +6,14 @@ namespace Quillmere.Art.Fonts;
 /// </summary>
 public static class GameFonts
 {
-    /// <summary>Period serif for printed ledger text and headings (Linux Libertine).</summary>
-    public const string Serif = "LinLibertine_R.otf";
-    public const string SerifBold = "LinLibertine_RB.otf";
-    public const string SerifItalic = "LinLibertine_RI.otf";
+    /// <summary>
+    /// Period serif for printed ledger text and headings (Linux Libertine). The faces are the
+    /// shipped .otf files with their outlines turned to TrueType curves (scripts/otf-to-ttf.py):
+    /// the checked font loader reads only TrueType outlines and refuses the .otf files.
+    /// </summary>
+    public const string Serif = "LinLibertine_R.ttf";
+    public const string SerifBold = "LinLibertine_RB.ttf";
+    public const string SerifItalic = "LinLibertine_RI.ttf";
 
     /// <summary>A clerk's hand for ticks and notes (Dancing Script).</summary>
     public const string Hand = "DancingScript-Regular.otf";
