@@ -37,7 +37,7 @@ public class FontCoverageTests
     {
         foreach (var face in GameFonts.Faces)
         {
-            var family = face.StartsWith("LinLibertine", StringComparison.Ordinal) ? "LinLibertine" : "DancingScript";
+            var family = face.StartsWith("LinLibertine", StringComparison.Ordinal) ? "LinLibertine" : "QuillmereHand";
             Assert.True(File.Exists(Path.Combine(GameFonts.Folder, family + "-LICENSE.txt")), face);
         }
     }

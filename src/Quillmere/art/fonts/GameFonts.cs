@@ -7,17 +7,19 @@ namespace Quillmere.Art.Fonts;
 public static class GameFonts
 {
     /// <summary>
-    /// Period serif for printed ledger text and headings (Linux Libertine). The faces are the
-    /// shipped .otf files with their outlines turned to TrueType curves (scripts/otf-to-ttf.py):
-    /// the checked font loader reads only TrueType outlines and refuses the .otf files.
+    /// Period serif for printed ledger text and headings (Linux Libertine), its .otf outlines turned
+    /// to TrueType curves (scripts/otf-to-ttf.py): the checked font loader reads only TrueType outlines.
     /// </summary>
     public const string Serif = "LinLibertine_R.ttf";
     public const string SerifBold = "LinLibertine_RB.ttf";
     public const string SerifItalic = "LinLibertine_RI.ttf";
 
-    /// <summary>A clerk's hand for ticks and notes (Dancing Script).</summary>
-    public const string Hand = "DancingScript-Regular.otf";
-    public const string HandBold = "DancingScript-Bold.otf";
+    /// <summary>
+    /// A clerk's hand for ticks and notes: Dancing Script turned to TrueType curves like the serif,
+    /// renamed "Quillmere Hand" since its licence reserves the original name for the original.
+    /// </summary>
+    public const string Hand = "QuillmereHand-Regular.ttf";
+    public const string HandBold = "QuillmereHand-Bold.ttf";
 
     /// <summary>The plain face with the widest coverage: box rules, ticks and arrows the period faces lack.</summary>
     public const string Fallback = "DejaVuSans.ttf";

@@ -8,9 +8,9 @@ namespace Quillmere.Art.Pictures;
 /// </summary>
 internal static class ArtFonts
 {
-    private static readonly Lazy<SKTypeface?> serif = new(() => Load("LinLibertine_R.otf"));
-    private static readonly Lazy<SKTypeface?> serifBold = new(() => Load("LinLibertine_RB.otf"));
-    private static readonly Lazy<SKTypeface?> serifItalic = new(() => Load("LinLibertine_RI.otf"));
+    private static readonly Lazy<SKTypeface?> serif = new(() => Load(Fonts.GameFonts.Serif));
+    private static readonly Lazy<SKTypeface?> serifBold = new(() => Load(Fonts.GameFonts.SerifBold));
+    private static readonly Lazy<SKTypeface?> serifItalic = new(() => Load(Fonts.GameFonts.SerifItalic));
 
     public static SKTypeface? Serif => serif.Value;
     public static SKTypeface? SerifBold => serifBold.Value;
