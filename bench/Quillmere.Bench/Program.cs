@@ -14,6 +14,7 @@ public static class Program
         ["economy"] = "*EconomyBenchmarks*",
         ["route"] = "*RouteBenchmarks*",
         ["journey"] = "*JourneyBenchmarks*",
+        ["art"] = "*ArtBenchmarks*",
     };
 
     public static void Main(string[] args)

@@ -5,7 +5,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--bench=route|interface]\n" +
-        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--help]";
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR] [--help]";
 
     public static readonly string[] Benchmarks = { "route", "interface" };
 
@@ -23,6 +23,9 @@ public sealed class LaunchOptions
 
     /// <summary>The folder named after "--results-dir=", or null when the switch was not given.</summary>
     public string? ResultsDir { get; private set; }
+
+    /// <summary>The folder named after "--export-art=": write every generated picture there and quit.</summary>
+    public string? ExportArtDir { get; private set; }
 
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -58,6 +61,7 @@ public sealed class LaunchOptions
                 return null;
         }
         if (Value(arg, "--results-dir=") is { } dir) { ResultsDir = dir; return null; }
+        if (Value(arg, "--export-art=") is { } art) return Set(art, v => ExportArtDir = v, "--export-art needs a folder");
         if (Value(arg, "--scene=") is { } scene) return Set(scene, v => Scene = v, "--scene needs a scene name");
         if (Value(arg, "--screenshot=") is { } shot) return Set(shot, v => ScreenshotPath = v, "--screenshot needs a file path");
         if (Value(arg, "--bench=") is { } bench)

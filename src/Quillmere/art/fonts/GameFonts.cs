@@ -1,0 +1,46 @@
+namespace Quillmere.Art.Fonts;
+
+/// <summary>
+/// The faces the wharf screens print with, by role, as files in assets/fonts. A character a face
+/// lacks is drawn from the next face in <see cref="FallbackChain"/>.
+/// </summary>
+public static class GameFonts
+{
+    /// <summary>Period serif for printed ledger text and headings (Linux Libertine).</summary>
+    public const string Serif = "LinLibertine_R.otf";
+    public const string SerifBold = "LinLibertine_RB.otf";
+    public const string SerifItalic = "LinLibertine_RI.otf";
+
+    /// <summary>A clerk's hand for ticks and notes (Dancing Script).</summary>
+    public const string Hand = "DancingScript-Regular.otf";
+    public const string HandBold = "DancingScript-Bold.otf";
+
+    /// <summary>The plain face with the widest coverage: box rules, ticks and arrows the period faces lack.</summary>
+    public const string Fallback = "DejaVuSans.ttf";
+
+    /// <summary>Every character beyond plain ASCII that the game's texts show.</summary>
+    public const string ShownSymbols = "£·–—−▷×…─→✓";
+
+    public static IReadOnlyList<string> Faces { get; } = [Serif, SerifBold, SerifItalic, Hand, HandBold];
+
+    /// <summary>
+    /// The names the screens ask for fonts by (in markup and resource look-ups), and the face that
+    /// answers each: the printed serif for the book faces, the clerk's hand for the handwritten one.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> ByResourceName { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["Fonts & Materials/LibreBodoni-VariableFont_wght SDF"] = Serif,
+        ["Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Regular"] = Serif,
+        ["Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium"] = SerifBold,
+        ["Kalam-Regular SDF"] = Hand,
+    };
+
+    /// <summary>The face file for a font name the screens use, or null when the name is not one of ours.</summary>
+    public static string? ForResourceName(string name) => ByResourceName.TryGetValue(name, out var face) ? face : null;
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>The faces tried in order for a character: the face itself, then the serif, then the fallback.</summary>
+    public static IReadOnlyList<string> FallbackChain(string face) =>
+        face == Serif ? [Serif, Fallback] : [face, Serif, Fallback];
+}

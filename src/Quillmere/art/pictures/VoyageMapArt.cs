@@ -1,0 +1,70 @@
+using SkiaSharp;
+
+namespace Quillmere.Art.Pictures;
+
+/// <summary>
+/// The top-down map the single-boat voyage sails over, 1448 × 1086: the canal from Birmingham
+/// through Braunston to Banbury with its locks. The voyage's waypoints can be laid on
+/// <see cref="Canal"/>, so the boat follows the painted water.
+/// </summary>
+public static class VoyageMapArt
+{
+    public const string Name = "VoyageMap";
+    public const int Width = 1448;
+    public const int Height = 1086;
+    public const int PointCount = 41;
+
+    /// <summary>The surveyor's line of the canal; <see cref="Canal"/> is this smoothed and cut into equal lengths.</summary>
+    private static readonly (float X, float Y)[] Survey =
+    [
+        (170, 205), (300, 240), (395, 330), (450, 450), (560, 540), (700, 560), (820, 500), (930, 470),
+        (1040, 540), (1090, 660), (1170, 760), (1280, 820), (1300, 905),
+    ];
+
+    /// <summary>The canal in picture pixels (x right, y down), from Birmingham (point 0) to Banbury (the last point).</summary>
+    public static readonly IReadOnlyList<(float X, float Y)> Canal = BuildCanal();
+
+    /// <summary>Points of <see cref="Canal"/> at Birmingham, Braunston and Banbury.</summary>
+    public static readonly IReadOnlyList<int> WharfPoints = [0, 20, PointCount - 1];
+
+    /// <summary>Points of <see cref="Canal"/> where a lock stands: six between each pair of wharves.</summary>
+    public static readonly IReadOnlyList<int> LockPoints = [3, 6, 9, 12, 15, 17, 23, 25, 28, 31, 34, 37];
+
+    private static List<(float X, float Y)> BuildCanal()
+    {
+        using var curve = new MapLine(Survey.Select(p => new SKPoint(p.X, p.Y)).ToList()).Smooth();
+        using var measure = new SKPathMeasure(curve, false);
+        var points = new List<(float X, float Y)>();
+        for (int i = 0; i < PointCount; i++)
+        {
+            measure.GetPosition(measure.Length * i / (PointCount - 1), out var p);
+            points.Add((MathF.Round(p.X, 1), MathF.Round(p.Y, 1)));
+        }
+        return points;
+    }
+
+    public static ArtImage Create(int seed = 1893)
+    {
+        using var canvas = new ArtCanvas(Width, Height);
+        var paper = new PaperStyle
+        {
+            Name = Name, Width = Width, Height = Height, Seed = seed,
+            Tone = new SKColor(232, 218, 180), Edge = new SKColor(150, 110, 60), EdgeBand = 0.05f, EdgeStrength = 0.35f,
+            FoxingClusters = 4, CoffeeRings = 0, Fibres = 200,
+        };
+        PaperArt.Paint(canvas, paper, new SKRectI(0, 0, Width, Height));
+        var canal = new MapLine(Canal.Select(p => new SKPoint(p.X, p.Y)).ToList());
+        string[] names = ["Birmingham", "Braunston", "Banbury"];
+        CountryMap.Draw(canvas.Canvas, new MapSheet
+        {
+            Area = new SKRect(0, 0, Width, Height),
+            Canal = canal,
+            Seed = seed,
+            Feature = 1.5f,
+            Wharves = [new MapWharf(WharfPoints[0], names[0], "(Cropredy)", -1), new MapWharf(WharfPoints[1], names[1], "Wharf & Company Warehouse", 1), new MapWharf(WharfPoints[2], names[2], "Wharf", 1)],
+            Locks = LockPoints.Select((p, k) => new MapLock(canal.LengthAt(p), "", k % 2 == 0 ? 1 : -1)).ToList(),
+        });
+        canvas.Grain(5f, 0.045f, seed + 11, 2);
+        return canvas.ToImage();
+    }
+}
