@@ -90,7 +90,8 @@ public static class QuillmereWharfUIScene
         var back = WharfSceneKit.Fill(root, wharf + "Background").SceneObject;
         WharfSceneKit.Box(back, WharfSceneKit.DarkWood).RaycastTarget = false;
         var map = WharfSceneKit.Fill(back, "Map", 0f).SceneObject;
-        var image = WharfSceneKit.Picture(map, VoyageMapArt.Name, keepAspect: true);
+        map.AddComponent<UiAspectFitter>(f => { f.Mode = UiAspectMode.EnvelopeParent; f.AspectRatio = (float)VoyageMapArt.Width / VoyageMapArt.Height; });
+        var image = WharfSceneKit.Picture(map, VoyageMapArt.Name);
         image.Color = new Color32(150, 138, 118);
         return back;
     }

@@ -28,8 +28,8 @@ internal static class WharfGoodsNoteBuilder
 
         trade.merchandiseHeading = Text(TopLeft(rect.SceneObject, "Heading", 46, 40, 408, 80), "", 29f, Ink, TextAlignment.MiddleCenter, style: FontStyle.Bold);
         RuleLine(rect.SceneObject, "Heading rule", 126f, 50f);
-        Text(TopLeft(rect.SceneObject, "Carry caption", 250, 132, 140, 26), "tons to carry", 18f, FadedInk, TextAlignment.TopCenter, style: FontStyle.Italic);
-        Text(TopLeft(rect.SceneObject, "Money caption", 376, 132, 86, 26), "money", 18f, FadedInk, TextAlignment.TopCenter, style: FontStyle.Italic);
+        Text(TopLeft(rect.SceneObject, "Carry caption", 262, 132, 140, 26), "tons to carry", 18f, FadedInk, TextAlignment.TopCenter, style: FontStyle.Italic);
+        Text(TopLeft(rect.SceneObject, "Money caption", 392, 132, 80, 26), "money", 18f, FadedInk, TextAlignment.TopCenter, style: FontStyle.Italic);
 
         var labels = new (UiLabel Quantity, UiLabel Cost, UiLabel Available)[4];
         for (int i = 0; i < 4; i++) labels[i] = GoodsRow(rect.SceneObject, i, trade);
@@ -62,10 +62,10 @@ internal static class WharfGoodsNoteBuilder
     private static (UiLabel, UiLabel, UiLabel) GoodsRow(SceneObject note, int i, WharfGoodsPurchaseController trade)
     {
         string good = WharfGoodsPurchaseController.GoodName(i);
-        var row = TopLeft(note, good + " row", 40, 160 + i * 104, 420, 100).SceneObject;
-        Picture(TopLeft(row, "Goods picture", 0, 10, 92, 72).SceneObject, GoodsArt.NameOf((FleetCommodity)i), keepAspect: true);
-        Text(TopLeft(row, "Name", 100, 10, 160, 34), $"<b>{good}</b>", 26f, Ink);
-        var available = Text(TopLeft(row, "Availability", 100, 46, 170, 30), "", 17f, FadedInk, style: FontStyle.Italic);
+        var row = TopLeft(note, good + " row", 36, 160 + i * 104, 434, 100).SceneObject;
+        Picture(TopLeft(row, "Goods picture", 0, 14, 80, 64).SceneObject, GoodsArt.NameOf((FleetCommodity)i), keepAspect: true);
+        Text(TopLeft(row, "Name", 86, 16, 150, 34), $"<b>{good}</b>", 26f, Ink);
+        var available = Text(TopLeft(row, "Availability", 86, 64, 330, 28), "", 19f, FadedInk, style: FontStyle.Italic);
         (Action remove, Action add) = i switch
         {
             0 => ((Action)trade.RemoveCoal, (Action)trade.AddCoal),
@@ -73,11 +73,15 @@ internal static class WharfGoodsNoteBuilder
             2 => (trade.RemoveWine, trade.AddWine),
             _ => (trade.RemoveTimber, trade.AddTimber),
         };
-        var knobs = TopLeft(row, "Knobs", 228, 0, 136, 100).SceneObject;
-        BrassKnob(knobs, "Brass minus", new(-44, 0), false, trade, "Remove" + good, remove);
+        var knobs = TopLeft(row, "Knobs", 244, 0, 136, 64).SceneObject;
+        BrassKnob(knobs, "Brass minus", new(-40, 0), false, trade, "Remove" + good, remove);
         var quantity = Text(Centred(knobs, "Quantity", Vector2.Zero, new(44, 60)), "0", 34f, Ink, TextAlignment.MiddleCenter, GameFontFaces.Hand);
-        BrassKnob(knobs, "Brass plus", new(44, 0), true, trade, "Add" + good, add);
-        var cost = Text(TopLeft(row, "Cost", 346, 0, 82, 100), "–", 24f, Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
+        BrassKnob(knobs, "Brass plus", new(40, 0), true, trade, "Add" + good, add);
+        var cost = Text(TopLeft(row, "Cost", 376, 0, 58, 64), "–", 23f, Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
+        cost.Wrap = false;
+        cost.AutoSize = true;   // a large sum shrinks rather than running into the plus knob
+        cost.MinSize = 13f;
+        cost.MaxSize = 23f;
         return (quantity, cost, available);
     }
 

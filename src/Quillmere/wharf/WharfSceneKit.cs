@@ -100,7 +100,7 @@ internal static class WharfSceneKit
 
     public static UiButton BrassKnob(SceneObject parent, string name, Vector2 centre, bool plus, Component target, string action, Action call)
     {
-        var rect = Centred(parent, name, centre, new(54, 54));
+        var rect = Centred(parent, name, centre, new(50, 50));
         var knob = rect.SceneObject.AddComponent<FleetBrassButtonGraphic>(k => k.Plus = plus);
         return Wire(knob, target, action, call);
     }
