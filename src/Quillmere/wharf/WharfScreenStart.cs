@@ -1,4 +1,5 @@
 using Quillmere.Engine.Scenes;
+using Quillmere.Launch;
 
 namespace Quillmere.Wharf;
 
@@ -7,7 +8,7 @@ namespace Quillmere.Wharf;
 /// Banbury's prices and fresh stock, Banbury's contracts and backdrop, and the manager's greeting for a boat that has never traded.
 /// Runs after the screens themselves have started.
 /// </summary>
-public sealed class WharfScreenStart : Component
+public sealed class WharfScreenStart : Component, IBenchmarkPose
 {
     public WharfGoodsPurchaseController? trade;
     public DockUIController? book;
@@ -22,5 +23,12 @@ public sealed class WharfScreenStart : Component
         trade?.SetBanburyWharf();
         book?.SetBanburyDock();
         if (trade != null && !trade.hasEverPurchasedOwnCargo) banburyWharfManager?.SetActive(true);
+    }
+
+    /// <summary>The screen measured is the busy one: the ledger open on Banbury's contracts, over the backdrop.</summary>
+    public void PoseForBenchmark()
+    {
+        banburyWharfManager?.SetActive(false);
+        book?.ShowContracts();
     }
 }
