@@ -4,6 +4,7 @@ using Quillmere.Economy;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
+using Quillmere.Overlay;
 using Quillmere.Wharf;
 
 namespace Quillmere.Scenes;
@@ -78,6 +79,7 @@ public static class QuillmereWharfUIScene
             s.otherBackgrounds = [backgrounds[(int)FleetWharf.Braunston], backgrounds[(int)FleetWharf.Birmingham]];
             s.banburyWharfManager = managers[0];
         });
+        root.AddComponent<FleetMobileLayout>();   // on phones the screens keep to the safe area
         controllers.SetActive(true);
         return new WharfScreens(canvas, controllers, dockUI, trade, book, note, ledger, waybill.GetComponent<WaybillPageController>()!, waybill,
             bar, nav, backgrounds[banbury], backgrounds[(int)FleetWharf.Braunston], backgrounds[(int)FleetWharf.Birmingham],

@@ -14,7 +14,7 @@ internal static class WharfGoodsNoteBuilder
 {
     public const float Width = 500f;
     public const float Height = 780f;
-    public const float OpenX = 215f;       // from the screen's middle: just right of the open ledger book
+    public const float OpenX = 228f;       // from the screen's middle: just right of the open ledger book
     public const float PeekX = 763f;       // a strip of the note shows at the right of a 1366-wide screen
     public const float PeekRotation = -6f;
 
@@ -94,7 +94,7 @@ internal static class WharfGoodsNoteBuilder
 
     private static SceneObject RatesChit(SceneObject root, WharfGoodsPurchaseController trade)
     {
-        var chit = Centred(root, "Rates chit", new(OpenX + Width / 2f + 98f, 150f), new(206, 290));
+        var chit = Centred(root, "Rates chit", new(OpenX + Width / 2f + 92f, 150f), new(206, 290));
         chit.Rotation = 4f;
         Picture(chit.SceneObject, "Rates chit", raycast: true);
         Shadow(chit.SceneObject, 5f, 100);
