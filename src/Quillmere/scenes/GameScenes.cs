@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static string Default => CanalFleetScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, CanalFleetMapScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, CanalFleetMapScene.Name, QuillmereWharfUIScene.Name };
 
     public static void Define(SceneManager scenes)
     {
@@ -18,5 +18,6 @@ public static class GameScenes
         scenes.Define(WharfPreviewScene.Name, WharfPreviewScene.Build);
         scenes.Define(InterfaceSamplerScene.Name, InterfaceSamplerScene.Build);
         scenes.Define(CanalFleetMapScene.Name, CanalFleetMapScene.Build);
+        scenes.Define(QuillmereWharfUIScene.Name, QuillmereWharfUIScene.Build);
     }
 }
