@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static string Default => CanalRouteScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, InterfaceSamplerScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, InterfaceSamplerScene.Name, WharfVoyageScene.Name };
 
     public static void Define(SceneManager scenes)
     {
@@ -15,5 +15,6 @@ public static class GameScenes
         scenes.Define(CanalLockWaterScene.Name, CanalLockWaterScene.Build);
         scenes.Define(CanalRouteScene.Name, CanalRouteScene.Build);
         scenes.Define(InterfaceSamplerScene.Name, InterfaceSamplerScene.Build);
+        scenes.Define(WharfVoyageScene.Name, WharfVoyageScene.Build);
     }
 }

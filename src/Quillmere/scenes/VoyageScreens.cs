@@ -1,0 +1,235 @@
+using System.Numerics;
+using Quillmere.Art.Pictures;
+using Quillmere.Engine.Interface;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Scenes;
+using Quillmere.Wharf;
+using static Quillmere.Scenes.VoyageUiKit;
+
+namespace Quillmere.Scenes;
+
+/// <summary>The voyage's screens on the 1366 × 1024 design: wharf, bubbles, windlass, map, film and title.</summary>
+public static class VoyageScreens
+{
+    public const string CreditsText =
+        "<b>Quillmere</b>\n\nA canal carrying company's first season, from Birmingham through Braunston to Banbury.\n\n" +
+        "Pictures, films and maps drawn by the game's own code.\nType set in Linux Libertine and Dancing Script.";
+
+    private static readonly string[] Wharves = ["Braunston", "Banbury", "Birmingham"];
+
+    public static WharfVoyageScene.Parts Build(Scene scene, VoyageWaypointChain chain, VoyageWharfBooks books, SceneObject boatObject)
+    {
+        var root = scene.CreateObject("Voyage screens");
+        root.AddComponent<UiCanvas>(c => { c.MatchWidthOrHeight = 1f; c.SortingOrder = 10; });
+
+        var rain = Stretched(root, "Rain").SceneObject.AddComponent<VoyageRain>(r => r.RaycastTarget = false);
+        var flash = Stretched(root, "Lightning flash");
+        flash.SceneObject.AddComponent<UiBox>(b => { b.Color = new Color32(250, 250, 255, 215); b.RaycastTarget = false; });
+        flash.SceneObject.SetActive(false);
+
+        var boat = boatObject.AddComponent<BoatPathFollower>(b =>
+        {
+            b.canalPath = chain.Path;
+            b.purchaseController = books;
+            b.dockUIController = books;
+            b.contractAcceptanceController = books;
+            b.lightningFlash = flash.SceneObject;
+        });
+        rain.boat = boat;
+
+        var windlass = Windlass(root);
+        boat.windlassButton = windlass;
+        LockKeeperBubbles(root, boat);
+
+        var dock = Dock(root, books, boat);
+        var player = scene.CreateObject("Departure player").AddComponent<VideoPlayer>();
+        var (mapController, videoPanel) = DestinationMap(root, scene, chain, boat, player, dock);
+        TopBar(root, books, mapController, dock);
+        var opening = Opening(root, boat.braunstonWharfManager);
+        return new WharfVoyageScene.Parts
+        {
+            Boat = boat, CameraFollow = scene.Roots.Select(o => o.GetComponent<BoatCameraFollow>()).First(f => f != null)!,
+            DestinationMap = mapController, Windlass = windlass, Chain = chain, Books = books, Opening = opening, Player = player,
+        };
+    }
+
+    private static WindlassButtonController Windlass(SceneObject root)
+    {
+        var button = Button(root, "Windlass button", new(0.5f, 0), new(0, 90), new(320, 96), "Wind the paddles", Gold, Ink);
+        button.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(5, -5); s.EffectColor = new Color32(0, 0, 0, 110); });
+        button.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Work the lock with your windlass");
+        var controller = button.SceneObject.AddComponent<WindlassButtonController>();
+        button.OnClick.Wire(controller, nameof(WindlassButtonController.PressWindlass), controller.PressWindlass);
+        button.SceneObject.SetActive(false);
+        return controller;
+    }
+
+    private static void LockKeeperBubbles(SceneObject root, BoatPathFollower boat)
+    {
+        var (hint, hintText) = Speaker(root, "Lock keeper", LockkeeperPortraitArt.Name, new(24, 24));
+        var thanks = Button(hint, "Thank you", new(0, 0), new(560, 60), new(180, 52), "Thank you", BottleGreen, Cream);
+        thanks.OnClick.Wire(boat, nameof(BoatPathFollower.HideLockKeeper), boat.HideLockKeeper);
+        boat.lockKeeper = hint;
+        boat.lockKeeperText = hintText;
+
+        var (fiver, fiverText) = Speaker(root, "Lock keeper fiver", LockkeeperPortraitArt.Name, new(24, 24));
+        var pay = Button(fiver, "PayWeatherButton", new(0, 0), new(450, 60), new(180, 52), "Pay £5", BottleGreen, Cream);
+        pay.OnClick.Wire(boat, nameof(BoatPathFollower.PayForWeatherInformation), boat.PayForWeatherInformation);
+        var decline = Button(fiver, "DeclineWeatherButton", new(0, 0), new(650, 60), new(180, 52), "No Thanks", Oxblood, Cream);
+        decline.OnClick.Wire(boat, nameof(BoatPathFollower.DeclineWeatherInformation), boat.DeclineWeatherInformation);
+        boat.lockKeeperFiver = fiver;
+        boat.lockKeeperFiverText = fiverText;
+        boat.payWeatherButton = pay.SceneObject;
+        boat.declineWeatherButton = decline.SceneObject;
+    }
+
+    /// <summary>A portrait at the bottom-left with a paper bubble beside it; hidden until spoken.</summary>
+    private static (SceneObject Speaker, UiLabel Text) Speaker(SceneObject parent, string name, string portrait, Vector2 position)
+    {
+        var speaker = Rect(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, position, new(900, 330));
+        var face = Rect(speaker.SceneObject, "Portrait", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(240, 296));
+        face.SceneObject.AddComponent<UiImage>(i => { i.TextureName = portrait; i.PreserveAspect = true; i.RaycastTarget = false; });
+        var bubble = Rect(speaker.SceneObject, "Bubble", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(262, 96), new(620, 220));
+        Sheet(bubble.SceneObject, Paper, 18f);
+        var text = Text(Rect(bubble.SceneObject, "Bubble text", Vector2.Zero, Vector2.One, Middle, new(0, 26), new(-44, -80)), "", 26f, Ink, TextAlignment.TopLeft);
+        text.AutoSize = true;
+        text.MinSize = 14f;
+        text.MaxSize = 26f;
+        speaker.SceneObject.SetActive(false);
+        return (speaker.SceneObject, text);
+    }
+
+    private static SceneObject Dock(SceneObject root, VoyageWharfBooks books, BoatPathFollower boat)
+    {
+        var dock = Stretched(root, "DockUI").SceneObject;
+        var backgrounds = new SceneObject[3];
+        var managers = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var background = Stretched(dock, Wharves[i] + "Background");
+            background.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(34, 50, 40));
+            var sheet = Rect(background.SceneObject, "Wharf sheet", Middle, Middle, Middle, new(0, 30), new(1000, 640));
+            Sheet(sheet.SceneObject, Paper, 10f, "Old paper");
+            Text(Rect(sheet.SceneObject, "Wharf name", new(0, 1), new(1, 1), new(0.5f, 1), new(0, -40), new(-80, 90)),
+                $"<b>{Wharves[i]} Wharf</b>", 64f, Ink, TextAlignment.MiddleCenter);
+            Text(Rect(sheet.SceneObject, "Wharf note", new(0, 1), new(1, 1), new(0.5f, 1), new(0, -150), new(-160, 200)),
+                WharfNote(Wharves[i]), 28f, Ink, TextAlignment.TopCenter);
+            background.SceneObject.SetActive(i == 0);
+            backgrounds[i] = background.SceneObject;
+            var (manager, managerText) = Speaker(dock, Wharves[i] + "WharfManager", LockkeeperPortraitArt.Name, new(24, 24));
+            managerText.Text = Greeting(Wharves[i]);
+            managers[i] = manager;
+        }
+        boat.dockUI = dock;
+        boat.braunstonBackground = backgrounds[0];
+        boat.banburyBackground = backgrounds[1];
+        boat.birminghamBackground = backgrounds[2];
+        boat.braunstonWharfManager = managers[0];
+        boat.banburyWharfManager = managers[1];
+        boat.birminghamWharfManager = managers[2];
+        _ = books;
+        return dock;
+    }
+
+    private static string WharfNote(string wharf) => wharf switch
+    {
+        "Braunston" => "The company's warehouse stands on the wharf, sixty tons under cover.\nBoats lie two abreast by the toll house.",
+        "Banbury" => "Coal and timber come off at the wharf crane; oats go out to the town's stables.",
+        _ => "Cropredy wharf, for Birmingham's trade: iron, wine and barrels wait on the quay.",
+    };
+
+    private static string Greeting(string wharf) =>
+        $"Good day to you, and welcome to {wharf}. Have a look at what we can offer before you go on.";
+
+    private static (DestinationMapController, SceneObject) DestinationMap(SceneObject root, Scene scene, VoyageWaypointChain chain, BoatPathFollower boat, VideoPlayer player, SceneObject dock)
+    {
+        var holder = Stretched(root, "Destination map");
+        var panel = Rect(holder.SceneObject, "DestinationMapPanel", Middle, Middle, Middle, Vector2.Zero, new(760, 640));
+        Sheet(panel.SceneObject, Paper, 12f, "Goods note");
+        Text(Rect(panel.SceneObject, "Heading", new(0, 1), new(1, 1), new(0.5f, 1), new(0, -46), new(-80, 70)),
+            "<b>Where shall Victoria go?</b>", 44f, Ink, TextAlignment.MiddleCenter);
+        var videoPanel = Stretched(root, "DepartureVideoPanel");
+        videoPanel.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(12, 10, 8));
+        var picture = Rect(videoPanel.SceneObject, "Departure picture", Middle, Middle, Middle, Vector2.Zero, new(1280, 720));
+        var raw = picture.SceneObject.AddComponent<UiRawImage>(r => r.RaycastTarget = false);
+        picture.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(4, -4); o.EffectColor = Gold; });
+        player.Prepared += p => raw.Target = p.TargetTexture;
+        // The wharf's papers are put away once the boat has cast off.
+        player.LoopPointReached += _ => dock.SetActive(false);
+
+        var controller = holder.SceneObject.AddComponent<DestinationMapController>(c =>
+        {
+            c.destinationMapPanel = panel.SceneObject;
+            c.departureVideoPanel = videoPanel.SceneObject;
+            c.departureVideoPlayer = player;
+            c.braunstonDepartureVideo = new WharfDepartureClip("Braunston", WharfDepartureClip.Backdrop.Warehouse, new(150, 186, 214), new(226, 214, 180));
+            c.banburyDepartureVideo = new WharfDepartureClip("Banbury", WharfDepartureClip.Backdrop.Crane, new(170, 196, 220), new(236, 222, 186));
+            c.birminghamDepartureVideo = new WharfDepartureClip("Birmingham", WharfDepartureClip.Backdrop.Works, new(150, 156, 170), new(210, 200, 180));
+            c.boatPathFollower = boat;
+            c.boatCameraFollow = scene.Roots.Select(o => o.GetComponent<BoatCameraFollow>()).First(f => f != null);
+            c.braunstonDepartureAnchor = chain.BraunstonAnchor;
+            c.banburyDepartureAnchor = chain.BanburyAnchor;
+            c.birminghamDepartureAnchor = chain.BirminghamAnchor;
+        });
+        var actions = new (string Name, Action Call)[]
+        {
+            (nameof(DestinationMapController.DepartForBirmingham), controller.DepartForBirmingham),
+            (nameof(DestinationMapController.DepartForBraunston), controller.DepartForBraunston),
+            (nameof(DestinationMapController.DepartForBanbury), controller.DepartForBanbury),
+        };
+        string[] labels = ["Birmingham", "Braunston", "Banbury"];
+        for (int i = 0; i < 3; i++)
+        {
+            var button = Button(panel.SceneObject, labels[i] + " button", new(0.5f, 1), new(0, -190 - i * 120), new(440, 90), labels[i], i == 1 ? BottleGreen : Wood, Cream);
+            button.OnClick.Wire(controller, actions[i].Name, actions[i].Call);
+        }
+        return (controller, videoPanel.SceneObject);
+    }
+
+    private static void TopBar(SceneObject root, VoyageWharfBooks books, DestinationMapController map, SceneObject dock)
+    {
+        var bar = Rect(root, "DockTopBar", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 70));
+        bar.SceneObject.AddComponent<UiBox>(b => b.Color = Wood);
+        bar.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(0, -5); s.EffectColor = new Color32(0, 0, 0, 110); });
+        books.wharfText = Text(Rect(bar.SceneObject, "Wharf", new(0, 0), new(0.3f, 1), new(0, 0.5f), new(28, 0), Vector2.Zero), "", 30f, Cream, TextAlignment.MiddleLeft);
+        books.fundsText = Text(Rect(bar.SceneObject, "Funds", new(0.3f, 0), new(0.78f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "", 24f, Cream, TextAlignment.MiddleCenter);
+        var setOff = Button(bar.SceneObject, "Set off", new(1, 0.5f), new(-140, 0), new(240, 52), "Set off", Gold, Ink);
+        setOff.OnClick.AddListener(() =>
+        {
+            if (!dock.ActiveSelf) return;
+            map.SceneObject.SetActive(true);
+            map.ShowDestinationMap();
+        });
+    }
+
+    private static OpeningScreenController Opening(SceneObject root, SceneObject? startingManager)
+    {
+        var screen = Stretched(root, "Opening screen");
+        screen.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(24, 40, 30));
+        var title = Rect(screen.SceneObject, "Title board", new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -90), new(1000, 350));
+        title.SceneObject.AddComponent<UiImage>(i => { i.TextureName = TitleBoardArt.Name; i.PreserveAspect = true; i.RaycastTarget = false; });
+        var credits = Stretched(screen.SceneObject, "Credits panel");
+        var controller = screen.SceneObject.AddComponent<OpeningScreenController>(c => { c.startingWharfManager = startingManager; c.creditsPanel = credits.SceneObject; });
+        var begin = Button(screen.SceneObject, "Begin button", new(0.5f, 0), new(-200, 300), new(340, 100), "Open demo", Oxblood, Cream);
+        begin.OnClick.Wire(controller, nameof(OpeningScreenController.BeginJourney), controller.BeginJourney);
+        var showCredits = Button(screen.SceneObject, "Credits button", new(0.5f, 0), new(200, 300), new(340, 100), "Credits", BottleGreen, Cream);
+        showCredits.OnClick.Wire(controller, nameof(OpeningScreenController.ShowCredits), controller.ShowCredits);
+        var quit = Button(screen.SceneObject, "Quit button", new(1, 0), new(-110, 70), new(160, 60), "Quit", Wood, Cream);
+        var quitGame = quit.SceneObject.AddComponent<QuitGame>();
+        quit.OnClick.Wire(quitGame, nameof(QuitGame.Quit), quitGame.Quit);
+        var tip = Rect(quit.SceneObject, "Quit tooltip", new(0.5f, 1), new(0.5f, 1), new(0.5f, 0), new(-40, 12), new(260, 44));
+        tip.SceneObject.AddComponent<UiBox>(b => { b.Color = Paper; b.CornerRadius = 6f; b.RaycastTarget = false; });
+        Text(Stretched(tip.SceneObject, "Tip text"), "Close the game", 22f, Ink, TextAlignment.MiddleCenter);
+        tip.SceneObject.SetActive(false);
+        quit.SceneObject.AddComponent<QuitButtonHover>(h => h.tooltip = tip.SceneObject);
+
+        credits.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(0, 0, 0, 170));
+        var sheet = Rect(credits.SceneObject, "Credits sheet", Middle, Middle, Middle, Vector2.Zero, new(820, 640));
+        Sheet(sheet.SceneObject, Paper, 12f, "Old paper");
+        Text(Rect(sheet.SceneObject, "Credits text", new(0.1f, 0.2f), new(0.9f, 0.9f), Middle, Vector2.Zero, Vector2.Zero), CreditsText, 30f, Ink, TextAlignment.TopCenter);
+        var close = Button(sheet.SceneObject, "Close credits", new(0.5f, 0), new(0, 70), new(220, 64), "Close", Wood, Cream);
+        close.OnClick.Wire(controller, nameof(OpeningScreenController.HideCredits), controller.HideCredits);
+        credits.SceneObject.SetActive(false);
+        return controller;
+    }
+}
