@@ -55,7 +55,7 @@ public static class VoyageScreens
 
     private static WindlassButtonController Windlass(SceneObject root)
     {
-        var button = Button(root, "Windlass button", new(0.5f, 0), new(0, 90), new(320, 96), "Wind the paddles", Gold, Ink);
+        var button = Button(root, "Windlass button", new(1, 0), new(-200, 90), new(320, 96), "Wind the paddles", Gold, Ink);
         button.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(5, -5); s.EffectColor = new Color32(0, 0, 0, 110); });
         button.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Work the lock with your windlass");
         var controller = button.SceneObject.AddComponent<WindlassButtonController>();
