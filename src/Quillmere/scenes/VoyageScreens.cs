@@ -17,7 +17,7 @@ public static class VoyageScreens
 
     private static readonly string[] Wharves = ["Braunston", "Banbury", "Birmingham"];
 
-    public static WharfVoyageScene.Parts Build(Scene scene, VoyageWaypointChain chain, VoyageWharfBooks books, SceneObject boatObject)
+    public static WharfVoyageScene.Parts Build(Scene scene, VoyageWaypointChain chain, SceneObject boatObject)
     {
         var root = scene.CreateObject("Voyage screens");
         root.AddComponent<UiCanvas>(c => { c.MatchWidthOrHeight = 1f; c.SortingOrder = 10; });
@@ -27,12 +27,16 @@ public static class VoyageScreens
         flash.SceneObject.AddComponent<UiBox>(b => { b.Color = new Color32(250, 250, 255, 215); b.RaycastTarget = false; });
         flash.SceneObject.SetActive(false);
 
+        var controllers = scene.CreateObject("Wharf controllers");
+        var trade = controllers.AddComponent<WharfGoodsPurchaseController>();
+        var book = controllers.AddComponent<DockUIController>();
+        var contracts = controllers.AddComponent<ContractAcceptanceController>(c => { c.purchaseController = trade; c.dockUIController = book; });
         var boat = boatObject.AddComponent<BoatPathFollower>(b =>
         {
             b.canalPath = chain.Path;
-            b.purchaseController = books;
-            b.dockUIController = books;
-            b.contractAcceptanceController = books;
+            b.purchaseController = trade;
+            b.dockUIController = book;
+            b.contractAcceptanceController = contracts;
             b.lightningFlash = flash.SceneObject;
         });
         rain.boat = boat;
@@ -41,15 +45,15 @@ public static class VoyageScreens
         boat.windlassButton = windlass;
         LockKeeperBubbles(root, boat);
 
-        var dock = Dock(root, books, boat);
+        var dock = Dock(root, boat);
         var player = scene.CreateObject("Departure player").AddComponent<VideoPlayer>();
         var (mapController, videoPanel) = DestinationMap(root, scene, chain, boat, player, dock);
-        TopBar(root, books, mapController, dock);
+        TopBar(root, trade, boat, mapController, dock);
         var opening = Opening(root, boat.braunstonWharfManager);
         return new WharfVoyageScene.Parts
         {
             Boat = boat, CameraFollow = scene.Roots.Select(o => o.GetComponent<BoatCameraFollow>()).First(f => f != null)!,
-            DestinationMap = mapController, Windlass = windlass, Chain = chain, Books = books, Opening = opening, Player = player,
+            DestinationMap = mapController, Windlass = windlass, Chain = chain, Trade = trade, Contracts = contracts, LedgerBook = book, Opening = opening, Player = player,
         };
     }
 
@@ -99,7 +103,7 @@ public static class VoyageScreens
         return (speaker.SceneObject, text);
     }
 
-    private static SceneObject Dock(SceneObject root, VoyageWharfBooks books, BoatPathFollower boat)
+    private static SceneObject Dock(SceneObject root, BoatPathFollower boat)
     {
         var dock = Stretched(root, "DockUI").SceneObject;
         var backgrounds = new SceneObject[3];
@@ -127,7 +131,6 @@ public static class VoyageScreens
         boat.braunstonWharfManager = managers[0];
         boat.banburyWharfManager = managers[1];
         boat.birminghamWharfManager = managers[2];
-        _ = books;
         return dock;
     }
 
@@ -186,13 +189,14 @@ public static class VoyageScreens
         return (controller, videoPanel.SceneObject);
     }
 
-    private static void TopBar(SceneObject root, VoyageWharfBooks books, DestinationMapController map, SceneObject dock)
+    private static void TopBar(SceneObject root, WharfGoodsPurchaseController trade, BoatPathFollower boat, DestinationMapController map, SceneObject dock)
     {
         var bar = Rect(root, "DockTopBar", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 70));
         bar.SceneObject.AddComponent<UiBox>(b => b.Color = Wood);
         bar.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(0, -5); s.EffectColor = new Color32(0, 0, 0, 110); });
-        books.wharfText = Text(Rect(bar.SceneObject, "Wharf", new(0, 0), new(0.3f, 1), new(0, 0.5f), new(28, 0), Vector2.Zero), "", 30f, Cream, TextAlignment.MiddleLeft);
-        books.fundsText = Text(Rect(bar.SceneObject, "Funds", new(0.3f, 0), new(0.78f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "", 24f, Cream, TextAlignment.MiddleCenter);
+        var line = bar.SceneObject.AddComponent<VoyageFundsLine>(f => { f.purchaseController = trade; f.boat = boat; });
+        line.placeText = Text(Rect(bar.SceneObject, "Wharf", new(0, 0), new(0.3f, 1), new(0, 0.5f), new(28, 0), Vector2.Zero), "", 30f, Cream, TextAlignment.MiddleLeft);
+        line.fundsText = Text(Rect(bar.SceneObject, "Funds", new(0.3f, 0), new(0.78f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "", 24f, Cream, TextAlignment.MiddleCenter);
         var setOff = Button(bar.SceneObject, "Set off", new(1, 0.5f), new(-140, 0), new(240, 52), "Set off", Gold, Ink);
         setOff.OnClick.AddListener(() =>
         {

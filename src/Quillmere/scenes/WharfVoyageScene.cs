@@ -25,7 +25,9 @@ public static class WharfVoyageScene
         public required DestinationMapController DestinationMap { get; init; }
         public required WindlassButtonController Windlass { get; init; }
         public required VoyageWaypointChain Chain { get; init; }
-        public required VoyageWharfBooks Books { get; init; }
+        public required WharfGoodsPurchaseController Trade { get; init; }
+        public required ContractAcceptanceController Contracts { get; init; }
+        public required DockUIController LedgerBook { get; init; }
         public required OpeningScreenController Opening { get; init; }
         public required VideoPlayer Player { get; init; }
     }
@@ -54,8 +56,7 @@ public static class WharfVoyageScene
         var view = MapLayer(scene, camera, map, chain, boatObject.Transform);
         _ = view;
 
-        var books = scene.CreateObject("Company books").AddComponent<VoyageWharfBooks>();
-        var screens = VoyageScreens.Build(scene, chain, books, boatObject);
+        var screens = VoyageScreens.Build(scene, chain, boatObject);
         Last = screens;
     }
 

@@ -42,9 +42,9 @@ public sealed class BoatPathFollower : Component
     public bool hasShownEmptyCargoHint;
     public SoundSource? engineAudio;
     public SceneObject? dockUI, braunstonBackground, banburyBackground, birminghamBackground;
-    public IVoyageTradeScreen? purchaseController;
-    public IVoyageLedgerBook? dockUIController;
-    public IVoyageContractLedger? contractAcceptanceController;
+    public WharfGoodsPurchaseController? purchaseController;
+    public DockUIController? dockUIController;
+    public ContractAcceptanceController? contractAcceptanceController;
     public List<Transform> waypoints = new();
     public int currentWaypoint, destinationWaypoint;
     public int journeyDirection = 1;
@@ -296,8 +296,12 @@ public sealed class BoatPathFollower : Component
             _ => (braunstonBackground, braunstonWharfManager),
         };
         ShowDockBackground(background);
-        purchaseController?.SetAllAvailability(15);
-        purchaseController?.SetCatalogWharf(wharf);
+        if (purchaseController != null)
+        {
+            purchaseController.coalAvailable = purchaseController.oatsAvailable = 15;
+            purchaseController.wineAvailable = purchaseController.timberAvailable = 15;
+            purchaseController.SetCatalogWharf(wharf);
+        }
         if (!HandleStormDamageAtArrival(manager)) ShowWharfManagerIfNeeded(manager);
         switch (wharf)
         {

@@ -93,7 +93,7 @@ public sealed class WharfVoyageTests : IDisposable
         Sail(DestinationMapController.WharfLocation.Braunston);
         Assert.Equal(6, Boat.weatherOfferAnsweredAtLock);
         Assert.True(Boat.WeatherInformationPurchased);
-        Assert.Equal(30f, voyage.Books.CompanyFunds);
+        Assert.Equal(30f, voyage.Trade.companyFunds);
         Assert.False(Boat.RainHasStarted);
 
         int rainAt = -1;
@@ -112,15 +112,16 @@ public sealed class WharfVoyageTests : IDisposable
         Boat.completedLockCount = 10;
         Boat.hasHandledWeatherOffer = true;
         Boat.weatherOfferAnsweredAtLock = 4;
-        voyage.Books.contractTonnage = 10;
-        voyage.Books.contractPayment = 50f;
-        voyage.Books.currentCargo = 10;
+        var row = voyage.Contracts.SceneObject.CreateChild("Coal to Birmingham").AddComponent<ContractRowController>(r => { r.tonnage = 10; r.payment = 50f; });
+        voyage.Contracts.acceptedContracts.Add(row);
+        voyage.Trade.currentCargo = 10;
         Sail(DestinationMapController.WharfLocation.Birmingham);
         Assert.True(Boat.stormDamageHandled);
         var manager = Boat.birminghamWharfManager!;
         Assert.Equal(BoatPathFollower.SoakedCargoText, manager.GetComponentInChildren<UiLabel>()!.Text);
-        Assert.Equal(35f + 30f, voyage.Books.CompanyFunds);
-        Assert.Equal(0, voyage.Books.CurrentCargo);
+        Assert.Equal(35f + 30f, voyage.Trade.companyFunds);
+        Assert.Equal(0, voyage.Trade.CurrentCargo);
+        Assert.Empty(voyage.Contracts.AcceptedContracts);
 
         Sail(DestinationMapController.WharfLocation.Braunston);
         Assert.False(Boat.HandleStormDamageAtArrival(Boat.braunstonWharfManager));
@@ -131,7 +132,7 @@ public sealed class WharfVoyageTests : IDisposable
     [Fact]
     public void Paying_without_five_pounds_keeps_the_offer_open()
     {
-        voyage.Books.companyFunds = 4f;
+        voyage.Trade.companyFunds = 4f;
         Boat.completedLockCount = 6;
         Sail(DestinationMapController.WharfLocation.Banbury, payForForecast: null, atLock: _ =>
         {
@@ -141,7 +142,7 @@ public sealed class WharfVoyageTests : IDisposable
             Assert.False(voyage.Windlass.SceneObject.ActiveSelf);
             Boat.DeclineWeatherInformation();
         });
-        Assert.Equal(4f, voyage.Books.CompanyFunds);
+        Assert.Equal(4f, voyage.Trade.companyFunds);
         Assert.False(Boat.WeatherInformationPurchased);
     }
 
