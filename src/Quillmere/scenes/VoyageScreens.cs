@@ -3,6 +3,7 @@ using Quillmere.Art.Pictures;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
+using Quillmere.Overlay;
 using Quillmere.Wharf;
 using static Quillmere.Scenes.VoyageUiKit;
 
@@ -59,7 +60,7 @@ public static class VoyageScreens
 
     private static WindlassButtonController Windlass(SceneObject root)
     {
-        var button = Button(root, "Windlass button", new(1, 0), new(-200, 90), new(320, 96), "Wind the paddles", Gold, Ink);
+        var button = Button(root, "Windlass button", new(0.5f, 0), new(0, 90), new(320, 96), "Wind the paddles", Gold, Ink);
         button.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(5, -5); s.EffectColor = new Color32(0, 0, 0, 110); });
         button.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Work the lock with your windlass");
         var controller = button.SceneObject.AddComponent<WindlassButtonController>();
@@ -70,35 +71,46 @@ public static class VoyageScreens
 
     private static void LockKeeperBubbles(SceneObject root, BoatPathFollower boat)
     {
-        var (hint, hintText) = Speaker(root, "Lock keeper", LockkeeperPortraitArt.Name, new(24, 24));
-        var thanks = Button(hint, "Thank you", new(0, 0), new(560, 60), new(180, 52), "Thank you", BottleGreen, Cream);
-        thanks.OnClick.Wire(boat, nameof(BoatPathFollower.HideLockKeeper), boat.HideLockKeeper);
+        var (hint, hintText) = Speaker(root, "Lock keeper", LockkeeperPortraitArt.Name, ("Thank you", BottleGreen, boat.HideLockKeeper, nameof(BoatPathFollower.HideLockKeeper)));
         boat.lockKeeper = hint;
         boat.lockKeeperText = hintText;
 
-        var (fiver, fiverText) = Speaker(root, "Lock keeper fiver", LockkeeperPortraitArt.Name, new(24, 24));
-        var pay = Button(fiver, "PayWeatherButton", new(0, 0), new(450, 60), new(180, 52), "Pay £5", BottleGreen, Cream);
-        pay.OnClick.Wire(boat, nameof(BoatPathFollower.PayForWeatherInformation), boat.PayForWeatherInformation);
-        var decline = Button(fiver, "DeclineWeatherButton", new(0, 0), new(650, 60), new(180, 52), "No Thanks", Oxblood, Cream);
-        decline.OnClick.Wire(boat, nameof(BoatPathFollower.DeclineWeatherInformation), boat.DeclineWeatherInformation);
+        var (fiver, fiverText) = Speaker(root, "Lock keeper fiver", LockkeeperPortraitArt.Name,
+            (FleetSpeechBubble.PayWeatherButton, BottleGreen, boat.PayForWeatherInformation, nameof(BoatPathFollower.PayForWeatherInformation)),
+            (FleetSpeechBubble.DeclineWeatherButton, Oxblood, boat.DeclineWeatherInformation, nameof(BoatPathFollower.DeclineWeatherInformation)));
         boat.lockKeeperFiver = fiver;
         boat.lockKeeperFiverText = fiverText;
-        boat.payWeatherButton = pay.SceneObject;
-        boat.declineWeatherButton = decline.SceneObject;
+        boat.payWeatherButton = fiver.Descendants().First(o => o.Name == FleetSpeechBubble.PayWeatherButton);
+        boat.declineWeatherButton = fiver.Descendants().First(o => o.Name == FleetSpeechBubble.DeclineWeatherButton);
     }
 
-    /// <summary>A portrait at the bottom-left with a paper bubble beside it; hidden until spoken.</summary>
-    private static (SceneObject Speaker, UiLabel Text) Speaker(SceneObject parent, string name, string portrait, Vector2 position)
+    private static string Caption(string buttonName) => buttonName switch
     {
-        var speaker = Rect(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, position, new(900, 330));
-        var face = Rect(speaker.SceneObject, "Portrait", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(240, 296));
-        face.SceneObject.AddComponent<UiImage>(i => { i.TextureName = portrait; i.PreserveAspect = true; i.RaycastTarget = false; });
-        var bubble = Rect(speaker.SceneObject, "Bubble", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(262, 96), new(620, 220));
-        Sheet(bubble.SceneObject, Paper, 18f);
-        var text = Text(Rect(bubble.SceneObject, "Bubble text", Vector2.Zero, Vector2.One, Middle, new(0, 26), new(-44, -80)), "", 26f, Ink, TextAlignment.TopLeft);
-        text.AutoSize = true;
-        text.MinSize = 14f;
-        text.MaxSize = 26f;
+        FleetSpeechBubble.PayWeatherButton => "Pay £5",
+        FleetSpeechBubble.DeclineWeatherButton => "No Thanks",
+        _ => buttonName,
+    };
+
+    /// <summary>A portrait at the bottom-right with a paper bubble over it that fits its words; hidden until spoken.</summary>
+    private static (SceneObject Speaker, UiLabel Text) Speaker(SceneObject parent, string name, string portrait, params (string Name, Color32 Body, Action Call, string Action)[] buttons)
+    {
+        var speaker = Rect(parent, name, new(1, 0), new(1, 0), new(1, 0), new(-24, 0), new(360, 444));
+        speaker.SceneObject.AddComponent<UiImage>(i => { i.TextureName = portrait; i.PreserveAspect = true; i.RaycastTarget = false; });
+        var bubble = Rect(speaker.SceneObject, "Bubble", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(560, 200));
+        bubble.SceneObject.AddComponent<UiBox>(b => b.Color = Paper);
+        bubble.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(6, -6); s.EffectColor = new Color32(0, 0, 0, 90); });
+        var text = Text(Rect(speaker.SceneObject, "Bubble text", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(300, 100)), "", 26f, Ink, TextAlignment.TopLeft);
+        var actions = new List<UiButton>();
+        foreach (var (buttonName, body, call, action) in buttons)
+        {
+            var button = Button(speaker.SceneObject, buttonName, Vector2.Zero, Vector2.Zero, new(160, 34), Caption(buttonName), body, Cream);
+            button.OnClick.Wire(button, action, call);
+            if (button.SceneObject.GetComponentInChildren<UiLabel>() is { } caption) caption.MaxSize = caption.FontSize = 22f;
+            actions.Add(button);
+        }
+        var shape = FleetSpeechBubble.Fit(bubble, text, actions, besidePortrait: true);
+        shape.Color = Paper;
+        shape.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(2, -2); o.EffectColor = new Color32(120, 84, 44, 220); });
         speaker.SceneObject.SetActive(false);
         return (speaker.SceneObject, text);
     }
@@ -120,7 +132,7 @@ public static class VoyageScreens
                 WharfNote(Wharves[i]), 28f, Ink, TextAlignment.TopCenter);
             background.SceneObject.SetActive(i == 0);
             backgrounds[i] = background.SceneObject;
-            var (manager, managerText) = Speaker(dock, Wharves[i] + "WharfManager", LockkeeperPortraitArt.Name, new(24, 24));
+            var (manager, managerText) = Speaker(dock, Wharves[i] + "WharfManager", LockkeeperPortraitArt.Name);
             managerText.Text = Greeting(Wharves[i]);
             managers[i] = manager;
         }
@@ -197,10 +209,11 @@ public static class VoyageScreens
         var line = bar.SceneObject.AddComponent<VoyageFundsLine>(f => { f.purchaseController = trade; f.boat = boat; });
         line.placeText = Text(Rect(bar.SceneObject, "Wharf", new(0, 0), new(0.3f, 1), new(0, 0.5f), new(28, 0), Vector2.Zero), "", 30f, Cream, TextAlignment.MiddleLeft);
         line.fundsText = Text(Rect(bar.SceneObject, "Funds", new(0.3f, 0), new(0.78f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "", 24f, Cream, TextAlignment.MiddleCenter);
-        var setOff = Button(bar.SceneObject, "Set off", new(1, 0.5f), new(-140, 0), new(240, 52), "Set off", Gold, Ink);
+        // The wharf's own papers carry the button, so it goes when the boat casts off.
+        var setOff = Button(dock, "Set off", new(0.5f, 0), new(-140, 290), new(260, 76), "Set off", Gold, Ink);
+        setOff.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(4, -4); s.EffectColor = new Color32(0, 0, 0, 110); });
         setOff.OnClick.AddListener(() =>
         {
-            if (!dock.ActiveSelf) return;
             map.SceneObject.SetActive(true);
             map.ShowDestinationMap();
         });

@@ -37,6 +37,7 @@ public static class WharfVoyageScene
     public static void Build(Scene scene)
     {
         var resources = scene.Runtime.Interface.Resources;
+        RegisterFaces(resources);
         VoyageArtwork.Register(resources, VoyageMapArt.Name, LockkeeperPortraitArt.Name, TitleBoardArt.Name, "Old paper", "Goods note");
 
         var mapObject = scene.CreateObject("Voyage map");
