@@ -21,7 +21,7 @@ shot() { import -window root "$shots/$1.png"; }
 # winds every lock and pays for the forecast when it is offered, until the log tells of arrival at $2.
 leg() {
   local button="$1" wharf="$2" tag="$3" n=0
-  click 0.5 0 -140 290; sleep 0.5; shot "$tag-destinations"   # Set off
+  click 0.5 0 0 290; sleep 0.5; shot "$tag-destinations"   # Set off
   click 0.5 0.5 0 "$button"
   sleep 1.5; shot "$tag-departure-film"
   while ! grep -q "Voyage arrived at $wharf" "$log"; do

@@ -210,7 +210,7 @@ public static class VoyageScreens
         line.placeText = Text(Rect(bar.SceneObject, "Wharf", new(0, 0), new(0.3f, 1), new(0, 0.5f), new(28, 0), Vector2.Zero), "", 30f, Cream, TextAlignment.MiddleLeft);
         line.fundsText = Text(Rect(bar.SceneObject, "Funds", new(0.3f, 0), new(0.78f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "", 24f, Cream, TextAlignment.MiddleCenter);
         // The wharf's own papers carry the button, so it goes when the boat casts off.
-        var setOff = Button(dock, "Set off", new(0.5f, 0), new(-140, 290), new(260, 76), "Set off", Gold, Ink);
+        var setOff = Button(dock, "Set off", new(0.5f, 0), new(0, 290), new(260, 76), "Set off", Gold, Ink);
         setOff.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(4, -4); s.EffectColor = new Color32(0, 0, 0, 110); });
         setOff.OnClick.AddListener(() =>
         {
