@@ -43,7 +43,9 @@ play() {
   game=$!
   for _ in $(seq 60); do grep -q "First frame drawn" "$log" 2>/dev/null && break; sleep 0.5; done
   sleep 1; shot opening
-  click 0.5 0 -200 300; sleep 0.5; shot wharf      # Open demo
+  # Open demo: where the opening layout puts it (the phone layout from an aspect of 1.7, else the larger tablet's)
+  if awk -v W="$W" -v H="$H" 'BEGIN { exit !(W / H >= 1.7) }'; then click 0.3239 0.235 0 0; else click 0.366 0.2413 0 0; fi
+  sleep 0.5; shot wharf
   local result=0
   leg -110 Banbury out && leg 10 Braunston back || result=1
   kill "$game" 2>/dev/null || true

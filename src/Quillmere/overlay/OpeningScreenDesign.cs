@@ -11,7 +11,7 @@ public static class OpeningScreenDesign
 
     public static OpeningScreenLayout.DesignFile Approved { get; } = new(
     [
-        Layout(2532, 1170, title: (1266, 330, 1500, 525), begin: (930, 880, 640, 320), credits: (1602, 880, 640, 320)),
+        Layout(2532, 1170, title: (1266, 310, 1300, 455), begin: (820, 900, 560, 280), credits: (1712, 900, 560, 280)),
         Layout(2388, 1668, title: (1194, 480, 1700, 595), begin: (860, 1260, 660, 330), credits: (1528, 1260, 660, 330)),
         Layout(2732, 2048, title: (1366, 580, 1900, 665), begin: (1000, 1560, 720, 360), credits: (1732, 1560, 720, 360)),
     ]);

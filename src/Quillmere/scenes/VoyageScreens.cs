@@ -223,13 +223,16 @@ public static class VoyageScreens
     {
         var screen = Stretched(root, "Opening screen");
         screen.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(24, 40, 30));
-        var title = Rect(screen.SceneObject, "Title board", new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -90), new(1000, 350));
-        title.SceneObject.AddComponent<UiImage>(i => { i.TextureName = TitleBoardArt.Name; i.PreserveAspect = true; i.RaycastTarget = false; });
+        var viewport = Rect(screen.SceneObject, "Opening viewport", Middle, Middle, Middle, Vector2.Zero, Vector2.One);
+        var background = Picture(viewport.SceneObject, "Opening background", CanalMapArt.Name);
+        background.Color = new Color32(120, 120, 110);
+        var title = Picture(viewport.SceneObject, "Title board", TitleBoardArt.Name);
         var credits = Stretched(screen.SceneObject, "Credits panel");
         var controller = screen.SceneObject.AddComponent<OpeningScreenController>(c => { c.startingWharfManager = startingManager; c.creditsPanel = credits.SceneObject; });
-        var begin = Button(screen.SceneObject, "Begin button", new(0.5f, 0), new(-200, 300), new(340, 100), "Open demo", Oxblood, Cream);
+        var (begin, red, beginLabel) = PlaqueButton(viewport.SceneObject, "Begin button", PlaqueArt.Negotiate);
         begin.OnClick.Wire(controller, nameof(OpeningScreenController.BeginJourney), controller.BeginJourney);
-        var showCredits = Button(screen.SceneObject, "Credits button", new(0.5f, 0), new(200, 300), new(340, 100), "Credits", BottleGreen, Cream);
+        var (showCredits, green, creditsLabel) = PlaqueButton(viewport.SceneObject, "Credits button", PlaqueArt.Accept);
+        creditsLabel.Text = "<b>Credits</b>";
         showCredits.OnClick.Wire(controller, nameof(OpeningScreenController.ShowCredits), controller.ShowCredits);
         var quit = Button(screen.SceneObject, "Quit button", new(1, 0), new(-110, 70), new(160, 60), "Quit", Wood, Cream);
         var quitGame = quit.SceneObject.AddComponent<QuitGame>();
@@ -240,13 +243,41 @@ public static class VoyageScreens
         tip.SceneObject.SetActive(false);
         quit.SceneObject.AddComponent<QuitButtonHover>(h => h.tooltip = tip.SceneObject);
 
-        credits.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(0, 0, 0, 170));
-        var sheet = Rect(credits.SceneObject, "Credits sheet", Middle, Middle, Middle, Vector2.Zero, new(820, 640));
-        Sheet(sheet.SceneObject, Paper, 12f, "Old paper");
-        Text(Rect(sheet.SceneObject, "Credits text", new(0.1f, 0.2f), new(0.9f, 0.9f), Middle, Vector2.Zero, Vector2.Zero), CreditsText, 30f, Ink, TextAlignment.TopCenter);
-        var close = Button(sheet.SceneObject, "Close credits", new(0.5f, 0), new(0, 70), new(220, 64), "Close", Wood, Cream);
+        credits.SceneObject.AddComponent<UiImage>(i => i.TextureName = "Old paper");
+        credits.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(3, -3); o.EffectColor = new Color32(120, 84, 44, 220); });
+        var creditsText = Text(Stretched(credits.SceneObject, "Credits text"), CreditsText, 34f, Ink, TextAlignment.TopCenter);
+        creditsText.AutoSize = true;
+        creditsText.MinSize = 14f;
+        creditsText.MaxSize = 34f;
+        var logo = Picture(credits.SceneObject, "Credits logo", LockkeeperPortraitArt.Name);
+        var close = Button(credits.SceneObject, "Close credits", new(0.5f, 0), Vector2.Zero, new(220, 64), "Close", Wood, Cream);
         close.OnClick.Wire(controller, nameof(OpeningScreenController.HideCredits), controller.HideCredits);
         credits.SceneObject.SetActive(false);
+
+        screen.SceneObject.AddComponent<OpeningScreenLayout>().Configure(viewport,
+            [new(OpeningScreenLayout.BackgroundKey, background), new(OpeningScreenDesign.TitleKey, title)],
+            begin, showCredits, red, green, beginLabel, creditsLabel, OpeningScreenDesign.Approved.layouts,
+            credits, creditsText.Rect, logo.Rect, close.GetComponent<UiRect>());
         return controller;
+    }
+
+    private static UiImage Picture(SceneObject parent, string name, string texture) =>
+        parent.CreateChild(name).AddComponent<UiImage>(i => { i.TextureName = texture; i.PreserveAspect = true; i.RaycastTarget = false; });
+
+    /// <summary>A button that is its plaque artwork with a caption; a faint box under it takes the pointer.</summary>
+    private static (UiButton Button, UiImage Artwork, UiLabel Label) PlaqueButton(SceneObject parent, string name, string artwork)
+    {
+        var rect = Rect(parent, name, Middle, Middle, Middle, Vector2.Zero, new(300, 150));
+        var catcher = rect.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(0, 0, 0, 1));
+        var picture = Picture(rect.SceneObject, "Artwork", artwork);
+        var label = Text(Stretched(rect.SceneObject, "Caption"), "", 30f, Cream, TextAlignment.MiddleCenter);
+        label.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(2, -2); s.EffectColor = new Color32(0, 0, 0, 140); });
+        var button = rect.SceneObject.AddComponent<UiButton>(b =>
+        {
+            b.TargetGraphic = picture;
+            b.Tints = new UiColorTints(Color32.White, new Color32(255, 244, 214), new Color32(200, 186, 160), Color32.White, new Color32(160, 160, 160, 160), 1f, 0.08f);
+        });
+        _ = catcher;
+        return (button, picture, label);
     }
 }

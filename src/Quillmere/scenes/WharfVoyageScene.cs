@@ -38,7 +38,7 @@ public static class WharfVoyageScene
     {
         var resources = scene.Runtime.Interface.Resources;
         RegisterFaces(resources);
-        VoyageArtwork.Register(resources, VoyageMapArt.Name, LockkeeperPortraitArt.Name, TitleBoardArt.Name, "Old paper", "Goods note");
+        VoyageArtwork.Register(resources, VoyageMapArt.Name, LockkeeperPortraitArt.Name, TitleBoardArt.Name, CanalMapArt.Name, PlaqueArt.Negotiate, PlaqueArt.Accept, "Old paper", "Goods note");
 
         var mapObject = scene.CreateObject("Voyage map");
         var map = mapObject.AddComponent<VoyageMapPicture>(m => { m.pictureName = VoyageMapArt.Name; m.pixelWidth = VoyageMapArt.Width; m.pixelHeight = VoyageMapArt.Height; });
