@@ -31,12 +31,17 @@ leg() {
     [ "$n" = 8 ] && shot "$tag-under-way"
     if [ "$tag" = back ] && grep -q "Voyage books: Funds £30.00" "$log" && [ ! -f "$shots/back-forecast.png" ]; then shot back-forecast; fi
     [ "$n" = 3 ] && [ "$tag" = back ] && shot back-weather-offer
-    click 1 0 -334 483   # Pay £5, when the lock keeper offers the forecast
+    click 0 0 "$pay" 483  # Pay £5, when the lock keeper offers the forecast
     [ "$n" = 14 ] && shot "$tag-at-a-lock"
     click 0.5 0 0 90     # the windlass, when a lock waits
   done
   sleep 1; shot "$tag-arrived"
 }
+
+# The lock keeper's bubble stands over his portrait at the bottom left, as wide as the room to the
+# left of its tail allows; its buttons sit 32 units above its foot and share its text width.
+pay="$(awk -v W="$W" -v H="$H" 'BEGIN { s = H / 1024; g = 322.8 - 0.035 * W / s; if (g > 338.4) g = 338.4; if (g < 60) g = 60;
+  printf "%.1f", 322.8 - g + 15 + (g - 40) / 4 }')"
 
 play() {
   dotnet "$dll" --scene=WharfVoyage --window="$size" >"$log" 2>&1 &

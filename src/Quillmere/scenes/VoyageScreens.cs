@@ -71,11 +71,11 @@ public static class VoyageScreens
 
     private static void LockKeeperBubbles(SceneObject root, BoatPathFollower boat)
     {
-        var (hint, hintText) = Speaker(root, "Lock keeper", LockkeeperPortraitArt.Name, ("Thank you", BottleGreen, boat.HideLockKeeper, nameof(BoatPathFollower.HideLockKeeper)));
+        var (hint, hintText) = Speaker(root, "Lock keeper", LockkeeperPortraitArt.Name, true, ("Thank you", BottleGreen, boat.HideLockKeeper, nameof(BoatPathFollower.HideLockKeeper)));
         boat.lockKeeper = hint;
         boat.lockKeeperText = hintText;
 
-        var (fiver, fiverText) = Speaker(root, "Lock keeper fiver", LockkeeperPortraitArt.Name,
+        var (fiver, fiverText) = Speaker(root, "Lock keeper fiver", LockkeeperPortraitArt.Name, true,
             (FleetSpeechBubble.PayWeatherButton, BottleGreen, boat.PayForWeatherInformation, nameof(BoatPathFollower.PayForWeatherInformation)),
             (FleetSpeechBubble.DeclineWeatherButton, Oxblood, boat.DeclineWeatherInformation, nameof(BoatPathFollower.DeclineWeatherInformation)));
         boat.lockKeeperFiver = fiver;
@@ -91,10 +91,16 @@ public static class VoyageScreens
         _ => buttonName,
     };
 
-    /// <summary>A portrait at the bottom-right with a paper bubble over it that fits its words; hidden until spoken.</summary>
-    private static (SceneObject Speaker, UiLabel Text) Speaker(SceneObject parent, string name, string portrait, params (string Name, Color32 Body, Action Call, string Action)[] buttons)
+    /// <summary>
+    /// A portrait in a bottom corner with a paper bubble over it that fits its words; hidden until
+    /// spoken. The lock keeper stands at the left, where the voyage map seldom has the boat: the
+    /// camera holds to the map's corners near Banbury (bottom right) and Birmingham (top left).
+    /// </summary>
+    private static (SceneObject Speaker, UiLabel Text) Speaker(SceneObject parent, string name, string portrait, bool left, params (string Name, Color32 Body, Action Call, string Action)[] buttons)
     {
-        var speaker = Rect(parent, name, new(1, 0), new(1, 0), new(1, 0), new(-24, 0), new(360, 444));
+        var speaker = left
+            ? Rect(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(24, 0), new(360, 444))
+            : Rect(parent, name, new(1, 0), new(1, 0), new(1, 0), new(-24, 0), new(360, 444));
         speaker.SceneObject.AddComponent<UiImage>(i => { i.TextureName = portrait; i.PreserveAspect = true; i.RaycastTarget = false; });
         var bubble = Rect(speaker.SceneObject, "Bubble", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(560, 200));
         bubble.SceneObject.AddComponent<UiBox>(b => b.Color = Paper);
@@ -132,7 +138,7 @@ public static class VoyageScreens
                 WharfNote(Wharves[i]), 28f, Ink, TextAlignment.TopCenter);
             background.SceneObject.SetActive(i == 0);
             backgrounds[i] = background.SceneObject;
-            var (manager, managerText) = Speaker(dock, Wharves[i] + "WharfManager", LockkeeperPortraitArt.Name);
+            var (manager, managerText) = Speaker(dock, Wharves[i] + "WharfManager", LockkeeperPortraitArt.Name, false);
             managerText.Text = Greeting(Wharves[i]);
             managers[i] = manager;
         }
