@@ -35,6 +35,8 @@ public static class VoyageScreens
         var boat = boatObject.AddComponent<BoatPathFollower>(b =>
         {
             b.canalPath = chain.Path;
+            // The map's canal is a few scene units wide at most; a tighter reach keeps Victoria on the water at bends and locks.
+            b.waypointDistance = 0.12f;
             b.purchaseController = trade;
             b.dockUIController = book;
             b.contractAcceptanceController = contracts;

@@ -76,9 +76,14 @@ public sealed class VoyageWaypointChain
         var anchor = scene.CreateObject(name).Transform;
         anchor.SetPositionAndRotation(
             map.ToScene(x + along.X * alongPixels + side.X * sidePixels, y + along.Y * alongPixels + side.Y * sidePixels),
-            HeadingRotation(point == 0 ? along : -along));
+            HeadingRotation(Facing(point, along, side, sidePixels)));
         return anchor;
     }
+
+    // Birmingham's boat faces down the canal, Banbury's up it; a boat in a side basin faces out
+    // across the canal, so it turns a quarter, not a half, whichever way it is sent.
+    private static Vector2 Facing(int point, Vector2 along, Vector2 side, float sidePixels) =>
+        point == 0 ? along : sidePixels != 0f ? -MathF.Sign(sidePixels) * side : -along;
 
     /// <summary>The canal's direction at a point, towards Banbury, in picture pixels (y down), unit length.</summary>
     public static Vector2 Direction(int point)
