@@ -10,7 +10,8 @@ scripts/ensure-deps.sh || exit 1
 passed=0
 failed=0
 out=$(mktemp -d)
-trap 'rm -rf "$out"' EXIT
+mounted_disk=""
+trap '[ -n "$mounted_disk" ] && umount "$mounted_disk"; rm -rf "$out"' EXIT
 
 # A silent sound device, so the sound code runs for real without hardware.
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$out/asound.conf"
@@ -52,6 +53,8 @@ mkdir -p "$shots"
 check route-screenshot "$shots/route.png" -- xrun $game --scene=CanalRoute --screenshot="$shots/route.png" --frames=8
 check preview-screenshot "$shots/preview.png" -- xrun $game --screenshot="$shots/preview.png" --frames=8
 check lock-screenshot "$shots/lock.png" -- xrun $game --scene=CanalLockWater_Test --screenshot="$shots/lock.png" --frames=8
+check wharf-screenshot "$shots/wharves.png" -- xrun $game --scene=WharfPreview --screenshot="$shots/wharves.png" --frames=8
+check sampler-screenshot "$shots/sampler.png" -- xvfb-run -a -s "-screen 0 1366x1024x24" $game --scene=InterfaceSampler --window=1366x1024 --screenshot="$shots/sampler.png" --frames=30
 route="$root/results/verify-route"
 water="$root/results/verify-water-lock"
 rm -rf "$route" "$water"
@@ -59,9 +62,122 @@ check verify-route "$route/standalone-validation.txt" "$route/preview-lock.png" 
   xrun $game --verify-route --results-dir="$route"
 check verify-water-lock "$water/water-standalone-validation.txt" "$water/water-lock-filling.png" "$water/water-lock-high.png" "$water/water-lock-low.png" -- \
   xrun $game --verify-water-lock --results-dir="$water"
-check unwritable-results -- bash -c "xvfb-run -a -s '-screen 0 1280x720x24' $game --verify-route --results-dir=/proc/no-such-place; test \$? -eq 1"
-check bad-argument -- bash -c "$game --no-such-switch; test \$? -eq 2"
-check bad-scene -- bash -c "$game --scene=Nowhere; test \$? -eq 2"
+# expect CODE TEXT COMMAND...: the command exits with CODE and prints TEXT exactly once.
+expect() {
+  local code=$1 text=$2; shift 2
+  "$@" >"$out/expect.txt" 2>&1
+  local got=$?
+  cat "$out/expect.txt"
+  [ $got -eq "$code" ] && [ "$(grep -cF -- "$text" "$out/expect.txt")" -eq 1 ]
+}
+check unwritable-results -- expect 1 "cannot be written" $game --verify-route --results-dir=/proc/no-such-place
+check bad-argument -- expect 2 "usage:" $game --no-such-switch
+check bad-scene -- expect 2 'No\e[31mwhere' $game --scene=$'No\e[31mwhere'
+
+# Switches that cannot go together, empty values and repeats print the usage line and exit 2.
+incompatible() {
+  expect 2 "usage:" $game --verify-route --screenshot="$out/p.png" &&
+  expect 2 "usage:" $game --verify-route --bench=route &&
+  expect 2 "usage:" $game --verify-route --results-dir= &&
+  expect 2 "usage:" $game --scene=CanalRoute --scene=CanalRoute &&
+  expect 2 "is a folder" $game --screenshot="$out" &&
+  expect 2 "must end in .png" $game --screenshot="$out/shot.jpg"
+}
+check incompatible-switches -- incompatible
+
+# Without a sound device the game says so in one line, not the sound library's thirty.
+no_sound() {
+  env -u ALSA_CONFIG_PATH ALSA_CONFIG_PATH=/nonexistent xvfb-run -a -s "-screen 0 1280x720x24" \
+    $game --screenshot="$out/silent.png" --frames=3 >"$out/silent.txt" 2>&1
+  local code=$?
+  cat "$out/silent.txt"
+  [ $code -eq 0 ] && ! grep -q "ALSA lib" "$out/silent.txt" && [ "$(grep -ci "audio" "$out/silent.txt")" -le 1 ]
+}
+check no-sound-device -- no_sound
+
+# An X server of our own on a free display, for the checks that need to signal the game itself.
+free_display() { local n=50; while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done; echo $n; }
+start_x() { # start_x EXTRA_ARGS...: sets xdisplay and xpid
+  xdisplay=:$(free_display)
+  Xvfb "$xdisplay" -screen 0 1280x720x24 -nolisten tcp "$@" >"$out/xvfb-${xdisplay#:}.log" 2>&1 &
+  xpid=$!
+  for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X${xdisplay#:}" ] && return 0; sleep 0.1; done
+  return 1
+}
+
+no_glx() {
+  start_x -extension GLX || return 1
+  DISPLAY=$xdisplay $game --screenshot="$out/no-glx.png" --frames=3 >"$out/no-glx.txt" 2>&1
+  local code=$?
+  kill "$xpid"; wait "$xpid" 2>/dev/null
+  cat "$out/no-glx.txt"
+  [ $code -eq 1 ] && grep -q "no GLX" "$out/no-glx.txt" && [ ! -e "$out/no-glx.png" ]
+}
+check no-glx-display -- no_glx
+
+# A damaged font (cut short, and random bytes) falls back to the built-in one with one warning.
+damaged_font() {
+  local copy="$out/damaged-font"
+  cp -r "$root/src/Quillmere/bin/Release/net10.0" "$copy"
+  head -c 5000 "$root/assets/fonts/DejaVuSans.ttf" >"$copy/assets/fonts/DejaVuSans.ttf"
+  head -c 40000 /dev/urandom >"$copy/assets/fonts/DejaVuSans-Bold.ttf"
+  xrun dotnet "$copy/Quillmere.dll" --screenshot="$shots/damaged-font.png" --frames=5 >"$out/font.txt" 2>&1
+  local code=$?
+  cat "$out/font.txt"
+  [ $code -eq 0 ] && [ "$(grep -c 'is damaged' "$out/font.txt")" -eq 1 ]
+}
+check damaged-font "$shots/damaged-font.png" -- damaged_font
+
+# A full disk is an error, never a short file reported as written. Tried on a small tmpfs where
+# one can be mounted, and always under a file-size limit, which makes the same writes fail.
+full_disk_case() { # full_disk_case FOLDER PREFIX
+  local disk=$1 prefix=$2
+  bash -c "$prefix exec xvfb-run -a -s '-screen 0 1280x720x24' $game --screenshot=$disk/shot.png --frames=3"
+  local shot=$?
+  bash -c "$prefix exec xvfb-run -a -s '-screen 0 1280x720x24' $game --verify-water-lock --results-dir=$disk/water"
+  local water=$?
+  ls -la "$disk" "$disk/water"; cat "$disk/water/water-standalone-failure.txt"; echo
+  [ $shot -eq 1 ] && [ ! -e "$disk/shot.png" ] || return 1
+  [ $water -eq 1 ] && [ ! -e "$disk/water/water-standalone-validation.txt" ] || return 1
+  grep -qE "space|too large" "$disk/water/water-standalone-failure.txt" || return 1
+  # Nothing half-written is left behind: no temporary files, no short pictures.
+  [ -z "$(ls -A "$disk" "$disk/water" | grep -e '\.tmp$' -e '^shot.png$')" ]
+}
+full_disk() {
+  local ok=0
+  mkdir -p "$out/tmpfs" "$out/limited"
+  if mount -t tmpfs -o size=96k tmpfs "$out/tmpfs" 2>/dev/null; then
+    mounted_disk="$out/tmpfs"
+    echo "-- a 96 KB tmpfs"
+    full_disk_case "$out/tmpfs" "" || ok=1
+    umount "$mounted_disk" && mounted_disk=""
+  else
+    echo "-- tmpfs cannot be mounted here"
+  fi
+  echo "-- a 96 KB file-size limit"
+  full_disk_case "$out/limited" "trap '' XFSZ; ulimit -f 96; export DOTNET_EnableWriteXorExecute=0;" || ok=1
+  return $ok
+}
+check full-disk -- full_disk
+
+# A verification run stopped by SIGTERM writes its failure file ("interrupted") and exits 1;
+# the PASS left by an earlier run is gone from the start.
+killed_run() {
+  local dir="$out/killed"
+  mkdir -p "$dir"
+  echo "PASS: an old run" >"$dir/standalone-validation.txt"
+  start_x || return 1
+  DISPLAY=$xdisplay $game --verify-route --results-dir="$dir" >"$out/killed.txt" 2>&1 &
+  local pid=$!
+  for _ in $(seq 1 300); do grep -q "Journey started" "$dir/standalone-stage.txt" 2>/dev/null && break; sleep 0.1; done
+  kill -TERM "$pid"
+  wait "$pid"
+  local code=$?
+  kill "$xpid"; wait "$xpid" 2>/dev/null
+  cat "$out/killed.txt" "$dir/standalone-failure.txt"; echo
+  [ $code -eq 1 ] && grep -q "interrupted" "$dir/standalone-failure.txt" && [ ! -e "$dir/standalone-validation.txt" ]
+}
+check killed-verification -- killed_run
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

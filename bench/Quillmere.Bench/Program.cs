@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey") runs that
+/// Runs the pure-logic benchmarks. A first argument naming a group ("economy", "route", "journey", "traffic") runs that
 /// group; "alloc" prints the bytes a steady panel frame and each scene's frame allocate; anything
 /// else goes to the benchmark switcher as it is (e.g. --filter '*').
 /// </summary>
@@ -15,6 +15,7 @@ public static class Program
         ["route"] = "*RouteBenchmarks*",
         ["journey"] = "*JourneyBenchmarks*",
         ["art"] = "*ArtBenchmarks*",
+        ["traffic"] = "*TrafficBenchmarks*",
     };
 
     public static void Main(string[] args)

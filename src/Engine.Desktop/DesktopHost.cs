@@ -43,7 +43,13 @@ public sealed class DesktopHost
             return 1;
         }
         RaylibLog.Install();
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            RaylibLog.Drain();
+            Console.Error.WriteLine("Cannot open the game window: no OpenGL context could be made on this display.");
+            return 1;
+        }
+        RaylibLog.Drain();
         double opened = Raylib.GetTime();
         var audio = new RaylibAudioBackend(options.Audio);
         try
@@ -60,7 +66,8 @@ public sealed class DesktopHost
         finally { Close(audio); }
     }
 
-    private void OpenWindow()
+    /// <summary>Opens the window; false when raylib could not (its reasons are in its queued log).</summary>
+    private bool OpenWindow()
     {
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -69,9 +76,11 @@ public sealed class DesktopHost
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) return false;
         // Escape belongs to the game; the host quits on it only when the game leaves it alone.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        return true;
     }
 
     private void Loop(GameRuntime game, RaylibFrameBackend frameBackend, double opened)

@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>
-/// raylib takes the whole process down when it cannot open a display, so the host asks X itself
-/// first and can fail with a message instead.
+/// raylib takes the whole process down when it cannot open a display or make a GL context on it,
+/// so the host asks X itself first (a display, and GLX on it) and can fail with a message instead.
 /// </summary>
-internal static partial class DisplayProbe
+internal static unsafe partial class DisplayProbe
 {
     public static bool CanOpen(out string problem)
     {
@@ -26,7 +26,21 @@ internal static partial class DisplayProbe
                 problem = $"Cannot open the display \"{name}\". Is the X server running and may this user connect to it?";
                 return false;
             }
-            XCloseDisplay(display);
+            try
+            {
+                // Without GLX no GL context can be made and raylib dies inside InitWindow.
+                if (!XQueryExtension(display, "GLX", out _, out _, out _))
+                {
+                    problem = $"The display \"{name}\" offers no OpenGL (its X server has no GLX extension). Use a local display, or enable GLX on the X server.";
+                    return false;
+                }
+                if (GlContextProblem(display) is { } gl)
+                {
+                    problem = $"The display \"{name}\" cannot give the game an OpenGL context: {gl}.";
+                    return false;
+                }
+            }
+            finally { XCloseDisplay(display); }
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -36,9 +50,41 @@ internal static partial class DisplayProbe
         }
     }
 
+    /// <summary>Makes (and drops) a double-buffered RGBA context with depth, as the window will need; null when that works.</summary>
+    private static unsafe string? GlContextProblem(IntPtr display)
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "libGL.so.1 (the system's OpenGL library) is not installed";
+        if (!NativeLibrary.TryGetExport(gl, "glXChooseVisual", out var choose) ||
+            !NativeLibrary.TryGetExport(gl, "glXCreateContext", out var create) ||
+            !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroy))
+            return "libGL.so.1 lacks the GLX functions";
+        const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxDepthSize = 12;
+        int* attributes = stackalloc int[] { GlxRgba, GlxDoubleBuffer, GlxDepthSize, 16, 0 };
+        var visual = ((delegate* unmanaged<IntPtr, int, int*, IntPtr>)choose)(display, XDefaultScreen(display), attributes);
+        if (visual == IntPtr.Zero) return "no double-buffered RGBA visual with a depth buffer";
+        try
+        {
+            var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, IntPtr>)create)(display, visual, IntPtr.Zero, 1);
+            if (context == IntPtr.Zero) return "the GL driver refused to make a context";
+            ((delegate* unmanaged<IntPtr, IntPtr, void>)destroy)(display, context);
+            return null;
+        }
+        finally { XFree(visual); }
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -62,13 +62,12 @@ internal sealed class FontCache : IDisposable
         if (path == null || brokenFiles.Contains(path)) return Default(style, pixelSize, out fallback);
         fallback = false;
         if (named.TryGetValue((path, pixelSize), out var cached)) return cached;
-        if (!FontFileGate.Check(path, out var problem))
+        if (CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out var problem) is not { } font)
         {
             brokenFiles.Add(path);
             log.WarningOnce("font-file:" + path, $"Font \"{face!.Name}\" cannot be used ({path}: {problem}); using the default font");
             return Default(style, pixelSize, out fallback);
         }
-        var font = Raylib.LoadFontEx(path, pixelSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             brokenFiles.Add(path);
@@ -106,12 +105,16 @@ internal sealed class FontCache : IDisposable
     private unsafe Font? Load(FontStyle style, int pixelSize)
     {
         var path = Path.Combine(folder, FileOf(style));
-        if (!FontFileGate.Check(path, out var problem))
+        if (!File.Exists(path))
         {
-            log.WarningOnce("font-fallback", $"Font at {path} cannot be used ({problem}); using the built-in font");
+            log.WarningOnce("font-fallback", $"Font not found at {path}; using the built-in font");
             return null;
         }
-        var font = Raylib.LoadFontEx(path, pixelSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
+        if (CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out var problem) is not { } font)
+        {
+            log.WarningOnce("font-fallback", $"Font at {path} is damaged ({problem}); using the built-in font");
+            return null;
+        }
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             log.WarningOnce("font-fallback", $"Font at {path} could not be read; using the built-in font");

@@ -7,54 +7,24 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>
-/// Uploads meshes to the GPU once per version and frees them when the mesh is released or the
-/// window closes.
+/// Uploads meshes to the GPU once per version and frees them when the mesh is released, its last
+/// renderer goes, or the window closes.
 /// </summary>
 internal sealed class MeshStore : IDisposable
 {
-    private readonly HashSet<Rendering.Mesh> live = new();
-    private readonly Action<Rendering.Mesh> onReleased;
-    private bool disposed;
+    private readonly MeshUploads<GpuMesh> uploads = new(m => new GpuMesh(m.Version, Upload(m)), Unload);
 
-    public MeshStore() => onReleased = Free;
+    public int UploadCount => uploads.UploadCount;
 
-    public int UploadCount { get; private set; }
+    /// <summary>Meshes on the GPU right now.</summary>
+    public int LiveCount => uploads.Count;
 
-    public GpuMesh? Get(Rendering.Mesh mesh)
+    public GpuMesh? Get(Rendering.Mesh mesh) => uploads.Get(mesh);
+
+    public void Dispose() => uploads.Dispose();
+
+    private static void Unload(GpuMesh gpu)
     {
-        if (disposed || mesh.Released) return null;
-        if (mesh.BackendData is GpuMesh current && current.Version == mesh.Version) return current;
-        Unload(mesh.BackendData as GpuMesh);
-        var upload = new GpuMesh(mesh.Version, Upload(mesh));
-        mesh.BackendData = upload;
-        if (live.Add(mesh)) mesh.ReleasedEvent += onReleased;
-        UploadCount++;
-        return upload;
-    }
-
-    public void Dispose()
-    {
-        if (disposed) return;
-        foreach (var mesh in live)
-        {
-            mesh.ReleasedEvent -= onReleased;
-            Unload(mesh.BackendData as GpuMesh);
-            mesh.BackendData = null;
-        }
-        live.Clear();
-        disposed = true;
-    }
-
-    private void Free(Rendering.Mesh mesh)
-    {
-        if (disposed) return;
-        live.Remove(mesh);
-        Unload(mesh.BackendData as GpuMesh);
-    }
-
-    private static void Unload(GpuMesh? gpu)
-    {
-        if (gpu == null) return;
         foreach (var chunk in gpu.Chunks) Raylib.UnloadMesh(chunk);
     }
 

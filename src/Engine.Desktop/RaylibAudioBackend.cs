@@ -20,8 +20,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public RaylibAudioBackend(bool openDevice = true)
     {
         if (!openDevice) return;
-        Raylib.InitAudioDevice();
+        AlsaErrors.Quietly(Raylib.InitAudioDevice);
         Available = Raylib.IsAudioDeviceReady();
+        // raylib's own line about the failed device says what the game's warning says.
+        if (!Available) RaylibLog.DropPending("AUDIO:");
     }
 
     public bool Available { get; private set; }

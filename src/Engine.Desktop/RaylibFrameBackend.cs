@@ -29,6 +29,9 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
     /// <summary>Mesh uploads since the window opened; steady once the scene stops changing.</summary>
     public int MeshUploads => scene.MeshUploads;
 
+    /// <summary>Meshes on the GPU right now; back to the same figure after a round trip between scenes.</summary>
+    public int LiveMeshes => scene.LiveMeshes;
+
     public void BeginDrawing(GameRuntime runtime)
     {
         Raylib.BeginDrawing();

@@ -39,6 +39,14 @@ internal static unsafe class RaylibLog
         }
     }
 
+    /// <summary>Forgets queued messages that start with this text (noise the caller reports in its own words).</summary>
+    public static void DropPending(string prefix)
+    {
+        int count = pending.Count;
+        for (int i = 0; i < count && pending.TryDequeue(out var message); i++)
+            if (!message.Text.StartsWith(prefix, StringComparison.Ordinal)) pending.Enqueue(message);
+    }
+
     public static void Detach()
     {
         Drain();

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
 
-/// <summary>GPU textures behind the game's render targets, made on first use and freed on release.</summary>
+/// <summary>GPU textures behind the game's render targets, made on first use and freed on release or when their last user goes.</summary>
 internal sealed class RenderTargetStore : IDisposable
 {
     private readonly Dictionary<RenderTarget, RenderTexture2D> live = new();
@@ -22,6 +22,7 @@ internal sealed class RenderTargetStore : IDisposable
         live[target] = texture;
         target.BackendData = texture;
         target.ReleasedEvent += onReleased;
+        target.Unused += onReleased;
         return texture;
     }
 
@@ -31,6 +32,7 @@ internal sealed class RenderTargetStore : IDisposable
         foreach (var (target, texture) in live)
         {
             target.ReleasedEvent -= onReleased;
+            target.Unused -= onReleased;
             target.BackendData = null;
             Raylib.UnloadRenderTexture(texture);
         }
@@ -41,6 +43,9 @@ internal sealed class RenderTargetStore : IDisposable
     private void Free(RenderTarget target)
     {
         if (disposed || !live.Remove(target, out var texture)) return;
+        target.ReleasedEvent -= onReleased;
+        target.Unused -= onReleased;
+        target.BackendData = null;
         Raylib.UnloadRenderTexture(texture);
     }
 }

@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public bool ShaderValid => shader.Valid;
     public int MeshUploads => meshes.UploadCount;
+    public int LiveMeshes => meshes.LiveCount;
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 

@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
 
-/// <summary>GPU copies of the interface's pictures: uploaded when first drawn, again when their pixels change, freed when the picture is released.</summary>
+/// <summary>
+/// GPU copies of the interface's pictures: uploaded when first drawn, again when their pixels
+/// change, freed when the picture is released or its last user lets go.
+/// </summary>
 internal sealed class TextureStore : IDisposable
 {
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> live = new();
@@ -44,6 +47,7 @@ internal sealed class TextureStore : IDisposable
         live[picture] = (texture, picture.Version);
         picture.BackendData = texture;
         picture.ReleasedEvent += onReleased;
+        picture.Unused += onReleased;
         return texture;
     }
 
@@ -53,6 +57,7 @@ internal sealed class TextureStore : IDisposable
         foreach (var (picture, entry) in live)
         {
             picture.ReleasedEvent -= onReleased;
+            picture.Unused -= onReleased;
             picture.BackendData = null;
             Raylib.UnloadTexture(entry.Texture);
         }
@@ -63,6 +68,9 @@ internal sealed class TextureStore : IDisposable
     private void Free(UiTexture picture)
     {
         if (disposed || !live.Remove(picture, out var entry)) return;
+        picture.ReleasedEvent -= onReleased;
+        picture.Unused -= onReleased;
+        picture.BackendData = null;
         Raylib.UnloadTexture(entry.Texture);
     }
 }

@@ -20,7 +20,7 @@ public static class Program
         }
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
         {
-            Console.Error.WriteLine($"Quillmere: no scene named \"{options.Scene}\"; the scenes are {string.Join(", ", GameScenes.Names)}");
+            Console.Error.WriteLine($"Quillmere: no scene named \"{ConsoleText.Escape(options.Scene)}\"; the scenes are {string.Join(", ", GameScenes.Names)}");
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
@@ -29,6 +29,12 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.ScreenshotPath != null && ScreenshotTarget.Problem(options.ScreenshotPath) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"Quillmere: {ConsoleText.Escape(shotProblem)}");
+            return 2;
+        }
+        if ((options.VerifyRoute || options.VerifyWaterLock) && !CanWriteResults(args)) return 1;
         if (options.ExportArtDir != null) return ArtExport.Run(options.ExportArtDir, Console.Out, Console.Error);
         bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
@@ -40,5 +46,14 @@ public static class Program
             GameBootstrap.Start(runtime, options);
             return runtime;
         }, host);
+    }
+
+    /// <summary>A verification run that cannot write its reports is refused before the window opens.</summary>
+    private static bool CanWriteResults(string[] args)
+    {
+        var folder = Verify.ResultsFolder.Choose(args, DataFolder.Resolve(ApplicationName));
+        if (Verify.ResultsFolder.TryCreate(folder, out var error) != null) return true;
+        Console.Error.WriteLine($"Quillmere: {ConsoleText.Escape(error!)}");
+        return false;
     }
 }

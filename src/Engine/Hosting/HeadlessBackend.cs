@@ -1,12 +1,24 @@
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Ui;
 
 namespace Quillmere.Engine.Hosting;
 
-/// <summary>Draws nothing; screenshots are refused with a reason rather than silently dropped.</summary>
+/// <summary>
+/// Draws nothing, but "uploads" every mesh a visible renderer would draw, with the desktop
+/// backend's lifetimes, so tests can count what a GPU would hold. Screenshots are refused with a
+/// reason rather than silently dropped.
+/// </summary>
 public sealed class HeadlessBackend : IFrameBackend
 {
     private readonly RecordingCanvas canvas = new();
+    private readonly MeshUploads<object> meshes = new(_ => new object(), _ => { });
+
+    /// <summary>Meshes that would be on the GPU now.</summary>
+    public int LiveMeshes => meshes.Count;
+
+    /// <summary>Uploads made so far.</summary>
+    public int MeshUploads => meshes.UploadCount;
 
     public ICanvas Canvas => canvas;
     public RecordingCanvas Recording => canvas;
@@ -17,7 +29,15 @@ public sealed class HeadlessBackend : IFrameBackend
         canvas.BeginFrame();
     }
 
-    public void RenderScene(GameRuntime runtime) { }
+    private readonly List<MeshRenderer> renderers = new();
+
+    public void RenderScene(GameRuntime runtime)
+    {
+        runtime.CollectActive(renderers);
+        foreach (var r in renderers)
+            if (r.Visible && r.Mesh is { Released: false } mesh && mesh.Indices.Length > 0) meshes.Get(mesh);
+        renderers.Clear();
+    }
 
     /// <summary>Tests of unattended runs set this to have screenshots answer "done" without writing a file.</summary>
     public bool PretendScreenshots { get; set; }

@@ -30,6 +30,9 @@ public sealed class HeadlessHost : IDisposable
     public string DataFolderPath { get; }
     public RecordingCanvas Canvas => backend.Recording;
 
+    /// <summary>Meshes a GPU would hold after the last frame.</summary>
+    public int LiveMeshes => backend.LiveMeshes;
+
     /// <summary>Screenshots answer "done" without a file, so unattended runs can be stepped in tests.</summary>
     public bool PretendScreenshots
     {

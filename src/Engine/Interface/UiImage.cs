@@ -24,14 +24,19 @@ public sealed class UiImage : UiGraphic
         {
             if (value == textureName) return;
             textureName = value;
-            if (texture != owned) texture = null;
+            if (texture != owned) Hold(null);
         }
     }
 
+    /// <summary>The picture shown; the image counts as one of its users while it shows it.</summary>
     public UiTexture? Texture
     {
-        get => texture ??= TextureName != null ? Runtime.Interface.Resources.Texture(TextureName) : null;
-        set => texture = value;
+        get
+        {
+            if (texture == null && textureName != null) Hold(Runtime.Interface.Resources.Texture(textureName));
+            return texture;
+        }
+        set => Hold(value);
     }
 
     /// <summary>The part of the picture shown, in its pixels from the top-left; null for all of it.</summary>
@@ -42,9 +47,18 @@ public sealed class UiImage : UiGraphic
     /// <summary>Shows a picture this image made for itself (such as a cut-out) and frees it when the image goes.</summary>
     public void SetOwnedTexture(UiTexture picture)
     {
-        if (owned != null && owned != picture) owned.Release();
+        var previous = owned;
         owned = picture;
+        Hold(picture);
+        if (previous != null && previous != picture) previous.Release();
+    }
+
+    private void Hold(UiTexture? picture)
+    {
+        if (picture == texture) return;
+        texture?.RemoveUser();
         texture = picture;
+        texture?.AddUser();
     }
 
     /// <summary>The rectangle the picture fills: the whole rectangle, or the centred part at the picture's proportions.</summary>
@@ -69,6 +83,7 @@ public sealed class UiImage : UiGraphic
 
     protected internal override void OnDestroy()
     {
+        Hold(null);
         owned?.Release();
         owned = null;
     }

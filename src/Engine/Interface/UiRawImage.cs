@@ -7,9 +7,40 @@ namespace Quillmere.Engine.Interface;
 /// <summary>A render target (what a camera or a video player drew) or a picture, through a UV rectangle (0..1 from the top-left).</summary>
 public sealed class UiRawImage : UiGraphic
 {
-    public RenderTarget? Target { get; set; }
-    public UiTexture? Texture { get; set; }
+    private RenderTarget? target;
+    private UiTexture? texture;
+
+    /// <summary>The render target shown; the image counts as one of its users while it shows it.</summary>
+    public RenderTarget? Target
+    {
+        get => target;
+        set
+        {
+            if (value == target) return;
+            target?.RemoveUser();
+            target = value;
+            target?.AddUser();
+        }
+    }
+
+    public UiTexture? Texture
+    {
+        get => texture;
+        set
+        {
+            if (value == texture) return;
+            texture?.RemoveUser();
+            texture = value;
+            texture?.AddUser();
+        }
+    }
     public RectF UvRect { get; set; } = new(0, 0, 1, 1);
+
+    protected internal override void OnDestroy()
+    {
+        Target = null;
+        Texture = null;
+    }
 
     protected override void DrawContent(UiDrawContext context, Vector2 offset, Color32? effectColor)
     {
@@ -17,8 +48,8 @@ public sealed class UiRawImage : UiGraphic
         if (color.A == 0) return;
         var m = Shifted(Rect.LocalToWorld, offset);
         var quad = context.Quad(Rect.Rect, m);
-        if (Target is { Released: false } target) context.Canvas.DrawRenderTarget(target, quad, UvRect, color);
-        else if (Texture is { Released: false } texture) context.Canvas.DrawTexture(texture, quad, UvRect, color);
+        if (target is { Released: false } shown) context.Canvas.DrawRenderTarget(shown, quad, UvRect, color);
+        else if (texture is { Released: false } picture) context.Canvas.DrawTexture(picture, quad, UvRect, color);
         else if (effectColor != null) context.FillQuad(Rect.Rect, m, color);
     }
 }

@@ -33,6 +33,20 @@ public sealed class UiTexture
 
     public event Action<UiTexture>? ReleasedEvent;
 
+    /// <summary>Images (and other holders that called <see cref="AddUser"/>) showing this picture.</summary>
+    public int Users { get; private set; }
+
+    /// <summary>Raised when the last user lets go, so the GPU copy can be freed until it is shown again.</summary>
+    public event Action<UiTexture>? Unused;
+
+    public void AddUser() => Users++;
+
+    public void RemoveUser()
+    {
+        if (Users == 0) return;
+        if (--Users == 0) Unused?.Invoke(this);
+    }
+
     public static UiTexture Solid(string name, Color32 color, int width = 1, int height = 1)
     {
         var px = new Color32[width * height];
@@ -72,6 +86,7 @@ public sealed class UiTexture
         Released = true;
         ReleasedEvent?.Invoke(this);
         ReleasedEvent = null;
+        Unused = null;
         BackendData = null;
     }
 }

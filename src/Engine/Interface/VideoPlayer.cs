@@ -96,6 +96,8 @@ public sealed class VideoPlayer : Component
         if (TargetTexture == null)
         {
             ownTarget = new RenderTarget(clip.Width, clip.Height);
+            // The player draws into it for as long as it lives; it is released with the player.
+            ownTarget.AddUser();
             TargetTexture = ownTarget;
         }
         preparePending = true;

@@ -28,8 +28,24 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in rising depth; a later camera draws over an earlier one.</summary>
     public int Depth { get; set; }
 
-    /// <summary>When set, the camera draws into this target instead of the screen.</summary>
-    public RenderTarget? TargetTexture { get; set; }
+    private RenderTarget? targetTexture;
+
+    /// <summary>When set, the camera draws into this target instead of the screen; the camera counts as one of its users.</summary>
+    public RenderTarget? TargetTexture
+    {
+        get => targetTexture;
+        set
+        {
+            if (ReferenceEquals(targetTexture, value)) return;
+            var old = targetTexture;
+            targetTexture = value;
+            if (Destroyed) return;
+            value?.AddUser();
+            old?.RemoveUser();
+        }
+    }
+
+    internal override void ReleaseHeld() => targetTexture?.RemoveUser();
 
     public float Aspect(Vector2 screenSize) =>
         TargetTexture is { } t ? (float)t.Width / Math.Max(1, t.Height) : screenSize.X / MathF.Max(1f, screenSize.Y);

@@ -33,6 +33,20 @@ public sealed class Mesh
     /// <summary>Raised once when the mesh is released, so an upload can be freed.</summary>
     public event Action<Mesh>? ReleasedEvent;
 
+    /// <summary>How many renderers (or other holders that called <see cref="AddUser"/>) draw this mesh.</summary>
+    public int Users { get; private set; }
+
+    /// <summary>Raised when the last user lets go: the upload can be freed, and is made again if the mesh is drawn later.</summary>
+    public event Action<Mesh>? Unused;
+
+    public void AddUser() => Users++;
+
+    public void RemoveUser()
+    {
+        if (Users == 0) return;
+        if (--Users == 0) Unused?.Invoke(this);
+    }
+
     public void SetVertices(Vector3[] value)
     {
         vertices = value ?? throw new ArgumentNullException(nameof(value));
@@ -99,6 +113,7 @@ public sealed class Mesh
         Released = true;
         ReleasedEvent?.Invoke(this);
         ReleasedEvent = null;
+        Unused = null;
         BackendData = null;
     }
 

@@ -17,12 +17,27 @@ public sealed class RenderTarget
     public object? BackendData { get; set; }
     public event Action<RenderTarget>? ReleasedEvent;
 
+    /// <summary>Cameras (and other holders that called <see cref="AddUser"/>) drawing into or showing this target.</summary>
+    public int Users { get; private set; }
+
+    /// <summary>Raised when the last user lets go, so the GPU texture can be freed until it is needed again.</summary>
+    public event Action<RenderTarget>? Unused;
+
+    public void AddUser() => Users++;
+
+    public void RemoveUser()
+    {
+        if (Users == 0) return;
+        if (--Users == 0) Unused?.Invoke(this);
+    }
+
     public void Release()
     {
         if (Released) return;
         Released = true;
         ReleasedEvent?.Invoke(this);
         ReleasedEvent = null;
+        Unused = null;
         BackendData = null;
     }
 }

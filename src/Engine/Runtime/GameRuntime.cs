@@ -22,6 +22,7 @@ public sealed class GameRuntime
     private bool snapshotDirty = true;
     private long nextOrder;
     private readonly Action<Component> drawGui;
+    private readonly RepeatedFaults faults;
 
     public GameRuntime(Application application, IAudioBackend? audio = null)
     {
@@ -29,6 +30,7 @@ public sealed class GameRuntime
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(audio ?? new SilentAudioBackend());
         drawGui = c => c.OnGui(Gui);
+        faults = new RepeatedFaults(Log);
         Interface = new UiSystem(this);
     }
 
@@ -69,6 +71,15 @@ public sealed class GameRuntime
     {
         foreach (var c in Snapshot())
             if (c is T t && c.IsActiveAndEnabled) yield return t;
+    }
+
+    /// <summary>Fills the list (cleared first) with the enabled, active components of a type, without allocating once the list has grown.</summary>
+    public void CollectActive<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        var all = Snapshot();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] is T t && all[i].IsActiveAndEnabled) into.Add(t);
     }
 
     /// <summary>The first enabled and active component of a type, found without an enumerator (it runs every frame).</summary>
@@ -191,6 +202,7 @@ public sealed class GameRuntime
         }
         c.Destroyed = true;
         if (c.Awoken) Guard(c.OnDestroy);
+        c.ReleaseHeld();
         components.Remove(c);
         snapshotDirty = true;
     }
@@ -241,7 +253,7 @@ public sealed class GameRuntime
     private void Guard(Action<Component> call, Component component)
     {
         try { call(component); }
-        catch (Exception ex) { Log.Exception(ex); }
+        catch (Exception ex) { faults.Report(ex, component); }
     }
 
     private ICanvas? drawCanvas;
@@ -268,6 +280,6 @@ public sealed class GameRuntime
     private void Guard(Action action)
     {
         try { action(); }
-        catch (Exception ex) { Log.Exception(ex); }
+        catch (Exception ex) { faults.Report(ex, null); }
     }
 }

@@ -57,6 +57,9 @@ public abstract class Component
     protected internal virtual void OnGui(Gui gui) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>Engine components let go of what they hold here; called on destruction whether or not the component ever woke.</summary>
+    internal virtual void ReleaseHeld() { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }

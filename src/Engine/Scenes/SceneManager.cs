@@ -34,6 +34,14 @@ public sealed class SceneManager
 
     public bool IsDefined(string name) => definitions.ContainsKey(name);
 
+    /// <summary>True once a scene of this name has been built and not unloaded (a scene loaded beside arrives at the end of the frame).</summary>
+    public bool IsLoaded(string name)
+    {
+        foreach (var scene in loaded)
+            if (scene.Name == name) return true;
+        return false;
+    }
+
     /// <summary>Replaces the loaded scenes with this one at the end of the frame.</summary>
     public bool Open(string name) => Request(name, replace: true);
 

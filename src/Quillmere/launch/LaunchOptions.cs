@@ -1,6 +1,10 @@
 namespace Quillmere.Launch;
 
-/// <summary>What the command line asked for. Parsing never throws: bad input gives an error text.</summary>
+/// <summary>
+/// What the command line asked for. Parsing never throws: bad input gives an error text. A switch
+/// given twice, an empty value and switches that cannot go together are all errors, so what runs
+/// never depends on the order the switches were typed in.
+/// </summary>
 public sealed class LaunchOptions
 {
     public const string Usage =
@@ -8,6 +12,8 @@ public sealed class LaunchOptions
         "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR] [--help]";
 
     public static readonly string[] Benchmarks = { "route", "interface" };
+
+    private readonly HashSet<string> seen = new(StringComparer.Ordinal);
 
     public string? Scene { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -38,13 +44,15 @@ public sealed class LaunchOptions
             options.Error = options.Apply(arg);
             if (options.Error != null) return options;
         }
-        if (options.VerifyRoute && options.VerifyWaterLock)
-            options.Error = "--verify-route and --verify-water-lock cannot run together";
+        options.Error = options.Conflict();
         return options;
     }
 
     private string? Apply(string arg)
     {
+        string name = arg.Contains('=') ? arg[..(arg.IndexOf('=') + 1)] : arg;
+        if (name == "-h") name = "--help";
+        if (!seen.Add(name)) return $"{name.TrimEnd('=')} is given more than once";
         switch (arg)
         {
             case "--help" or "-h":
@@ -60,7 +68,7 @@ public sealed class LaunchOptions
                 VerifyWaterLock = true;
                 return null;
         }
-        if (Value(arg, "--results-dir=") is { } dir) { ResultsDir = dir; return null; }
+        if (Value(arg, "--results-dir=") is { } dir) return Set(dir, v => ResultsDir = v, "--results-dir needs a folder");
         if (Value(arg, "--export-art=") is { } art) return Set(art, v => ExportArtDir = v, "--export-art needs a folder");
         if (Value(arg, "--scene=") is { } scene) return Set(scene, v => Scene = v, "--scene needs a scene name");
         if (Value(arg, "--screenshot=") is { } shot) return Set(shot, v => ScreenshotPath = v, "--screenshot needs a file path");
@@ -69,11 +77,28 @@ public sealed class LaunchOptions
         if (Value(arg, "--window=") is { } window) return SetWindow(window);
         if (Value(arg, "--frames=") is { } frames)
         {
-            if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{frames}\"";
+            if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{ConsoleText.Escape(frames)}\"";
             ScreenshotFrames = n;
             return null;
         }
-        return $"unknown argument \"{arg}\"";
+        seen.Remove(name);
+        return $"unknown argument \"{ConsoleText.Escape(arg)}\"";
+    }
+
+    /// <summary>Each unattended job quits the game when it is done, so only one can run.</summary>
+    private string? Conflict()
+    {
+        var jobs = new List<string>();
+        if (VerifyRoute) jobs.Add("--verify-route");
+        if (VerifyWaterLock) jobs.Add("--verify-water-lock");
+        if (Bench != null) jobs.Add("--bench");
+        if (ScreenshotPath != null) jobs.Add("--screenshot");
+        if (jobs.Count > 1) return $"{string.Join(" and ", jobs)} cannot run together";
+        bool verify = VerifyRoute || VerifyWaterLock;
+        if (verify && Scene != null) return $"{jobs[0]} opens its own scene; leave out --scene";
+        if (ResultsDir != null && !verify) return "--results-dir goes with --verify-route or --verify-water-lock";
+        if (seen.Contains("--frames=") && ScreenshotPath == null) return "--frames goes with --screenshot";
+        return null;
     }
 
     private string? SetWindow(string value)

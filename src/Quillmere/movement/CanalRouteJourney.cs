@@ -299,6 +299,7 @@ public sealed class CanalRouteJourney : Component
             boat.LocalScale = initialScale;
         }
         ReleaseLocks();
+        RefillStartingLock();
         fleetTraffic?.Release(this);
         activeLock = null;
         State = JourneyPhase.Idle;
@@ -705,6 +706,16 @@ public sealed class CanalRouteJourney : Component
     {
         var sound = Engine;
         if (sound != null && (!sound.IsPlaying || sound.IsPaused)) sound.Play();
+    }
+
+    /// <summary>
+    /// The stand-alone boat starts in the first lock's chamber, at that lock's starting level; after
+    /// a trip the lock is left at the other level, which would put the reset boat under its water.
+    /// </summary>
+    private void RefillStartingLock()
+    {
+        if (fleetManaged || boat == null || locks is not { Length: > 0 } || locks[0] is not { } first) return;
+        if (first.Occupant == null) first.ResetMechanism();
     }
 
     /// <summary>Takes the boat out of every lock's queue; a lock it occupies, or one frozen by this journey's pause, is freed.</summary>

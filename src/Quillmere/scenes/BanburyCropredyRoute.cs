@@ -6,9 +6,11 @@ using Quillmere.Waterway;
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// The one canal of the game, authored once and shared by every scene: about 6.9 km from Banbury
-/// north past Braunston to Cropredy, climbing 1.5 m at each of five locks. Each lock sits on a
-/// straight run (three points in line) so the chamber lies along the channel.
+/// The one canal of the game, authored once and shared by every scene: about 7 km from Banbury
+/// north past Braunston to Cropredy, climbing 1.5 m at each of five locks. Each lock sits in the
+/// middle of five points in line: the curve only runs straight between the middle three, so a boat
+/// has 70 m of straight water either side of the lower gates and leaves the chamber, 39 m up,
+/// with the channel still running the way the lock points.
 /// </summary>
 public static class BanburyCropredyRoute
 {
@@ -30,21 +32,26 @@ public static class BanburyCropredyRoute
         (8, 160, 7.5f, RouteFeature.Wharf, "Banbury Wharf"),
         (0, 320, 6.5f, RouteFeature.Bridge, "Spiceball Bridge"),
         (-22, 470, 6f, RouteFeature.None, ""),
+        (-30, 560, 6f, RouteFeature.None, ""),
         (-30, 630, 5.5f, RouteFeature.None, ""),
         (-30, 700, 5f, RouteFeature.Lock, "Banbury Lock"),
         (-30, 770, 5.5f, RouteFeature.None, ""),
+        (-30, 840, 6f, RouteFeature.None, ""),
         (0, 950, 6f, RouteFeature.None, ""),
         (60, 1150, 6.5f, RouteFeature.Mooring, "Hardwick moorings"),
         (90, 1350, 6f, RouteFeature.None, ""),
+        (95, 1490, 6f, RouteFeature.None, ""),
         (95, 1560, 5.5f, RouteFeature.None, ""),
         (95, 1630, 5f, RouteFeature.Lock, "Hardwick Lock"),
         (95, 1700, 5.5f, RouteFeature.None, ""),
-        (70, 1880, 6f, RouteFeature.Bridge, "Hardwick Bridge"),
+        (95, 1770, 6f, RouteFeature.None, ""),
+        (70, 1880, 4.5f, RouteFeature.Bridge, "Hardwick Bridge"),
         (20, 2080, 6.5f, RouteFeature.None, ""),
         (0, 2280, 6f, RouteFeature.None, ""),
         (0, 2430, 5.5f, RouteFeature.None, ""),
         (0, 2500, 5f, RouteFeature.Lock, "Bourton Lock"),
         (0, 2570, 5.5f, RouteFeature.None, ""),
+        (0, 2640, 6f, RouteFeature.None, ""),
         (-40, 2760, 6f, RouteFeature.None, ""),
         (-100, 2960, 7f, RouteFeature.WindingHole, "Bourton winding hole"),
         (-130, 3160, 6.5f, RouteFeature.None, ""),
@@ -57,12 +64,15 @@ public static class BanburyCropredyRoute
         (60, 4430, 5.5f, RouteFeature.None, ""),
         (60, 4500, 5f, RouteFeature.Lock, "Slat Mill Lock"),
         (60, 4570, 5.5f, RouteFeature.None, ""),
+        (60, 4640, 6f, RouteFeature.None, ""),
         (30, 4760, 6f, RouteFeature.Bridge, "Slat Mill Bridge"),
-        (-20, 4960, 6.5f, RouteFeature.None, ""),
-        (-60, 5160, 6f, RouteFeature.None, ""),
+        (-20, 4960, 4.2f, RouteFeature.None, "Slat Mill cutting"),
+        (-60, 5160, 4.2f, RouteFeature.None, "Slat Mill cutting"),
+        (-70, 5260, 6f, RouteFeature.None, ""),
         (-70, 5330, 5.5f, RouteFeature.None, ""),
         (-70, 5400, 5f, RouteFeature.Lock, "Cropredy Lock"),
         (-70, 5470, 5.5f, RouteFeature.None, ""),
+        (-70, 5540, 6f, RouteFeature.None, ""),
         (-40, 5660, 6f, RouteFeature.None, ""),
         (10, 5860, 6.5f, RouteFeature.Mooring, "Cropredy moorings"),
         (50, 6060, 6f, RouteFeature.None, ""),

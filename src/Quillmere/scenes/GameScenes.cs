@@ -7,13 +7,14 @@ public static class GameScenes
 {
     public static string Default => CanalRouteScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, InterfaceSamplerScene.Name, WharfVoyageScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, WharfVoyageScene.Name };
 
     public static void Define(SceneManager scenes)
     {
         scenes.Define(BanburyToCropredyScene.Name, BanburyToCropredyScene.Build);
         scenes.Define(CanalLockWaterScene.Name, CanalLockWaterScene.Build);
         scenes.Define(CanalRouteScene.Name, CanalRouteScene.Build);
+        scenes.Define(WharfPreviewScene.Name, WharfPreviewScene.Build);
         scenes.Define(InterfaceSamplerScene.Name, InterfaceSamplerScene.Build);
         scenes.Define(WharfVoyageScene.Name, WharfVoyageScene.Build);
     }

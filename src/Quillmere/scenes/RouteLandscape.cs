@@ -20,7 +20,16 @@ public sealed class RouteLandscape : GeneratedScenery
 
     private const float LocksideHalfWidth = 7.1f;
 
+    /// <summary>Past a basin's end the verge runs to the water this far, under the route bank's ragged cut.</summary>
+    private const float BasinEdgeReach = CanalWharfBasin.HalfLength + 16f;
+    private const float BasinEndStep = 0.05f;
+
     public CanalSpline? route;
+
+    /// <summary>Wharf basins dug into the banks: the verge on their side starts behind the basin.</summary>
+    public WharfSite[] wharves = Array.Empty<WharfSite>();
+
+    private CanalArcLength? measure;
     private LockStep[] locks = Array.Empty<LockStep>();
     private float[] locksEnd = Array.Empty<float>();
     private float fieldReach;
@@ -37,10 +46,11 @@ public sealed class RouteLandscape : GeneratedScenery
         var profile = route.Profile;
         locks = profile?.steps ?? Array.Empty<LockStep>();
         locksEnd = LockBuilder.BanksResumeParameters(route);
-        fieldReach = 150f / MathF.Max(1f, new CanalArcLength(route.points).Length);
+        measure = new CanalArcLength(route.points);
+        fieldReach = 150f / MathF.Max(1f, measure.Length);
         // Extra rows either side of each step in the land, so the verge steps where the lock's own ground does.
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
-            .Concat(locks.Select(l => l.bankEnd - 1e-5f)).Concat(locks.Select(l => l.bankEnd))
+            .Concat(locks.Select(l => l.bankEnd - 1e-5f)).Concat(locks.Select(l => l.bankEnd)).Concat(WharfRows())
             .Where(p => p is >= 0f and <= 1f).Distinct().Order().ToArray();
         Add("Left verge", Verge(vergeSamples, LandLevel, left: true), Materials.Painted, collider: true);
         Add("Right verge", Verge(vergeSamples, LandLevel, left: false), Materials.Painted, collider: true);
@@ -66,6 +76,57 @@ public sealed class RouteLandscape : GeneratedScenery
         return inner;
     }
 
+    /// <summary>
+    /// Rows every two metres along each basin and past its ends, so the verge follows the curve of
+    /// its far bank, with a row just beyond each end so the verge steps there rather than slants.
+    /// </summary>
+    private IEnumerable<float> WharfRows()
+    {
+        foreach (var wharf in wharves)
+        {
+            for (float z = -BasinEdgeReach; z <= BasinEdgeReach + 0.01f; z += 2f)
+                yield return measure!.ParameterAt(wharf.Station + z);
+            yield return measure!.ParameterAt(wharf.Station - CanalWharfBasin.HalfLength - BasinEndStep);
+            yield return measure.ParameterAt(wharf.Station + CanalWharfBasin.HalfLength + BasinEndStep);
+        }
+    }
+
+    /// <summary>
+    /// Along a basin the verge starts where the basin's dug bank tops out, at that bank's height, so
+    /// the two meet without a seam and the bank never shows through the grass. Just past each end
+    /// the basin has cut the route's bank strip back a little further than it digs, so there the
+    /// verge comes to the water's edge and lies under what is left of the strip.
+    /// </summary>
+    private VergeEdge BasinEdge(float t, float side, out float inner)
+    {
+        inner = 0f;
+        if (wharves.Length == 0) return VergeEdge.Plain;
+        float station = measure!.StationAt(t);
+        foreach (var wharf in wharves)
+        {
+            if (MathF.Sign(wharf.OffsideSign) != MathF.Sign(side)) continue;
+            float z = MathF.Abs(station - wharf.Station);
+            if (z <= CanalWharfBasin.HalfLength + 0.01f)
+            {
+                inner = wharf.FarBank(station) + CanalWharfBasin.OffsideBankWidth;
+                return VergeEdge.BasinBank;
+            }
+            if (z <= BasinEdgeReach + 0.01f)
+            {
+                inner = 0.5f * route!.EvaluateWidth(t);
+                return VergeEdge.WaterEdge;
+            }
+        }
+        return VergeEdge.Plain;
+    }
+
+    private enum VergeEdge
+    {
+        Plain = 0,
+        BasinBank = 1,
+        WaterEdge = 2,
+    }
+
     private Mesh Verge(float[] t, Func<float, float> bank, bool left)
     {
         float side = left ? -1f : 1f;
@@ -79,9 +140,12 @@ public sealed class RouteLandscape : GeneratedScenery
             var centre = route.Evaluate(t[r]);
             var tangent = route.Tangent(t[r]);
             var right = new Vector3(tangent.Z, 0f, -tangent.X);
-            float inner = VergeInner(t[r], 0.5f * route.EvaluateWidth(t[r]) + route.bankWidth + towpath);
+            var edge = BasinEdge(t[r], side, out float inner);
+            if (edge == VergeEdge.Plain) inner = VergeInner(t[r], 0.5f * route.EvaluateWidth(t[r]) + route.bankWidth + towpath);
             int k = Column(c);
             float y = k < 2 ? bank(t[r]) : FieldHeight(t[r], inner + across[k], bank) - (k == 3 ? 3f : 0f);
+            if (k == 0 && edge == VergeEdge.BasinBank) y = centre.Y + CanalWharfBasin.OffsideBankTop;
+            if (k == 0 && edge == VergeEdge.WaterEdge) y = centre.Y + 0.02f;
             return new Vector3(centre.X, y, centre.Z) + right * side * (inner + across[k]);
         }
         // Mown grass by the water fades into the colour of the field it meets.

@@ -22,6 +22,12 @@ public sealed class RouteScenery : GeneratedScenery
     public CanalSpline? route;
     public RouteLandscape? landscape;
 
+    /// <summary>Wharf basins: no tree stands in their dug water or on their quays, and they bring their own buildings.</summary>
+    public WharfSite[] wharves = Array.Empty<WharfSite>();
+
+    /// <summary>Reaches whose banks are thick with trees close to the water, as a cutting's are.</summary>
+    public NarrowReach[] wooded = Array.Empty<NarrowReach>();
+
     private CanalArcLength? measure;
     private readonly List<float> structures = new();
 
@@ -46,10 +52,13 @@ public sealed class RouteScenery : GeneratedScenery
         {
             int cell = (int)(station / TreeSpacing) * 2 + (side > 0 ? 1 : 0);
             // Woods and open stretches alternate every few hundred metres.
-            float density = 0.1f + 0.45f * SceneryNoise.Hash((int)(station / 320f), side);
+            bool cutting = InWoodedReach(station);
+            float density = cutting ? 0.9f : 0.1f + 0.45f * SceneryNoise.Hash((int)(station / 320f), side);
             if (SceneryNoise.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
-            float across = 11f + 30f * SceneryNoise.Hash(cell, 12);
-            var place = Beside(station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f), side * across);
+            float across = cutting ? 8f + 12f * SceneryNoise.Hash(cell, 12) : 11f + 30f * SceneryNoise.Hash(cell, 12);
+            float along = station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f);
+            if (OnWharf(along, side * across)) continue;
+            var place = Beside(along, side * across);
             trees.Add(SceneryMeshes.Tree((int)(SceneryNoise.Hash(cell, 14) * 4f)), place, 360f * SceneryNoise.Hash(cell, 15), 0.8f + 0.6f * SceneryNoise.Hash(cell, 16));
         }
         return trees;
@@ -95,7 +104,7 @@ public sealed class RouteScenery : GeneratedScenery
                 float span = MathF.Min(14f, route.EvaluateWidth(t) + 2f * route.bankWidth + route.towpathWidth);
                 combined.Add(BridgeMesh.Build(span), route.Evaluate(t), yaw);
             }
-            else if (point.routeFeature == RouteFeature.Wharf)
+            else if (point.routeFeature == RouteFeature.Wharf && !NearWharf(station))
                 combined.Add(BuildingMeshes.Warehouse(), Beside(station, -(0.5f * route.EvaluateWidth(t) + 13f)), yaw + 90f);
         }
         float post = route.towpathOnRight ? 1f : -1f;
@@ -106,6 +115,27 @@ public sealed class RouteScenery : GeneratedScenery
             combined.Add(MilepostMesh.Build(mile.ToString(CultureInfo.InvariantCulture)), place, Rotations.Yaw(route.Tangent(t)) - 90f * post);
         }
         return combined;
+    }
+
+    private bool InWoodedReach(float station)
+    {
+        foreach (var reach in wooded)
+            if (reach.Contains(station)) return true;
+        return false;
+    }
+
+    private bool OnWharf(float station, float acrossRight)
+    {
+        foreach (var wharf in wharves)
+            if (wharf.Covers(station, acrossRight)) return true;
+        return false;
+    }
+
+    private bool NearWharf(float station)
+    {
+        foreach (var wharf in wharves)
+            if (MathF.Abs(station - wharf.Station) < CanalWharfBasin.HalfLength + WharfSite.GroundMargin) return true;
+        return false;
     }
 
     private bool NearStructure(float station, float clearance) => structures.Any(s => MathF.Abs(s - station) < clearance);

@@ -51,11 +51,29 @@ public static class SceneBasics
         route.towpathMaterial = Art.Materials.Towpath;
     }
 
-    /// <summary>The land beside the canal and, when wanted, the trees, hedges and buildings on it.</summary>
-    public static RouteLandscape AddLandscape(Scene scene, CanalSpline route, bool scenery = true)
+    /// <summary>
+    /// The land beside the canal and, when wanted, the trees, hedges and buildings on it; the
+    /// ground of any wharf basins given is left for the basins and their own buildings.
+    /// </summary>
+    public static RouteLandscape AddLandscape(Scene scene, CanalSpline route, bool scenery = true, WharfSite[]? wharves = null,
+        NarrowReach[]? wooded = null)
     {
-        var landscape = scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => l.route = route);
-        if (scenery) scene.CreateObject("Scenery").AddComponent<RouteScenery>(s => { s.route = route; s.landscape = landscape; });
+        var sites = wharves ?? Array.Empty<WharfSite>();
+        var landscape = scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => { l.route = route; l.wharves = sites; });
+        if (scenery)
+        {
+            scene.CreateObject("Scenery").AddComponent<RouteScenery>(s =>
+            {
+                s.route = route;
+                s.landscape = landscape;
+                s.wharves = sites;
+                s.wooded = wooded ?? Array.Empty<NarrowReach>();
+            });
+        }
         return landscape;
     }
+
+    /// <summary>The land and scenery of the fleet game: room left for its wharf basins, its cutting wooded.</summary>
+    public static RouteLandscape AddFleetLandscape(Scene scene, CanalSpline route) =>
+        AddLandscape(scene, route, true, FleetWharfLayout.Wharves, FleetWharfLayout.WoodedReaches);
 }

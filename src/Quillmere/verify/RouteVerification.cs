@@ -14,6 +14,8 @@ public sealed class RouteVerification : VerificationRun
     public const string ObjectName = "Preview verification";
     public const string StageFile = "standalone-stage.txt";
     public const string PassFile = "standalone-validation.txt";
+    public const string LockShot = "preview-lock.png";
+    public const string ArrivalShot = "preview-arrival.png";
 
     private CanalRouteJourney? journey;
     private CanalLockMechanism[] locks = Array.Empty<CanalLockMechanism>();
@@ -24,6 +26,7 @@ public sealed class RouteVerification : VerificationRun
     private double cruisingSeconds;
 
     protected override string FailureFile => "standalone-failure.txt";
+    protected override IEnumerable<string> ResultFiles => new[] { StageFile, LockShot, ArrivalShot, PassFile, FailureFile };
     protected override float TimeLimitSeconds => 150f;
     protected override string TimeoutMessage => "Standalone journey timed out";
 
@@ -43,7 +46,7 @@ public sealed class RouteVerification : VerificationRun
             case 2:
                 if (SinceStageStart < 0.4) return;
                 Check(Vector3.Distance(journey!.Boat!.Position, pausedAt) < 0.0001f, "Pause moved boat");
-                Screenshot("preview-lock.png");
+                Screenshot(LockShot);
                 NextStage(3);
                 break;
             case 3:
@@ -86,7 +89,7 @@ public sealed class RouteVerification : VerificationRun
         }
         if (journey.State != JourneyPhase.Arrived) return;
         Check(journey.LocksPassed == 5 && locks.All(l => l.State == Phase.Closed), "Incomplete lock passage or gates left open");
-        Screenshot("preview-arrival.png");
+        Screenshot(ArrivalShot);
         NextStage(5);
     }
 

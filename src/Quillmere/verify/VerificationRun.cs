@@ -14,11 +14,18 @@ public abstract class VerificationRun : Component
 {
     private readonly System.Text.StringBuilder errors = new();
     private ScreenshotRequest? pendingShot;
+    private Interruption? interruption;
     private bool finished;
 
     public int Stage { get; protected set; }
     public ResultsFolder? Results { get; private set; }
     protected abstract string FailureFile { get; }
+
+    /// <summary>Every file this run writes; all are removed at its start.</summary>
+    protected abstract IEnumerable<string> ResultFiles { get; }
+
+    /// <summary>The signals that end the run early; null before the run starts.</summary>
+    public Interruption? Interruption => interruption;
     protected abstract float TimeLimitSeconds { get; }
     protected abstract string TimeoutMessage { get; }
     protected double RunStarted { get; private set; }
@@ -36,29 +43,49 @@ public abstract class VerificationRun : Component
         if (Results == null)
         {
             // Nowhere to write the failure file: say why in the log (the console shows it) and leave with failure.
+            Log.MessageReceived -= OnLog;
             Log.Error(error!);
             finished = true;
             Runtime.Application.Quit(1);
             return;
         }
-        Begin();
+        interruption = new Interruption();
+        try
+        {
+            Results.Remove(ResultFiles);
+            Begin();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Fail(ex.Message, fromLog: false);
+        }
     }
 
-    protected override void OnDestroy() => Log.MessageReceived -= OnLog;
+    protected override void OnDestroy()
+    {
+        Log.MessageReceived -= OnLog;
+        interruption?.Dispose();
+    }
 
     protected override void Update()
     {
         if (finished) return;
         try
         {
-            if (errors.Length > 0) throw new VerificationFailure(errors.ToString());
+            if (interruption?.Signal is { } signal) throw new VerificationFailure($"Verification interrupted by {signal}");
+            if (errors.Length > 0)
+            {
+                Fail(errors.ToString(), fromLog: true);
+                return;
+            }
             if (Now - RunStarted >= TimeLimitSeconds) throw new VerificationFailure(TimeoutMessage);
             if (pendingShot != null && !ShotFinished()) return;
             Step();
         }
         catch (Exception ex)
         {
-            Fail(ex is VerificationFailure ? ex.Message : ex.ToString());
+            // A report that cannot be written says why in the writer's own words; anything else unexpected keeps its stack.
+            Fail(ex is VerificationFailure or IOException ? ex.Message : ex.ToString(), fromLog: false);
         }
     }
 
@@ -84,6 +111,7 @@ public abstract class VerificationRun : Component
     protected void Pass(string reportFile, string report)
     {
         Results!.Write(reportFile, report);
+        Log.Info($"Verification passed; report in {Results.File(reportFile)}");
         Clock.TimeScale = 1f;
         finished = true;
         Runtime.Application.Quit(0);
@@ -98,11 +126,24 @@ public abstract class VerificationRun : Component
         return true;
     }
 
-    private void Fail(string text)
+    /// <summary>
+    /// Records the failure and quits with 1. The console hears of it once: errors that came from the
+    /// log were printed as they were logged, so only the report's place is added for them.
+    /// </summary>
+    private void Fail(string text, bool fromLog)
     {
         finished = true;
-        try { Results!.Write(FailureFile, text); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Console.Error.WriteLine(text); }
+        Log.MessageReceived -= OnLog;
+        string file = Results!.File(FailureFile);
+        try
+        {
+            Results.Write(FailureFile, text);
+            Console.Error.WriteLine(fromLog ? $"Verification failed on the errors above; report in {file}" : $"Verification failed: {text.TrimEnd()} (report in {file})");
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine(fromLog ? $"Verification failed on the errors above. {ex.Message}" : $"Verification failed: {text.TrimEnd()}. {ex.Message}");
+        }
         Clock.TimeScale = 1f;
         Runtime.Application.Quit(1);
     }

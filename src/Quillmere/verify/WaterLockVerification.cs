@@ -13,12 +13,16 @@ public sealed class WaterLockVerification : VerificationRun
 {
     public const string ObjectName = "Water lock verification";
     public const string PassFile = "water-standalone-validation.txt";
+    public const string FillingShot = "water-lock-filling.png";
+    public const string HighShot = "water-lock-high.png";
+    public const string LowShot = "water-lock-low.png";
 
     private float pausedLevel;
     private Vector3 pausedBoat;
     private float? floatHeight;
 
     protected override string FailureFile => "water-standalone-failure.txt";
+    protected override IEnumerable<string> ResultFiles => new[] { FillingShot, HighShot, LowShot, PassFile, FailureFile };
     protected override float TimeLimitSeconds => 120f;
     protected override string TimeoutMessage => "Water test timed out at stage " + Stage;
 
@@ -53,7 +57,7 @@ public sealed class WaterLockVerification : VerificationRun
             case 2:
                 if (SinceStageStart < 0.4) return;
                 Check(demo!.Mechanism!.Water!.Level == pausedLevel && Vector3.Distance(demo.Boat!.Position, pausedBoat) < 0.0001f, "Pause did not freeze water and boat");
-                Screenshot("water-lock-filling.png");
+                Screenshot(FillingShot);
                 NextStage(3);
                 break;
             case 3:
@@ -66,7 +70,7 @@ public sealed class WaterLockVerification : VerificationRun
                 if (demo!.State != TripPhase.Complete) return;
                 Check(demo.TripsCompleted == 1 && demo.Mechanism!.Water!.IsLevel(demo.Mechanism.Water.UpperLevel), "Uphill trip incomplete");
                 Clock.TimeScale = 1f;
-                Screenshot("water-lock-high.png");
+                Screenshot(HighShot);
                 NextStage(5);
                 break;
             case 5:
@@ -79,7 +83,7 @@ public sealed class WaterLockVerification : VerificationRun
                 if (demo!.State != TripPhase.Complete) return;
                 var lockRig = demo.Mechanism!;
                 Check(demo.TripsCompleted == 2 && lockRig.Water!.IsLevel(lockRig.Water.LowerLevel) && !lockRig.Busy, "Downhill trip incomplete");
-                Screenshot("water-lock-low.png");
+                Screenshot(LowShot);
                 Clock.TimeScale = 1f;
                 NextStage(7);
                 break;

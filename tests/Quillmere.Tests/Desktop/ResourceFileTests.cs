@@ -3,32 +3,9 @@ using Quillmere.Engine.Maths;
 
 namespace Quillmere.Tests.Desktop;
 
-/// <summary>Font and picture files are judged in managed code before anything native reads them.</summary>
+/// <summary>Picture files are read in managed code, so a damaged one is an error and never reaches native code.</summary>
 public class ResourceFileTests
 {
-    private static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-
-    [Fact]
-    public void TheFontGatePassesRealFontsAndStopsEverythingElse()
-    {
-        Assert.True(FontFileGate.Check(Path.Combine(Fonts, "DejaVuSans.ttf"), out var problem), problem);
-        var real = File.ReadAllBytes(Path.Combine(Fonts, "DejaVuSans-Bold.ttf"));
-        Assert.True(FontFileGate.CheckBytes(real, out _));
-
-        var random = new byte[4096];
-        new Random(7).NextBytes(random);
-        var cases = new[]
-        {
-            random,
-            "Not a font at all, just a note about coal prices."u8.ToArray(),
-            real[..40],                                   // the directory promises tables the file lacks
-            new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, // a header with no tables
-        };
-        foreach (var bytes in cases) Assert.False(FontFileGate.CheckBytes(bytes, out _));
-        Assert.False(FontFileGate.Check("/nowhere/Handlee.ttf", out problem));
-        Assert.Equal("not found", problem);
-    }
-
     [Fact]
     public void PicturesAreReadInManagedCodeAndBadFilesAreErrors()
     {

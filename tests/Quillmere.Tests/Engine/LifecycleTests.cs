@@ -94,4 +94,23 @@ public class LifecycleTests
         Assert.Contains("good.LateUpdate", journal);
         Assert.Contains(host.Runtime.Log.Recent, e => e.Type == Quillmere.Engine.Runtime.LogType.Exception && e.Message.Contains("boom"));
     }
+
+    [Fact]
+    public void ComponentThrowingEveryFrameLogsItsStackTraceOnceThenACount()
+    {
+        var (host, scene) = NewHost();
+        using var _ = host;
+        var journal = new List<string>();
+        scene.CreateObject("bad").AddComponent<LifecycleProbe>(p => { p.Journal = journal; p.Tag = "bad"; p.OnUpdate = _ => throw new InvalidOperationException("boom"); });
+        scene.CreateObject("other").AddComponent<LifecycleProbe>(p => { p.Journal = journal; p.Tag = "other"; p.OnUpdate = _ => throw new InvalidOperationException("boom"); });
+        host.Step(150);
+
+        var log = host.Runtime.Log.Recent;
+        // Each thrower is its own fault: one stack trace each, then counts at 10 and 100.
+        Assert.Equal(2, log.Count(e => e.Type == Quillmere.Engine.Runtime.LogType.Exception));
+        var counts = log.Where(e => e.Type == Quillmere.Engine.Runtime.LogType.Warning && e.Message.Contains("boom")).Select(e => e.Message).ToArray();
+        Assert.Equal(4, counts.Length);
+        Assert.Contains(counts, m => m.Contains("thrown 100 times by bad"));
+        Assert.Equal(150, journal.Count(j => j == "bad.LateUpdate")); // the frame still goes on
+    }
 }

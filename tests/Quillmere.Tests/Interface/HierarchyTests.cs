@@ -46,6 +46,22 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void AScreenSceneLoadedBesideArrivesAtTheEndOfTheFrame()
+    {
+        using var rig = new UiRig();
+        var scenes = rig.Host.Runtime.Scenes;
+        scenes.Define("Wharf screens built", s => s.CreateObject("Wharf canvas").AddComponent<UiCanvas>());
+        Assert.False(scenes.LoadBeside("Not in the build"));
+        Assert.True(scenes.LoadBeside("Wharf screens built"));
+        Assert.False(scenes.IsLoaded("Wharf screens built"));
+        rig.Host.Step();
+        Assert.True(scenes.IsLoaded("Wharf screens built"));
+        Assert.True(scenes.IsLoaded("Interface test"));
+        var loaded = scenes.Loaded.Single(s => s.Name == "Wharf screens built");
+        Assert.Equal("Wharf canvas", loaded.Roots.Single().Name);
+    }
+
+    [Fact]
     public void FirstChildDrawsBehindAndSiblingOrderCanChange()
     {
         using var rig = new UiRig();

@@ -50,6 +50,37 @@ public class ResourceTests
     }
 
     [Fact]
+    public void APictureKnowsWhenNoImageShowsItAnyMore()
+    {
+        using var rig = new UiRig();
+        var canvas = rig.Canvas();
+        var backdrop = UiTexture.Solid("backdrop", new Color32(90, 70, 40), 4, 4);
+        rig.Ui.Resources.AddTexture(backdrop);
+        int unused = 0;
+        backdrop.Unused += _ => unused++;
+        UiImage Show(string name) => UiRig.Rect(canvas.SceneObject, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero)
+            .SceneObject.AddComponent<UiImage>(i => i.TextureName = "backdrop");
+        var first = Show("first");
+        var second = Show("second");
+        rig.Host.Step();
+        Assert.Equal(2, backdrop.Users);
+        rig.Host.Runtime.Destroy(first.SceneObject);
+        rig.Host.Step();
+        Assert.Equal((1, 0), (backdrop.Users, unused));
+        second.TextureName = "something else";
+        Assert.Equal((0, 1), (backdrop.Users, unused));
+        Assert.False(backdrop.Released); // still named and in memory: shown again, it is uploaded again
+
+        var target = new Quillmere.Engine.Rendering.RenderTarget(32, 18);
+        var raw = UiRig.Rect(canvas.SceneObject, "raw", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero)
+            .SceneObject.AddComponent<UiRawImage>(r => r.Target = target);
+        Assert.Equal(1, target.Users);
+        rig.Host.Runtime.Destroy(raw.SceneObject);
+        rig.Host.Step();
+        Assert.Equal(0, target.Users);
+    }
+
+    [Fact]
     public void PreserveAspectFitsThePictureInsideItsRectangle()
     {
         var fitted = UiImage.AspectFit(new RectF(0, 0, 200, 100), 4f);

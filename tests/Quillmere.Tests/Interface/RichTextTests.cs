@@ -92,5 +92,11 @@ public class RichTextTests
         Assert.Same(once, resources.RewriteFontTags(once, "Fleet_"));
         const string plain = "No tags at all";
         Assert.Same(plain, resources.RewriteFontTags(plain, "Fleet_"));
+
+        var label = UiRig.Rect(rig.Canvas().SceneObject, "note", new(0, 0), new(0, 0), new(0, 0), new(0, 0), new(400, 60))
+            .SceneObject.AddComponent<UiLabel>(l => l.Text = once);
+        Assert.Same(clone, label.Layout.Pieces[0].Font);
+        Assert.Same(resources.DefaultFont, label.Layout.Pieces[^1].Font); // "Serif" is not registered: the default, with a warning
+        Assert.Equal(1, rig.Warnings("Serif"));
     }
 }

@@ -52,6 +52,15 @@ public class StandAloneJourneyTests
             Assert.Equal(l.Water!.UpperLevel, l.Water.Level);
         });
         Assert.False(route.Engine.IsPlaying);
+
+        // "Reset view and boat" after arrival: the boat is back in the first chamber, so that lock
+        // is back at its starting level instead of drowning the boat; the others stay as left.
+        journey.ResetJourney();
+        var first = route.Locks[0].Water!;
+        Assert.Equal(first.LowerLevel, first.Level);
+        Assert.Equal(Phase.Closed, route.Locks[0].Mechanism.State);
+        Assert.All(route.Locks.Skip(1), l => Assert.Equal(l.Water!.UpperLevel, l.Water.Level));
+        Assert.True(journey.StartJourney());
     }
 
     [Fact]

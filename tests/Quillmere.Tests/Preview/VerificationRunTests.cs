@@ -101,6 +101,45 @@ public sealed class VerificationRunTests : IDisposable
         Assert.Equal(1f, route.Host.Runtime.Clock.TimeScale);
     }
 
+    /// <summary>A killed rerun must not leave an earlier PASS beside its own files, and a planted link must not redirect a report.</summary>
+    [Fact]
+    public void RunStartsByRemovingItsOldResultsAndReplacesLinksInsteadOfFollowingThem()
+    {
+        Directory.CreateDirectory(resultsDir);
+        var outside = Path.Combine(resultsDir, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        File.WriteAllText(Path.Combine(resultsDir, RouteVerification.PassFile), "PASS: from last week\n");
+        File.WriteAllText(Path.Combine(resultsDir, RouteVerification.ArrivalShot), "old picture");
+        File.CreateSymbolicLink(Path.Combine(resultsDir, RouteVerification.StageFile), outside);
+        File.WriteAllText(Path.Combine(resultsDir, "unrelated.txt"), "not the run's");
+
+        using var host = Launch("--verify-route", "--results-dir=" + resultsDir);
+        Assert.False(File.Exists(Path.Combine(resultsDir, RouteVerification.PassFile)));
+        Assert.False(File.Exists(Path.Combine(resultsDir, RouteVerification.ArrivalShot)));
+        var stage = new FileInfo(Path.Combine(resultsDir, RouteVerification.StageFile));
+        Assert.Null(stage.LinkTarget);
+        Assert.Equal("Verification started\n", File.ReadAllText(stage.FullName));
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.True(File.Exists(Path.Combine(resultsDir, "unrelated.txt")));
+    }
+
+    [Theory]
+    [InlineData(false, "SIGTERM")]
+    [InlineData(true, "SIGINT")]
+    public void SignalEndsTheRunWithItsFailureFile(bool waterLock, string signal)
+    {
+        using var host = Launch(waterLock ? "--verify-water-lock" : "--verify-route", "--results-dir=" + resultsDir);
+        host.Step(5);
+        var run = host.Runtime.ActiveComponents<VerificationRun>().Single();
+        run.Interruption!.Raise(signal);
+        Assert.True(RunToQuit(host, 2));
+
+        Assert.Equal(1, host.Runtime.Application.ExitCode);
+        var failure = File.ReadAllText(Path.Combine(resultsDir, waterLock ? "water-standalone-failure.txt" : "standalone-failure.txt"));
+        Assert.Equal($"Verification interrupted by {signal}", failure);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+    }
+
     [Fact]
     public void RouteWithFourLocksFailsAtArrival()
     {
@@ -152,7 +191,7 @@ public sealed class VerificationRunTests : IDisposable
         Assert.Equal("Empty", host.Runtime.Scenes.ActiveScene!.Name);
         var log = host.Runtime.Log.Recent;
         Assert.DoesNotContain(log, e => e.Type == LogType.Exception);
-        Assert.Contains(log, e => e.Type == LogType.Error && e.Message.Contains("cannot be created") && e.Message.Contains(blocker));
+        Assert.Contains(log, e => e.Type == LogType.Error && e.Message.Contains("cannot be written") && e.Message.Contains(blocker));
     }
 
     private sealed class FaultyComponent : Component

@@ -7,14 +7,16 @@ public class LaunchOptionsTests
     [Fact]
     public void ReadsEverySwitch()
     {
-        var o = LaunchOptions.Parse(new[] { "--scene=CanalRoute", "--screenshot=out/a.png", "--frames=12", "--hidden", "--verify-route", "--results-dir=/tmp/r" });
-        Assert.Null(o.Error);
-        Assert.Equal("CanalRoute", o.Scene);
-        Assert.Equal("out/a.png", o.ScreenshotPath);
-        Assert.Equal(12, o.ScreenshotFrames);
-        Assert.True(o.Hidden);
-        Assert.True(o.VerifyRoute);
-        Assert.Equal("/tmp/r", o.ResultsDir);
+        var shot = LaunchOptions.Parse(new[] { "--scene=CanalRoute", "--screenshot=out/a.png", "--frames=12", "--hidden" });
+        Assert.Null(shot.Error);
+        Assert.Equal("CanalRoute", shot.Scene);
+        Assert.Equal("out/a.png", shot.ScreenshotPath);
+        Assert.Equal(12, shot.ScreenshotFrames);
+        Assert.True(shot.Hidden);
+        var verify = LaunchOptions.Parse(new[] { "--verify-route", "--results-dir=/tmp/r" });
+        Assert.Null(verify.Error);
+        Assert.True(verify.VerifyRoute);
+        Assert.Equal("/tmp/r", verify.ResultsDir);
         Assert.Null(LaunchOptions.Parse(Array.Empty<string>()).ResultsDir);
         var sized = LaunchOptions.Parse(new[] { "--window=1366x1024" });
         Assert.Equal((1366, 1024), (sized.WindowWidth, sized.WindowHeight));
@@ -38,7 +40,50 @@ public class LaunchOptionsTests
         Assert.Contains(expected, o.Error);
     }
 
+    /// <summary>Each of these used to run something other than what was asked, or depend on the order of the switches.</summary>
+    [Theory]
+    [InlineData("cannot run together", "--verify-route", "--verify-water-lock")]
+    [InlineData("cannot run together", "--verify-route", "--screenshot=p.png")]
+    [InlineData("cannot run together", "--verify-route", "--bench=route")]
+    [InlineData("cannot run together", "--bench=route", "--screenshot=p.png")]
+    [InlineData("leave out --scene", "--verify-water-lock", "--scene=CanalRoute")]
+    [InlineData("--results-dir needs a folder", "--verify-route", "--results-dir=")]
+    [InlineData("--results-dir goes with", "--results-dir=/tmp/r")]
+    [InlineData("--frames goes with --screenshot", "--frames=3")]
+    [InlineData("--scene is given more than once", "--scene=CanalRoute", "--scene=CanalLockWater_Test")]
+    [InlineData("--hidden is given more than once", "--hidden", "--hidden")]
+    [InlineData("--results-dir is given more than once", "--verify-route", "--results-dir=/a", "--results-dir=/b")]
+    [InlineData("--help is given more than once", "-h", "--help")]
+    public void RefusesSwitchesThatCannotGoTogether(string expected, params string[] args)
+    {
+        var error = LaunchOptions.Parse(args).Error;
+        Assert.NotNull(error);
+        Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("a\u001b[2Jb", "a\\e[2Jb")]
+    [InlineData("line\nnext\r", "line\\nnext\\r")]
+    [InlineData("bell\u0007 \\ back", "bell\\u0007 \\\\ back")]
+    [InlineData("rtl\u202eevil", "rtl\\u202eevil")]
+    public void EchoedTextShowsControlCharactersAsEscapes(string raw, string shown) =>
+        Assert.Equal(shown, ConsoleText.Escape(raw));
+
     [Fact]
-    public void RefusesBothVerificationRunsAtOnce() =>
-        Assert.NotNull(LaunchOptions.Parse(new[] { "--verify-route", "--verify-water-lock" }).Error);
+    public void ScreenshotPathIsCheckedBeforeTheWindowOpens()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quillmere-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Assert.Null(ScreenshotTarget.Problem(Path.Combine(folder, "fine.png")));
+            Assert.Null(ScreenshotTarget.Problem(Path.Combine(folder, "new", "Fine.PNG")));
+            Assert.Contains("is a folder", ScreenshotTarget.Problem(folder));
+            Assert.Contains("must end in .png", ScreenshotTarget.Problem(Path.Combine(folder, "shot.jpg")));
+            Assert.Contains("cannot be written", ScreenshotTarget.Problem("/proc/no-such-place/shot.png"));
+            Assert.Empty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
 }

@@ -26,7 +26,8 @@ public class RouteSceneTests
             Assert.True(locks[j].Station > (j == 0 ? 0 : locks[j - 1].Station));
         }
         Assert.True(points[^1].position.Z > 6500f, "the route runs north");
-        Assert.All(points, p => Assert.InRange(p.width, 5f, 8f));
+        // Narrow reaches (a bridge hole, a cutting) go down to 4 m, still clear for one 2.08 m hull.
+        Assert.All(points, p => Assert.InRange(p.width, 4f, 8f));
     }
 
     [Fact]
