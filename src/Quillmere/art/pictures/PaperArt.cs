@@ -28,6 +28,7 @@ public static class PaperArt
         c.Save();
         c.ClipRect(sheet);
         float scale = Math.Min(sheet.Width, sheet.Height) / 800f;
+        if (style.Ruled) Ruling(c, sheet);
         Fibres(c, style, sheet, random, scale);
         for (int i = 0; i < style.FoxingClusters; i++) Foxing(c, sheet, random, scale);
         for (int i = 0; i < style.CoffeeRings; i++) CoffeeRing(c, sheet, random, scale);
@@ -91,6 +92,23 @@ public static class PaperArt
                 if (cover != null) cover[y * w + x] = Math.Clamp(d - style.Deckle * (0.25f + tear!.At(x, y)) + 1f, 0f, 1f);
             }
         return cover;
+    }
+
+    /// <summary>A ledger's printed ruling, under the stains and the wear: the ink has aged with the sheet.</summary>
+    private static void Ruling(SKCanvas c, SKRectI sheet)
+    {
+        float w = sheet.Width, h = sheet.Height, x0 = sheet.Left, y0 = sheet.Top;
+        using var blue = new SKPaint { IsAntialias = true, StrokeWidth = 1.1f, Color = new SKColor(96, 128, 160, 105) };
+        for (float y = y0 + h * 0.17f; y < y0 + h * 0.95f; y += h * 0.04f) c.DrawLine(x0 + w * 0.05f, y, x0 + w * 0.95f, y, blue);
+        using var red = new SKPaint { IsAntialias = true, StrokeWidth = 1.1f, Color = new SKColor(168, 58, 48, 140) };
+        foreach (float f in new[] { 0.12f, 0.70f, 0.84f })
+        {
+            c.DrawLine(x0 + w * f, y0 + h * 0.13f, x0 + w * f, y0 + h * 0.95f, red);
+            c.DrawLine(x0 + w * f + 4, y0 + h * 0.13f, x0 + w * f + 4, y0 + h * 0.95f, red);
+        }
+        using var heavy = new SKPaint { IsAntialias = true, StrokeWidth = 2.6f, Color = new SKColor(120, 40, 30, 170) };
+        c.DrawLine(x0 + w * 0.05f, y0 + h * 0.12f, x0 + w * 0.95f, y0 + h * 0.12f, heavy);
+        c.DrawLine(x0 + w * 0.05f, y0 + h * 0.12f + 5, x0 + w * 0.95f, y0 + h * 0.12f + 5, red);
     }
 
     private static void Fibres(SKCanvas c, PaperStyle style, SKRectI sheet, Random random, float scale)

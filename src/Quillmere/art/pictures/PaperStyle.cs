@@ -33,6 +33,9 @@ public sealed record PaperStyle
     /// <summary>How far, in pixels, a torn or deckled edge bites into the sheet; 0 keeps it cut square.</summary>
     public float Deckle { get; init; }
 
+    /// <summary>Printed with a ledger's ruling: a header rule, faint blue lines, red margin and money columns.</summary>
+    public bool Ruled { get; init; }
+
     /// <summary>Rolled top and bottom, for a scroll.</summary>
     public bool Rolled { get; init; }
 }

@@ -33,6 +33,9 @@ public static class PaperStyles
         FoxingClusters = 5, CoffeeRings = 0, Fibres = 350,
     };
 
+    /// <summary>The same sheet printed with a ledger's ruling, for pages whose rows the screen lays on the lines.</summary>
+    public static readonly PaperStyle LedgerPageRuled = LedgerPage with { Name = "Ledger page ruled", Seed = 1885, Ruled = true };
+
     public static readonly PaperStyle GoodsNote = new()
     {
         Name = "Goods note", Width = 600, Height = 800, Seed = 1895,
@@ -55,5 +58,5 @@ public static class PaperStyles
     };
 
     public static readonly IReadOnlyList<PaperStyle> All =
-        [OldPaper, SettingsParchment, ResetParchment, LedgerPage, GoodsNote, RatesChit, WaybillScroll];
+        [OldPaper, SettingsParchment, ResetParchment, LedgerPage, LedgerPageRuled, GoodsNote, RatesChit, WaybillScroll];
 }
