@@ -39,7 +39,9 @@ public static class PanelAllocation
         host.Runtime.Screen.Width = 1366;
         host.Runtime.Screen.Height = 1024;
         GameScenes.Define(host.Runtime.Scenes);
-        host.Runtime.Scenes.OpenNow(name);
+        var scene = host.Runtime.Scenes.OpenNow(name);
+        host.Step(2);
+        foreach (var pose in scene.FindComponents<Quillmere.Launch.IBenchmarkPose>()) pose.PoseForBenchmark();
         return Measure(host);
     }
 

@@ -20,6 +20,8 @@ public sealed class InterfaceBenchmark : Component
     protected override void Update()
     {
         frame++;
+        if (frame == 2 && Runtime.Scenes.ActiveScene is { } scene)
+            foreach (var pose in scene.FindComponents<IBenchmarkPose>()) pose.PoseForBenchmark();
         if (frame == warmupFrames)
         {
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();

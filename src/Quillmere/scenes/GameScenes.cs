@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static string Default => CanalRouteScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, WharfVoyageScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, QuillmereWharfUIScene.Name, WharfVoyageScene.Name };
 
     public static void Define(SceneManager scenes)
     {
@@ -16,6 +16,7 @@ public static class GameScenes
         scenes.Define(CanalRouteScene.Name, CanalRouteScene.Build);
         scenes.Define(WharfPreviewScene.Name, WharfPreviewScene.Build);
         scenes.Define(InterfaceSamplerScene.Name, InterfaceSamplerScene.Build);
+        scenes.Define(QuillmereWharfUIScene.Name, QuillmereWharfUIScene.Build);
         scenes.Define(WharfVoyageScene.Name, WharfVoyageScene.Build);
     }
 }

@@ -27,7 +27,7 @@ public sealed class DockUIController : Component, INamedAccess
     public float openX;
     public bool isAnimating;
 
-    private enum Sequence { None, Opening, Closing, ChangingOut, ChangingIn }
+    private enum Sequence { None, Opening, Closing, ChangingOut, ChangingIn, Bare }
 
     private Sequence sequence;
     private LedgerSlide slide;
@@ -176,14 +176,11 @@ public sealed class DockUIController : Component, INamedAccess
     }
 
     /// <summary>A bare move of the panel, with no page change at its end.</summary>
-    public void MoveLedger(float startX, float endX) => Begin(Sequence.None, startX, endX, bare: true);
+    public void MoveLedger(float startX, float endX) => Begin(Sequence.Bare, startX, endX);
 
-    private bool bareMove;
-
-    private void Begin(Sequence next, float from, float to, bool bare = false)
+    private void Begin(Sequence next, float from, float to)
     {
-        sequence = bare ? Sequence.ChangingIn : next;
-        bareMove = bare;
+        sequence = next;
         slide = new LedgerSlide(from, to, animationTime);
         isAnimating = true;
     }
@@ -193,7 +190,6 @@ public sealed class DockUIController : Component, INamedAccess
         var finished = sequence;
         sequence = Sequence.None;
         isAnimating = false;
-        if (bareMove) { bareMove = false; return; }
         switch (finished)
         {
             case Sequence.Closing:

@@ -1,0 +1,100 @@
+using Quillmere.Art.Fonts;
+using Quillmere.Art.Pictures;
+using Quillmere.Economy;
+using Quillmere.Engine.Interface;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.Scenes;
+using Quillmere.Overlay;
+using Quillmere.Wharf;
+
+namespace Quillmere.Scenes;
+
+/// <summary>
+/// The wharf screen scene: the company's paperwork on the desk at a wharf. The ledger book slides
+/// in from the left, the goods note peeks in from the right with its rates chit, the waybill
+/// unrolls over both, and the top bar keeps the funds and the hold in view. Opened on its own it
+/// shows Victoria at Banbury with the trade screen holding the company's money and cargo.
+/// </summary>
+public static class QuillmereWharfUIScene
+{
+    public const string Name = "QuillmereWharfUI";
+
+    /// <summary>Every picture the screens show; drawn (or read from the cache) when the scene is built.</summary>
+    public static readonly string[] Artwork =
+    [
+        "Ledger page", "Goods note", "Rates chit", "Waybill scroll", "Reset parchment", LedgerCoverArt.Name, VoyageMapArt.Name,
+        InkMarksArt.Tick, InkMarksArt.Profit, InkMarksArt.Loss, PlaqueArt.Accept, PlaqueArt.Negotiate,
+        GoodsArt.NameOf(FleetCommodity.Coal), GoodsArt.NameOf(FleetCommodity.Oats), GoodsArt.NameOf(FleetCommodity.Wine), GoodsArt.NameOf(FleetCommodity.Timber),
+    ];
+
+    private static readonly (string Wharf, string Greeting)[] Managers =
+    [
+        ("Banbury", "Good day to you and to Victoria. Her hold is empty, I see. The goods note lists what Banbury has for sale, " +
+            "and the ledger shows the contracts on offer here. Tick a contract, buy a few tons to carry besides, and mind the hold: 30 tons, contracts included."),
+        ("Braunston", "Welcome to Braunston, Victoria. The company's warehouse is here, and there are contracts in the ledger for Banbury and Birmingham. " +
+            "Have a look at the goods note before you go: prices change with every visit."),
+        ("Birmingham", "Birmingham at last, Victoria. Deliver what you carry for us, then see what the town will sell you. " +
+            "Coal is cheap here and dear at the other end of the cut."),
+    ];
+
+    public static void Build(Scene scene) => Create(scene);
+
+    public static WharfScreens Create(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        var resources = runtime.Interface.Resources;
+        GameFontFaces.Register(resources, runtime.Log);
+        ArtTextures.Register(resources, ArtTextures.CatalogueFor(runtime), runtime.Log, Artwork);
+
+        var canvas = scene.CreateObject("QuillmereWharfUI canvas").AddComponent<UiCanvas>(c => c.MatchWidthOrHeight = 1f);
+        var root = canvas.SceneObject;
+        var backgrounds = new SceneObject[3];
+        for (int w = 0; w < 3; w++) backgrounds[w] = Backdrop(root, ((FleetWharf)w).ToString());
+
+        // The controllers wake once the screen they point at is built, the way a scene file would load them.
+        var controllers = scene.CreateObject("Wharf screen controllers");
+        controllers.SetActive(false);
+        var trade = controllers.AddComponent<WharfGoodsPurchaseController>();
+        var book = controllers.AddComponent<DockUIController>();
+        var note = controllers.AddComponent<WharfGoodsNoteController>();
+        var ledger = controllers.AddComponent<ContractAcceptanceController>(l => { l.purchaseController = trade; l.dockUIController = book; l.goodsNoteController = note; });
+
+        var dockUI = WharfSceneKit.Fill(root, "DockUI").SceneObject;
+        var panel = WharfLedgerBuilder.Build(dockUI, book, ledger, trade);
+        ledger.rowsRoot = panel;
+        WharfGoodsNoteBuilder.Build(dockUI, note, trade);
+        var managers = new SceneObject[3];
+        for (int m = 0; m < 3; m++) managers[m] = WharfManagerBuilder.Build(dockUI, Managers[m].Wharf, Managers[m].Greeting);
+        book.braunstonWharfManager = managers[1];
+        var nav = WharfTopBarBuilder.Navigation(dockUI, book, note);
+        var waybill = WharfWaybillBuilder.Build(dockUI, ledger, trade);
+        var bar = WharfTopBarBuilder.TopBar(root, trade, ledger, resources);
+
+        var banbury = (int)FleetWharf.Banbury;
+        controllers.AddComponent<WharfScreenStart>(s =>
+        {
+            s.trade = trade;
+            s.book = book;
+            s.banburyBackground = backgrounds[banbury];
+            s.otherBackgrounds = [backgrounds[(int)FleetWharf.Braunston], backgrounds[(int)FleetWharf.Birmingham]];
+            s.banburyWharfManager = managers[0];
+        });
+        root.AddComponent<FleetMobileLayout>();   // on phones the screens keep to the safe area
+        controllers.SetActive(true);
+        return new WharfScreens(canvas, controllers, dockUI, trade, book, note, ledger, waybill.GetComponent<WaybillPageController>()!, waybill,
+            bar, nav, backgrounds[banbury], backgrounds[(int)FleetWharf.Braunston], backgrounds[(int)FleetWharf.Birmingham],
+            managers[0], managers[1], managers[2]);
+    }
+
+    /// <summary>The desk at a wharf: dark wood with the company's canal map spread out under the papers.</summary>
+    private static SceneObject Backdrop(SceneObject root, string wharf)
+    {
+        var back = WharfSceneKit.Fill(root, wharf + "Background").SceneObject;
+        WharfSceneKit.Box(back, WharfSceneKit.DarkWood).RaycastTarget = false;
+        var map = WharfSceneKit.Fill(back, "Map", 0f).SceneObject;
+        map.AddComponent<UiAspectFitter>(f => { f.Mode = UiAspectMode.EnvelopeParent; f.AspectRatio = (float)VoyageMapArt.Width / VoyageMapArt.Height; });
+        var image = WharfSceneKit.Picture(map, VoyageMapArt.Name);
+        image.Color = new Color32(150, 138, 118);
+        return back;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Quillmere.Engine.Hosting;
+using Quillmere.Engine.Interface;
+using Quillmere.Engine.Runtime;
+using Quillmere.Scenes;
+using Quillmere.Wharf;
+
+namespace Quillmere.Tests.Wharf;
+
+public class WharfSceneTests
+{
+    [Fact]
+    public void OpenedOnItsOwnTheSceneShowsVictoriaAtBanburyAndTradesThroughItsButtons()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        host.Runtime.Screen.Width = 1366;
+        host.Runtime.Screen.Height = 1024;
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        host.Step(2);
+        var trade = scene.FindComponent<WharfGoodsPurchaseController>()!;
+        var book = scene.FindComponent<DockUIController>()!;
+        var ledger = scene.FindComponent<ContractAcceptanceController>()!;
+        Assert.Equal("BANBURY", trade.currentWharfName);
+        Assert.Equal("Banbury Wharf – goods for sale", trade.merchandiseHeading!.Text);
+        Assert.Equal(9, ledger.contractRows.Length);
+        Assert.Same(book.banburyContractsContent, book.currentContractsContent);
+        Assert.True(UiSearch.ByName<UiRect>(scene, "BanburyWharfManager")!.SceneObject.ActiveSelf);
+        Assert.False(UiSearch.ByName<UiRect>(scene, "BraunstonWharfManager")!.SceneObject.ActiveSelf);
+
+        Click(host, scene, "Contracts tab");
+        host.Step(15);
+        Assert.True(book.IsOpen && book.banburyContractsContent!.ActiveSelf);
+        var row = UiSearch.ComponentsUnder<ContractRowController>(book.banburyContractsContent).First();
+        Click(host, row.GetComponent<UiButton>()!);
+        Assert.True(row.IsSelected);
+        Assert.Equal(row.Tonnage, trade.reservedContractTonnage);
+        Click(host, scene, "Accept contracts", within: book.banburyContractsContent);
+        Assert.Equal(row.Tonnage, trade.currentCargo);
+        Assert.Equal($"Waybill\n{row.Tonnage} t", ledger.contractsHeldText!.Text);
+        host.Step(20);                          // the book closes and the goods note peeks in
+        Assert.False(book.IsOpen);
+        var note = scene.FindComponent<WharfGoodsNoteController>()!;
+        Assert.True(note.NoteShown);
+
+        Click(host, scene, "Goods note tab");
+        host.RunUntil(() => note.isOpen, 60);
+        Click(host, scene, "Brass plus");       // the first plus on the note is coal's
+        Click(host, scene, "Confirm trade");
+        Assert.Equal(1, trade.coalOnBoard);
+        Assert.Equal(35f - trade.coalPricePerTon, trade.companyFunds, 4);
+        Assert.DoesNotContain(host.Runtime.Log.Recent, e => e.Type is LogType.Warning or LogType.Error or LogType.Exception);
+    }
+
+    private static void Click(HeadlessHost host, Quillmere.Engine.Scenes.Scene scene, string name, Quillmere.Engine.Scenes.SceneObject? within = null)
+    {
+        var button = within != null ? UiSearch.ByName<UiButton>(within, name) : UiSearch.ByName<UiButton>(scene, name);
+        Click(host, button ?? throw new InvalidOperationException("No button " + name));
+    }
+
+    private static void Click(HeadlessHost host, UiButton button)
+    {
+        var centre = button.GetComponent<UiRect>()!.WorldBounds.Center;
+        host.Click(new Vector2(centre.X, host.Runtime.Screen.Height - centre.Y));
+    }
+}
