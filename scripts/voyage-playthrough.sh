@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# A voyage played with real clicks under Xvfb: open the demo, sail to Banbury and back winding every
+# A voyage played with real clicks under Xvfb: open the demo, sail to Braunston and back winding every
 # lock, pay for the forecast when it is offered, arrive, and read the funds from the game's log.
 # Usage: scripts/voyage-playthrough.sh [WxH] [shots-dir]
 set -euo pipefail
@@ -21,7 +21,7 @@ shot() { import -window root "$shots/$1.png"; }
 # winds every lock and pays for the forecast when it is offered, until the log tells of arrival at $2.
 leg() {
   local button="$1" wharf="$2" tag="$3" n=0
-  click 0.5 0 0 290; sleep 0.5; shot "$tag-destinations"   # Set off
+  click 0.5 0 0 122; sleep 0.5; shot "$tag-destinations"   # Set off
   click 0.5 0.5 0 "$button"
   sleep 1.5; shot "$tag-departure-film"
   while ! grep -q "Voyage arrived at $wharf" "$log"; do
@@ -52,7 +52,7 @@ play() {
   if awk -v W="$W" -v H="$H" 'BEGIN { exit !(W / H >= 1.7) }'; then click 0.3239 0.235 0 0; else click 0.366 0.2413 0 0; fi
   sleep 0.5; shot wharf
   local result=0
-  leg -110 Banbury out && leg 10 Braunston back || result=1
+  leg 10 Braunston out && leg -110 Banbury back || result=1
   kill "$game" 2>/dev/null || true
   wait "$game" 2>/dev/null || true
   return $result
@@ -62,7 +62,7 @@ if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 ${W}x${H}x24" "$0" "$@"
 fi
 play
-funds="$(grep -o 'Voyage arrived at Braunston: funds £[0-9.]*' "$log" | tail -1 | sed 's/.*£//')"
-echo "back at Braunston with funds £$funds (screenshots in $shots)"
+funds="$(grep -o 'Voyage arrived at Banbury: funds £[0-9.]*' "$log" | tail -1 | sed 's/.*£//')"
+echo "back at Banbury with funds £${funds:-?} (screenshots in $shots)"
 # £35 at the start, less the £5 the forecast cost at the first lock of the way back.
-[ "$funds" = "30.00" ] || { echo "expected funds £30.00"; exit 1; }
+[ "${funds:-}" = "30.00" ] || { echo "expected funds £30.00"; exit 1; }

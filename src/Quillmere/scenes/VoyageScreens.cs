@@ -16,8 +16,6 @@ public static class VoyageScreens
         "<b>Quillmere</b>\n\nA canal carrying company's first season, from Birmingham through Braunston to Banbury.\n\n" +
         "Pictures, films and maps drawn by the game's own code.\nType set in Linux Libertine and Dancing Script.";
 
-    private static readonly string[] Wharves = ["Braunston", "Banbury", "Birmingham"];
-
     public static WharfVoyageScene.Parts Build(Scene scene, VoyageWaypointChain chain, SceneObject boatObject)
     {
         var root = scene.CreateObject("Voyage screens");
@@ -28,10 +26,11 @@ public static class VoyageScreens
         flash.SceneObject.AddComponent<UiBox>(b => { b.Color = new Color32(250, 250, 255, 215); b.RaycastTarget = false; });
         flash.SceneObject.SetActive(false);
 
-        var controllers = scene.CreateObject("Wharf controllers");
-        var trade = controllers.AddComponent<WharfGoodsPurchaseController>();
-        var book = controllers.AddComponent<DockUIController>();
-        var contracts = controllers.AddComponent<ContractAcceptanceController>(c => { c.purchaseController = trade; c.dockUIController = book; });
+        var wharf = QuillmereWharfUIScene.Create(scene);
+        wharf.Canvas.SortingOrder = 5;   // over the voyage map, under the voyage's own bubbles and buttons
+        var trade = wharf.Trade;
+        var book = wharf.Book;
+        var contracts = wharf.Ledger;
         var boat = boatObject.AddComponent<BoatPathFollower>(b =>
         {
             b.canalPath = chain.Path;
@@ -48,11 +47,12 @@ public static class VoyageScreens
         boat.windlassButton = windlass;
         LockKeeperBubbles(root, boat);
 
-        var dock = Dock(root, boat);
+        Dock(wharf, boat);
         var player = scene.CreateObject("Departure player").AddComponent<VideoPlayer>();
-        var (mapController, videoPanel) = DestinationMap(root, scene, chain, boat, player, dock);
-        TopBar(root, trade, boat, mapController, dock);
-        var opening = Opening(root, boat.braunstonWharfManager);
+        var (mapController, videoPanel) = DestinationMap(root, scene, chain, boat, player, wharf);
+        SetOff(wharf.DockUI, mapController);
+        root.AddComponent<VoyageFundsLine>(f => { f.purchaseController = trade; f.boat = boat; });
+        var opening = Opening(root, boat.banburyWharfManager);
         return new WharfVoyageScene.Parts
         {
             Boat = boat, CameraFollow = scene.Roots.Select(o => o.GetComponent<BoatCameraFollow>()).First(f => f != null)!,
@@ -123,48 +123,18 @@ public static class VoyageScreens
         return (speaker.SceneObject, text);
     }
 
-    private static SceneObject Dock(SceneObject root, BoatPathFollower boat)
+    private static void Dock(WharfScreens wharf, BoatPathFollower boat)
     {
-        var dock = Stretched(root, "DockUI").SceneObject;
-        var backgrounds = new SceneObject[3];
-        var managers = new SceneObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var background = Stretched(dock, Wharves[i] + "Background");
-            background.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(34, 50, 40));
-            var sheet = Rect(background.SceneObject, "Wharf sheet", Middle, Middle, Middle, new(0, 30), new(1000, 640));
-            Sheet(sheet.SceneObject, Paper, 10f, "Old paper");
-            Text(Rect(sheet.SceneObject, "Wharf name", new(0, 1), new(1, 1), new(0.5f, 1), new(0, -40), new(-80, 90)),
-                $"<b>{Wharves[i]} Wharf</b>", 64f, Ink, TextAlignment.MiddleCenter);
-            Text(Rect(sheet.SceneObject, "Wharf note", new(0, 1), new(1, 1), new(0.5f, 1), new(0, -150), new(-160, 200)),
-                WharfNote(Wharves[i]), 28f, Ink, TextAlignment.TopCenter);
-            background.SceneObject.SetActive(i == 0);
-            backgrounds[i] = background.SceneObject;
-            var (manager, managerText) = Speaker(dock, Wharves[i] + "WharfManager", LockkeeperPortraitArt.Name, false);
-            managerText.Text = Greeting(Wharves[i]);
-            managers[i] = manager;
-        }
-        boat.dockUI = dock;
-        boat.braunstonBackground = backgrounds[0];
-        boat.banburyBackground = backgrounds[1];
-        boat.birminghamBackground = backgrounds[2];
-        boat.braunstonWharfManager = managers[0];
-        boat.banburyWharfManager = managers[1];
-        boat.birminghamWharfManager = managers[2];
-        return dock;
+        boat.dockUI = wharf.DockUI;
+        boat.braunstonBackground = wharf.BraunstonBackground;
+        boat.banburyBackground = wharf.BanburyBackground;
+        boat.birminghamBackground = wharf.BirminghamBackground;
+        boat.braunstonWharfManager = wharf.BraunstonWharfManager;
+        boat.banburyWharfManager = wharf.BanburyWharfManager;
+        boat.birminghamWharfManager = wharf.BirminghamWharfManager;
     }
 
-    private static string WharfNote(string wharf) => wharf switch
-    {
-        "Braunston" => "The company's warehouse stands on the wharf, sixty tons under cover.\nBoats lie two abreast by the toll house.",
-        "Banbury" => "Coal and timber come off at the wharf crane; oats go out to the town's stables.",
-        _ => "Cropredy wharf, for Birmingham's trade: iron, wine and barrels wait on the quay.",
-    };
-
-    private static string Greeting(string wharf) =>
-        $"Good day to you, and welcome to {wharf}. Have a look at what we can offer before you go on.";
-
-    private static (DestinationMapController, SceneObject) DestinationMap(SceneObject root, Scene scene, VoyageWaypointChain chain, BoatPathFollower boat, VideoPlayer player, SceneObject dock)
+    private static (DestinationMapController, SceneObject) DestinationMap(SceneObject root, Scene scene, VoyageWaypointChain chain, BoatPathFollower boat, VideoPlayer player, WharfScreens wharf)
     {
         var holder = Stretched(root, "Destination map");
         var panel = Rect(holder.SceneObject, "DestinationMapPanel", Middle, Middle, Middle, Vector2.Zero, new(760, 640));
@@ -177,8 +147,14 @@ public static class VoyageScreens
         var raw = picture.SceneObject.AddComponent<UiRawImage>(r => r.RaycastTarget = false);
         picture.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(4, -4); o.EffectColor = Gold; });
         player.Prepared += p => raw.Target = p.TargetTexture;
-        // The wharf's papers are put away once the boat has cast off.
-        player.LoopPointReached += _ => dock.SetActive(false);
+        // The wharf's papers and its desk are put away once the boat has cast off.
+        player.LoopPointReached += _ =>
+        {
+            wharf.DockUI.SetActive(false);
+            wharf.BanburyBackground.SetActive(false);
+            wharf.BraunstonBackground.SetActive(false);
+            wharf.BirminghamBackground.SetActive(false);
+        };
 
         var controller = holder.SceneObject.AddComponent<DestinationMapController>(c =>
         {
@@ -193,6 +169,7 @@ public static class VoyageScreens
             c.braunstonDepartureAnchor = chain.BraunstonAnchor;
             c.banburyDepartureAnchor = chain.BanburyAnchor;
             c.birminghamDepartureAnchor = chain.BirminghamAnchor;
+            c.currentLocation = DestinationMapController.WharfLocation.Banbury;   // Victoria starts the season at Banbury
         });
         var actions = new (string Name, Action Call)[]
         {
@@ -209,17 +186,11 @@ public static class VoyageScreens
         return (controller, videoPanel.SceneObject);
     }
 
-    private static void TopBar(SceneObject root, WharfGoodsPurchaseController trade, BoatPathFollower boat, DestinationMapController map, SceneObject dock)
+    private static void SetOff(SceneObject dock, DestinationMapController map)
     {
-        var bar = Rect(root, "DockTopBar", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 70));
-        bar.SceneObject.AddComponent<UiBox>(b => b.Color = Wood);
-        bar.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(0, -5); s.EffectColor = new Color32(0, 0, 0, 110); });
-        var line = bar.SceneObject.AddComponent<VoyageFundsLine>(f => { f.purchaseController = trade; f.boat = boat; });
-        line.placeText = Text(Rect(bar.SceneObject, "Wharf", new(0, 0), new(0.3f, 1), new(0, 0.5f), new(28, 0), Vector2.Zero), "", 30f, Cream, TextAlignment.MiddleLeft);
-        line.fundsText = Text(Rect(bar.SceneObject, "Funds", new(0.3f, 0), new(0.78f, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero), "", 24f, Cream, TextAlignment.MiddleCenter);
-        // The wharf's own papers carry the button, so it goes when the boat casts off.
-        var setOff = Button(dock, "Set off", new(0.5f, 0), new(0, 290), new(260, 76), "Set off", Gold, Ink);
+        var setOff = Button(dock, "Set off", new(0.5f, 0), new(0, 122), new(260, 66), "Set off", Gold, Ink);
         setOff.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(4, -4); s.EffectColor = new Color32(0, 0, 0, 110); });
+        setOff.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Choose where Victoria goes next");
         setOff.OnClick.AddListener(() =>
         {
             map.SceneObject.SetActive(true);

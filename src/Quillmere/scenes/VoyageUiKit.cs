@@ -17,15 +17,8 @@ public static class VoyageUiKit
     public static readonly Color32 Oxblood = new(128, 36, 30);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public const string SerifFace = "Voyage serif";
-
-    /// <summary>Registers the printed serif the voyage's papers are set in (the default face stands in when its files are missing).</summary>
-    public static void RegisterFaces(UiResources resources)
-    {
-        if (resources.HasFont(SerifFace)) return;
-        string Face(string file) => System.IO.Path.Combine(Quillmere.Art.Fonts.GameFonts.Folder, file);
-        resources.AddFontFiles(SerifFace, Face(Quillmere.Art.Fonts.GameFonts.Serif), Face(Quillmere.Art.Fonts.GameFonts.SerifBold), Face(Quillmere.Art.Fonts.GameFonts.SerifItalic));
-    }
+    /// <summary>The printed serif the wharf screens are set in; the voyage's papers match them.</summary>
+    public const string SerifFace = Quillmere.Art.Fonts.GameFontFaces.Serif;
 
     public static UiRect Rect(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
         parent.CreateChild(name).AddComponent<UiRect>(r => r.Place(anchorMin, anchorMax, pivot, position, size));

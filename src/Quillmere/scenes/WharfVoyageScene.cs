@@ -37,7 +37,7 @@ public static class WharfVoyageScene
     public static void Build(Scene scene)
     {
         var resources = scene.Runtime.Interface.Resources;
-        RegisterFaces(resources);
+        Quillmere.Art.Fonts.GameFontFaces.Register(resources, scene.Runtime.Log);
         VoyageArtwork.Register(resources, VoyageMapArt.Name, LockkeeperPortraitArt.Name, TitleBoardArt.Name, CanalMapArt.Name, PlaqueArt.Negotiate, PlaqueArt.Accept, "Old paper", "Goods note");
 
         var mapObject = scene.CreateObject("Voyage map");
@@ -51,7 +51,7 @@ public static class WharfVoyageScene
         cameraObject.Transform.SetPositionAndRotation(bounds.Center + new Vector3(0, 12f, 0), Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
 
         var boatObject = scene.CreateObject("Victoria");
-        boatObject.Transform.SetPositionAndRotation(chain.BraunstonAnchor.Position + new Vector3(0, 0.1f, 0), chain.BraunstonAnchor.Rotation);
+        boatObject.Transform.SetPositionAndRotation(chain.BanburyAnchor.Position + new Vector3(0, 0.1f, 0), chain.BanburyAnchor.Rotation);
         var follow = cameraObject.AddComponent<BoatCameraFollow>(f => { f.boat = boatObject.Transform; f.mapSpriteRenderer = map; });
 
         var view = MapLayer(scene, camera, map, chain, boatObject.Transform);

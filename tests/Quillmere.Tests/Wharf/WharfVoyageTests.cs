@@ -71,39 +71,42 @@ public sealed class WharfVoyageTests : IDisposable
     [Fact]
     public void Going_down_the_list_waits_at_exit_points_and_shuts_locks_at_stop_points()
     {
-        Sail(DestinationMapController.WharfLocation.Banbury);
-        Assert.Equal("Banbury", Boat.destinationName);
         var waited = new List<LockPointType>();
         Sail(DestinationMapController.WharfLocation.Braunston, atLock: w => waited.Add(PointAt(w)!.pointType));
+        Assert.Equal("Braunston", Boat.destinationName);
         Assert.Equal(-1, Boat.journeyDirection);
         Assert.Equal(6, waited.Count);
         Assert.All(waited, t => Assert.Equal(LockPointType.Exit, t));
         Assert.All(voyage.Chain.Locks, l => Assert.False(l.IsOpen));
-        Assert.Equal(12, Boat.completedLockCount);
+        Assert.Equal(6, Boat.completedLockCount);
+        waited.Clear();
+        Sail(DestinationMapController.WharfLocation.Banbury, atLock: w => waited.Add(PointAt(w)!.pointType));
+        Assert.All(waited, t => Assert.Equal(LockPointType.Stop, t));
+        Assert.All(voyage.Chain.Locks, l => Assert.False(l.IsOpen));
     }
 
     [Fact]
     public void The_offer_comes_at_the_first_stop_after_six_locks_and_rain_falls_at_the_sixteenth()
     {
-        Sail(DestinationMapController.WharfLocation.Banbury);
+        Sail(DestinationMapController.WharfLocation.Braunston);
         Assert.Equal(6, Boat.completedLockCount);
         Assert.False(Boat.lockKeeperFiver!.ActiveSelf);
         Assert.Equal(-1, Boat.weatherOfferAnsweredAtLock);
 
-        Sail(DestinationMapController.WharfLocation.Braunston);
+        Sail(DestinationMapController.WharfLocation.Birmingham);
         Assert.Equal(6, Boat.weatherOfferAnsweredAtLock);
         Assert.True(Boat.WeatherInformationPurchased);
         Assert.Equal(30f, voyage.Trade.companyFunds);
         Assert.False(Boat.RainHasStarted);
 
         int rainAt = -1;
-        // Six more locks on the way to Birmingham take the count to 18; the rain comes with the 16th.
-        Sail(DestinationMapController.WharfLocation.Birmingham, atLock: _ => { if (Boat.RainHasStarted && rainAt < 0) rainAt = Boat.completedLockCount; });
+        // Six more locks on the way back to Braunston take the count to 18; the rain comes with the 16th.
+        Sail(DestinationMapController.WharfLocation.Braunston, atLock: _ => { if (Boat.RainHasStarted && rainAt < 0) rainAt = Boat.completedLockCount; });
         Assert.Equal(16, rainAt);
         Assert.True(Boat.stormDamageHandled);
         Assert.False(Boat.RainHasStarted);
-        Assert.True(Boat.birminghamWharfManager!.ActiveSelf);
-        Assert.Equal(BoatPathFollower.ProtectedCargoText, Boat.birminghamWharfManager.GetComponentInChildren<UiLabel>()!.Text);
+        Assert.True(Boat.braunstonWharfManager!.ActiveSelf);
+        Assert.Equal(BoatPathFollower.ProtectedCargoText, Boat.braunstonWharfManager.GetComponentInChildren<UiLabel>()!.Text);
     }
 
     [Fact]
@@ -134,7 +137,7 @@ public sealed class WharfVoyageTests : IDisposable
     {
         voyage.Trade.companyFunds = 4f;
         Boat.completedLockCount = 6;
-        Sail(DestinationMapController.WharfLocation.Banbury, payForForecast: null, atLock: _ =>
+        Sail(DestinationMapController.WharfLocation.Braunston, payForForecast: null, atLock: _ =>
         {
             if (!Boat.payWeatherButton!.ActiveSelf || Boat.hasHandledWeatherOffer) return;
             Boat.PayForWeatherInformation();
@@ -151,7 +154,7 @@ public sealed class WharfVoyageTests : IDisposable
     {
         var map = voyage.DestinationMap;
         map.ShowDestinationMap();
-        map.SelectDestination(DestinationMapController.WharfLocation.Braunston);
+        map.SelectDestination(DestinationMapController.WharfLocation.Banbury);
         host.Step(3);
         Assert.False(map.destinationMapPanel!.ActiveSelf);
         Assert.False(map.departureVideoPanel!.ActiveSelf);
@@ -162,8 +165,8 @@ public sealed class WharfVoyageTests : IDisposable
     [Fact]
     public void Leaving_Banbury_for_Birmingham_plays_the_Banbury_film_then_sails_from_Banbury()
     {
-        Sail(DestinationMapController.WharfLocation.Banbury);
         var map = voyage.DestinationMap;
+        Assert.Equal(DestinationMapController.WharfLocation.Banbury, map.currentLocation);
         map.SceneObject.SetActive(true);
         map.SelectDestination(DestinationMapController.WharfLocation.Birmingham);
         host.Step(2);
@@ -211,7 +214,7 @@ public sealed class WharfVoyageTests : IDisposable
         if (12f * aspect * 2f > bounds.Size.X) Assert.Equal(-100f, kept.X);
 
         camera.OrthographicSize = 5f;
-        Sail(DestinationMapController.WharfLocation.Banbury);
+        Sail(DestinationMapController.WharfLocation.Braunston);
         var p = follow.Transform.Position;
         Assert.InRange(p.X, bounds.Min.X + 5f * aspect - 0.01f, bounds.Max.X - 5f * aspect + 0.01f);
         Assert.InRange(p.Z, bounds.Min.Z + 5f - 0.01f, bounds.Max.Z - 5f + 0.01f);
