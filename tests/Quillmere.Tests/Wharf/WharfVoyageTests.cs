@@ -219,4 +219,32 @@ public sealed class WharfVoyageTests : IDisposable
         Assert.InRange(p.X, bounds.Min.X + 5f * aspect - 0.01f, bounds.Max.X - 5f * aspect + 0.01f);
         Assert.InRange(p.Z, bounds.Min.Z + 5f - 0.01f, bounds.Max.Z - 5f + 0.01f);
     }
+
+    [Fact]
+    public void Lightning_flashes_three_times_with_the_pauses_between_and_rain_falls_until_the_storm_is_settled()
+    {
+        var flash = Boat.lightningFlash!;
+        var rain = voyage.Boat.SceneObject.Scene.Roots.SelectMany(r => r.Descendants()).Select(o => o.GetComponent<VoyageRain>()).First(r => r != null)!;
+        host.Step(2);
+        Assert.Equal(0, rain.Color.A);
+        Boat.rainHasStarted = true;
+        Boat.PlayLightningFlash();
+        var shown = new List<bool>();
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            shown.Add(flash.ActiveSelf);
+        }
+        // At 30 frames a second: three flashes, each of a few frames, the second gap longer than the first.
+        var runs = new List<(bool On, int Frames)>();
+        foreach (bool on in shown)
+            if (runs.Count > 0 && runs[^1].On == on) runs[^1] = (on, runs[^1].Frames + 1); else runs.Add((on, 1));
+        Assert.Equal(3, runs.Count(r => r.On));
+        var gaps = runs.SkipWhile(r => !r.On).Where(r => !r.On).Select(r => r.Frames).ToList();
+        Assert.True(gaps[1] > gaps[0]);
+        Assert.True(rain.Color.A > 0);
+        Assert.True(Boat.HandleStormDamageAtArrival(Boat.braunstonWharfManager));
+        host.Step();
+        Assert.Equal(0, rain.Color.A);
+    }
 }
