@@ -21,10 +21,9 @@ public static class VoyageUiKit
     public const string SerifFace = Quillmere.Art.Fonts.GameFontFaces.Serif;
 
     public static UiRect Rect(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
-        parent.CreateChild(name).AddComponent<UiRect>(r => r.Place(anchorMin, anchorMax, pivot, position, size));
+        Wharf.WharfSceneKit.Rect(parent, name, anchorMin, anchorMax, pivot, position, size);
 
-    public static UiRect Stretched(SceneObject parent, string name) =>
-        Rect(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
+    public static UiRect Stretched(SceneObject parent, string name) => Wharf.WharfSceneKit.Fill(parent, name);
 
     public static UiLabel Text(UiRect rect, string text, float size, Color32 color, TextAlignment alignment)
     {
