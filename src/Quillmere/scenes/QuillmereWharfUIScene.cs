@@ -71,7 +71,7 @@ public static class QuillmereWharfUIScene
         var bar = WharfTopBarBuilder.TopBar(root, trade, ledger, resources);
 
         var banbury = (int)FleetWharf.Banbury;
-        controllers.AddComponent<WharfScreenStart>(s =>
+        var start = controllers.AddComponent<WharfScreenStart>(s =>
         {
             s.trade = trade;
             s.book = book;
@@ -80,6 +80,7 @@ public static class QuillmereWharfUIScene
             s.banburyWharfManager = managers[0];
         });
         root.AddComponent<FleetMobileLayout>();   // on phones the screens keep to the safe area
+        FleetPhoneWharfLayout.Create(start, backgrounds.Select(b => UiSearch.ByName<UiImage>(b, "Map")));
         controllers.SetActive(true);
         return new WharfScreens(canvas, controllers, dockUI, trade, book, note, ledger, waybill.GetComponent<WaybillPageController>()!, waybill,
             bar, nav, backgrounds[banbury], backgrounds[(int)FleetWharf.Braunston], backgrounds[(int)FleetWharf.Birmingham],

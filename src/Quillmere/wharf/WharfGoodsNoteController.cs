@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Scenes;
+using Quillmere.Overlay;
 
 namespace Quillmere.Wharf;
 
@@ -71,6 +72,9 @@ public sealed class WharfGoodsNoteController : Component, INamedAccess
             peekRotation = Easing.WrapDegrees(noteRect.Rotation);
         }
         isOpen = isAnimating = isWaitingToReveal = false;
+        // On a wide phone the open note is drawn larger, its rates chit beside it.
+        FleetPhonePanelLayout.Enlarge(noteRect, () => !isAnimating && (isOpen || FleetMobileLayout.AndroidPhone(Runtime)),
+            canEnlarge: () => isOpen, ratesSheet: buySellChitNote?.GetComponent<UiRect>());
         goodsNote?.SetActive(false);
         buySellChitNote?.SetActive(false);
     }

@@ -52,6 +52,28 @@ public class WharfSceneTests
         Assert.DoesNotContain(host.Runtime.Log.Recent, e => e.Type is LogType.Warning or LogType.Error or LogType.Exception);
     }
 
+    [Fact]
+    public void OnAWidePhoneTheScreensKeepToTheSafeAreaAndTheBookOpens()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        host.Runtime.Application.Device = DeviceKind.Android;
+        host.Runtime.Screen.Width = 2400;
+        host.Runtime.Screen.Height = 1080;
+        host.Runtime.Screen.SafeArea = new Quillmere.Engine.Maths.RectF(80, 0, 2240, 1080);
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        host.Step(2);
+        var book = scene.FindComponent<DockUIController>()!;
+        Click(host, scene, "Contracts tab");
+        host.RunUntil(() => book.IsOpen && !book.isAnimating, 60);
+        var nav = UiSearch.ByName<UiRect>(scene, "DockBottomNavigation")!.WorldBounds;
+        Assert.Equal(0.32f * 2400, nav.Width, 1);
+        Assert.InRange(nav.X, 80f, 2320f - nav.Width);
+        var topBar = UiSearch.ByName<UiRect>(scene, "DockTopBar")!.WorldBounds;
+        Assert.InRange(topBar.X, 79f, 81f);
+        Assert.DoesNotContain(host.Runtime.Log.Recent, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
     private static void Click(HeadlessHost host, Quillmere.Engine.Scenes.Scene scene, string name, Quillmere.Engine.Scenes.SceneObject? within = null)
     {
         var button = within != null ? UiSearch.ByName<UiButton>(within, name) : UiSearch.ByName<UiButton>(scene, name);
