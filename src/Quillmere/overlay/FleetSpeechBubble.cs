@@ -165,26 +165,18 @@ public sealed class FleetSpeechBubble : UiMeshGraphic
     private (float X0, float Y0, float W, float H) ScreenArea()
     {
         var screen = Runtime.Screen;
-        if (PhoneLayoutActive())
+        if (FleetMobileLayout.Active(Runtime))
         {
-            var safe = screen.SafeArea;
+            var safe = FleetMobileLayout.SafeArea(Runtime);
             return (safe.X, safe.Y, safe.Width, safe.Height);
         }
         return (0f, 0f, screen.Width, screen.Height);
     }
 
-    // The phone layout counts an iPhone, or an Android screen wider than 1.7 : 1, as a phone.
-    private bool PhoneLayoutActive()
-    {
-        var screen = Runtime.Screen;
-        bool android = Runtime.Application.IsAndroid && screen.Height > 0 && (float)screen.Width / screen.Height > 1.7f;
-        return Runtime.Application.IsIPhone || android;
-    }
-
     private (float E, float F) UnitLengths(UiRect b)
     {
         var screen = Runtime.Screen;
-        wide = PhoneLayoutActive() && screen.Height > 0 && (float)screen.Width / screen.Height > 1.7f;
+        wide = FleetMobileLayout.Active(Runtime) && screen.Height > 0 && (float)screen.Width / screen.Height > 1.7f;
         var m = b.LocalToWorld;
         if (wide) return (new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
         var scale = b.LossyScale;
