@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static string Default => CanalFleetScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, CanalFleetMapScene.Name, QuillmereWharfUIScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, CanalFleetMapScene.Name, QuillmereWharfUIScene.Name, WharfVoyageScene.Name };
 
     public static void Define(SceneManager scenes)
     {
@@ -19,5 +19,6 @@ public static class GameScenes
         scenes.Define(InterfaceSamplerScene.Name, InterfaceSamplerScene.Build);
         scenes.Define(CanalFleetMapScene.Name, CanalFleetMapScene.Build);
         scenes.Define(QuillmereWharfUIScene.Name, QuillmereWharfUIScene.Build);
+        scenes.Define(WharfVoyageScene.Name, WharfVoyageScene.Build);
     }
 }

@@ -113,8 +113,9 @@ public static class InterfaceSamplerScene
         picture.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(3, -3); o.EffectColor = Gold; });
         Text(Rect(frame.SceneObject, "Departure caption", new(0, 0), new(1, 0), new(0.5f, 0), new(0, 14), new(-40, 56)),
             "<b>Departure from Banbury</b>\n<size=80%>a clip the game draws frame by frame</size>", 22f, Cream, TextAlignment.MiddleCenter);
-        scene.Runtime.Interface.Resources.AddClip(new SampleDepartureClip());
-        var player = scene.CreateObject("Departure player").AddComponent<VideoPlayer>(p => p.ClipName = SampleDepartureClip.ClipName);
+        var clip = new Wharf.WharfDepartureClip("Banbury", Wharf.WharfDepartureClip.Backdrop.Crane, new(150, 186, 214), new(226, 214, 180));
+        scene.Runtime.Interface.Resources.AddClip(clip);
+        var player = scene.CreateObject("Departure player").AddComponent<VideoPlayer>(p => p.ClipName = clip.Name);
         player.Prepared += p => raw.Target = p.TargetTexture;
         desk.departure = player;
     }

@@ -1,0 +1,8 @@
+namespace Quillmere.Wharf;
+
+/// <summary>Which side of a lock a waypoint stands on, seen travelling up the waypoint list.</summary>
+public enum LockPointType
+{
+    Stop = 0,
+    Exit = 1,
+}

@@ -1,0 +1,10 @@
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Wharf;
+
+/// <summary>Marks a waypoint as one side of a lock.</summary>
+public sealed class LockWaypoint : Component
+{
+    public LockController? linkedLock;
+    public LockPointType pointType = LockPointType.Stop;
+}

@@ -1,0 +1,20 @@
+using Quillmere.Engine.Interface;
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Wharf;
+
+/// <summary>Shows the quit button's tooltip while the pointer rests on the button.</summary>
+public sealed class QuitButtonHover : Component, IUiPointerTarget
+{
+    public SceneObject? tooltip;
+
+    public void OnPointerEnter() => tooltip?.SetActive(true);
+
+    public void OnPointerExit() => tooltip?.SetActive(false);
+
+    public void OnPointerDown() { }
+
+    public void OnPointerUp() { }
+
+    public void OnPointerClick() { }
+}
