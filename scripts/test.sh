@@ -186,6 +186,7 @@ check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
 saveclick="$root/results/save-click"
 check save-click "$saveclick/save-info.txt" -- scripts/save-click-check.sh "$saveclick"
 check crash-game -- scripts/crash-game.sh 200
+check voyage-playthrough -- scripts/voyage-playthrough.sh 1280x720 "$root/results/voyage"
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]
