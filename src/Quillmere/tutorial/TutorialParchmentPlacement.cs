@@ -9,7 +9,7 @@ namespace Quillmere.Tutorial;
 /// </summary>
 public static class TutorialParchmentPlacement
 {
-    public const float HeightShare = 0.43f, WidthShare = 0.44f, TargetMargin = 10f, TargetPenalty = 10f;
+    public const float HeightShare = 0.43f, WidthShare = 0.44f, TargetMargin = 10f, TargetPenalty = 10f, TieShare = 1e-4f;
     private static readonly float[] Xs = [0.53f, 0.97f, 0.03f];
     private static readonly float[] Ys = [0.95f, 0.48f, 0.08f];
 
@@ -32,7 +32,8 @@ public static class TutorialParchmentPlacement
                 var spot = new RectF(usable.X + (usable.Width - w) * x, usable.Y + (usable.Height - h) * y, w, h);
                 float score = Area(spot, ledger) + Area(spot, cargo) + Area(spot, rates) + 2f * Area(spot, dockTabs);
                 if (target is { } t && Area(spot, Grow(t, TargetMargin)) > 0f) score += TargetPenalty * w * h;
-                if (score < bestScore)
+                // Overlaps that are equal on paper differ in the last bits from spot to spot; the earlier spot keeps a tie.
+                if (score < bestScore - TieShare * w * h)
                 {
                     bestScore = score;
                     best = spot;
