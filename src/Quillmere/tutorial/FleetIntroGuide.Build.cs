@@ -35,6 +35,8 @@ public sealed partial class FleetIntroGuide
     private UiRect overlay = null!, lesson = null!, menu = null!, resetPrompt = null!;
     private UiLabel heading = null!, body = null!, number = null!, nextLabel = null!, saveStatus = null!, resetExplanation = null!;
     private UiButton back = null!, next = null!;
+    private UiImage backdrop = null!;
+    private Vector2 backdropCutFor;
 
     public UiTexture? Paper => Runtime.Interface.Resources.HasTexture(paper) ? Runtime.Interface.Resources.Texture(paper) : null;
     public UiButton BeginControl => begin;
@@ -103,7 +105,7 @@ public sealed partial class FleetIntroGuide
         overlay = Part(own, OverlayName, 0f, 0f, 1f, 1f);
         overlay.SceneObject.AddComponent<UiCanvas>(c => { c.OverrideSorting = true; c.SortingOrder = OverlayOrder; c.PointerEnabled = true; });
         overlay.SceneObject.AddComponent<UiBox>(b => b.Color = Color32.FromFloats(0.05f, 0.035f, 0.02f));
-        Picture(overlay, "Banbury wharf", 0f, 0f, 1f, 1f, banbury, fitted: false);
+        backdrop = Picture(overlay, "Banbury wharf", 0f, 0f, 1f, 1f, banbury, fitted: false);
         Part(overlay, "Soft shade", 0f, 0f, 1f, 1f).SceneObject.AddComponent<UiBox>(b => { b.Color = Color32.FromFloats(0f, 0f, 0f, 0.14f); b.RaycastTarget = false; });
         opening.SetParent(overlay, keepScreenPlace: false);
         opening.SceneObject.SetActive(true);
@@ -154,6 +156,21 @@ public sealed partial class FleetIntroGuide
         Button(resetPrompt, "Keep playing", 0.07f, 0.1f, 0.48f, 0.27f, () => CancelResetDemo());
         Button(resetPrompt, "Reset Demo", 0.52f, 0.1f, 0.93f, 0.27f, () => ConfirmResetDemo());
         resetPrompt.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The wharf picture covers the screen whatever its shape: the middle of the painting is cut to
+    /// the screen's proportions instead of being stretched, so the buildings keep their build.
+    /// </summary>
+    private void CutBackdrop()
+    {
+        var size = overlay.Rect.Size;
+        if (size == backdropCutFor || backdrop.Texture is not { } picture || size.X <= 0f || size.Y <= 0f) return;
+        backdropCutFor = size;
+        float w = picture.Width, h = picture.Height, screen = size.X / size.Y;
+        backdrop.Region = screen > w / h
+            ? new RectF(0f, (h - w / screen) * 0.5f, w, w / screen)
+            : new RectF((w - h * screen) * 0.5f, 0f, h * screen, h);
     }
 
     // ---- pieces ----

@@ -201,6 +201,8 @@ public sealed partial class FleetIntroGuide : Component
 
     protected override void LateUpdate()
     {
+        if (!Bound) return;
+        if (held) CutBackdrop();
         // The opening screen's layout writes the plain start label whenever it lays the screen
         // out again; a restored game keeps the label that says it goes on.
         if (fleet is { DemoRestored: true } && !ReferenceEquals(beginLabel.Text, ContinueLabel) && beginLabel.Text != ContinueLabel)
