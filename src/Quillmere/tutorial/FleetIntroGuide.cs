@@ -60,6 +60,29 @@ public sealed partial class FleetIntroGuide : Component
     public int PageIndex { get; private set; }
     public bool Bound => fleet != null;
 
+    /// <summary>The body text's box, size, the height it wants and its line count, for checking a page's fit.</summary>
+    public string LayoutDetails
+    {
+        get
+        {
+            if (!Bound) return "";
+            body.ForceLayout();
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, "rect={0} font={1} preferred={2} actual={3} lines",
+                body.Rect.Rect, body.DrawnSize, body.PreferredHeight, body.LineCount);
+        }
+    }
+
+    /// <summary>The current page's text stays inside its box after a fresh layout.</summary>
+    public bool TextFits
+    {
+        get
+        {
+            if (!Bound) return false;
+            body.ForceLayout();
+            return body.Layout.Height <= body.Rect.Rect.Height + 0.5f;
+        }
+    }
+
     // ---- binding ----
 
     /// <summary>Takes the game over from the fleet's start-up hold and shows the opening screen.</summary>

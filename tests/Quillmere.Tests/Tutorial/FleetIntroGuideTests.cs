@@ -112,6 +112,18 @@ public sealed class FleetIntroGuideTests : IDisposable
     }
 
     [Fact]
+    public void AGuideTakenAwayWhileHoldingGivesTheGameBack()
+    {
+        var (host, _, view) = Open();
+        host.Runtime.Clock.TimeScale = 3f;
+        host.Step(FleetWharfViewStandIn.BindFrame);
+        Assert.Equal((0f, true), Held(host));
+        host.Runtime.Destroy(view.IntroGuide!.SceneObject);
+        host.Step();
+        Assert.Equal((3f, false), Held(host));
+    }
+
+    [Fact]
     public void TheGuideTurnsItsSevenPagesAndStartsTheDemoFromTheLast()
     {
         var (host, _, view) = Open();
@@ -129,6 +141,7 @@ public sealed class FleetIntroGuideTests : IDisposable
             Assert.Equal($"{i + 1} / 7", guide.Number.Text);
             Assert.Equal(i > 0, guide.BackControl.Interactable);
             Assert.Equal(i == 6 ? "Start demo" : "Next", guide.NextLabelText.Text);
+            Assert.True(guide.TextFits, guide.LayoutDetails);
             if (i < 6) Press(host, guide.NextControl);
         }
         Press(host, guide.BackControl);
