@@ -98,7 +98,7 @@ public sealed class RichTextLayout
             {
                 int run = i;
                 while (run < end && source[run] is ' ' or '\r' or '\t') run++;
-                caretX += (run - i) * measure.MeasureText(" ", size, font, style.FontStyle).X;
+                caretX += (run - i) * Measure(" ", size, font, style.FontStyle).X;
                 MarkWordStart();
                 i = run;
                 continue;
@@ -132,7 +132,7 @@ public sealed class RichTextLayout
         if (length <= MaxBreakSearch)
         {
             var whole = source.Substring(start, length);
-            float width = measure.MeasureText(whole, size, font, style.FontStyle).X;
+            float width = Measure(whole, size, font, style.FontStyle).X;
             if (Wrapping && caretX + width > settings.Width + 0.01f && wordStartPiece > lineFirstPiece)
                 CarryWordToNewLine();
             if (!Wrapping || caretX + width <= settings.Width + 0.01f || length == 1)
@@ -154,7 +154,7 @@ public sealed class RichTextLayout
             }
             fit = Math.Max(1, fit);
             var head = source.Substring(start, fit);
-            float headWidth = measure.MeasureText(head, size, font, style.FontStyle).X;
+            float headWidth = Measure(head, size, font, style.FontStyle).X;
             pieces.Add(new TextPiece(head, caretX, headWidth, 0, size, style.Color, font, style.FontStyle));
             caretX += headWidth;
             start += fit;
@@ -188,7 +188,7 @@ public sealed class RichTextLayout
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
-            if (measure.MeasureText(text.Substring(start, mid), size, font, style).X <= width + 0.01f) lo = mid;
+            if (Measure(text.Substring(start, mid), size, font, style).X <= width + 0.01f) lo = mid;
             else hi = mid - 1;
         }
         return lo;
@@ -248,7 +248,7 @@ public sealed class RichTextLayout
         var line = lines[lineIndex];
         int last = line.FirstPiece + line.PieceCount - 1;
         var reference = last >= line.FirstPiece ? pieces[last] : new TextPiece(string.Empty, 0f, 0f, 0, pendingSize, lineStyle.Color, resources.DefaultFont, FontStyle.Regular);
-        float markWidth = measure.MeasureText(Ellipsis, reference.Size, reference.Font, reference.FontStyle).X;
+        float markWidth = Measure(Ellipsis, reference.Size, reference.Font, reference.FontStyle).X;
         float limit = float.IsFinite(settings.Width) ? settings.Width : float.MaxValue;
         while (last >= line.FirstPiece && pieces[last].X + pieces[last].Width + markWidth > limit + 0.01f)
         {
@@ -257,7 +257,7 @@ public sealed class RichTextLayout
             if (fit > 0 && fit < p.Text.Length)
             {
                 var text = p.Text[..fit];
-                pieces[last] = p with { Text = text, Width = measure.MeasureText(text, p.Size, p.Font, p.FontStyle).X };
+                pieces[last] = p with { Text = text, Width = Measure(text, p.Size, p.Font, p.FontStyle).X };
                 break;
             }
             pieces.RemoveAt(last);
@@ -297,13 +297,20 @@ public sealed class RichTextLayout
         }
     }
 
+    /// <summary>A width in layout units, measured at the pixel size the text is drawn at.</summary>
+    private System.Numerics.Vector2 Measure(string text, float size, UiFont? font, FontStyle style)
+    {
+        float k = settings.PixelScale > 0f && float.IsFinite(settings.PixelScale) ? settings.PixelScale : 1f;
+        return measure.MeasureText(text, size * k, font, style) / k;
+    }
+
     private static bool SameLook(in TextPiece a, in TextPiece b) =>
         a.Size == b.Size && a.Color == b.Color && ReferenceEquals(a.Font, b.Font) && a.FontStyle == b.FontStyle;
 
     private bool SpacesBetween(in TextPiece a, in TextPiece b, out int spaces)
     {
         float gap = b.X - (a.X + a.Width);
-        float space = measure.MeasureText(" ", a.Size, a.Font, a.FontStyle).X;
+        float space = Measure(" ", a.Size, a.Font, a.FontStyle).X;
         spaces = space > 0f ? (int)MathF.Round(gap / space) : 0;
         // A pos tag moves the pen by other than whole spaces: those pieces keep their own places.
         return spaces >= 0 && spaces <= 64 && MathF.Abs(spaces * space - gap) < 0.05f;

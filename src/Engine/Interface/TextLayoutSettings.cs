@@ -2,7 +2,9 @@ namespace Quillmere.Engine.Interface;
 
 /// <summary>
 /// What a layout is fitted to: the box (an infinite width lays out without wrapping), the label's
-/// alignment and line spacing, the factor automatic sizing applies, and what to do with overflow.
+/// alignment and line spacing, the factor automatic sizing applies, what to do with overflow, and
+/// how many screen pixels a layout unit takes: text is measured at the size it is drawn, since
+/// glyph widths do not shrink in proportion at small pixel sizes.
 /// </summary>
 public readonly record struct TextLayoutSettings(
     float Width,
@@ -11,4 +13,5 @@ public readonly record struct TextLayoutSettings(
     HorizontalAlign Align,
     float LineSpacing,
     float Scale,
-    TextOverflow Overflow);
+    TextOverflow Overflow,
+    float PixelScale = 1f);

@@ -94,7 +94,7 @@ public sealed class UiLabel : UiGraphic
         var size = Rect.Rect.Size;
         var system = Runtime.Interface;
         var key = new LayoutKey(text, size, FontSize, FontName, FontStyle, Alignment, Wrap, Overflow, RichText, LineSpacing,
-            AutoSize, MinSize, MaxSize, Color, system.Resources.FontVersion, system.Measurer);
+            AutoSize, MinSize, MaxSize, Color, system.Resources.FontVersion, system.Measurer, PixelScale());
         if (!layoutDirty && key == laidOutFor) return;
         Parse();
         float baseSize = SafeSize(FontSize);
@@ -135,7 +135,13 @@ public sealed class UiLabel : UiGraphic
     }
 
     private TextLayoutSettings Settings(float width, float height, float scale) =>
-        new(Wrap ? width : float.PositiveInfinity, height, Wrap, Column(Alignment), MathF.Max(0.1f, LineSpacing), scale, Overflow);
+        new(Wrap ? width : float.PositiveInfinity, height, Wrap, Column(Alignment), MathF.Max(0.1f, LineSpacing), scale, Overflow, PixelScale());
+
+    private float PixelScale()
+    {
+        float k = Rect.LossyScale.Y;
+        return k > 0f && float.IsFinite(k) ? k : 1f;
+    }
 
     protected override void DrawContent(UiDrawContext context, Vector2 offset, Color32? effectColor)
     {
@@ -185,5 +191,5 @@ public sealed class UiLabel : UiGraphic
     private readonly record struct LayoutKey(
         string Text, Vector2 Size, float FontSize, string? FontName, FontStyle FontStyle, TextAlignment Alignment, bool Wrap,
         TextOverflow Overflow, bool RichText, float LineSpacing, bool AutoSize, float MinSize, float MaxSize, Color32 Color,
-        int FontVersion, ICanvas Measurer);
+        int FontVersion, ICanvas Measurer, float PixelScale);
 }

@@ -57,7 +57,7 @@ public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
     /// <summary>Freezes a restored world and its sound until the opening screen binds (only with the wharf screens).</summary>
     public void HoldDemoStartup()
     {
-        if (!useOriginalWharfUI || withoutOpeningScreen) return;
+        if (!useOriginalWharfUI) return;
         demoStartupHeld = true;
         demoStartupScale = Clock.TimeScale > 0f ? Clock.TimeScale : 1f;
         demoStartupAudio = Runtime.Audio.Paused;

@@ -61,7 +61,7 @@ public sealed partial class CanalFleetDemo
     public void PrepareFirstTrade()
     {
         int i = TutorialBoat;
-        if (!useOriginalWharfUI || withoutOpeningScreen || !InFleet(i) || journeys[i] is not { } journey || !HasBasins || !inBasin[i]) return;
+        if (!useOriginalWharfUI || withoutFirstTrade || !InFleet(i) || journeys[i] is not { } journey || !HasBasins || !inBasin[i]) return;
         int offer = TutorialOffer();
         if (offer < 0) return;
         int price = BuyPrices[(int)FleetWharf.Braunston][(int)FleetCommodity.Timber];

@@ -35,7 +35,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public CanalWharfBasin[] basins = [];
     public FleetContract[] offers = [];
     public bool useOriginalWharfUI;
-    private bool withoutOpeningScreen;
+    private bool withoutFirstTrade;
     public string[] boatNames = ["Victoria", "Rose", "Annie"];
 
     // ---- per boat ----
@@ -120,13 +120,14 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public void UseOriginalWharfUI() => useOriginalWharfUI = true;
 
     /// <summary>
-    /// For scenes that show the wharf-screen overlays before the opening screen exists: a new game
-    /// starts with no tutorial, and a restored one is not held, since nothing would release it.
+    /// For scenes that have the opening screen but not yet the wharf screens the trade tutorials
+    /// are played on: a new game starts with no tutorial. A restored game is still held until the
+    /// opening screen releases it.
     /// </summary>
-    public void StartWithoutOpeningScreen() => withoutOpeningScreen = true;
+    public void StartWithoutFirstTradeTutorial() => withoutFirstTrade = true;
 
-    /// <summary>Set by <see cref="StartWithoutOpeningScreen"/>.</summary>
-    public bool WithoutOpeningScreen => withoutOpeningScreen;
+    /// <summary>Set by <see cref="StartWithoutFirstTradeTutorial"/>.</summary>
+    public bool WithoutFirstTradeTutorial => withoutFirstTrade;
 
     // ---- queries ----
 

@@ -32,6 +32,8 @@ public static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<InterfaceBenchmark>();
         else if (options.Bench != null)
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneBenchmark>();
+        if (options.GuideScreen is { } paper)
+            runtime.Scenes.Persistent.CreateObject("Guide screen").AddComponent<GuideScreenChoice>(g => g.Screen = paper);
         if (options.ScreenshotPath is { } path)
         {
             var job = runtime.Scenes.Persistent.CreateObject("Screenshot");

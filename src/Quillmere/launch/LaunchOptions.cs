@@ -8,7 +8,7 @@ namespace Quillmere.Launch;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--bench=route|fleet|interface]\n" +
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|interface]\n" +
         "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR]\n" +
         "                 [--simulate=HOURS [--seed=N]] [--save-info] [--help]";
 
@@ -47,6 +47,9 @@ public sealed class LaunchOptions
     /// test's child). Holds the seconds of play, or infinity to play until killed; null when not asked.
     /// </summary>
     public double? ScriptedPlayerSeconds { get; private set; }
+
+    /// <summary>The opening screen's paper to turn to once it is up ("--guide=menu", "reset" or a guide page 1 to 7), for screenshots; null when not given.</summary>
+    public string? GuideScreen { get; private set; }
 
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -103,6 +106,9 @@ public sealed class LaunchOptions
         if (Value(arg, "--bench=") is { } bench)
             return Benchmarks.Contains(bench) ? Set(bench, v => Bench = v, "") : $"--bench takes one of: {string.Join(", ", Benchmarks)}";
         if (Value(arg, "--window=") is { } window) return SetWindow(window);
+        if (Value(arg, "--guide=") is { } guide)
+            return GuideScreenChoice.IsKnown(guide) ? Set(guide, v => GuideScreen = v, "")
+                : $"--guide takes menu, reset, parchment or a page from 1 to 7, not \"{ConsoleText.Escape(guide)}\"";
         if (Value(arg, "--frames=") is { } frames)
         {
             if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{ConsoleText.Escape(frames)}\"";

@@ -6,13 +6,14 @@ using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
+using Quillmere.Tutorial;
 
 namespace Quillmere.Overlay;
 
 /// <summary>
 /// Plays the wharf view's part for the overlay until the real view exists: an interface canvas
 /// with the persistent map icon, the route map, the corner controls and a plain sale card for Rose.
-/// It binds on its fourth frame, as the view does, opens and closes the map (the map icon or M),
+/// It binds on its fourth frame, as the view does, handing the game to the opening screen, opens and closes the map (the map icon or M),
 /// and sends the selected docked boat off at once when a wharf is chosen.
 /// </summary>
 public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
@@ -41,13 +42,16 @@ public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
     public bool MapOpen => mapOpen;
     public bool DeparturePending => false;
     public bool RoseInspectionOpen => roseCard != null && roseCard.SceneObject.ActiveSelf;
-    public bool GuideHolding => false;
+    public bool GuideHolding => IntroGuide is { IsOpen: true };
     public float TopMenuHeight => 0f;
     public UiRect? TopMenu => null;
     public UiTexture? OpeningPaper { get; private set; }
 
     public FleetRouteMap? RouteMap { get; private set; }
     public FleetCornerControls? CornerControls { get; private set; }
+
+    /// <summary>The opening screen, guide, settings and tutorial parchment, bound with the view.</summary>
+    public FleetIntroGuide? IntroGuide { get; private set; }
     public UiRect MapIcon => mapIcon;
     public UiCanvas Canvas => canvas;
 
@@ -87,6 +91,7 @@ public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
         RouteMap = FleetRouteMap.Create(this, fleet, root, OverlayResources.MapFont);
         CornerControls = FleetCornerControls.Create(this, fleet, mapIcon, null);
         roseCard = BuildRoseCard(root);
+        if (DrawArtwork) IntroGuide = FleetIntroGuide.Create(root);
     }
 
     private void LoadArtwork(UiResources resources)
@@ -100,7 +105,11 @@ public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
     protected override void Update()
     {
         if (fleet == null) return;
-        if (!Bound && ++frames >= BindFrame) Bound = true;
+        if (!Bound && ++frames >= BindFrame)
+        {
+            Bound = true;
+            IntroGuide?.Bind(fleet);
+        }
         if (!Bound) return;
         if (Runtime.Input.WasKeyPressed(MapKey))
         {

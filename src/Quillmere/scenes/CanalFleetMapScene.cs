@@ -17,7 +17,7 @@ public static class CanalFleetMapScene
     {
         var fleet = CanalFleetScene.BuildFleet(scene, out var wharves);
         fleet.UseOriginalWharfUI();
-        fleet.StartWithoutOpeningScreen();
+        fleet.StartWithoutFirstTradeTutorial();
         var board = wharves.Select(w => w.SaleBoard).FirstOrDefault(b => b != null);
         scene.CreateObject(SaleSignObjectName).AddComponent<RoseSaleSign>(s => s.Configure(fleet, board));
         scene.CreateObject(ViewObjectName).AddComponent<FleetWharfViewStandIn>();

@@ -27,6 +27,10 @@ public sealed class FleetMapSceneTests : IDisposable
         fleet = host.Runtime.Services.Find<CanalFleetDemo>()!;
         view = (FleetWharfViewStandIn)host.Runtime.Services.Find<IFleetWharfViewHost>()!;
         map = view.RouteMap!;
+        // The scene opens on the opening screen, which holds the game until the player goes in.
+        Assert.True(view.GuideHolding);
+        Press(view.IntroGuide!.BeginControl);
+        Assert.False(view.GuideHolding);
     }
 
     public void Dispose() => host.Dispose();

@@ -13,6 +13,7 @@ public static class TravelIconArt
     public const string Camera = "TravelCamera";
     public const string SpeedDial = "TravelSpeedDial";
     public const string Map = "TravelMap";
+    public const string Gear = "TravelGear";
     public const int Size = 160;
 
     private static readonly SKColor Brass = new(196, 150, 70);
@@ -89,6 +90,27 @@ public static class TravelIconArt
     });
 
     /// <summary>A brass ring on a cream face with a soft shadow; the motif is drawn on the face.</summary>
+    /// <summary>The gear that opens settings and help: a toothed brass wheel with a dark hub.</summary>
+    public static ArtImage CreateGear() => Badge(1905, c =>
+    {
+        const float cx = 80f, cy = 80f, outer = 46f, inner = 36f;
+        using var wheel = Brush.Path(b =>
+        {
+            const int teeth = 10;
+            for (int i = 0; i < teeth * 4; i++)
+            {
+                float a = i * MathF.PI * 2f / (teeth * 4);
+                float r = (i % 4) is 0 or 1 ? outer : inner;
+                var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+                if (i == 0) b.MoveTo(p); else b.LineTo(p);
+            }
+            b.Close();
+        });
+        Brush.Fill(c, wheel, DarkBrass, 2.2f, Brush.Radial(new SKPoint(cx - 10, cy - 12), outer, Brass, DarkBrass));
+        Brush.Oval(c, new SKRect(cx - 15, cy - 15, cx + 15, cy + 15), Face);
+        Brush.Oval(c, new SKRect(cx - 7, cy - 7, cx + 7, cy + 7), Green);
+    });
+
     private static ArtImage Badge(int seed, Action<SKCanvas> motif)
     {
         using var canvas = new ArtCanvas(Size, Size);
