@@ -19,10 +19,18 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderTargetStore targets;
     private readonly List<MeshRenderer> opaque = new();
     private readonly List<MeshRenderer> transparent = new();
+    private readonly List<MeshRenderer> active = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<DirectionalLight> lights = new();
+    private readonly Comparison<MeshRenderer> fartherFirst;
+    private Vector3 sortEye;
     private DirectionalLight? sun;
 
-    public SceneRenderer(RenderTargetStore targets) => this.targets = targets;
+    public SceneRenderer(RenderTargetStore targets)
+    {
+        this.targets = targets;
+        fartherFirst = FartherFirst;
+    }
 
     public bool ShaderValid => shader.Valid;
     public int MeshUploads => meshes.UploadCount;
@@ -35,9 +43,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         CollectRenderers(runtime);
-        cameras.Clear();
-        cameras.AddRange(runtime.ActiveComponents<Camera>().OrderBy(c => c.Depth));
-        sun = runtime.ActiveComponents<DirectionalLight>().FirstOrDefault();
+        runtime.CollectActive(cameras);
+        SortByDepth(cameras);
+        runtime.CollectActive(lights);
+        sun = lights.Count > 0 ? lights[0] : null;
         shader.SetLight(sun);
         foreach (var camera in cameras)
             if (camera.TargetTexture != null) RenderToTarget(camera, camera.TargetTexture);
@@ -170,10 +179,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void CollectRenderers(GameRuntime runtime)
     {
+        runtime.CollectActive(active);
         opaque.Clear();
         transparent.Clear();
-        foreach (var r in runtime.ActiveComponents<MeshRenderer>())
+        for (int i = 0; i < active.Count; i++)
         {
+            var r = active[i];
             if (!r.Visible || r.Mesh == null || r.Mesh.Released || r.Mesh.Indices.Length == 0) continue;
             if (r.Material != null && r.Material.Color.A < 255) transparent.Add(r);
             else opaque.Add(r);
@@ -183,8 +194,23 @@ internal sealed class SceneRenderer : IDisposable
     private void SortBackToFront(Vector3 eye)
     {
         if (transparent.Count < 2) return;
-        transparent.Sort((a, b) =>
-            Vector3.DistanceSquared(eye, b.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, a.Transform.Position)));
+        sortEye = eye;
+        transparent.Sort(fartherFirst);
+    }
+
+    private int FartherFirst(MeshRenderer a, MeshRenderer b) =>
+        Vector3.DistanceSquared(sortEye, b.Transform.Position).CompareTo(Vector3.DistanceSquared(sortEye, a.Transform.Position));
+
+    /// <summary>Cameras of equal depth keep the order they were found in, as a stable sort would.</summary>
+    private static void SortByDepth(List<Camera> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var camera = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].Depth > camera.Depth; j--) list[j + 1] = list[j];
+            list[j + 1] = camera;
+        }
     }
 
 }

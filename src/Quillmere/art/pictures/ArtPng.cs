@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Quillmere.Art.Pictures;
 
-/// <summary>PNG encoding of our pictures, and writing them whole (temporary file, then rename).</summary>
+/// <summary>PNG encoding of our pictures, and writing them whole through the game's one file writer.</summary>
 public static class ArtPng
 {
     public static byte[] Encode(ArtImage image)
@@ -16,25 +16,6 @@ public static class ArtPng
         return png.ToArray();
     }
 
-    /// <summary>Writes the PNG so that the path holds either the old file or the whole new one, never a part.</summary>
-    public static void Write(ArtImage image, string path)
-    {
-        var bytes = Encode(image);
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            // A failed write leaves the old file as it was and no half-written temporary beside it.
-            try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    /// <summary>Writes the PNG whole or not at all (an <see cref="IOException"/> says why).</summary>
+    public static void Write(ArtImage image, string path) => Quillmere.Engine.Runtime.AtomicFile.Write(path, Encode(image));
 }
