@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static string Default => CanalFleetScene.Name;
 
-    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, CanalFleetMapScene.Name, QuillmereWharfUIScene.Name, WharfVoyageScene.Name };
+    public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, CanalFleetMapScene.Name, QuillmereWharfUIScene.Name, WharfVoyageScene.Name, CanalFleetWharfScene.Name };
 
     public static void Define(SceneManager scenes)
     {
@@ -20,5 +20,6 @@ public static class GameScenes
         scenes.Define(CanalFleetMapScene.Name, CanalFleetMapScene.Build);
         scenes.Define(QuillmereWharfUIScene.Name, QuillmereWharfUIScene.Build);
         scenes.Define(WharfVoyageScene.Name, WharfVoyageScene.Build);
+        scenes.Define(CanalFleetWharfScene.Name, CanalFleetWharfScene.Build);
     }
 }

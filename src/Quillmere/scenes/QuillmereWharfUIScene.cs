@@ -18,6 +18,7 @@ namespace Quillmere.Scenes;
 public static class QuillmereWharfUIScene
 {
     public const string Name = "QuillmereWharfUI";
+    public const string BackdropsName = "Wharf backdrops";
 
     /// <summary>Every picture the screens show; drawn (or read from the cache) when the scene is built.</summary>
     public static readonly string[] Artwork =
@@ -37,7 +38,8 @@ public static class QuillmereWharfUIScene
             "Coal is cheap here and dear at the other end of the cut."),
     ];
 
-    public static void Build(Scene scene) => Create(scene);
+    /// <summary>The scene as the fleet loads it: the screens with the fleet's wharf view beside them, which waits to be bound.</summary>
+    public static void Build(Scene scene) => FleetWharfScreens.Attach(Create(scene));
 
     public static WharfScreens Create(Scene scene)
     {
@@ -48,8 +50,10 @@ public static class QuillmereWharfUIScene
 
         var canvas = scene.CreateObject("QuillmereWharfUI canvas").AddComponent<UiCanvas>(c => c.MatchWidthOrHeight = 1f);
         var root = canvas.SceneObject;
+        // One holder for the three desks, so whoever drives the screens can put them all away at once.
+        var backdrops = WharfSceneKit.Fill(root, BackdropsName).SceneObject;
         var backgrounds = new SceneObject[3];
-        for (int w = 0; w < 3; w++) backgrounds[w] = Backdrop(root, ((FleetWharf)w).ToString());
+        for (int w = 0; w < 3; w++) backgrounds[w] = Backdrop(backdrops, ((FleetWharf)w).ToString());
 
         // The controllers wake once the screen they point at is built, the way a scene file would load them.
         var controllers = scene.CreateObject("Wharf screen controllers");

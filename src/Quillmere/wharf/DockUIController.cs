@@ -175,6 +175,14 @@ public sealed class DockUIController : Component, INamedAccess
         Begin(Sequence.ChangingOut, openX, hiddenX);
     }
 
+    /// <summary>Stops any slide where it is; whoever calls this puts the book at rest themselves.</summary>
+    public void StopSlides()
+    {
+        sequence = Sequence.None;
+        pendingPage = null;
+        isAnimating = false;
+    }
+
     /// <summary>A bare move of the panel, with no page change at its end.</summary>
     public void MoveLedger(float startX, float endX) => Begin(Sequence.Bare, startX, endX);
 

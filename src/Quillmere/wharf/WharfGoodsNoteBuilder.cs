@@ -75,7 +75,7 @@ internal static class WharfGoodsNoteBuilder
         };
         var knobs = TopLeft(row, "Knobs", 244, 0, 136, 64).SceneObject;
         BrassKnob(knobs, "Brass minus", new(-40, 0), false, trade, "Remove" + good, remove);
-        var quantity = Text(Centred(knobs, "Quantity", Vector2.Zero, new(44, 60)), "0", 34f, Ink, TextAlignment.MiddleCenter, GameFontFaces.Hand);
+        var quantity = Text(Centred(knobs, good + "QuantityText", Vector2.Zero, new(44, 60)), "0", 34f, Ink, TextAlignment.MiddleCenter, GameFontFaces.Hand);
         BrassKnob(knobs, "Brass plus", new(40, 0), true, trade, "Add" + good, add);
         var cost = Text(TopLeft(row, "Cost", 376, 0, 58, 64), "–", 23f, Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
         cost.Wrap = false;

@@ -119,9 +119,9 @@ internal static class WharfLedgerBuilder
         var row = rect.SceneObject;
         var hit = Box(row, new(120, 90, 50, i % 2 == 0 ? (byte)26 : (byte)8), 6f);
         Picture(TopLeft(row, "Goods picture", 4, 8, 90, 70).SceneObject, GoodsArt.NameOf(Enum.Parse<Economy.FleetCommodity>(offer.Good)), keepAspect: true);
-        Text(TopLeft(row, "Goods", 104, 12, 130, 64), $"<b>{offer.Good}</b>\n<size=85%><i>to {offer.To}</i></size>", 24f, Ink);
-        Text(TopLeft(row, "Tons", 230, 0, 70, 86), offer.Tons.ToString(CultureInfo.InvariantCulture) + " t", 24f, Ink, TextAlignment.MiddleCenter);
-        Text(TopLeft(row, "Payment", 300, 0, 100, 86), string.Format(CultureInfo.InvariantCulture, "£{0:0.00}", offer.Pay), 24f, Ink, TextAlignment.MiddleCenter, style: FontStyle.Bold);
+        Text(TopLeft(row, "ProductText", 104, 12, 130, 64), $"<b>{offer.Good}</b>\n<size=85%><i>to {offer.To}</i></size>", 24f, Ink);
+        Text(TopLeft(row, "TonnageText", 230, 0, 70, 86), offer.Tons.ToString(CultureInfo.InvariantCulture) + " t", 24f, Ink, TextAlignment.MiddleCenter);
+        Text(TopLeft(row, "PaymentText", 300, 0, 100, 86), string.Format(CultureInfo.InvariantCulture, "£{0:0.00}", offer.Pay), 24f, Ink, TextAlignment.MiddleCenter, style: FontStyle.Bold);
         var boxRect = TopLeft(row, "Tick box", 414, 18, 50, 50);
         Box(boxRect.SceneObject, new(250, 242, 220), 3f).RaycastTarget = false;
         boxRect.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(1.5f, -1.5f); o.EffectColor = Ink; });

@@ -31,7 +31,7 @@ internal static class WharfTopBarBuilder
         trade.lossRedArrow = resources.Texture(InkMarksArt.Loss);
         trade.profitGreenArrow = resources.Texture(InkMarksArt.Profit);
         trade.profitLossText = Figure(mid, "Profit or loss", 796, 150);
-        trade.cargoHeldText = Figure(mid, "Cargo held", 960, 170);
+        trade.cargoHeldText = Figure(mid, "CargoHeldText", 960, 170);
 
         var tab = Rect(mid, "Waybill tab", new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-24, -2), new(150, 70));
         var body = Box(tab.SceneObject, Cream, 8f);
@@ -56,7 +56,8 @@ internal static class WharfTopBarBuilder
 
     public static SceneObject Navigation(SceneObject root, DockUIController book, WharfGoodsNoteController note)
     {
-        var nav = Rect(root, "DockBottomNavigation", new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 14), new(1160, 60)).SceneObject;
+        // From the left, clear of the map icon, and short enough to leave the bottom-right corner to the boat controls on a 4:3 screen.
+        var nav = Rect(root, "DockBottomNavigation", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(108, 14), new(1004, 60)).SceneObject;
         (string Caption, string Action, Action Call)[] tabs =
         [
             ("Contracts", nameof(DockUIController.ShowContracts), book.ShowContracts),
@@ -66,8 +67,8 @@ internal static class WharfTopBarBuilder
             ("Company", nameof(DockUIController.ShowCompany), book.ShowCompany),
         ];
         for (int i = 0; i < tabs.Length; i++)
-            Tab(nav, tabs[i].Caption + " tab", new(0, 0.5f), new(92 + i * 184, 0), new(172, 56), tabs[i].Caption, book, tabs[i].Action, tabs[i].Call);
-        Tab(nav, "Goods note peek tab", new(1, 0.5f), new(-100, 0), new(190, 56), "Goods note",
+            Tab(nav, tabs[i].Caption + " tab", new(0, 0.5f), new(78 + i * 164, 0), new(156, 56), tabs[i].Caption, book, tabs[i].Action, tabs[i].Call);
+        Tab(nav, "Goods note peek tab", new(0, 0.5f), new(914, 0), new(180, 56), "Goods note",
             note, nameof(WharfGoodsNoteController.TogglePeekVisibility), note.TogglePeekVisibility);
         return nav;
     }

@@ -39,6 +39,8 @@ public static class GameFonts
         ["Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Regular"] = Serif,
         ["Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium"] = SerifBold,
         ["Kalam-Regular SDF"] = Hand,
+        // The fleet's wharf view prints the clerk's hand through its own copy, so a restyle there leaves the single-boat screens alone.
+        ["Fleet_Kalam-Regular SDF"] = Hand,
     };
 
     /// <summary>The face file for a font name the screens use, or null when the name is not one of ours.</summary>
