@@ -44,7 +44,7 @@ public static class RoseSaleCardArt
             c.Save();
             c.ClipPath(oval, SKClipOperation.Intersect, true);
             Towpath(c, frame);
-            MotorboatSketch.Draw(c, new SKRect(frame.Left + 30, frame.Top + 90, frame.Right - 20, frame.Bottom + 10), "ROSE");
+            MotorboatSketch.Draw(c, new SKRect(frame.Left + 56, frame.Top + 110, frame.Right - 36, frame.Bottom - 6), "ROSE");
             c.Restore();
             using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = Gilt };
             c.DrawPath(oval, rim);
@@ -54,7 +54,7 @@ public static class RoseSaleCardArt
         }
 
         float x0 = 920;
-        ArtFonts.Centred(c, "FOR SALE", x0, 150, ArtFonts.SerifBold, 76, Maroon, 0.16f);
+        ArtFonts.Centred(c, "FOR SALE", x0, 150, ArtFonts.SerifBold, 64, Maroon, 0.16f);
         Rule(c, x0, 212);
         ArtFonts.Centred(c, "The motor-boat", x0, 262, ArtFonts.SerifItalic, 34, Ink);
         ArtFonts.Centred(c, "“Rose”", x0, 318, ArtFonts.SerifBold, 56, Ink, 0.04f);
