@@ -85,6 +85,23 @@ public sealed class FleetLightningSequenceTests : IDisposable
     }
 
     [Fact]
+    public void AFlashCutShortWhenTheViewIsHiddenDoesNotStayLit()
+    {
+        rig.Host.DisplayedBoat = Victoria;
+        rig.Fleet.Account(Victoria).Rain = true;
+        lightning.Refresh();
+        Assert.True(flash.ActiveSelf);
+        var owner = rig.Host.ViewRoot.SceneObject;
+        owner.SetActive(false);   // the runner stops with its object, half way through the flash
+        rig.Fleet.Host.Step();
+        owner.SetActive(true);
+        lightning.Refresh();
+        Assert.False(flash.ActiveSelf);
+        Assert.False(lightning.Running);
+        Assert.Equal(1, lightning.LightningSequencesPlayed);
+    }
+
+    [Fact]
     public void WithoutALightningElementNothingFlashesButTheRainIsCounted()
     {
         var bare = FleetLightningSequence.Create(rig.Host, rig.Host.ViewRoot.SceneObject, null);
