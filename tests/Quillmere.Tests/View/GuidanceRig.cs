@@ -12,10 +12,14 @@ namespace Quillmere.Tests.View;
 /// </summary>
 internal sealed class GuidanceRig : IDisposable
 {
+    // Batch mode saves nothing, so the data folder holds only the picture cache: sharing it spares
+    // every test drawing the guide's artwork again.
+    private static readonly string ArtFolder = Path.Combine(Path.GetTempPath(), "quillmere-guidance-tests");
+
     /// <param name="firstTrade">Prepare the first trade (Victoria moved to Braunston); without it she lies at Banbury.</param>
     public GuidanceRig(bool withGuide = true, bool firstTrade = true)
     {
-        Rig = FleetRig.Build(wharfScreens: firstTrade);
+        Rig = FleetRig.Build(wharfScreens: firstTrade, dataFolder: ArtFolder);
         var scene = Rig.Host.Runtime.Scenes.CreateEmpty("Guidance test");
         var canvas = scene.CreateObject("Canvas").AddComponent<UiCanvas>(c => c.MatchWidthOrHeight = 1f);
         var root = canvas.SceneObject.CreateChild("Screens").AddComponent<UiRect>(r => r.Stretch());
