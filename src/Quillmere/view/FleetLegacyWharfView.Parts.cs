@@ -1,31 +1,74 @@
+using Quillmere.Economy;
 using Quillmere.Engine.Interface;
+using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
+using Quillmere.Tutorial;
+using Kinds = Quillmere.View.ActionBinding.Kinds;
 
 namespace Quillmere.View;
 
-/// <summary>The pieces the view builds once at binding and refreshes after every frame: the advert, the warehouse ledger, the boat controls, the lock notice and the guidance.</summary>
+/// <summary>The pieces the view builds once at binding and refreshes after every frame: the advert, the boat controls, the bubbles, the lightning and the guidance.</summary>
 public sealed partial class FleetLegacyWharfView
 {
     private FleetRewardedAdvert? advert;
+    private FleetAdvertButtons? advertButtons;
+    private FleetBoatSaleControls? saleControls;
+    private FleetTopBoatMenu? topBoatMenu;
+    private FleetLightningSequence? lightningSequence;
+    private FleetWharfGuidance? guidance;
+    private IReadOnlyList<FleetSpeechBubble> bubbles = [];
 
     public FleetRewardedAdvert? Advert => advert;
+    public FleetAdvertButtons? AdvertButtons => advertButtons;
+    public FleetBoatSaleControls? SaleControls => saleControls;
+    public FleetTopBoatMenu? TopBoatMenu => topBoatMenu;
+    public FleetWharfGuidance? Guidance => guidance;
+    public IReadOnlyList<FleetSpeechBubble> Bubbles => bubbles;
+    public int LightningSequencesPlayed => lightningSequence?.LightningSequencesPlayed ?? 0;
+    public bool LightningVisible => lightning is { ActiveInHierarchy: true };
+    public bool RoseInspectionOpen => saleControls?.RoseInspectionOpen ?? false;
+    public bool ShowRoseInspection() => saleControls?.ShowRoseInspection() ?? false;
+
+    // What the boat controls and the guidance read from the view.
+    public string? LedgerFont => warehouseLedgerFont ?? clonedFonts.FirstOrDefault(f => f != null);
+    public UiRect ViewRoot => OwnRect;
+    public FleetIntroGuide? Guide => introGuide;
+    public bool LedgerShown => LedgerVisible;
+    public bool CargoNoteShown => CargoNoteVisible;
+    public bool ContractsOpen => ContractsPageOpen;
+    public bool TradeOpen => goodsNote?.buySellChitNote is { ActiveInHierarchy: true };
+    public UiRect? LedgerPanel => LedgerVisible ? dock?.ledgerPanel?.GetComponent<UiRect>() : null;
+    public UiRect? GoodsNote => CargoNoteVisible ? goodsNote?.goodsNote?.GetComponent<UiRect>() : null;
+    public UiRect? RatesChit => TradeOpen ? goodsNote?.buySellChitNote?.GetComponent<UiRect>() : null;
 
     private void BindParts()
     {
         if (fleet == null) return;
         MakeRewardedAdvert();
+        var controls = actions.Where(a => a.Button != null && a.Kind is Kinds.Fleet or Kinds.Hire)
+            .Select(a => (a.Kind, a.Index, a.Button!)).ToArray();
+        advertButtons = FleetAdvertButtons.Build(this, controls);
+        saleControls = FleetBoatSaleControls.Build(this, dock?.fleetContent, controls, advertButtons.Buttons);
+        lightningSequence = FleetLightningSequence.Create(this, SceneObject, lightning);
+        bubbles = FleetSpeechBubbleBinding.Bind([], lockHint, lockHintText, ButtonsOf(Kinds.Boat, "HideLockKeeper"),
+            weatherHint, weatherHintText, ButtonsOf(Kinds.Boat, "PayForWeatherInformation", "DeclineWeatherInformation"));
+        topBoatMenu = FleetTopBoatMenu.Build(this, TopMenu);
+        guidance = new FleetWharfGuidance(this);
     }
+
+    private UiButton[] ButtonsOf(string kind, params string[] methods) =>
+        actions.Where(a => a.Kind == kind && a.Button != null && methods.Contains(a.Method)).Select(a => a.Button!).ToArray();
 
     /// <summary>The advert plays over the wharf screens, so the view makes its own and retires the fleet scene's.</summary>
     private void MakeRewardedAdvert()
     {
         if (fleet == null) return;
-        if (fleet.RewardedAdvert is FleetRewardedAdvert old && old != null && !old.SceneObject.Destroyed)
+        if (fleet.RewardedAdvert is FleetRewardedAdvert old && !old.SceneObject.Destroyed)
         {
             old.Cancel();
             Runtime.Destroy(old.SceneObject);
         }
-        var font = clonedFonts.FirstOrDefault(f => f != null) is { } name ? Runtime.Interface.Resources.FindFont(name) : null;
+        var font = LedgerFont is { } name ? Runtime.Interface.Resources.FindFont(name) : null;
         advert = FleetRewardedAdvert.Create(fleet, SceneObject, fleet.RewardAdvertClip, font);
         fleet.RewardedAdvert = advert;
     }
@@ -33,7 +76,11 @@ public sealed partial class FleetLegacyWharfView
     private void RefreshParts()
     {
         StepCargoPresentation();
+        saleControls?.RefreshBoatOwnershipControls();
+        advertButtons?.Refresh();
     }
+
+    private void RefreshTopBoatMenu() => topBoatMenu?.RefreshTopBoatMenu();
 
     private bool ManualLockNoteShown => false;
 
@@ -41,24 +88,66 @@ public sealed partial class FleetLegacyWharfView
     {
     }
 
-    private void PlayLightningForRain()
-    {
-    }
+    private void PlayLightningForRain() => lightningSequence?.Refresh();
 
     private void StopLightning()
     {
-        lightning?.SetActive(false);
+        if (lightningSequence != null) lightningSequence.Stop();
+        else lightning?.SetActive(false);
     }
 
-    private void RefreshGuidance()
-    {
-    }
+    private void RefreshGuidance() => guidance?.RefreshFirstTradeGuide();
 
     public void InvokeWarehouse(string method, int index)
     {
     }
 
-    public bool RoseInspectionOpen => false;
+    // ---- what the guidance points at ----
 
-    public bool ShowRoseInspection() => false;
+    public int ProposedTons(int boat, FleetCommodity good) =>
+        fleet != null && boat >= 0 && boat < ui.Length && (int)good < FleetCargo.GoodsCount ? State(boat).Proposed[(int)good] : 0;
+
+    public UiRect? OfferRow(int offerIndex, out bool ticked)
+    {
+        ticked = false;
+        if (fleet == null || context < 0 || fleet.Account(context) is not { } account) return null;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var binding = rows[i];
+            if (binding.OfferIndex != offerIndex || binding.Origin != account.Location || !binding.Row.SceneObject.ActiveInHierarchy) continue;
+            ticked = State(context).Selected.Contains(i);
+            return binding.Row.GetComponent<UiRect>();
+        }
+        return null;
+    }
+
+    public UiRect? TutorialAction(string method)
+    {
+        foreach (var binding in actions)
+            if (binding.Method == method && binding.Button is { } button && button.SceneObject.ActiveInHierarchy)
+                return button.GetComponent<UiRect>();
+        return null;
+    }
+
+    private UiRect? buildingsTab;
+
+    public UiRect? BuildingsTab()
+    {
+        if (buildingsTab == null || buildingsTab.SceneObject.Destroyed) buildingsTab = TutorialButtons(dock, "ShowBuildings").FirstOrDefault();
+        return buildingsTab;
+    }
+
+    public UiRect? MapDestinationButton(FleetWharf wharf) => routeMap?.DestinationButton(wharf).GetComponent<UiRect>();
+
+    UiRect? IFleetGuidanceHost.PersistentMapIcon => persistentMapIcon is { } icon && icon.SceneObject.ActiveInHierarchy ? icon : null;
+
+    public bool BuildingsOpen => LedgerVisible && !mapOpen && dock?.buildingsContent is { ActiveInHierarchy: true };
+    public int WarehousePage => 1;
+    public bool WarehouseLoadMode => false;
+    public UiRect? WarehouseButton(string name) => null;
+    public UiRect? WarehouseConfirm => null;
+    public UiRect? WarehouseContractTick => null;
+    public UiRect? WarehouseRowPlus(int row) => null;
+    public UiRect? InventoryCapacityLine => null;
+    public int LoadSelection(int good) => 0;
 }

@@ -15,7 +15,7 @@ namespace Quillmere.View;
 /// <see cref="Invoke"/>, which applies the fleet's rules, runs the screen's own action by name and
 /// commits the outcome back to the model.
 /// </summary>
-public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHost
+public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHost, IFleetBoatControlsHost, IFleetGuidanceHost
 {
     public const string ObjectName = "Fleet wharf view";
     public const int StartFrames = 3;
@@ -47,7 +47,6 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
 
     private readonly string[] names = ["coal", "oats", "wine", "timber"];
     private UiLabel[] wharfTexts = [];
-    private bool[] rainSeen = [];
     private UIState?[] ui = [];
     private string[] managerText = ["", "", ""];
     private CanalFleetDemo? fleet;
@@ -82,7 +81,6 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
     public bool CargoNoteVisible => goodsNote?.goodsNote is { ActiveInHierarchy: true };
     public bool WaybillsVisible => waybillPanel is { ActiveInHierarchy: true };
     public bool WeatherPromptVisible => weatherHint is { ActiveInHierarchy: true };
-    public bool LightningVisible => lightning is { ActiveInHierarchy: true };
     public bool MapOpen => mapOpen;
     public bool WharfOverviewOpen => wharfOverview;
     public bool WorldViewVisible => wharfRoots.Length > 0 && !wharfRoots.Any(r => r != null && r.ActiveSelf);
@@ -95,7 +93,6 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
     public bool GuideHolding => introGuide is { IsOpen: true };
     public UiRect? TopMenu => topMenu?.GetComponent<UiRect>();
     public UiTexture? OpeningPaper => Runtime.Interface.Resources.HasTexture("Old paper") ? Runtime.Interface.Resources.Texture("Old paper") : null;
-    public int LightningSequencesPlayed { get; private set; }
 
     protected override void Awake()
     {
@@ -121,6 +118,7 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
             fleet.SelectionChanged -= Select;
             fleet.OwnershipChanged -= OnOwnershipChanged;
         }
+        topBoatMenu?.Release();
         ReleaseVideo();
         if (Instance == this) Instance = null;
     }
@@ -131,7 +129,6 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
         if (fleet != null) throw new InvalidOperationException("The wharf view is already bound to a fleet");
         fleet = owner ?? throw new ArgumentNullException(nameof(owner));
         int boats = owner.BoatCount;
-        rainSeen = new bool[boats];
         ui = new UIState?[boats];
         wharfTexts = CollectTexts();
         rewriteFonts = clonedFonts.Any(f => f != null && f.StartsWith(FleetFontPrefix, StringComparison.Ordinal));
@@ -230,6 +227,7 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
         else Select(fleet.SelectedIndex);
         Hydrate(false);
         SetVisibility();
+        RefreshTopBoatMenu();
         AfterFrame();
     }
 }
