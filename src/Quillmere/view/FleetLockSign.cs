@@ -46,6 +46,8 @@ public sealed class FleetLockSign
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 TextMin = new(0.13f, 0.445f), TextMax = new(0.87f, 0.585f);
     private static readonly Vector2 CaptionMin = new(0.06f, 0.16f), CaptionMax = new(0.94f, 0.84f);
+    // The towpath sign is read from a distance: its words take the whole clear middle of the enamel.
+    private static readonly Vector2 SignTextMin = new(0.12f, 0.26f), SignTextMax = new(0.88f, 0.74f);
 
     private readonly IFleetLockSignHost host;
     private readonly UiRect view;
@@ -94,13 +96,13 @@ public sealed class FleetLockSign
         windlass.SceneObject.Name = WorkTheLock;
         LockSignAnchors(work, new(0.119f, 0.208f), new(0.882f, 0.42f));
         StyleLockSignButton(windlass);
-        Caption(work, WorkTheLock);
+        Caption(work, WorkTheLock, coverArtwork: false);
 
         var advert = manualLockNote.SceneObject.CreateChild(WatchTheAdvert).AddComponent<UiRect>();
         LockSignAnchors(advert, new(0.09f, 0.069f), new(0.83f, 0.19f));
         lockAdvertButton = advert.SceneObject.AddComponent<UiButton>();
         StyleLockSignButton(lockAdvertButton);
-        Caption(advert, WatchTheAdvert);
+        Caption(advert, WatchTheAdvert, coverArtwork: true);
         lockAdvertButton.OnClick.AddListener(WatchAdvert);
         advertUnavailable = LockSignText(manualLockNote, host.BoatUiFont, new(0.09f, 0.069f), new(0.83f, 0.19f), coverArtwork: true, AdvertUnavailable);
 
@@ -113,11 +115,12 @@ public sealed class FleetLockSign
     /// Our enamel leaves its middle clear for live lettering, so the buttons carry their words
     /// themselves; the scene's own caption on the windlass button gives way to the notice's.
     /// </summary>
-    private void Caption(UiRect button, string words)
+    private void Caption(UiRect button, string words, bool coverArtwork)
     {
         foreach (var child in button.SceneObject.Children)
             if (child.GetComponent<UiLabel>() != null) child.SetActive(false);
-        LockSignText(button, host.BoatUiFont, CaptionMin, CaptionMax, coverArtwork: false, words);
+        if (coverArtwork) LockSignText(button, host.BoatUiFont, Vector2.Zero, Vector2.One, coverArtwork: true, words);
+        else LockSignText(button, host.BoatUiFont, CaptionMin, CaptionMax, coverArtwork: false, words);
     }
 
     private UiRect BuildTowpathSign()
@@ -128,7 +131,7 @@ public sealed class FleetLockSign
         var face = sign.SceneObject.CreateChild(SignFaceName).AddComponent<UiRect>();
         LockSignAnchors(face, new(0f, 0.57f), Vector2.One);
         AddLockSignFace(face, Artwork);
-        LockSignText(face, host.BoatUiFont, TextMin, TextMax, coverArtwork: false, LockAhead);
+        LockSignText(face, host.BoatUiFont, SignTextMin, SignTextMax, coverArtwork: false, LockAhead);
         return sign;
     }
 
