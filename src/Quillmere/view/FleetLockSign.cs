@@ -119,8 +119,11 @@ public sealed class FleetLockSign
     {
         foreach (var child in button.SceneObject.Children)
             if (child.GetComponent<UiLabel>() != null) child.SetActive(false);
-        if (coverArtwork) LockSignText(button, host.BoatUiFont, Vector2.Zero, Vector2.One, coverArtwork: true, words);
-        else LockSignText(button, host.BoatUiFont, CaptionMin, CaptionMax, coverArtwork: false, words);
+        var caption = coverArtwork
+            ? LockSignText(button, host.BoatUiFont, Vector2.Zero, Vector2.One, coverArtwork: true, words)
+            : LockSignText(button, host.BoatUiFont, CaptionMin, CaptionMax, coverArtwork: false, words);
+        // Under the glow, so a press still shows over a caption's green strip.
+        caption.Rect.ParentRect!.SetAsFirstSibling();
     }
 
     private UiRect BuildTowpathSign()

@@ -121,6 +121,10 @@ public sealed class FleetLockSignTests : IDisposable
         Refresh(journey);
         Assert.True(sign.AdvertButton!.SceneObject.ActiveSelf);
         Assert.False(sign.AdvertStrip!.SceneObject.ActiveInHierarchy);
+        // The press glow is what the button tints, and it lies over the caption's green strip.
+        var glow = Assert.IsType<Quillmere.Overlay.FleetLockButtonHighlight>(sign.AdvertButton.TargetGraphic);
+        var strip = sign.AdvertButton.SceneObject.Children.First(c => c.Name == FleetLockSignKit.StripName);
+        Assert.True(glow.SceneObject.SiblingIndex > strip.SiblingIndex);
         rig.Host.Step();
         rig.Host.Click(Centre(sign.AdvertButton.GetComponent<UiRect>()!));
         Assert.Equal([0], advert.Shown);
