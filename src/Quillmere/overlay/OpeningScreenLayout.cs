@@ -40,6 +40,12 @@ public sealed class OpeningScreenLayout : Component
     private Vector2 rememberedOwnSize;
     private bool applying;
 
+    /// <summary>
+    /// What the start button says after each layout: "Open demo" unless the screen's owner has
+    /// something truer to say (a restored game goes on, so it reads "Continue demo").
+    /// </summary>
+    public string BeginCaption { get; set; } = BeginText;
+
     public bool PhoneLayout { get; private set; }
     public float TabletBlend { get; private set; }
     public UiRect? Viewport => viewport;
@@ -103,6 +109,9 @@ public sealed class OpeningScreenLayout : Component
         var screen = ScreenSize();
         if (screen.X <= 0f || screen.Y <= 0f) return;
         applying = true;
+        // Rectangles keep their placement until the next drawing; a screen that changed since
+        // then would otherwise be laid out against the old one.
+        Runtime.Interface.InvalidateLayout();
         try { Lay(own, screen); }
         finally { applying = false; }
     }
@@ -127,7 +136,7 @@ public sealed class OpeningScreenLayout : Component
             piece.image.PreserveAspect = true;
             piece.image.RaycastTarget = false;
         }
-        if (beginLabel != null) beginLabel.Text = BeginText;
+        if (beginLabel != null) beginLabel.Text = BeginCaption;
         LayoutButton(begin, beginArtwork, beginLabel, BeginArtworkKey, screen, safe, units);
         LayoutButton(credits, creditsArtwork, creditsLabel, CreditsArtworkKey, screen, safe, units);
         LayoutCredits(own, safe, units);

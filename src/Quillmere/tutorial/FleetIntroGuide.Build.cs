@@ -11,6 +11,12 @@ public sealed partial class FleetIntroGuide
     public const string OverlayName = "Opening and lockkeeper guide";
     public const string OpeningName = "Opening screen";
     public const string BeginName = "Open demo";
+    public const string CreditsName = "Credits";
+    public const string ViewportName = "Opening viewport";
+    public const string CreditsPanelName = "Credits paper";
+    public const string CreditsText =
+        "<b>Quillmere</b>\n\nA small canal carrying company on the run between Banbury, Braunston and Birmingham: three wharves, five locks and the boats that work them.\n\n" +
+        "Pictures, films and maps drawn by the game's own code.\nType set in Linux Libertine.";
     public const string GearName = "Settings gear";
     public const int OverlayOrder = 32000, GearOrder = 32100;
     public const string HeadingFont = OverlayResources.BoatUiFont;
@@ -27,6 +33,9 @@ public sealed partial class FleetIntroGuide
     private UiButton begin = null!;
     private UiLabel beginLabel = null!;
     private UiButton settings = null!;
+    private UiButton credits = null!;
+    private UiRect creditsPanel = null!;
+    private OpeningScreenLayout openingLayout = null!;
     private string banbury = BanburyWharfArt.Name;
     private string keeper = LockkeeperPortraitArt.Name;
     private string paper = "Old paper";
@@ -42,6 +51,9 @@ public sealed partial class FleetIntroGuide
     public UiButton BeginControl => begin;
     public UiLabel BeginLabel => beginLabel;
     public UiButton SettingsControl => settings;
+    public UiButton CreditsControl => credits;
+    public UiRect CreditsPanel => creditsPanel;
+    public OpeningScreenLayout OpeningLayout => openingLayout;
     public UiButton NextControl => next;
     public UiButton BackControl => back;
     public UiLabel Heading => heading;
@@ -54,9 +66,9 @@ public sealed partial class FleetIntroGuide
     public UiRect MenuPaper => menu;
 
     /// <summary>
-    /// The opening screen's own element, under the overlay. The title board and the start button
-    /// sit in it at a plain default place; the opening screen's layout lays them out afresh for
-    /// each screen shape.
+    /// The opening screen's own element, under the overlay: the title board, the start and credits
+    /// plaques and the credits paper, which the opening screen's layout lays out afresh for each
+    /// screen shape. The painted wharf behind them is the overlay's, shared with the guide and menu.
     /// </summary>
     public UiRect OpeningElement => opening;
 
@@ -67,7 +79,7 @@ public sealed partial class FleetIntroGuide
         OverlayResources.EnsureFont(resources, HeadingFont);
         OverlayResources.EnsureFont(resources, BodyFont);
         var catalogue = OverlayResources.Catalogue(parent.Runtime);
-        foreach (var name in (string[])[BanburyWharfArt.Name, LockkeeperPortraitArt.Name, TitleBoardArt.Name, TravelIconArt.Gear,
+        foreach (var name in (string[])[BanburyWharfArt.Name, LockkeeperPortraitArt.Name, TitleBoardArt.Name, TravelIconArt.Gear, PlaqueArt.Negotiate, PlaqueArt.Accept,
                      "Old paper", "Settings parchment", "Reset parchment"])
             OverlayResources.EnsureTexture(resources, catalogue, name);
         var obj = parent.SceneObject.CreateChild(ObjectName);
@@ -81,12 +93,21 @@ public sealed partial class FleetIntroGuide
     {
         var own = GetComponent<UiRect>()!;
         opening = Part(own, OpeningName, 0f, 0f, 1f, 1f);
-        var title = Part(opening, "Opening title", 0.2f, 0.5f, 0.8f, 0.9f);
-        title.SceneObject.AddComponent<UiImage>(i => { i.TextureName = TitleBoardArt.Name; i.PreserveAspect = true; i.RaycastTarget = false; });
-        begin = Button(opening, BeginName, 0.36f, 0.22f, 0.64f, 0.32f, () => StartDemo());
-        beginLabel = LabelOf(begin);
-        beginLabel.Text = OpenLabel;
-        beginLabel.FontSize = beginLabel.MaxSize = 40f;
+        var viewport = opening.SceneObject.CreateChild(ViewportName).AddComponent<UiRect>();
+        var title = viewport.SceneObject.CreateChild("Opening title").AddComponent<UiImage>(i =>
+        {
+            i.TextureName = TitleBoardArt.Name;
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        UiImage red, green;
+        UiLabel creditsLabel;
+        (begin, red, beginLabel) = Plaque(viewport, BeginName, PlaqueArt.Negotiate, OpenLabel, () => StartDemo());
+        (credits, green, creditsLabel) = Plaque(viewport, CreditsName, PlaqueArt.Accept, CreditsName, () => ShowCredits());
+        var (panel, text, logo, close) = BuildCredits(opening);
+        openingLayout = opening.SceneObject.AddComponent<OpeningScreenLayout>();
+        openingLayout.Configure(viewport, [new(OpeningScreenDesign.TitleKey, title)], begin, credits, red, green, beginLabel, creditsLabel,
+            OpeningScreenDesign.Approved.layouts, panel, text, logo, close);
         opening.SceneObject.SetActive(false);
 
         var gearLayer = own.SceneObject.CreateChild("Settings layer").AddComponent<UiRect>(r => r.Stretch());
@@ -97,6 +118,55 @@ public sealed partial class FleetIntroGuide
         settings = gear.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = picture);
         settings.OnClick.AddListener(() => ShowMenu());
         settings.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A plaque button of the opening screen: its artwork is what the player sees and presses, with
+    /// the caption lettered over it; a nearly clear box under both takes the touch. The opening
+    /// layout sizes all three.
+    /// </summary>
+    private static (UiButton Button, UiImage Artwork, UiLabel Label) Plaque(UiRect parent, string name, string artwork, string caption, Action click)
+    {
+        var rect = parent.SceneObject.CreateChild(name).AddComponent<UiRect>();
+        rect.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(0, 0, 0, 1));
+        var picture = rect.SceneObject.CreateChild(name + " artwork").AddComponent<UiImage>(i =>
+        {
+            i.TextureName = artwork;
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        var label = rect.SceneObject.CreateChild(name + " caption").AddComponent<UiLabel>(l =>
+        {
+            l.Text = caption;
+            l.FontName = HeadingFont;
+            l.FontSize = 40f;
+            l.Color = ButtonInk;
+            l.Alignment = TextAlignment.MiddleCenter;
+            l.Wrap = false;
+            l.RaycastTarget = false;
+        });
+        label.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new(2f, -2f); s.EffectColor = new Color32(0, 0, 0, 140); });
+        var button = rect.SceneObject.AddComponent<UiButton>(b =>
+        {
+            b.TargetGraphic = picture;
+            b.Tints = new UiColorTints(Color32.White, new Color32(255, 244, 214), new Color32(200, 186, 160), Color32.White,
+                new Color32(160, 160, 160, 160), 1f, 0.08f);
+        });
+        button.OnClick.AddListener(click);
+        return (button, picture, label);
+    }
+
+    /// <summary>The credits paper the opening layout spreads over the safe area, hidden until asked for.</summary>
+    private (UiRect Panel, UiRect Text, UiRect Logo, UiRect Close) BuildCredits(UiRect parent)
+    {
+        creditsPanel = PaperPanel(parent, CreditsPanelName, 0f, 0f, 1f, 1f, paper, PaperBase);
+        creditsPanel.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = Color32.FromFloats(0.38f, 0.25f, 0.11f); o.EffectDistance = new(3f, -3f); });
+        var text = Label(creditsPanel, CreditsText, 0f, 0f, 1f, 1f, 34f, title: false, TextAlignment.TopCenter);
+        text.MinSize = 14f;
+        var logo = Picture(creditsPanel, "Credits logo", 0.5f, 0.9f, 0.5f, 0.9f, keeper, fitted: true);
+        var close = Button(creditsPanel, "Close", 0.5f, 0.075f, 0.5f, 0.075f, () => HideCredits());
+        creditsPanel.SceneObject.SetActive(false);
+        return (creditsPanel, text.Rect, logo.Rect, close.GetComponent<UiRect>()!);
     }
 
     private void BuildOverlay()

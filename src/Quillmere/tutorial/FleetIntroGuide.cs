@@ -93,7 +93,8 @@ public sealed partial class FleetIntroGuide : Component
         // This overlay holds the game itself; the start-up hold would otherwise be remembered as the state to go back to.
         owner.ReleaseDemoStartupHold();
         BuildOverlay();
-        if (owner.DemoRestored) beginLabel.Text = ContinueLabel;
+        // A restored game goes on where it was left, and says so each time the layout letters the button.
+        if (owner.DemoRestored) openingLayout.BeginCaption = beginLabel.Text = ContinueLabel;
         overlay.SceneObject.SetActive(false);
         ShowOpening();
     }
@@ -130,6 +131,7 @@ public sealed partial class FleetIntroGuide : Component
     {
         if (!Bound || !Hold()) return;
         ScreenName = screen;
+        creditsPanel.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(true);
         opening.SceneObject.SetActive(screen == Opening);
         lesson.SceneObject.SetActive(screen == Guide);
@@ -179,6 +181,7 @@ public sealed partial class FleetIntroGuide : Component
     {
         if (!held) return;
         resetPrompt.SceneObject.SetActive(false);
+        creditsPanel.SceneObject.SetActive(false);
         ScreenName = Game;
         opening.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
@@ -210,6 +213,14 @@ public sealed partial class FleetIntroGuide : Component
 
     public void QuitDemo() => Runtime.Application.Quit();
 
+    /// <summary>Lays the credits paper over the opening screen; only the opening screen has the button for it.</summary>
+    public void ShowCredits()
+    {
+        if (held && ScreenName == Opening) creditsPanel.SceneObject.SetActive(true);
+    }
+
+    public void HideCredits() => creditsPanel.SceneObject.SetActive(false);
+
     private void Refresh()
     {
         heading.Text = Titles[PageIndex];
@@ -226,9 +237,5 @@ public sealed partial class FleetIntroGuide : Component
     {
         if (!Bound) return;
         if (held) CutBackdrop();
-        // The opening screen's layout writes the plain start label whenever it lays the screen
-        // out again; a restored game keeps the label that says it goes on.
-        if (fleet is { DemoRestored: true } && !ReferenceEquals(beginLabel.Text, ContinueLabel) && beginLabel.Text != ContinueLabel)
-            beginLabel.Text = ContinueLabel;
     }
 }

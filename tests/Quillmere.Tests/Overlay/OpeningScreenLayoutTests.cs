@@ -114,5 +114,10 @@ public sealed class OpeningScreenLayoutTests : IDisposable
         host.Runtime.Screen.Height = 1170;
         host.Step();
         Assert.True(layout.PhoneLayout);
+        // Laid out against the new screen in the same frame, not the one last drawn.
+        var begin = BeginOnScreen();
+        var p = layout.Position(OpeningScreenLayout.BeginArtworkKey, new Vector2(2532, 1170));
+        Assert.Equal(p.centre.X, begin.Center.X, 1);
+        Assert.True(begin.Right <= 2532f && begin.Y >= 0f);
     }
 }

@@ -103,13 +103,55 @@ public sealed class FleetIntroGuideTests : IDisposable
         var guide = view.IntroGuide!;
         Assert.False(fleet.DemoStartupHeld);
         Assert.Equal((true, "Continue demo"), (guide.IsOpen, guide.BeginLabel.Text));
-        // The opening screen's layout writes the plain label when it lays the screen out again.
-        guide.BeginLabel.Text = FleetIntroGuide.OpenLabel;
+        // Turning the screen lays the opening screen out again, which letters the start button afresh.
+        Assert.True(guide.OpeningLayout.PhoneLayout);
+        host.Runtime.Screen.Width = 1366;
+        host.Runtime.Screen.Height = 1024;
         host.Step();
+        Assert.False(guide.OpeningLayout.PhoneLayout);
         Assert.Equal("Continue demo", guide.BeginLabel.Text);
         Press(host, guide.BeginControl);
         Assert.Equal((1f, false), Held(host));
     }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1366, 1024, false)]
+    [InlineData(2400, 1080, true)]
+    public void TheOpeningScreenIsLaidOutForTheScreenWithEverythingOnIt(int width, int height, bool phone)
+    {
+        var (host, _, view) = Open();
+        host.Step(FleetWharfViewStandIn.BindFrame);
+        var guide = view.IntroGuide!;
+        host.Runtime.Screen.Width = width;
+        host.Runtime.Screen.Height = height;
+        host.Step();
+        Assert.Equal(phone, guide.OpeningLayout.PhoneLayout);
+        var screen = new RectF(0f, 0f, width, height);
+        var title = guide.OpeningElement.SceneObject.Find(FleetIntroGuide.ViewportName + "/Opening title")!.GetComponent<UiRect>()!.WorldBounds;
+        foreach (var (name, rect) in new[] { ("title", title), ("start", Bounds(guide.BeginControl)), ("credits", Bounds(guide.CreditsControl)) })
+        {
+            Assert.True(rect.Width > 0f && rect.Height > 0f, name + " has no size");
+            Assert.True(rect.X >= screen.X - 0.5f && rect.Right <= screen.Right + 0.5f && rect.Y >= -0.5f && rect.Bottom <= screen.Bottom + 0.5f,
+                $"the {name} at {rect} leaves the {width} x {height} screen");
+        }
+        // The two plaques sit side by side below the title board (screen points run up from the bottom).
+        var start = Bounds(guide.BeginControl);
+        var credits = Bounds(guide.CreditsControl);
+        Assert.True(start.Right < credits.X);
+        Assert.True(start.Bottom < title.Y && credits.Bottom < title.Y);
+        Assert.Equal("Open demo", guide.BeginLabel.Text);
+
+        Press(host, guide.CreditsControl);
+        Assert.True(guide.CreditsPanel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(FleetIntroGuide.Opening, guide.ScreenName);
+        Press(host, guide.CreditsPanel.SceneObject.Find("Close")!.GetComponent<UiButton>()!);
+        Assert.False(guide.CreditsPanel.SceneObject.ActiveSelf);
+        Press(host, guide.BeginControl);
+        Assert.Equal(FleetIntroGuide.Game, guide.ScreenName);
+    }
+
+    private static RectF Bounds(UiSelectable control) => control.GetComponent<UiRect>()!.WorldBounds;
 
     [Fact]
     public void AGuideTakenAwayWhileHoldingGivesTheGameBack()

@@ -33,7 +33,6 @@ public static class LockNoticeArt
         using (var fine = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Cream })
             c.DrawRoundRect(new SKRect(60, 60, Width - 60, Height - 60), 10, 10, fine);
         ArtFonts.Centred(c, "QUILLMERE CANAL COMPANY", Width / 2f, 92, ArtFonts.SerifBold, 24, Cream, 0.2f);
-        ArtFonts.Centred(c, "BY ORDER", Width / 2f, Height - 92, ArtFonts.SerifBold, 20, Cream, 0.3f);
         foreach (var (x, y) in new[] { (46f, 46f), (Width - 46f, 46f), (46f, Height - 46f), (Width - 46f, Height - 46f) })
             Screw(c, x, y, random);
         // Chips only ever take enamel off the plate itself.
