@@ -17,6 +17,7 @@ public sealed partial class FleetLegacyWharfView
     private FleetLightningSequence? lightningSequence;
     private FleetWharfGuidance? guidance;
     private IReadOnlyList<FleetSpeechBubble> bubbles = [];
+    private FleetLockSign? lockSign;
 
     public FleetRewardedAdvert? Advert => advert;
     public FleetAdvertButtons? AdvertButtons => advertButtons;
@@ -24,6 +25,8 @@ public sealed partial class FleetLegacyWharfView
     public FleetTopBoatMenu? TopBoatMenu => topBoatMenu;
     public FleetWharfGuidance? Guidance => guidance;
     public IReadOnlyList<FleetSpeechBubble> Bubbles => bubbles;
+    public FleetLockSign? LockSign => lockSign;
+    public string? BoatUiFont => OverlayResources.BoatUiFont;
     public int LightningSequencesPlayed => lightningSequence?.LightningSequencesPlayed ?? 0;
     public bool LightningVisible => lightning is { ActiveInHierarchy: true };
     public bool RoseInspectionOpen => saleControls?.RoseInspectionOpen ?? false;
@@ -54,6 +57,8 @@ public sealed partial class FleetLegacyWharfView
             weatherHint, weatherHintText, ButtonsOf(Kinds.Boat, "PayForWeatherInformation", "DeclineWeatherInformation"));
         topBoatMenu = FleetTopBoatMenu.Build(this, TopMenu);
         guidance = new FleetWharfGuidance(this);
+        lockSign = new FleetLockSign(this, OwnRect);
+        lockSign.BuildManualLockControls(windlass?.GetComponent<UiButton>());
     }
 
     private UiButton[] ButtonsOf(string kind, params string[] methods) =>
@@ -82,11 +87,9 @@ public sealed partial class FleetLegacyWharfView
 
     private void RefreshTopBoatMenu() => topBoatMenu?.RefreshTopBoatMenu();
 
-    private bool ManualLockNoteShown => false;
+    private bool ManualLockNoteShown => lockSign?.NoticeShown ?? false;
 
-    private void RefreshLockSign(bool waiting, bool weather, bool moored)
-    {
-    }
+    private void RefreshLockSign(bool waiting, bool weather, bool moored) => lockSign?.RefreshLockSign(waiting, weather, moored);
 
     private void PlayLightningForRain() => lightningSequence?.Refresh();
 
