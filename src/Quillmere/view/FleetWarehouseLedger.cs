@@ -113,6 +113,7 @@ public sealed partial class FleetWarehouseLedger
         pages = new FleetWarehouseLedgerPages(this, WarehouseFont);
         pages.BuildHeading(sheet, host.MobileLayoutActive && host.ScreenAspect > WideArrowAspect);
         if (picture is { } p) BuildDivider(sheet, p.Texture, p.Region);
+        pages.BuildPages(sheet);
         pages.BuildArrivalPage(LedgerGoods, goodsArtwork);
         pages.BuildListPage(host.Fleet?.Company.Warehouses.Values ?? Enumerable.Empty<FleetWarehouse>());
         pages.BuildInventoryPage(LedgerGoods);

@@ -72,6 +72,11 @@ internal sealed class FleetWarehouseLedgerPages
         NextPage = wideArrow
             ? LedgerButton(sheet, font, "Next warehouse page", PageArrow, 520, 0, 112, 112, ledger.ShowNextWarehousePage, false)
             : LedgerButton(sheet, font, "Next warehouse page", PageArrow, 578, 6, 54, 54, ledger.ShowNextWarehousePage, false);
+    }
+
+    /// <summary>The three pages below the heading (and over the divider, which comes first).</summary>
+    public void BuildPages(UiRect sheet)
+    {
         for (int p = 0; p < PageCount; p++) Pages[p] = LedgerRect(PageNamePrefix + (p + 1), sheet.SceneObject, 0, 88, 640, 872);
     }
 

@@ -50,6 +50,7 @@ public class WarehouseLedgerTests
         Assert.Equal("1/3", ledger.Text(PageNumber));
         var pages = Enumerable.Range(1, 3).Select(p => UiSearch.ByName<UiRect>(ledger.Sheet.SceneObject, "Owned Buildings page " + p)!).ToArray();
         Assert.Equal([true, false, false], pages.Select(p => p.SceneObject.ActiveSelf));
+        Assert.True(divider.SceneObject.SiblingIndex < pages[0].SceneObject.SiblingIndex);   // the pages' words are written over the rule
         Assert.Equal(FleetWharf.Braunston, ledger.InventoryWharf);
         Assert.Equal(2, ledger.ShieldedGraphics);
         Assert.Equal("Boat - Victoria", ledger.Text(Boat));
