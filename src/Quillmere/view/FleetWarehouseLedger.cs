@@ -101,6 +101,10 @@ public sealed partial class FleetWarehouseLedger
         if (pages != null) return;
         WarehouseFont = ledgerFont ?? FirstFontIn(warehouseGroup);
         handFont = preparedFonts?.FirstOrDefault(f => f.Contains("Handlee", StringComparison.OrdinalIgnoreCase));
+        // The screens name their faces; ours answer those names once registered (an unknown one falls back to the default).
+        var resources = buildingsPage.Scene.Runtime.Interface.Resources;
+        if (WarehouseFont != null) OverlayResources.EnsureFont(resources, WarehouseFont);
+        if (handFont != null) OverlayResources.EnsureFont(resources, handFont);
         if (warehouseGroup != null)
             foreach (var child in warehouseGroup.Children) child.SetActive(false);
 

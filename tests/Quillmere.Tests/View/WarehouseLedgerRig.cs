@@ -41,7 +41,7 @@ internal sealed class WarehouseLedgerRig : IDisposable
     public FleetBoatAccount Account(int boat) => Fleet.Account(boat);
 
     public static WarehouseLedgerRig Build(int boat = 0, bool picture = true, Action<FakeLedgerHost>? view = null,
-        IReadOnlyList<string>? preparedFonts = null, Action<Quillmere.Engine.Runtime.GameRuntime>? device = null, bool dock = false)
+        IReadOnlyList<string>? preparedFonts = null, Action<Quillmere.Engine.Runtime.GameRuntime>? device = null, bool dock = false, string? ledgerFont = null)
     {
         var fleet = FleetRig.Build(basins: false, traffic: false);
         device?.Invoke(fleet.Host.Runtime);
@@ -49,7 +49,7 @@ internal sealed class WarehouseLedgerRig : IDisposable
         view?.Invoke(host);
         var rig = new WarehouseLedgerRig(fleet, host, new FleetWarehouseLedger(host));
         rig.BuildScreen(picture, dock);
-        rig.Ledger.BuildWarehouseControls(rig.Page, rig.Group, null, preparedFonts: preparedFonts, dock: rig.Dock);
+        rig.Ledger.BuildWarehouseControls(rig.Page, rig.Group, ledgerFont, preparedFonts: preparedFonts, dock: rig.Dock);
         fleet.Host.Step();
         return rig;
     }

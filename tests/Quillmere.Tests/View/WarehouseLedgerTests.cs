@@ -455,6 +455,19 @@ public class WarehouseLedgerTests
         Assert.Equal(40f, rig.Ledger.Label(ContractCheck)!.FontSize);
     }
 
+    [Theory]
+    [InlineData("Kalam-Regular SDF", true)]
+    [InlineData("No such face SDF", false)]
+    public void TheLedgerFontIsRegisteredWhenItIsOneOfOurs(string font, bool ours)
+    {
+        using var rig = WarehouseLedgerRig.Build(ledgerFont: font);
+        Assert.Equal(font, rig.Ledger.WarehouseFont);
+        Assert.Equal(font, rig.Ledger.Label(Boat)!.FontName);
+        Assert.Equal(ours, rig.Fleet.Host.Runtime.Interface.Resources.HasFont(font));
+        rig.Step(2);   // an unknown face is drawn in the default one
+        Assert.Equal("Boat - Victoria", rig.Ledger.Text(Boat));
+    }
+
     [Fact]
     public void AnAmountTakesItsRowsHeightAndItsStylesLook()
     {
