@@ -86,6 +86,16 @@ public class WarehouseLedgerTests
         Assert.Equal(1, rig.Ledger.WarehousePage);
     }
 
+    [Theory]
+    [InlineData(false, 2.2f, 54f)]
+    [InlineData(true, 1.5f, 54f)]
+    [InlineData(true, 2.2f, 112f)]   // a wide phone gets a thumb-sized arrow
+    public void ThePageArrowGrowsOnWidePhones(bool mobile, float aspect, float size)
+    {
+        using var rig = WarehouseLedgerRig.Build(view: v => { v.MobileLayoutActive = mobile; v.ScreenAspect = aspect; });
+        Assert.Equal(new System.Numerics.Vector2(size, size), rig.Ledger.NextPageButton!.GetComponent<UiRect>()!.SizeDelta);
+    }
+
     [Fact]
     public void AwayFromTheWarehouseTheArrivalOrderIsCappedAtTheTonsAboard()
     {
