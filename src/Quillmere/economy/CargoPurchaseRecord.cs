@@ -35,7 +35,13 @@ public sealed class CargoPurchaseRecord
     public long CostPerTonPence => FleetMoney.PenceFromPounds(PricePerTon);
 
     public bool IsOf(FleetCommodity commodity) =>
-        string.Equals(ProductName, commodity.ToString(), StringComparison.OrdinalIgnoreCase);
+        string.Equals(ProductName, NameOf(commodity), StringComparison.OrdinalIgnoreCase);
+
+    // The warehouse ledger asks after every record's good each frame; naming an enum value afresh allocates.
+    private static readonly string[] Names = Enumerable.Range(0, (int)Enum.GetValues<FleetCommodity>().Max() + 1).Select(i => ((FleetCommodity)i).ToString()).ToArray();
+
+    private static string NameOf(FleetCommodity commodity) =>
+        (int)commodity >= 0 && (int)commodity < Names.Length ? Names[(int)commodity] : commodity.ToString();
 
     public CargoPurchaseRecord WithTons(int tons) => new(ProductName, BoughtAt, tons, PricePerTon);
 }
