@@ -18,6 +18,7 @@ public sealed partial class FleetLegacyWharfView
     private FleetWharfGuidance? guidance;
     private IReadOnlyList<FleetSpeechBubble> bubbles = [];
     private FleetLockSign? lockSign;
+    private FleetWarehouseLedger? warehouse;
 
     public FleetRewardedAdvert? Advert => advert;
     public FleetAdvertButtons? AdvertButtons => advertButtons;
@@ -26,6 +27,7 @@ public sealed partial class FleetLegacyWharfView
     public FleetWharfGuidance? Guidance => guidance;
     public IReadOnlyList<FleetSpeechBubble> Bubbles => bubbles;
     public FleetLockSign? LockSign => lockSign;
+    public FleetWarehouseLedger? Warehouse => warehouse;
     public string? BoatUiFont => OverlayResources.BoatUiFont;
     public int LightningSequencesPlayed => lightningSequence?.LightningSequencesPlayed ?? 0;
     public bool LightningVisible => lightning is { ActiveInHierarchy: true };
@@ -47,6 +49,7 @@ public sealed partial class FleetLegacyWharfView
     private void BindParts()
     {
         if (fleet == null) return;
+        BuildWarehouseControls();
         MakeRewardedAdvert();
         var controls = actions.Where(a => a.Button != null && a.Kind is Kinds.Fleet or Kinds.Hire)
             .Select(a => (a.Kind, a.Index, a.Button!)).ToArray();
@@ -59,6 +62,18 @@ public sealed partial class FleetLegacyWharfView
         guidance = new FleetWharfGuidance(this);
         lockSign = new FleetLockSign(this, OwnRect);
         lockSign.BuildManualLockControls(windlass?.GetComponent<UiButton>());
+    }
+
+    /// <summary>The buildings page becomes the hand-written warehouse ledger, in place of the group holding its warehouse button.</summary>
+    private void BuildWarehouseControls()
+    {
+        var button = actions.FirstOrDefault(a => a.Kind == Kinds.Warehouse && a.Button != null)?.Button;
+        var group = button?.SceneObject.Parent;
+        var page = group?.Parent ?? dock?.buildingsContent;
+        if (page == null) return;
+        warehouse = new FleetWarehouseLedger(this);
+        string?[] artwork = [.. Enumerable.Range(0, FleetCargo.GoodsCount).Select(c => (string?)Art.Pictures.GoodsArt.NameOf((FleetCommodity)c))];
+        warehouse.BuildWarehouseControls(page, group, warehouseLedgerFont, artwork, clonedFonts.Where(f => f != null).Select(f => f!).ToArray(), dock);
     }
 
     private UiButton[] ButtonsOf(string kind, params string[] methods) =>
@@ -82,6 +97,7 @@ public sealed partial class FleetLegacyWharfView
     {
         StepCargoPresentation();
         saleControls?.RefreshBoatOwnershipControls();
+        warehouse?.RefreshWarehouseControls();
         advertButtons?.Refresh();
     }
 
@@ -101,9 +117,35 @@ public sealed partial class FleetLegacyWharfView
 
     private void RefreshGuidance() => guidance?.RefreshFirstTradeGuide();
 
-    public void InvokeWarehouse(string method, int index)
+    public void InvokeWarehouse(string method, int index) => warehouse?.InvokeWarehouse(method, index);
+
+    // ---- what the warehouse ledger reads and asks of the view ----
+
+    public bool LedgerBookShown => LedgerVisible;
+
+    /// <summary>Tons of the contract rows the displayed boat has ticked; they count against the hold before acceptance.</summary>
+    public int ContractTons
     {
+        get
+        {
+            if (fleet == null || context < 0 || context >= ui.Length) return 0;
+            int tons = 0;
+            foreach (int i in State(context).Selected) tons += fleet.Offers[rows[i].OfferIndex].Tons;
+            return tons;
+        }
     }
+
+    public void ResetProposal(int boat)
+    {
+        if (fleet?.Account(boat) is not { } account) return;
+        var state = State(boat);
+        Array.Copy(account.Cargo.Tons, state.Proposed, Math.Min(account.Cargo.Tons.Length, state.Proposed.Length));
+    }
+
+    void IFleetWarehouseLedgerHost.Hydrate() => Hydrate(false);
+
+    public bool MobileLayoutActive => FleetMobileLayout.Active(Runtime);
+    public float ScreenAspect => Runtime.Screen.Height > 0 ? (float)Runtime.Screen.Width / Runtime.Screen.Height : 1f;
 
     // ---- what the guidance points at ----
 
@@ -144,13 +186,15 @@ public sealed partial class FleetLegacyWharfView
 
     UiRect? IFleetGuidanceHost.PersistentMapIcon => persistentMapIcon is { } icon && icon.SceneObject.ActiveInHierarchy ? icon : null;
 
-    public bool BuildingsOpen => LedgerVisible && !mapOpen && dock?.buildingsContent is { ActiveInHierarchy: true };
-    public int WarehousePage => 1;
-    public bool WarehouseLoadMode => false;
-    public UiRect? WarehouseButton(string name) => null;
-    public UiRect? WarehouseConfirm => null;
-    public UiRect? WarehouseContractTick => null;
-    public UiRect? WarehouseRowPlus(int row) => null;
-    public UiRect? InventoryCapacityLine => null;
-    public int LoadSelection(int good) => 0;
+    public bool BuildingsOpen => LedgerVisible && !mapOpen && (warehouse?.OnScreen ?? dock?.buildingsContent is { ActiveInHierarchy: true });
+    public int WarehousePage => warehouse?.WarehousePage ?? 1;
+    public bool WarehouseLoadMode => warehouse?.WarehouseLoadMode ?? false;
+    public UiRect? WarehouseButton(string name) => RectOf(warehouse?.WarehouseButton(name));
+    public UiRect? WarehouseConfirm => RectOf(warehouse?.ConfirmButton);
+    public UiRect? WarehouseContractTick => RectOf(warehouse?.ContractOrderButton);
+    public UiRect? WarehouseRowPlus(int row) => RectOf(warehouse?.PlusButton(row));
+    public UiRect? InventoryCapacityLine => warehouse?.InventoryCapacityLine;
+    public int LoadSelection(int good) => warehouse?.LoadSelection is { } selection && good >= 0 && good < selection.Count ? selection[good] : 0;
+
+    private static UiRect? RectOf(UiButton? button) => button != null && button.SceneObject.ActiveInHierarchy ? button.GetComponent<UiRect>() : null;
 }
