@@ -6,7 +6,7 @@ namespace Quillmere.Scenes;
 /// The fleet game played through the wharf screens: the fleet scene with the wharf screen scene
 /// loaded beside it. The ledger book, the goods note and the waybill serve whichever boat is
 /// selected while it lies at a wharf; the route map, the corner controls and Rose's sale board
-/// take over while it travels.
+/// take over while it travels. A new game starts with the first-trade tutorial on Victoria.
 /// </summary>
 public static class CanalFleetWharfScene
 {
@@ -17,7 +17,6 @@ public static class CanalFleetWharfScene
     {
         var fleet = CanalFleetScene.BuildFleet(scene, out var wharves);
         fleet.UseOriginalWharfUI();
-        fleet.StartWithoutFirstTradeTutorial();
         var board = wharves.Select(w => w.SaleBoard).FirstOrDefault(b => b != null);
         scene.CreateObject(CanalFleetMapScene.SaleSignObjectName).AddComponent<RoseSaleSign>(s => s.Configure(fleet, board));
         scene.CreateObject(LoaderObjectName).AddComponent<FleetWharfSceneLoader>().Configure(fleet);
