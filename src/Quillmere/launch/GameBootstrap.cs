@@ -22,6 +22,7 @@ public static class GameBootstrap
         }
         var scene = runtime.Scenes.OpenNow(sceneName);
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
+        InterfaceMapWriter.StartIfAsked(runtime);
         if (options.VerifyRoute)
             scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();
         if (options.VerifyWaterLock)
