@@ -17,7 +17,7 @@ display=:$((90 + RANDOM % 400))
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 export DISPLAY=$display
-dotnet "$game" >"$log" 2>&1 &
+dotnet "$game" --scene=CanalFleet >"$log" 2>&1 &
 app=$!
 cleanup() { kill "$app" 2>/dev/null; wait "$app" 2>/dev/null; kill "$xvfb" 2>/dev/null; }
 trap cleanup EXIT

@@ -26,7 +26,7 @@ waitfor() { # LOG PATTERN SECONDS
 
 # start LOG: the game in the background, its window up
 start() {
-  dotnet "$game" >"$1" 2>&1 &
+  dotnet "$game" --scene=CanalFleet >"$1" 2>&1 &
   app=$!
   waitfor "$1" "First frame drawn" 60 || { echo "the game did not open its window"; cat "$1"; exit 1; }
   sleep 2

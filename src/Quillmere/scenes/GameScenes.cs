@@ -5,7 +5,8 @@ namespace Quillmere.Scenes;
 /// <summary>Every scene the game can open, by name.</summary>
 public static class GameScenes
 {
-    public static string Default => CanalFleetScene.Name;
+    // The finished game: the fleet played through the wharf screens, with the opening screen and the tutorials.
+    public static string Default => CanalFleetWharfScene.Name;
 
     public static IReadOnlyList<string> Names => new[] { CanalFleetScene.Name, CanalRouteScene.Name, BanburyToCropredyScene.Name, CanalLockWaterScene.Name, WharfPreviewScene.Name, InterfaceSamplerScene.Name, CanalFleetMapScene.Name, QuillmereWharfUIScene.Name, WharfVoyageScene.Name, CanalFleetWharfScene.Name };
 
