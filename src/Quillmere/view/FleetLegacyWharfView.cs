@@ -218,6 +218,8 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
         if (!Bound)
         {
             Bound = true;
+            // A restore raises no ownership event: what was built at binding looks again at who owns what.
+            topBoatMenu?.RebuildTopBoatMenu();
             Select(fleet.SelectedIndex);
         }
         if (context == fleet.SelectedIndex)

@@ -29,9 +29,9 @@ internal sealed class WharfViewRig : IDisposable
     public Quillmere.Engine.Hosting.HeadlessHost Host => Rig.Host;
 
     /// <summary>With the tutorial off unless asked for; steps only as far as binding when <paramref name="settle"/> is false.</summary>
-    public static WharfViewRig Build(bool tutorial = false, bool settle = true)
+    public static WharfViewRig Build(bool tutorial = false, bool settle = true, string? dataFolder = null)
     {
-        var rig = FleetRig.Build(wharfScreens: true, start: false);
+        var rig = FleetRig.Build(wharfScreens: true, start: false, batch: dataFolder == null, dataFolder: dataFolder);
         GameScenes.Define(rig.Host.Runtime.Scenes);
         if (!tutorial) rig.Fleet.StartWithoutFirstTradeTutorial();
         var scene = rig.Fleet.SceneObject.Scene;
