@@ -19,6 +19,10 @@ internal static class WharfManagerBuilder
         Shadow(obj, 7f, 110);
         var speech = Text(TopLeft(obj, "Speech", 40, 66, 360, 190), greeting, 23f, Ink, TextAlignment.TopLeft, GameFontFaces.Hand);
         speech.LineSpacing = 1.05f;
+        // A storm report with its merchandise line is longer than a greeting: it shrinks to stay on the note.
+        speech.AutoSize = true;
+        speech.MinSize = 14f;
+        speech.MaxSize = 23f;
         Text(TopLeft(obj, "Signature", 40, 24, 360, 36), $"<b>The wharf manager, {wharf}</b>", 19f, FadedInk, TextAlignment.MiddleLeft, style: FontStyle.Italic);
         var close = Centred(obj, "Close manager", new(120, -126), new(140, 44));
         var body = Box(close.SceneObject, Cream, 8f);
