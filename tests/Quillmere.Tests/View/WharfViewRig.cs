@@ -71,6 +71,7 @@ internal sealed class WharfViewRig : IDisposable
     {
         Assert.True(Fleet.DepartTo(boat, to));
         var journey = Fleet.Journeys[boat]!;
+        journey.FleetCruiseMultiplier = 6f;   // the fastest the speed dial goes
         Rig.RunUntil(() =>
         {
             if (journey.State == Quillmere.Movement.JourneyPhase.AwaitingReservation) journey.OperateNextLock();
