@@ -19,13 +19,22 @@ public sealed class GuideScreenChoice : Component
 
     protected override void Update()
     {
-        if (Runtime.Services.Find<IFleetWharfViewHost>() is not FleetWharfViewStandIn { IntroGuide: { Bound: true } guide } view) return;
+        var host = Runtime.Services.Find<IFleetWharfViewHost>();
+        var guide = host switch
+        {
+            FleetWharfViewStandIn standIn => standIn.IntroGuide,
+            View.FleetLegacyWharfView view => view.IntroGuide,
+            _ => null,
+        };
+        if (guide is not { Bound: true }) return;
         if (Screen == Parchment)
         {
             guide.StartDemo();
-            guide.ShowFirstTradeMessage("A boat is for sale at Braunston!",
-                "Rose could be the next addition to your fleet. Inspect her at Braunston or from the Fleet page.", "Dismiss",
-                view.MapIcon, null, null, null, null, null, false);
+            // The wharf view's guidance writes the parchment itself every frame; the overlay alone needs a message.
+            if (host is FleetWharfViewStandIn stand)
+                guide.ShowFirstTradeMessage("A boat is for sale at Braunston!",
+                    "Rose could be the next addition to your fleet. Inspect her at Braunston or from the Fleet page.", "Dismiss",
+                    stand.MapIcon, null, null, null, null, null, false);
         }
         else if (Screen == Menu) guide.ShowMenu();
         else if (Screen == Reset) guide.ShowResetDemo();

@@ -231,5 +231,13 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
         SetVisibility();
         RefreshTopBoatMenu();
         AfterFrame();
+        if (Runtime.Input.WasKeyPressed(MapKey) && !GuideHolding)
+        {
+            if (mapOpen) CloseMap();
+            else Invoke(ActionBinding.Kinds.Map, "ShowDestinationMap", 0);
+        }
     }
+
+    /// <summary>Opens and closes the route map from the keyboard, as the map icon does.</summary>
+    public const Engine.Input.Key MapKey = Engine.Input.Key.M;
 }
