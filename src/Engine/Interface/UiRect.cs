@@ -205,6 +205,8 @@ public sealed class UiRect : Component
 
     public void SetSiblingIndex(int index)
     {
+        // Asked every frame by whoever keeps something in front: an unchanged order redraws nothing.
+        if (SceneObject.SiblingIndex == Math.Clamp(index, 0, SceneObject.SiblingCount - 1)) return;
         SceneObject.SetSiblingIndex(index);
         Touch();
     }

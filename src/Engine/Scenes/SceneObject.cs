@@ -135,6 +135,9 @@ public sealed class SceneObject
     /// <summary>Where this object stands among its parent's children: 0 first (drawn behind the others).</summary>
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>How many children its parent has, this one included (1 for a root).</summary>
+    public int SiblingCount => Parent?.children.Count ?? 1;
+
     /// <summary>Moves this object among its parent's children, clamped to the list; a root stays where it is.</summary>
     public void SetSiblingIndex(int index)
     {

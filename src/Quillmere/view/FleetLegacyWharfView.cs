@@ -119,6 +119,7 @@ public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHos
             fleet.OwnershipChanged -= OnOwnershipChanged;
         }
         topBoatMenu?.Release();
+        ShowWorld(true);
         ReleaseVideo();
         if (Instance == this) Instance = null;
     }

@@ -145,10 +145,12 @@ public class WharfViewCoreTests
         Assert.True(view.RouteMap!.SceneObject.ActiveSelf);
         Assert.False(view.PersistentMapIcon!.SceneObject.ActiveSelf);
 
+        Assert.False(rig.Fleet.fleetCamera!.Enabled);   // the desk covers the screen: the world is not drawn under it
         view.ChooseDestination(FleetWharf.Banbury);
         rig.Step();
         Assert.True(view.WharfOverviewOpen);
         Assert.True(view.WorldViewVisible);
+        Assert.True(rig.Fleet.fleetCamera.Enabled);
         rig.Press(Kinds.Map, "ShowDestinationMap");   // from the overview, the map button brings the papers back
         Assert.False(view.MapOpen);
         Assert.False(view.WorldViewVisible);
