@@ -145,12 +145,11 @@ public sealed partial class FleetLegacyWharfView
         for (int c = 0; c < names.Length; c++)
         {
             var good = (FleetCommodity)c;
-            string prefix = names[c];
-            Set(purchase, prefix + "PricePerTon", fleet.BuyQuote(context, good) / 100f);
-            Set(purchase, prefix + "SellingPrice", fleet.SellQuote(context, good) / 100f);
-            Set(purchase, prefix + "OnBoard", account.Cargo.Tons[c]);
-            Set(purchase, prefix + "Quantity", state.Proposed[c]);
-            Set(purchase, prefix + "Available", fleet.Stock(context, good));
+            Set(purchase, GoodFields.PricePerTon[c], fleet.BuyQuote(context, good) / 100f);
+            Set(purchase, GoodFields.SellingPrice[c], fleet.SellQuote(context, good) / 100f);
+            Set(purchase, GoodFields.OnBoard[c], account.Cargo.Tons[c]);
+            Set(purchase, GoodFields.Quantity[c], state.Proposed[c]);
+            Set(purchase, GoodFields.Available[c], fleet.Stock(context, good));
         }
     }
 
