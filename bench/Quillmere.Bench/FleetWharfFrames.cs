@@ -16,7 +16,7 @@ public static class FleetWharfFrames
 {
     private const int Warmup = 120;
     private const int Measured = 600;
-    private const int PoseFrames = 600;
+    private const int PoseFrames = 3000;
 
     public static void Run()
     {
@@ -42,18 +42,7 @@ public static class FleetWharfFrames
     {
         using var host = Open(CanalFleetScene.Name);
         host.Step(10);
-        var fleet = host.Runtime.Services.Find<Quillmere.Fleet.CanalFleetDemo>()!;
-        for (int i = 0; i < fleet.BoatCount; i++)
-            if (fleet.Account(i) is { } account)
-            {
-                account.AssistanceSeconds = 1e9;
-                account.WeatherAnswered = true;
-            }
-        if (underWay)
-        {
-            fleet.DepartTo(0, Quillmere.Economy.FleetWharf.Birmingham);
-            fleet.DepartTo(2, Quillmere.Economy.FleetWharf.Banbury);
-        }
+        FleetWharfBenchmark.SettlePanel(host.Runtime.Services.Find<Quillmere.Fleet.CanalFleetDemo>()!, underWay);
         return Measure(host);
     }
 

@@ -2,6 +2,7 @@ using Quillmere.Economy;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
+using Quillmere.Movement;
 using Quillmere.View;
 
 namespace Quillmere.Launch;
@@ -22,7 +23,7 @@ public static class FleetWharfBenchmarkPoses
     {
         Pose.WharfLedger => "wharf screens, Victoria docked at Banbury, ledger open on the contracts",
         Pose.RouteMap => "route map open, Victoria and Annie under way",
-        _ => "world view, Victoria travelling",
+        _ => "world view, Victoria travelling the canal",
     };
 
     /// <summary>
@@ -65,7 +66,8 @@ public static class FleetWharfBenchmarkPoses
             default:
                 if (view.MapOpen) view.CloseMap();
                 Depart(fleet, victoria);
-                return !fleet.IsDocked(victoria) && view.ShowsWorldView;
+                // Out of the basin and on the canal itself, not still turning at the wharf.
+                return !fleet.IsDocked(victoria) && view.ShowsWorldView && fleet.Journeys[victoria]?.State == JourneyPhase.Travelling;
         }
     }
 
