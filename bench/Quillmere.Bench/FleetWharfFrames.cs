@@ -16,7 +16,7 @@ public static class FleetWharfFrames
 {
     private const int Warmup = 120;
     private const int Measured = 600;
-    private const int PoseFrames = 3000;
+    private const int PoseFrames = 20000;
 
     public static void Run()
     {

@@ -20,7 +20,7 @@ public sealed class FleetWharfBenchmark : Component
     public int measuredFrames = 600;
 
     /// <summary>Frames a pose may take to come up before the run gives it up as failed.</summary>
-    public int poseFrames = 3000;
+    public int poseFrames = 8000;
 
     private readonly Stopwatch watch = new();
     private int pose;

@@ -23,7 +23,7 @@ public static class FleetWharfBenchmarkPoses
     {
         Pose.WharfLedger => "wharf screens, Victoria docked at Banbury, ledger open on the contracts",
         Pose.RouteMap => "route map open, Victoria and Annie under way",
-        _ => "world view, Victoria travelling the canal",
+        _ => "world view, Victoria travelling the canal past her first lock",
     };
 
     /// <summary>
@@ -66,8 +66,10 @@ public static class FleetWharfBenchmarkPoses
             default:
                 if (view.MapOpen) view.CloseMap();
                 Depart(fleet, victoria);
-                // Out of the basin and on the canal itself, not still turning at the wharf.
-                return !fleet.IsDocked(victoria) && view.ShowsWorldView && fleet.Journeys[victoria]?.State == JourneyPhase.Travelling;
+                // On the canal itself past her first lock: the first lock's sounds and pictures are made
+                // once, on first use, and are not what a steady frame costs.
+                return !fleet.IsDocked(victoria) && view.ShowsWorldView && fleet.Journeys[victoria]?.State == JourneyPhase.Travelling
+                    && fleet.Account(victoria)?.CompletedLocks >= 1;
         }
     }
 
