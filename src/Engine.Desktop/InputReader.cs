@@ -48,8 +48,13 @@ internal sealed class InputReader
     {
         held.Clear();
         // Several raylib keys can stand for one engine key (Enter and keypad Enter): held if any is.
-        foreach (var (raylib, key) in KeyMap.Pairs)
+        // Indexed: a foreach over the list's interface would box its enumerator every frame.
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var (raylib, key) = pairs[i];
             held[key] = (held.TryGetValue(key, out var already) && already) || Raylib.IsKeyDown(raylib);
+        }
         foreach (var (key, down) in held) input.SetKey(key, down);
     }
 }

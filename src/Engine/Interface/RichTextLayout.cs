@@ -5,8 +5,9 @@ namespace Quillmere.Engine.Interface;
 /// <summary>
 /// Breaks parsed rich text into lines: at spaces when wrapping, inside a word only when the word
 /// alone is wider than the box, and always at line breaks. Lines that do not fit the box's height
-/// are dropped (with "…" on the last one shown) when the overflow mode asks. Reuses its lists, so
-/// laying the same text out again allocates only the new pieces' strings.
+/// are dropped (with "…" on the last one shown) when the overflow mode asks. Reuses its lists and
+/// the pieces' strings, so laying the same text out again (at another size, as a fitted label does
+/// every frame it is resized) allocates nothing.
 /// </summary>
 public sealed class RichTextLayout
 {
@@ -20,6 +21,7 @@ public sealed class RichTextLayout
 
     private readonly List<TextPiece> pieces = new();
     private readonly List<TextLine> lines = new();
+    private readonly PieceTexts texts = new();
     private string source = string.Empty;
     private TextLayoutSettings settings;
     private ICanvas measure = null!;
@@ -47,6 +49,7 @@ public sealed class RichTextLayout
         pieces.Clear();
         lines.Clear();
         source = text;
+        texts.Begin(text);
         settings = layout with { Scale = layout.Scale > 0f && float.IsFinite(layout.Scale) ? layout.Scale : 1f };
         measure = measurer;
         resources = fonts;
@@ -131,7 +134,7 @@ public sealed class RichTextLayout
         // The common case: a short word, measured once.
         if (length <= MaxBreakSearch)
         {
-            var whole = source.Substring(start, length);
+            var whole = texts.Get(source.AsSpan(start, length));
             float width = Measure(whole, size, font, style.FontStyle).X;
             if (Wrapping && caretX + width > settings.Width + 0.01f && wordStartPiece > lineFirstPiece)
                 CarryWordToNewLine();
@@ -153,7 +156,7 @@ public sealed class RichTextLayout
                 continue;
             }
             fit = Math.Max(1, fit);
-            var head = source.Substring(start, fit);
+            var head = texts.Get(source.AsSpan(start, fit));
             float headWidth = Measure(head, size, font, style.FontStyle).X;
             pieces.Add(new TextPiece(head, caretX, headWidth, 0, size, style.Color, font, style.FontStyle));
             caretX += headWidth;
@@ -287,7 +290,7 @@ public sealed class RichTextLayout
                 var a = pieces[k];
                 var b = pieces[k + 1];
                 if (!SameLook(a, b) || !SpacesBetween(a, b, out int spaces)) { k++; continue; }
-                var joined = string.Concat(a.Text, new string(' ', spaces), b.Text);
+                var joined = texts.Join(a.Text, spaces, b.Text);
                 pieces[k] = a with { Text = joined, Width = b.X + b.Width - a.X };
                 pieces.RemoveAt(k + 1);
                 end--;

@@ -116,19 +116,25 @@ public sealed class GameRuntime
         Clock.EndFrame();
     }
 
+    // The desktop host calls these every frame. The lambdas live in their own methods because a
+    // closure over a parameter is allocated on entry, before the early return.
     public void SetFocus(bool focused)
     {
         if (Application.Focused == focused) return;
         Application.Focused = focused;
-        ForEachActive(c => c.OnApplicationFocus(focused));
+        TellFocus(focused);
     }
 
     public void SetPaused(bool paused)
     {
         if (Application.Paused == paused) return;
         Application.Paused = paused;
-        ForEachActive(c => c.OnApplicationPause(paused));
+        TellPaused(paused);
     }
+
+    private void TellFocus(bool focused) => ForEachActive(c => c.OnApplicationFocus(focused));
+
+    private void TellPaused(bool paused) => ForEachActive(c => c.OnApplicationPause(paused));
 
     /// <summary>Tells every component the application is quitting, then tears all scenes down.</summary>
     public void Shutdown()

@@ -16,6 +16,7 @@ public sealed class FleetContractBoard
     private const int HighestFactorExclusive = 111;
 
     private readonly FleetContract[] offers;
+    private readonly System.Collections.ObjectModel.ReadOnlyCollection<FleetContract> offersView;
     private readonly bool[] taken;
     private readonly int[] generations;
     private readonly FleetSeededRandom random;
@@ -24,13 +25,14 @@ public sealed class FleetContractBoard
     {
         ArgumentNullException.ThrowIfNull(initialOffers);
         offers = initialOffers.Select((offer, slot) => CopyOffer(offer, slot)).ToArray();
+        offersView = Array.AsReadOnly(offers);
         taken = new bool[offers.Length];
         generations = new int[offers.Length];
         random = new FleetSeededRandom(seed);
     }
 
-    /// <summary>The current offer of each slot.</summary>
-    public IReadOnlyList<FleetContract> Offers => Array.AsReadOnly(offers);
+    /// <summary>The current offer of each slot; one live view, as the screens read it every frame.</summary>
+    public IReadOnlyList<FleetContract> Offers => offersView;
 
     public int Count => offers.Length;
 

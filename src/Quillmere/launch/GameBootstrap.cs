@@ -14,6 +14,7 @@ public static class GameBootstrap
         string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name
             : options.VerifyWaterLock ? CanalLockWaterScene.Name
             : options.Bench == "fleet" ? CanalFleetScene.Name
+            : options.Bench == "wharf" ? CanalFleetWharfScene.Name
             : options.Scene ?? (options.Bench == "interface" ? InterfaceSamplerScene.Name : options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
         if (!runtime.Scenes.IsDefined(sceneName))
         {
@@ -21,6 +22,7 @@ public static class GameBootstrap
             sceneName = GameScenes.Default;
         }
         var scene = runtime.Scenes.OpenNow(sceneName);
+        if (options.Bench == "wharf") FleetWharfBenchmarkPoses.SkipTutorial(scene);
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
         InterfaceMapWriter.StartIfAsked(runtime);
         if (options.VerifyRoute)
@@ -29,6 +31,8 @@ public static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject(WaterLockVerification.ObjectName).AddComponent<WaterLockVerification>();
         if (options.Bench == "fleet")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSceneBenchmark>();
+        else if (options.Bench == "wharf")
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetWharfBenchmark>();
         else if (options.Bench == "interface")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<InterfaceBenchmark>();
         else if (options.Bench != null)

@@ -54,8 +54,14 @@ public sealed partial class FleetLegacyWharfView
         WriteRecords(account);
         WriteAcceptedContracts(account);
         WriteRows(state);
-        // Redrawing the screens' texts is what costs; an unchanged model leaves them as they are.
-        if (!wharfChanged && stamp == hydrateStamp) return;
+        // Redrawing the screens' texts is what costs; an unchanged model leaves them as they are,
+        // but a text a screen wrote by itself (the waybill writes its pages as it opens) is still
+        // put under the displayed boat's name.
+        if (!wharfChanged && stamp == hydrateStamp)
+        {
+            RewriteChangedTexts(account.Name);
+            return;
+        }
         hydrateStamp = stamp;
         RedrawScreens();
         RewriteTexts(account.Name);
@@ -145,12 +151,11 @@ public sealed partial class FleetLegacyWharfView
         for (int c = 0; c < names.Length; c++)
         {
             var good = (FleetCommodity)c;
-            string prefix = names[c];
-            Set(purchase, prefix + "PricePerTon", fleet.BuyQuote(context, good) / 100f);
-            Set(purchase, prefix + "SellingPrice", fleet.SellQuote(context, good) / 100f);
-            Set(purchase, prefix + "OnBoard", account.Cargo.Tons[c]);
-            Set(purchase, prefix + "Quantity", state.Proposed[c]);
-            Set(purchase, prefix + "Available", fleet.Stock(context, good));
+            Set(purchase, GoodFields.PricePerTon[c], fleet.BuyQuote(context, good) / 100f);
+            Set(purchase, GoodFields.SellingPrice[c], fleet.SellQuote(context, good) / 100f);
+            Set(purchase, GoodFields.OnBoard[c], account.Cargo.Tons[c]);
+            Set(purchase, GoodFields.Quantity[c], state.Proposed[c]);
+            Set(purchase, GoodFields.Available[c], fleet.Stock(context, good));
         }
     }
 
@@ -221,18 +226,37 @@ public sealed partial class FleetLegacyWharfView
     /// <summary>Puts the displayed boat's name where the screens wrote Victoria's, and points font tags at the fleet's copies.</summary>
     private void RewriteTexts(string boatName)
     {
-        var resources = Runtime.Interface.Resources;
-        string written = "<b>" + TutorialName + "</b>";
-        foreach (var label in wharfTexts)
-        {
-            if (label == null || label.SceneObject.Destroyed) continue;
-            string text = label.Text;
-            if (boatName != TutorialName && text.Contains(written, StringComparison.Ordinal))
-                text = text.Replace(written, "<b>" + boatName + "</b>", StringComparison.Ordinal);
-            if (rewriteFonts) text = resources.RewriteFontTags(text, FleetFontPrefix);
-            if (!ReferenceEquals(text, label.Text)) label.Text = text;
-        }
+        if (rewrittenTexts.Length != wharfTexts.Length) rewrittenTexts = new string?[wharfTexts.Length];
+        for (int i = 0; i < wharfTexts.Length; i++) RewriteText(i, boatName);
     }
+
+    /// <summary>The same, for the texts written since the last rewrite; a reference check each, so a steady frame costs nothing.</summary>
+    private void RewriteChangedTexts(string boatName)
+    {
+        if (rewrittenTexts.Length != wharfTexts.Length)
+        {
+            RewriteTexts(boatName);
+            return;
+        }
+        for (int i = 0; i < wharfTexts.Length; i++)
+            if (wharfTexts[i] is { } label && !ReferenceEquals(label.Text, rewrittenTexts[i])) RewriteText(i, boatName);
+    }
+
+    private void RewriteText(int index, string boatName)
+    {
+        var label = wharfTexts[index];
+        if (label == null || label.SceneObject.Destroyed) return;
+        const string written = "<b>" + TutorialName + "</b>";
+        string text = label.Text;
+        if (boatName != TutorialName && text.Contains(written, StringComparison.Ordinal))
+            text = text.Replace(written, "<b>" + boatName + "</b>", StringComparison.Ordinal);
+        if (rewriteFonts) text = Runtime.Interface.Resources.RewriteFontTags(text, FleetFontPrefix);
+        if (!ReferenceEquals(text, label.Text)) label.Text = text;
+        rewrittenTexts[index] = label.Text;
+    }
+
+    /// <summary>Each screen text as the last rewrite left it, to tell the ones a screen has written since.</summary>
+    private string?[] rewrittenTexts = [];
 
     public const string FleetFontPrefix = "Fleet_";
 

@@ -15,6 +15,16 @@ public sealed partial class FleetLegacyWharfView
 
     public static void Call(INamedAccess target, string action) => target.Call(action);
 
+    /// <summary>The trade screen's per-good field names, made once so writing them every frame builds no strings.</summary>
+    private static class GoodFields
+    {
+        private static readonly string[] Prefixes = ["coal", "oats", "wine", "timber"];
+        public static readonly string[] PricePerTon = Of("PricePerTon"), SellingPrice = Of("SellingPrice"),
+            OnBoard = Of("OnBoard"), Quantity = Of("Quantity"), Available = Of("Available");
+
+        private static string[] Of(string suffix) => Array.ConvertAll(Prefixes, p => p + suffix);
+    }
+
     /// <summary>An independent copy of a purchase record, so the screen and the model never share one.</summary>
     public static CargoPurchaseRecord Copy(CargoPurchaseRecord record) => new(record.ProductName, record.BoughtAt, record.Tons, record.PricePerTon);
 }

@@ -125,7 +125,7 @@ public sealed partial class FleetLegacyWharfView
 
     /// <summary>Whole seconds as hh:mm:ss, two digits each.</summary>
     public static string HoursMinutesSeconds(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
+        string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}");
 
     private void RefreshFleetLabels()
     {

@@ -114,6 +114,30 @@ public class WharfViewCoreTests
         Assert.DoesNotContain("Victoria", greeting);
     }
 
+    /// <summary>
+    /// The waybill writes its pages afresh each time it is opened, under Victoria's name and the
+    /// screens' own font tags, while nothing in the model has changed since the last redraw.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWaybillOpenedWithNothingChangedStillNamesTheDisplayedBoat(bool ownCargoPage)
+    {
+        using var rig = WharfViewRig.Build();
+        rig.Fleet.SelectBoat(Annie);
+        rig.Step(3);
+        rig.Press(Kinds.Contract, "ToggleWaybills");
+        Assert.True(rig.View.WaybillsVisible);
+        if (ownCargoPage) rig.Press(Kinds.Waybill, "ShowOwnCargoPage");
+        rig.Step(2);
+        foreach (var label in Quillmere.Engine.Interface.UiSearch.ComponentsIn<Quillmere.Engine.Interface.UiLabel>(rig.View.SceneObject.Scene))
+        {
+            Assert.DoesNotContain("<b>Victoria</b>", label.Text);
+            Assert.DoesNotContain("font=\"Kalam-Regular SDF\"", label.Text);
+        }
+        Assert.Contains("<b>Annie</b>", rig.View.waybill!.ownCargoText!.Text);
+    }
+
     [Fact]
     public void TheLedgerTabsGoThroughTheDispatcherAndAPressDuringASlideFinishesItFirst()
     {
