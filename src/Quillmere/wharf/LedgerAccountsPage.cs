@@ -32,7 +32,7 @@ public sealed class LedgerAccountsPage : Component
             .Append(string.Format(Invariant, "Company funds<pos=62%><b>£{0:N2}</b>\n", trade.companyFunds))
             .Append("Profit or loss<pos=62%>").Append(trade.profitLoss < 0 ? "<color=#841E18>-" : "<color=#2E4A22>")
             .Append(string.Format(Invariant, "£{0:0.00}</color>\n\n", MathF.Abs(trade.profitLoss)))
-            .Append(string.Format(Invariant, "<b>Victoria's hold</b><pos=62%>{0} t of {1} t\n", trade.currentCargo, trade.holdCapacity))
+            .Append(string.Format(Invariant, "<b>Victoria</b><b>'s hold</b><pos=62%>{0} t of {1} t\n", trade.currentCargo, trade.holdCapacity))
             .Append(string.Format(Invariant, "    Coal<pos=62%>{0} t\n    Oats<pos=62%>{1} t\n    Wine<pos=62%>{2} t\n    Timber<pos=62%>{3} t\n",
                 trade.coalOnBoard, trade.oatsOnBoard, trade.wineOnBoard, trade.timberOnBoard))
             .Append(string.Format(Invariant, "    Contract cargo<pos=62%>{0} t\n\n", trade.GetContractCargo()))

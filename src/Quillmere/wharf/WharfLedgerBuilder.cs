@@ -74,7 +74,7 @@ internal static class WharfLedgerBuilder
 
     private static SceneObject AccountsPage(SceneObject page, WharfGoodsPurchaseController trade, ContractAcceptanceController ledger)
     {
-        var content = PageRoot(page, "Accounts page", "Accounts", "Victoria's book, kept at every wharf");
+        var content = PageRoot(page, "Accounts page", "Accounts", "<b>Victoria</b>'s book, kept at every wharf");
         var label = Text(TopLeft(content, "Figures", 48, 136, 460, 560), "", 23f, Ink);
         label.LineSpacing = 1.35f;
         content.AddComponent<LedgerAccountsPage>(a => { a.figures = label; a.trade = trade; a.ledger = ledger; });
