@@ -187,6 +187,7 @@ saveclick="$root/results/save-click"
 check save-click "$saveclick/save-info.txt" -- scripts/save-click-check.sh "$saveclick"
 check crash-game -- scripts/crash-game.sh 200
 check voyage-playthrough -- scripts/voyage-playthrough.sh 1280x720 "$root/results/voyage"
+check fleet-wharf-playthrough -- scripts/fleet-wharf-playthrough.sh 1280x720 "$root/results/fleet-wharf"
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -35,7 +35,9 @@ public static class SaveInfoReport
         output.WriteLine(chosen.Path == path ? "Would load: the main file." : $"Would load: the backup (\"{FleetDemoSaveStore.BackupRestoredNotice}\").");
         output.WriteLine($"Written: {(state.savedUtc.Length > 0 ? state.savedUtc : "unknown")}");
         output.WriteLine($"Funds: {FleetMoney.Format(state.funds)} (earned {FleetMoney.Format(state.earnings)})");
-        for (int i = 0; i < state.accounts!.Length; i++) output.WriteLine($"  {Boat(state, i)}");
+        for (int i = 0; i < state.accounts!.Length; i++) output.WriteLine($"  {Boat(state, i)}; {Hold(state.accounts[i]!)}");
+        foreach (var warehouse in state.warehouses ?? [])
+            if (warehouse is { owned: true }) output.WriteLine($"Warehouse at {warehouse.wharf}: {Goods(warehouse.stock ?? [])}");
         output.WriteLine("The checks that need the live route (its key, stations and queues) run when the game starts.");
         return Loadable;
     }
@@ -45,6 +47,21 @@ public static class SaveInfoReport
 
     private static string Describe(FleetDemoSaveCandidate candidate) =>
         !candidate.Exists ? "absent" : candidate.Good ? "reads and passes its checks" : "refused: " + candidate.Reason;
+
+    // Scripts that play the game check these figures after each trade, so the wording stays put.
+    private static string Hold(FleetBoatAccount account)
+    {
+        int open = account.Contracts.Sum(c => c.OpenTons);
+        return $"hold {account.UsedCapacity} t / {FleetBoatAccount.HoldCapacityTons} t (cargo {Goods(account.Cargo.Tons)}; contracts {open} t)";
+    }
+
+    private static string Goods(int[] tons)
+    {
+        var parts = new List<string>();
+        for (int c = 0; c < tons.Length; c++)
+            if (tons[c] != 0) parts.Add($"{((FleetCommodity)c).ToString().ToLowerInvariant()} {tons[c]} t");
+        return $"{tons.Sum()} t" + (parts.Count > 0 ? ": " + string.Join(", ", parts) : "");
+    }
 
     private static string Boat(FleetDemoState state, int i)
     {

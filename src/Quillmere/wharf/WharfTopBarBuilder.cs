@@ -33,7 +33,8 @@ internal static class WharfTopBarBuilder
         trade.profitLossText = Figure(mid, "Profit or loss", 796, 150);
         trade.cargoHeldText = Figure(mid, "CargoHeldText", 960, 170);
 
-        var tab = Rect(mid, "Waybill tab", new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-24, -2), new(150, 70));
+        // Clear of the settings gear, which keeps the bar's top-right corner on a 4:3 screen.
+        var tab = Rect(mid, "Waybill tab", new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-100, -2), new(132, 70));
         var body = Box(tab.SceneObject, Cream, 8f);
         tab.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(1.5f, -1.5f); o.EffectColor = FadedInk; });
         var held = Text(Fill(tab.SceneObject, "Caption", 4f), "", 23f, Ink, TextAlignment.MiddleCenter, style: FontStyle.Bold);

@@ -34,7 +34,12 @@ public sealed class SaveInfoTests : IDisposable
         Assert.Contains("Written: 2025-03-01T14:05:09.1234567Z", text);
         Assert.Contains("Funds: £312.34", text);
         Assert.Matches(@"Victoria: on the route at \d+\.\d m \((Entering|WaitingForExit)\), bound for Banbury", text);
-        Assert.Contains("Rose (for sale): at Braunston", text);
+        Assert.Contains("Rose (for sale): at Braunston; hold 0 t / 30 t (cargo 0 t; contracts 0 t)", text);
+        var victoria = fleet.Accounts[0];
+        int open = victoria.UsedCapacity - 6;
+        Assert.True(open > 0);
+        Assert.Contains($"; hold {6 + open} t / 30 t (cargo 6 t: timber 6 t; contracts {open} t)", text);
+        Assert.Contains("Warehouse at Braunston: 10 t: coal 5 t, wine 3 t, timber 2 t", text);
     }
 
     [Fact]
