@@ -156,3 +156,41 @@ tut_wait_save() {
   tut_fail "the save never showed /$1/; last report in save-mismatch.txt:
 $report"
 }
+
+# tut_click_beside BUTTON_NAME TEXT_NAME: of the buttons with that object name, press the one whose
+# centre lies nearest (vertically first) to the shown text of that name, e.g. the brass plus of a row.
+tut_click_beside() {
+  local hit x y
+  for _ in $(seq 1 40); do
+    hit=$(awk -F'\t' -v b="$1" -v t="$2" '
+      $1 == "text" && $2 == t && !ty { tx = $4; ty = $5 }
+      $1 == "button" && $2 == b && $8 == 1 { n++; bx[n] = $4; by[n] = $5 }
+      END { if (!ty) exit; best = -1; for (i = 1; i <= n; i++) { d = (by[i] - ty) ^ 2 * 4 + (bx[i] - tx) ^ 2; if (best < 0 || d < best) { best = d; k = i } }
+            if (k) print bx[k], by[k] }' "$QUILLMERE_UI_MAP" 2>/dev/null)
+    [ -n "$hit" ] && break
+    sleep 0.25
+  done
+  [ -n "$hit" ] || tut_fail "no \"$1\" beside \"$2\""
+  read -r x y <<<"$hit"
+  tut_note "click \"$1\" beside \"$2\" at $x,$y"
+  tut_press "$x" "$y"
+}
+
+# tut_text_value NAME: the caption of the shown text of that object name (markup stripped).
+tut_text_value() { tut_text_of "$1" | sed -E 's/<[^>]*>//g'; }
+
+# tut_expect_text REGEX [SECONDS]: fail unless some shown text matches within the time.
+tut_expect_text() { tut_wait_text "$1" "${2:-15}" || tut_fail "the screen never showed /$1/"; }
+
+# tut_contracts_open / tut_trade_open: the wharf ledger's contracts page / the goods note's rates chit is shown.
+tut_contracts_open() { [ -n "$(tut_find button 'Accept contracts|DeliveryButtonCreamBox' 2)" ]; }
+tut_trade_open() { [ -n "$(tut_find text 'Buying rates' 2)" ]; }
+
+# tut_open_trade: the contracts page and the goods note both out, as the lockkeeper asks for them.
+tut_open_trade() {
+  sleep 0.6
+  if ! tut_contracts_open; then tut_click_name "Contracts tab"; sleep 1.2; fi
+  tut_contracts_open || tut_fail "the Contracts tab did not open the contracts page"
+  if ! tut_trade_open; then tut_click_name "Goods note tab"; sleep 1.2; fi
+  tut_trade_open || tut_fail "the goods note did not come out"
+}
