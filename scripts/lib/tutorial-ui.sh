@@ -194,3 +194,20 @@ tut_open_trade() {
   if ! tut_trade_open; then tut_click_name "Goods note tab"; sleep 1.2; fi
   tut_trade_open || tut_fail "the goods note did not come out"
 }
+
+# tut_seed NAME=VALUE...: edit the saved game (the game must not be running) through the game's own
+# codec with tests/Quillmere.SaveSeed, e.g. tut_seed funds=60000 first=Skipped.
+TUT_SEED="$TUT_ROOT/tests/Quillmere.SaveSeed/bin/Release/net10.0/Quillmere.SaveSeed.dll"
+tut_seed() {
+  [ -f "$TUT_SEED" ] || dotnet build "$TUT_ROOT/tests/Quillmere.SaveSeed" -c Release -v quiet -nologo >/dev/null || tut_fail "the save seeder did not build"
+  dotnet "$TUT_SEED" "$QUILLMERE_DATA_DIR" "$@" || tut_fail "the save could not be seeded with $*"
+}
+
+# tut_fresh_save NAME=VALUE...: a new game started once (its fresh save written), quit, then seeded.
+tut_fresh_save() {
+  tut_start
+  tut_wait_button "Open demo" 20 || tut_fail "a fresh game shows no \"Open demo\""
+  tut_wait_save "first trade Welcome"
+  tut_stop
+  tut_seed "$@"
+}
