@@ -101,7 +101,8 @@ voyage() { # pay|decline
     tut_wait_save "contracts: none"
   fi
   tut_expect_text "Merchandise: [0-9]+% loss \\([0-9]+ t; rounded to whole tons\\)\\."
-  tut_wait_save "locks passed 16"
+  # The second lock (where the offer held her) and the third: rain came at the sixteenth.
+  tut_wait_save "locks passed 17"
   tut_stop
 }
 

@@ -91,13 +91,13 @@ tut_has_text() { [ -n "$(awk -F'\t' -v p="$1" '$3 ~ p { print; exit }' "$QUILLME
 
 # tut_wait_text REGEX [SECONDS]: some shown text or caption contains REGEX.
 tut_wait_text() {
-  local limit=$(( ${2:-15} * 4 ))
+  local limit=$(( ${2:-15} * 4 + 1 ))
   for _ in $(seq 1 $limit); do tut_has_text "$1" && return 0; sleep 0.25; done
   return 1
 }
 # tut_wait_button CAPTION [SECONDS] [FIELD]: an interactable button of that caption (or name) is shown.
 tut_wait_button() {
-  local limit=$(( ${2:-15} * 4 )) hit
+  local limit=$(( ${2:-15} * 4 + 1 )) hit
   for _ in $(seq 1 $limit); do
     hit=$(tut_find button "$1" "${3:-3}")
     [ -n "$hit" ] && [ "${hit##* }" = 1 ] && return 0
