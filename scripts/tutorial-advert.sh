@@ -26,7 +26,7 @@ countdown_of() {
 
 tut_fresh_save first=Skipped return=Skipped roseSeen=true
 tut_start
-tut_click "Continue demo"
+tut_begin "Continue demo"
 sleep 1
 [ "$(help_of Victoria)" = 0 ] || tut_fail "Victoria has lock help before any advert"
 

@@ -27,7 +27,7 @@ inspect_rose() {
 export QUILLMERE_DATA_DIR="$TUT_OUT/poor"
 tut_fresh_save funds=49999 first=Skipped return=Skipped
 tut_start
-tut_click "Continue demo"
+tut_begin "Continue demo"
 sleep 1
 tut_has_text "A boat is for sale" && tut_fail "the Rose message shows with £499.99"
 inspect_rose
@@ -46,7 +46,7 @@ tut_stop
 export QUILLMERE_DATA_DIR="$TUT_OUT/rich"
 tut_fresh_save funds=60000 first=Skipped return=Skipped
 tut_start
-tut_click "Continue demo"
+tut_begin "Continue demo"
 tut_expect_text "A boat is for sale at Braunston!"
 tut_shot rose-message
 tut_click "Dismiss"

@@ -20,7 +20,7 @@ tut_wait_button "Open demo" 20 || tut_fail "a fresh game shows no \"Open demo\""
 tut_shot opening
 tut_wait_save "first trade Welcome"
 tut_wait_save "Victoria: at Braunston"
-tut_click "Open demo"
+tut_begin "Open demo"
 tut_expect_text "Welcome to Quillmere"
 tut_shot welcome
 

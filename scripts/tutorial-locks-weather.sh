@@ -44,7 +44,7 @@ voyage() { # pay|decline
   mkdir -p "$QUILLMERE_DATA_DIR"
   tut_fresh_save first=Skipped return=Skipped roseSeen=true locks.Victoria=5
   tut_start
-  tut_click "Continue demo"
+  tut_begin "Continue demo"
   sleep 1
 
   # The wharf manager's greeting lies over the goods note's tab: "Good day" sends him off.
@@ -85,7 +85,7 @@ voyage() { # pay|decline
   tut_seed locks.Victoria=15
   tut_start
   tut_wait_button "Continue demo" 20 || tut_fail "the restarted game does not offer \"Continue demo\""
-  tut_click "Continue demo"
+  tut_begin "Continue demo"
   sleep 1
   tut_wait_save "weather $([ "$answer" = pay ] && echo bought || echo declined)"
   fast

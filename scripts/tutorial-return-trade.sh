@@ -24,7 +24,7 @@ tut_wait_save "first trade Complete; return trade (Waiting|Warehouse)"
 
 tut_start
 tut_wait_button "Continue demo" 20 || tut_fail "the saved game does not offer \"Continue demo\""
-tut_click "Continue demo"
+tut_begin "Continue demo"
 tut_expect_text "Your warehouse"
 tut_shot warehouse-message
 tut_wait_save "return trade Warehouse"

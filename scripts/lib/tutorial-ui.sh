@@ -75,8 +75,17 @@ tut_restart() {
   tut_start
   tut_wait_button "Continue demo" 20 || tut_fail "the restarted game does not offer \"Continue demo\""
   tut_shot "restarted-opening"
-  tut_click "Continue demo"
-  sleep 1
+  tut_begin "Continue demo"
+}
+
+# tut_begin CAPTION: press the opening screen's start button until the opening screen is gone; in the
+# first seconds after start a frame can take long enough for a press to be lost.
+tut_begin() {
+  for _ in 1 2 3 4; do
+    tut_click "$1"
+    for _ in 1 2 3 4 5 6; do sleep 0.5; [ -z "$(tut_find button 'Open demo' 2)" ] && { sleep 0.5; return 0; }; done
+  done
+  tut_fail "\"$1\" did not leave the opening screen"
 }
 
 # --- the interface map: kind name caption x y w h interactable, tab separated
@@ -107,7 +116,7 @@ tut_wait_button() {
 }
 
 tut_press() { # X Y: a press held over a few frames
-  xdotool mousemove "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.4
+  xdotool mousemove "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.4
 }
 
 # tut_click CAPTION [FIELD]: press the first interactable button of that caption (FIELD 3) or object name (FIELD 2).
