@@ -43,7 +43,7 @@ tut_wait_button "Close · no reward" 1 || tut_fail "the advert has no close butt
 for _ in $(seq 1 60); do tut_has_text "SIMULATED ADVERT" || break; sleep 1; done
 tut_has_text "SIMULATED ADVERT" && tut_fail "the advert did not end within a minute"
 tut_click_name "Open top boat menu"
-sleep 0.6
+sleep 1.1
 tut_shot advert-rewarded-menu
 first=$(countdown_of Victoria)
 tut_note "countdown just after the reward: $first s"
@@ -76,7 +76,7 @@ tut_note "after twelve seconds of play: $played s"
 tut_restart
 tut_wait_save "lock help 3[0-9]{3} s"
 tut_click_name "Open top boat menu"
-sleep 0.6
+sleep 1.1
 after=$(countdown_of Victoria)
 [ -n "$after" ] && [ "$after" -le "$played" ] && [ "$after" -ge 3500 ] || tut_fail "after the restart the help reads ${after:-nothing}"
 tut_shot after-restart-menu

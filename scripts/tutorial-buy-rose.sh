@@ -50,7 +50,7 @@ tut_begin "Continue demo"
 tut_expect_text "A boat is for sale at Braunston!"
 tut_shot rose-message
 tut_click "Dismiss"
-sleep 0.6
+sleep 1.1
 tut_has_text "A boat is for sale" && tut_fail "Dismiss left the Rose message up"
 inspect_rose
 tut_expect_text "Company funds: 600.00 Florins"
@@ -71,7 +71,7 @@ tut_click_name "Fleet tab"
 tut_expect_text "Rose has joined your fleet!"
 tut_shot rose-joined
 tut_click "Continue"
-sleep 0.6
+sleep 1.1
 tut_has_text "Rose has joined" && tut_fail "Continue left the message up"
 tut_restart
 tut_wait_save "  Rose: at Braunston"

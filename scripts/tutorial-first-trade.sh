@@ -44,7 +44,7 @@ tut_expect_text "Select Timber with \\+"
 tut_shot goods-note
 tut_click_beside "Brass plus" "TimberQuantityText"
 tut_expect_text "Tap Confirm Trade to buy it"
-[ "$(tut_text_value TimberQuantityText)" = 1 ] || tut_fail "one press of + did not propose 1 t of Timber"
+tut_wait_value TimberQuantityText 1 || tut_fail "one press of + did not propose 1 t of Timber"
 tut_shot timber-proposed
 tut_wait_save "first trade Load"
 
@@ -55,7 +55,7 @@ tut_expect_text "Additional cargo|Load Victoria"
 tut_shot after-restart-load
 tut_wait_save "first trade (Load|Cargo)"
 tut_open_trade
-if [ "$(tut_text_value TimberQuantityText)" != 1 ]; then tut_click_beside "Brass plus" "TimberQuantityText"; fi
+if ! tut_wait_value TimberQuantityText 1 1; then tut_click_beside "Brass plus" "TimberQuantityText"; fi
 tut_expect_text "Tap Confirm Trade to buy it"
 tut_click "Confirm trade"
 tut_expect_text "Select Banbury on the map"
@@ -95,7 +95,7 @@ tut_wait_save "contracts: none"
 
 tut_open_trade
 for _ in $(seq 1 5); do
-  [ "$(tut_text_value TimberQuantityText)" = 0 ] && break
+  tut_wait_value TimberQuantityText 0 1 && break
   tut_click_beside "Brass minus" "TimberQuantityText"
 done
 tut_expect_text "Tap Confirm Trade to sell your timber"

@@ -19,7 +19,7 @@ source scripts/lib/tutorial-ui.sh
 tut_setup
 started=$SECONDS
 
-fast() { for _ in 1 2 3; do [ "$(tut_find button 'Toggle travel speed' 2 | cut -d' ' -f1)" ] || break; tut_has_text "^×6$" && return; tut_click_name "Toggle travel speed"; sleep 0.6; done; }
+fast() { for _ in 1 2 3; do [ "$(tut_find button 'Toggle travel speed' 2 | cut -d' ' -f1)" ] || break; tut_has_text "^×6$" && return; tut_click_name "Toggle travel speed"; sleep 1.1; done; }
 
 # work_locks UNTIL_REGEX MINUTES: press "Work the lock" whenever the notice shows, until the screen shows UNTIL.
 work_locks() {

@@ -77,7 +77,7 @@ lower=$(tr 'A-Z' 'a-z' <<<"$good")
 tut_note "the return cargo is $good"
 tut_shot extra-cargo
 for _ in 1 2 3; do tut_click_beside "Brass plus" "${good}QuantityText"; done
-[ "$(tut_text_value "${good}QuantityText")" = 3 ] || tut_fail "three presses of + did not propose 3 t of $good"
+tut_wait_value "${good}QuantityText" 3 || tut_fail "three presses of + did not propose 3 t of $good"
 tut_expect_text "Your goods are ready"
 tut_wait_save "return trade Load"
 tut_click "Confirm trade"
@@ -89,7 +89,7 @@ tut_wait_save "cargo: 3 t $good"
 # Arrival instructions: store 2 of the 3 tons on arrival at Braunston.
 tut_click_name "Buildings tab"
 sleep 1
-for _ in 1 2 3; do [ "$(tut_text_value '1/3')" = 1/3 ] && break; tut_click_name "Next warehouse page"; sleep 0.6; done
+for _ in 1 2 3; do tut_wait_value '1/3' 1/3 1 && break; tut_click_name "Next warehouse page"; sleep 0.6; done
 tut_click_name "Warehouse Store mode"
 tut_click_name "Increase $lower"
 tut_click_name "Increase $lower"
@@ -128,7 +128,7 @@ tut_shot after-restart-arrival
 # Loading back in two parts: one ton leaves the step as it is, the last moves on to the delivery.
 tut_click_name "Buildings tab"
 sleep 1
-for _ in 1 2 3; do [ "$(tut_text_value '1/3')" = 1/3 ] && break; tut_click_name "Next warehouse page"; sleep 0.6; done
+for _ in 1 2 3; do tut_wait_value '1/3' 1/3 1 && break; tut_click_name "Next warehouse page"; sleep 0.6; done
 tut_click_name "Warehouse Load mode"
 tut_click_name "Increase $lower"
 tut_click "Confirm load"
@@ -150,7 +150,7 @@ tut_expect_text "Open the cargo slip|Tap − beside $good"
 tut_wait_save "Victoria: at Braunston"
 tut_wait_save "contracts: none"
 tut_open_trade
-for _ in 1 2 3 4; do [ "$(tut_text_value "${good}QuantityText")" = 0 ] && break; tut_click_beside "Brass minus" "${good}QuantityText"; done
+for _ in 1 2 3 4; do tut_wait_value "${good}QuantityText" 0 1 && break; tut_click_beside "Brass minus" "${good}QuantityText"; done
 tut_expect_text "Tap Confirm Trade to sell your extra cargo"
 tut_shot selling
 tut_click "Confirm trade"
@@ -170,7 +170,7 @@ tut_wait_save "return trade WarehouseStore"
 tut_wait_save "cargo: 2 t $good"
 tut_click_name "Buildings tab"
 sleep 1
-for _ in 1 2 3; do [ "$(tut_text_value '1/3')" = 1/3 ] && break; tut_click_name "Next warehouse page"; sleep 0.6; done
+for _ in 1 2 3; do tut_wait_value '1/3' 1/3 1 && break; tut_click_name "Next warehouse page"; sleep 0.6; done
 tut_click_name "Warehouse Store mode"
 tut_click_name "Increase $lower"
 tut_click_name "Increase $lower"

@@ -220,3 +220,11 @@ tut_fresh_save() {
   tut_stop
   tut_seed "$@"
 }
+
+# tut_wait_value NAME VALUE [SECONDS]: the shown text of that object name comes to read VALUE (the map
+# is rewritten twice a second, so a read straight after a press can still show the old value).
+tut_wait_value() {
+  local limit=$(( ${3:-3} * 4 + 1 ))
+  for _ in $(seq 1 $limit); do [ "$(tut_text_value "$1")" = "$2" ] && return 0; sleep 0.25; done
+  return 1
+}
