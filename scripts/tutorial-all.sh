@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Every tutorial playthrough in turn (about 12 minutes at 1280x720), each into its own folder under
+# Every tutorial playthrough in turn (about 20 minutes at 1280x720), each into its own folder under
 # the results folder; prints one line per script and exits 1 when any failed.
 # Usage: scripts/tutorial-all.sh [results-folder] [WxH]
 set -uo pipefail
