@@ -310,7 +310,9 @@ ui_quit_game
 expect_save 5-before "$funds" "Victoria=0" "Annie=1"
 grep -q "^  Rose (for sale)" "$UI_RESULTS/save-5-before.txt" || ui_fail "Rose should still be for sale"
 seeded=70000
-dotnet run "$UI_ROOT/scripts/tools/seed-funds.cs" -- "$(ui_save_file)" "$seeded" >"$UI_RESULTS/seed.log" 2>&1 || { cat "$UI_RESULTS/seed.log"; ui_fail "the save could not be seeded"; }
+seeder="$UI_ROOT/tests/Quillmere.SaveSeed/bin/Release/net10.0/Quillmere.SaveSeed.dll"
+[ -f "$seeder" ] || dotnet build "$UI_ROOT/tests/Quillmere.SaveSeed" -c Release -v quiet -nologo >/dev/null
+dotnet "$seeder" "$QUILLMERE_DATA_DIR" funds="$seeded" >"$UI_RESULTS/seed.log" 2>&1 || { cat "$UI_RESULTS/seed.log"; ui_fail "the save could not be seeded"; }
 funds=$seeded
 ui_start "$size" --scene=CanalFleetWharf || exit 1
 ui_click_caption '^Continue demo$' 20 || ui_fail "the opening screen shows no Continue demo after a restore"

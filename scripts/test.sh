@@ -188,6 +188,7 @@ check save-click "$saveclick/save-info.txt" -- scripts/save-click-check.sh "$sav
 check crash-game -- scripts/crash-game.sh 200
 check voyage-playthrough -- scripts/voyage-playthrough.sh 1280x720 "$root/results/voyage"
 check fleet-wharf-playthrough -- scripts/fleet-wharf-playthrough.sh 1280x720 "$root/results/fleet-wharf"
+check tutorial-first-trade -- env -u QUILLMERE_DATA_DIR scripts/tutorial-first-trade.sh "$root/results/tutorial-first-trade"
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

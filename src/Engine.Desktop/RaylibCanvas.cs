@@ -177,12 +177,20 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         TexturedQuad(texture.Id, quad, uv, tint, flipV: false);
     }
 
+    // OpenGL blend factors and equation (GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_FUNC_ADD).
+    private const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
+
     public bool BeginRenderTarget(RenderTarget target, Color32 clear)
     {
         if (drawingInto != null || clips.Count > 0 || targets.Get(target) is not { } texture) return false;
         drawingInto = target;
         Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(clear.ToRaylib());
+        // Colour blends as usual, but alpha composes "over": with the default factors a translucent
+        // fill (a film's title band) lowered the target's own alpha, and whatever lay behind the
+        // picture showed through it on screen.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         return true;
     }
 
@@ -196,6 +204,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         if (drawingInto == null) return;
         while (clips.Count > 0) PopClip();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         drawingInto = null;
     }

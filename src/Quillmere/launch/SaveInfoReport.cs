@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillmere.Economy;
 using Quillmere.Save;
+using Quillmere.Tutorial;
 
 namespace Quillmere.Launch;
 
@@ -35,9 +36,15 @@ public static class SaveInfoReport
         output.WriteLine(chosen.Path == path ? "Would load: the main file." : $"Would load: the backup (\"{FleetDemoSaveStore.BackupRestoredNotice}\").");
         output.WriteLine($"Written: {(state.savedUtc.Length > 0 ? state.savedUtc : "unknown")}");
         output.WriteLine($"Funds: {FleetMoney.Format(state.funds)} (earned {FleetMoney.Format(state.earnings)})");
-        for (int i = 0; i < state.accounts!.Length; i++) output.WriteLine($"  {Boat(state, i)}; {Hold(state.accounts[i]!)}");
-        foreach (var warehouse in state.warehouses ?? [])
-            if (warehouse is { owned: true }) output.WriteLine($"Warehouse at {warehouse.wharf}: {Goods(warehouse.stock ?? [])}");
+        for (int i = 0; i < state.accounts!.Length; i++)
+        {
+            output.WriteLine($"  {Boat(state, i)}; {HoldTotals(state.accounts[i]!)}");
+            output.WriteLine($"    {Hold(state.accounts[i]!)}");
+            output.WriteLine($"    {Voyage(state.accounts[i]!)}");
+        }
+        output.WriteLine(Tutorials(state.firstTrade));
+        foreach (var store in state.warehouses ?? [])
+            if (store is { owned: true }) output.WriteLine($"Warehouse at {store.wharf}: {GoodsTotals(store.stock ?? [])}");
         output.WriteLine("The checks that need the live route (its key, stations and queues) run when the game starts.");
         return Loadable;
     }
@@ -48,14 +55,47 @@ public static class SaveInfoReport
     private static string Describe(FleetDemoSaveCandidate candidate) =>
         !candidate.Exists ? "absent" : candidate.Good ? "reads and passes its checks" : "refused: " + candidate.Reason;
 
-    // Scripts that play the game check these figures after each trade, so the wording stays put.
-    private static string Hold(FleetBoatAccount account)
+    // Scripts that play the game with a real pointer read these lines after each step, so the wording stays put.
+    private static string HoldTotals(FleetBoatAccount account)
     {
         int open = account.Contracts.Sum(c => c.OpenTons);
-        return $"hold {account.UsedCapacity} t / {FleetBoatAccount.HoldCapacityTons} t (cargo {Goods(account.Cargo.Tons)}; contracts {open} t)";
+        return $"hold {account.UsedCapacity} t / {FleetBoatAccount.HoldCapacityTons} t (cargo {GoodsTotals(account.Cargo.Tons)}; contracts {open} t)";
+    }
+
+    private static string Hold(FleetBoatAccount account)
+    {
+        var contracts = account.Contracts.Where(c => !c.Delivered).Select(c => $"{c.Tons} t {c.Commodity} to {c.Destination} for {FleetMoney.Format(c.PaymentPence)}");
+        var list = string.Join("; ", contracts);
+        return $"cargo: {Goods(account.Cargo.Tons)}; contracts: {(list.Length > 0 ? list : "none")}";
+    }
+
+    private static string Voyage(FleetBoatAccount account)
+    {
+        var order = account.WarehouseOrder;
+        var weather = !account.WeatherAnswered ? "unanswered" : account.WeatherPurchased ? "bought" : "declined";
+        var help = ((int)Math.Ceiling(Math.Max(0, account.AssistanceSeconds))).ToString(CultureInfo.InvariantCulture);
+        return $"locks passed {account.CompletedLocks}; lock help {help} s; weather {weather}{(account.Rain ? ", rain" : "")}; " +
+               $"store on arrival: {Goods(order.StoreTons)}{(order.DeliverContracts ? " and contract cargo" : "")}";
+    }
+
+    private static string Tutorials(FleetFirstTrade? first)
+    {
+        if (first is null) return "Tutorials: none";
+        var back = first.returnTrade?.step ?? ReturnTradeStep.Waiting;
+        var pending = first.completionPending ? ", completion message waiting" : "";
+        var backPending = first.returnTrade?.completionPending == true ? ", completion message waiting" : "";
+        return $"Tutorials: first trade {first.step}{pending}; return trade {back}{backPending}";
     }
 
     private static string Goods(int[] tons)
+    {
+        var parts = new List<string>();
+        for (int c = 0; c < tons.Length && c < FleetCargo.GoodsCount; c++)
+            if (tons[c] != 0) parts.Add($"{tons[c]} t {(FleetCommodity)c}");
+        return parts.Count > 0 ? string.Join(", ", parts) : "nothing";
+    }
+
+    private static string GoodsTotals(int[] tons)
     {
         var parts = new List<string>();
         for (int c = 0; c < tons.Length; c++)

@@ -28,6 +28,7 @@ public static class FleetWharfScreens
     public const string LockHintName = "Lock keeper hint";
     public const string LockBubbleName = "LockKeeperBubble";
     public const string WeatherName = "Weather offer";
+    private const float SpeakerWidth = 360, BubbleWidth = 560;
     public const string LightningName = "Lightning";
     public const string WindlassName = "Windlass button";
     public static readonly string[] BoatNames = CanalFleetScene.Roster.Select(p => p.Name).ToArray();
@@ -192,9 +193,12 @@ public static class FleetWharfScreens
     private static (SceneObject, UiLabel) Speaker(SceneObject root, string name, List<ActionBinding> actions, bool named,
         params (string Caption, Color32 Body, string Method)[] buttons)
     {
-        var speaker = Rect(root, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(24, 0), new(360, 444));
+        var speaker = Rect(root, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(24, 0), new(SpeakerWidth, 444));
         speaker.SceneObject.AddComponent<UiImage>(i => { i.TextureName = LockkeeperPortraitArt.Name; i.PreserveAspect = true; i.RaycastTarget = false; });
-        var bubble = Rect(speaker.SceneObject, named ? LockBubbleName : "Bubble", Middle, Middle, Middle, Vector2.Zero, new(560, 200));
+        // The lock hint's bubble is anchored beside the portrait when fitted; the weather offer's keeps this place,
+        // so it starts at the portrait's left edge: centred on the portrait it began off the left of the screen.
+        var bubble = Rect(speaker.SceneObject, named ? LockBubbleName : "Bubble", Middle, Middle, Middle,
+            named ? Vector2.Zero : new((BubbleWidth - SpeakerWidth) / 2f, 0), new(BubbleWidth, 200));
         var text = Text(Rect(bubble.SceneObject, "Bubble text", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(300, 100)), "", 24f, Ink, TextAlignment.TopLeft);
         foreach (var (caption, body, method) in buttons)
         {

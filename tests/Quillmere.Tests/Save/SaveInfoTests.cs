@@ -43,6 +43,28 @@ public sealed class SaveInfoTests : IDisposable
     }
 
     [Fact]
+    public void EachBoatsHoldVoyageAndTheTutorialsAreListed()
+    {
+        using var fleet = new SaveFleet();
+        var state = fleet.CaptureDemoState();
+        var victoria = state.accounts![0]!;
+        victoria.Cargo.Tons[(int)Quillmere.Economy.FleetCommodity.Timber] = 2;
+        victoria.Contracts.Add(new() { Id = "c1", Origin = Quillmere.Economy.FleetWharf.Braunston, Destination = Quillmere.Economy.FleetWharf.Banbury, Tons = 10, PaymentPence = 1000 });
+        victoria.Contracts.Add(new() { Id = "c2", Tons = 4, PaymentPence = 500, Delivered = true });
+        victoria.AssistanceSeconds = 3599.2;
+        victoria.CompletedLocks = 7;
+        victoria.WeatherAnswered = true;
+        victoria.WarehouseOrder.StoreTons[(int)Quillmere.Economy.FleetCommodity.Oats] = 3;
+        state.firstTrade = new() { step = Quillmere.Tutorial.FirstTradeStep.Complete, completionPending = true, returnTrade = new() { step = Quillmere.Tutorial.ReturnTradeStep.ArrivalOrders } };
+        FleetDemoSaveStore.Write(MainPath, state, false);
+        var text = Report().Text;
+        Assert.Contains("cargo: 2 t Timber; contracts: 10 t Coal to Banbury for £10.00\n", text.ReplaceLineEndings("\n"));
+        Assert.Contains("locks passed 7; lock help 3600 s; weather declined; store on arrival: 3 t Oats", text);
+        Assert.Contains("Tutorials: first trade Complete, completion message waiting; return trade ArrivalOrders", text);
+        Assert.Contains("cargo: nothing; contracts: none", text);
+    }
+
+    [Fact]
     public void ABadMainFileIsExplainedAndTheBackupNamed()
     {
         using var fleet = new SaveFleet();
