@@ -190,6 +190,25 @@ public class WharfViewCoreTests
     }
 
     [Fact]
+    public void ADepartureHeldForItsFilmGoesAheadWhenTheFilmFails()
+    {
+        using var rig = WharfViewRig.Build();
+        var view = rig.View;
+        view.AwaitDepartureVideo(Victoria, FleetWharf.Braunston);
+        rig.Step();
+        Assert.True(view.DeparturePending);
+        Assert.True(view.DepartureVideoVisible);
+        Assert.True(view.WorldViewVisible);   // the papers are put away while the film plays
+        Assert.True(rig.Fleet.IsDocked(Victoria));
+        view.VideoFailed(view.video!, "no decoder");
+        rig.Step(2);
+        Assert.False(view.DeparturePending);
+        Assert.False(rig.Fleet.IsDocked(Victoria));
+        Assert.Contains(rig.Host.Runtime.Log.Recent, e => e.Type == LogType.Warning
+            && e.Message == FleetLegacyWharfView.VideoFailureWarning + "no decoder");
+    }
+
+    [Fact]
     public void LockHelpButtonsNeedTenPoundsAndShowTheTimeLeft()
     {
         using var rig = WharfViewRig.Build();
