@@ -67,8 +67,14 @@ expect_screen() {
 # select_boat NAME: by the top bar's drop-down (the hold text opens it).
 select_boat() {
   [ "$(shown_boat)" = "$1" ] && return 0
-  ui_click_name '^Open top boat menu$' || ui_fail "the top bar's boat menu is not there"
-  ui_click_name "^Select $1\$" 5 || ui_fail "the drop-down does not list $1"
+  # The menu button toggles the list, and a lock notice or arrival coming up closes it: press
+  # again when the list is not there after a moment.
+  local try
+  for try in 1 2 3 4; do
+    ui_click_name '^Open top boat menu$' || ui_fail "the top bar's boat menu is not there"
+    ui_click_name "^Select $1\$" 2 >/dev/null && break
+    [ $try = 4 ] && ui_fail "the drop-down does not list $1"
+  done
   for _ in $(seq 1 12); do [ "$(shown_boat)" = "$1" ] && { sleep 0.5; return 0; }; sleep 0.25; done
   ui_fail "choosing $1 in the drop-down did not show her"
 }

@@ -48,7 +48,7 @@ note_close() { click 0.5 0.5 -43 114; sleep 1.5; }  # the same tab with the note
 # then peeks in), open the note and take $buy tons of oats with the brass plus, and confirm the trade.
 load() {
   click 0.5 0.5 540 124; sleep 0.5                  # the wharf manager's "Good day"
-  click 0.5 0 -488 44; sleep 1.2; shot out-contracts  # the Contracts tab
+  click 0 0 186 44; sleep 1.2; shot out-contracts  # the Contracts tab, first of the bottom row
   click 0.5 0.5 -138 171; sleep 0.5; shot out-ticked  # the first row's tick box
   click 0.5 0.5 -343 -196; sleep 1.5                # Accept contracts
   books 35.00 10 "accepting the contract" || return 1
@@ -63,11 +63,11 @@ load() {
 # At Braunston: deliver the contract from its Contracts page, sell the oats back to none with the brass minus.
 unload() {
   click 0.5 0.5 0 10; sleep 0.5; shot braunston-wharf   # the last windlass click falls on "Set off": Braunston on the map shuts it
-  click 0.5 0 -488 44; sleep 1.2; shot braunston-contracts
+  click 0 0 186 44; sleep 1.2; shot braunston-contracts
   click 0.5 0.5 -343 -296; sleep 1                  # Deliver contracts for Braunston
   books "$after_delivery" "$buy" "delivering the contract" || return 1
   shot braunston-delivered
-  click 0.5 0 -488 44; sleep 1.2                    # the ledger away again
+  click 0 0 186 44; sleep 1.2                    # the ledger away again
   note_tab; shot braunston-goods-note
   for _ in $(seq "$buy"); do click 0.5 0.5 308 84; done  # the oats' brass minus
   shot braunston-goods-chosen
