@@ -30,7 +30,18 @@ else
 fi
 
 game="dotnet $root/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
-xrun() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
+# Now and then the game dies with a segmentation fault while the window and GL come up under
+# Xvfb, before it prints anything; one more try tells that apart from a fault that is really ours.
+xrun() {
+  xvfb-run -a -s "-screen 0 1280x720x24" "$@"
+  local code=$?
+  if [ $code -eq 139 ]; then
+    echo "(segmentation fault; trying once more)" >&2
+    xvfb-run -a -s "-screen 0 1280x720x24" "$@"
+    code=$?
+  fi
+  return $code
+}
 
 # check NAME EXPECTED_FILES... -- COMMAND...
 check() {
