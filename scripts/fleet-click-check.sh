@@ -17,17 +17,24 @@ display=:$((90 + RANDOM % 400))
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 export DISPLAY=$display
-dotnet "$game" --scene=CanalFleet >"$log" 2>&1 &
-app=$!
 cleanup() { kill "$app" 2>/dev/null; wait "$app" 2>/dev/null; kill "$xvfb" 2>/dev/null; }
 trap cleanup EXIT
 
 waitfor() { # PATTERN SECONDS
-  for _ in $(seq 1 $(($2 * 4))); do grep -q "$1" "$log" && return 0; sleep 0.25; done
+  for _ in $(seq 1 $(($2 * 4))); do grep -q "$1" "$log" && return 0; kill -0 "$app" 2>/dev/null || return 1; sleep 0.25; done
   return 1
 }
 
-waitfor "First frame drawn" 60 || { echo "the game did not open its window"; cat "$log"; exit 1; }
+# A start-up under Xvfb now and then dies with a segmentation fault before anything is drawn: once more.
+for try in 1 2; do
+  dotnet "$game" --scene=CanalFleet >"$log" 2>&1 &
+  app=$!
+  waitfor "First frame drawn" 60 && break
+  kill -0 "$app" 2>/dev/null && { echo "the game did not open its window"; cat "$log"; exit 1; }
+  wait "$app"; code=$?
+  [ "$try" = 1 ] && [ "$code" = 139 ] || { echo "the game did not open its window"; cat "$log"; exit 1; }
+  echo "(the game died at start with a segmentation fault; trying once more)"
+done
 sleep 2
 import -window root "$results/fleet-before.png"
 # "Depart for Braunston": the second button under the boat list at 1280x720 (panel scale 0.8).

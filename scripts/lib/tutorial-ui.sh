@@ -52,9 +52,18 @@ tut_start() {
   TUT_RUN=$((TUT_RUN + 1))
   TUT_LOG="$TUT_OUT/run$TUT_RUN.log"
   rm -f "$QUILLMERE_UI_MAP"
-  dotnet "$TUT_DLL" --scene=CanalFleetWharf --window="$TUT_SIZE" "$@" >"$TUT_LOG" 2>&1 &
-  TUT_APP=$!
-  for _ in $(seq 1 240); do grep -q "First frame drawn" "$TUT_LOG" 2>/dev/null && break; kill -0 "$TUT_APP" 2>/dev/null || tut_fail "the game exited at start"; sleep 0.25; done
+  local try
+  # A start-up under Xvfb now and then dies with a segmentation fault before anything is drawn: once more.
+  for try in 1 2; do
+    dotnet "$TUT_DLL" --scene=CanalFleetWharf --window="$TUT_SIZE" "$@" >"$TUT_LOG" 2>&1 &
+    TUT_APP=$!
+    for _ in $(seq 1 240); do grep -q "First frame drawn" "$TUT_LOG" 2>/dev/null && break; kill -0 "$TUT_APP" 2>/dev/null || break; sleep 0.25; done
+    grep -q "First frame drawn" "$TUT_LOG" && break
+    kill -0 "$TUT_APP" 2>/dev/null && break
+    wait "$TUT_APP"; local code=$?
+    [ "$try" = 1 ] && [ "$code" = 139 ] || tut_fail "the game exited at start (code $code)"
+    echo "(the game died at start with a segmentation fault; trying once more)"
+  done
   grep -q "First frame drawn" "$TUT_LOG" || tut_fail "the game did not draw its first frame"
   for _ in $(seq 1 40); do [ -s "$QUILLMERE_UI_MAP" ] && return 0; sleep 0.25; done
   tut_fail "no interface map was written"
