@@ -376,7 +376,9 @@ public sealed class FleetRouteMap : Component
     }
 
     /// <summary>Whole seconds as hh:mm:ss, two digits each (more for the hours when needed).</summary>
-    public static string HoursMinutesSeconds(int seconds) => $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}";
+    /// <summary>Whole seconds as two-digit hours, minutes and seconds (01:00:00); every lock-help countdown is written this way.</summary>
+    public static string HoursMinutesSeconds(long seconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}");
 
     public Vector2 BoatPosition(int i) =>
         i >= 0 && i < fleet.BoatCount && fleet.Journeys[i] is { } j ? plot.Project(Centre(j)) : Vector2.Zero;

@@ -124,8 +124,8 @@ public sealed partial class FleetLegacyWharfView
         var stock = new int[FleetCargo.GoodsCount];
         for (int c = 0; c < names.Length; c++)
         {
-            account.Cargo.Tons[c] = Get<int>(purchase, names[c] + "OnBoard");
-            stock[c] = Get<int>(purchase, names[c] + "Available");
+            account.Cargo.Tons[c] = Get<int>(purchase, GoodFields.OnBoard[c]);
+            stock[c] = Get<int>(purchase, GoodFields.Available[c]);
         }
         fleet.SetStock(context, stock);
         account.HasPurchased = purchase.hasEverPurchasedOwnCargo;

@@ -15,7 +15,6 @@ namespace Quillmere.View;
 public sealed partial class FleetLegacyWharfView
 {
     public const string SnapshotPrefix = "Accepted contract ";
-    private static readonly string[] GoodNames = ["Coal", "Oats", "Wine", "Timber"];
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     private readonly Dictionary<string, ContractRowController> acceptedSnapshots = new(StringComparer.Ordinal);
@@ -35,8 +34,9 @@ public sealed partial class FleetLegacyWharfView
         if (purchase != null)
         {
             var labels = UiSearch.ComponentsUnder<UiLabel>(goodsNote?.goodsNote ?? purchase.SceneObject);
-            foreach (var good in GoodNames)
+            for (int c = 0; c < names.Length; c++)
             {
+                string good = WharfGoodsPurchaseController.GoodName(c);
                 var label = labels.FirstOrDefault(l => l.SceneObject.Name == good + "QuantityText");
                 if (label?.SceneObject.Parent?.GetComponent<UiRect>() is not { } parent) continue;
                 foreach (var (method, suffix) in new[] { ("Remove" + good, "MinusButton"), ("Add" + good, "PlusButton") })
@@ -154,7 +154,7 @@ public sealed partial class FleetLegacyWharfView
         for (int c = 0; c < names.Length; c++)
         {
             var good = (FleetCommodity)c;
-            int q = Get<int>(purchase, names[c] + "Quantity");
+            int q = Get<int>(purchase, GoodFields.Quantity[c]);
             if (q < 0) return false;
             int d = q - account.Cargo.Tons[c];
             if (fleet.Stock(context, good) < d) return false;
@@ -188,7 +188,7 @@ public sealed partial class FleetLegacyWharfView
         if (fleet == null || purchase == null || !fleet.IsReturnBoat(context)) return true;
         var trade = fleet.ReturnTrade;
         int g = trade.commodity;
-        string name = GoodNames[Math.Clamp(g, 0, 3)];
+        string name = WharfGoodsPurchaseController.GoodName(Math.Clamp(g, 0, 3));
         if (!confirms)
         {
             bool step = trade.step is ReturnTradeStep.Cargo or ReturnTradeStep.Load or ReturnTradeStep.WarehouseBuy
@@ -196,7 +196,7 @@ public sealed partial class FleetLegacyWharfView
             return step && (method == "Add" + name || method == "Remove" + name);
         }
         if (OtherGoodsChanged(account, g)) return false;
-        int proposed = Get<int>(purchase, names[g] + "Quantity");
+        int proposed = Get<int>(purchase, GoodFields.Quantity[g]);
         int aboard = account.Cargo.Tons[g];
         var warehouse = fleet.Company.BraunstonWarehouse;
         return trade.step switch
@@ -211,7 +211,7 @@ public sealed partial class FleetLegacyWharfView
     private bool OtherGoodsChanged(FleetBoatAccount account, int kept)
     {
         for (int c = 0; c < names.Length; c++)
-            if (c != kept && Get<int>(purchase!, names[c] + "Quantity") != account.Cargo.Tons[c]) return true;
+            if (c != kept && Get<int>(purchase!, GoodFields.Quantity[c]) != account.Cargo.Tons[c]) return true;
         return false;
     }
 

@@ -119,13 +119,9 @@ public sealed partial class FleetLegacyWharfView
             if (hireSeconds[binding.Index] == seconds) continue;
             hireSeconds[binding.Index] = seconds;
             if (binding.Button.SceneObject.GetComponentInChildren<UiLabel>() is { } label)
-                label.Text = seconds > 0 ? HoursMinutesSeconds(seconds) : HireCaption;
+                label.Text = seconds > 0 ? FleetRouteMap.HoursMinutesSeconds(seconds) : HireCaption;
         }
     }
-
-    /// <summary>Whole seconds as hh:mm:ss, two digits each.</summary>
-    public static string HoursMinutesSeconds(int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}");
 
     private void RefreshFleetLabels()
     {

@@ -1,3 +1,4 @@
+using Quillmere.Overlay;
 using System.Globalization;
 using System.Numerics;
 using Quillmere.Art.Pictures;
@@ -175,11 +176,8 @@ public sealed class FleetTopBoatMenu
             if (shown.TryGetValue(boat, out var last) && last == now) continue;
             shown[boat] = now;
             text.Text = fleet.BoatNames[boat] + "\n" + now.UsedCapacity.ToString(CultureInfo.InvariantCulture) + " t / 30 t";
-            topBoatDuty[boat].Text = seconds > 0 ? "Lock – " + Countdown(seconds) : "";
+            topBoatDuty[boat].Text = seconds > 0 ? "Lock – " + FleetRouteMap.HoursMinutesSeconds(seconds) : "";
         }
     }
 
-    /// <summary>Whole seconds as two-digit hours, minutes and seconds: 01:00:00.</summary>
-    public static string Countdown(long seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}");
 }
