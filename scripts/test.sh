@@ -18,15 +18,21 @@ printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$out/a
 export ALSA_CONFIG_PATH="$out/asound.conf"
 export QUILLMERE_DATA_DIR="$out/data"
 
+# QUILLMERE_ONLY_CHECKS="name name": build, then run just those windowed checks (no unit tests).
+only=${QUILLMERE_ONLY_CHECKS:-}
 echo "== Unit and scene tests"
 dotnet build Quillmere.slnx -c Release -v quiet -nologo || { echo "0 passed, 1 failed"; exit 1; }
-dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
-summary=$(grep -E "^(Passed|Failed)!" "$out/unit.log" | tail -1)
-if [ -n "$summary" ]; then
-  passed=$((passed + $(sed -E 's/.*Passed: *([0-9]+).*/\1/' <<<"$summary")))
-  failed=$((failed + $(sed -E 's/.*Failed: *([0-9]+),.*/\1/' <<<"$summary")))
+if [ -n "$only" ]; then
+  echo "   skipped (QUILLMERE_ONLY_CHECKS)"
 else
-  failed=$((failed + 1))
+  dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
+  summary=$(grep -E "^(Passed|Failed)!" "$out/unit.log" | tail -1)
+  if [ -n "$summary" ]; then
+    passed=$((passed + $(sed -E 's/.*Passed: *([0-9]+).*/\1/' <<<"$summary")))
+    failed=$((failed + $(sed -E 's/.*Failed: *([0-9]+),.*/\1/' <<<"$summary")))
+  else
+    failed=$((failed + 1))
+  fi
 fi
 
 game="dotnet $root/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
@@ -49,6 +55,7 @@ check() {
   local files=()
   while [ "$1" != "--" ]; do files+=("$1"); shift; done
   shift
+  [ -n "$only" ] && [[ " $only " != *" $name "* ]] && return
   echo "== Windowed check: $name"
   if "$@" >"$out/$name.log" 2>&1; then
     local ok=1
@@ -141,12 +148,28 @@ check damaged-font "$shots/damaged-font.png" -- damaged_font
 
 # A full disk is an error, never a short file reported as written. Tried on a small tmpfs where
 # one can be mounted, and always under a file-size limit, which makes the same writes fail.
+# The limits apply to the game alone: xvfb-run's own clean-up under them now and then fails
+# and would hide the game's exit code.
+limited_game() { # limited_game PREFIX ARGS...: the game's exit code, a start-up segfault retried once
+  local prefix=$1; shift
+  local code
+  for _ in 1 2; do
+    DISPLAY=$xdisplay bash -c "$prefix exec $game $*"
+    code=$?
+    [ $code -eq 139 ] || break
+    echo "(segmentation fault; trying once more)" >&2
+  done
+  return $code
+}
 full_disk_case() { # full_disk_case FOLDER PREFIX
   local disk=$1 prefix=$2
-  bash -c "$prefix exec xvfb-run -a -s '-screen 0 1280x720x24' $game --screenshot=$disk/shot.png --frames=3"
+  start_x || return 1
+  limited_game "$prefix" --screenshot=$disk/shot.png --frames=3
   local shot=$?
-  bash -c "$prefix exec xvfb-run -a -s '-screen 0 1280x720x24' $game --verify-water-lock --results-dir=$disk/water"
+  limited_game "$prefix" --verify-water-lock --results-dir=$disk/water
   local water=$?
+  kill "$xpid"; wait "$xpid" 2>/dev/null
+  echo "exit codes: screenshot $shot, verification $water"
   ls -la "$disk" "$disk/water"; cat "$disk/water/water-standalone-failure.txt"; echo
   [ $shot -eq 1 ] && [ ! -e "$disk/shot.png" ] || return 1
   [ $water -eq 1 ] && [ ! -e "$disk/water/water-standalone-validation.txt" ] || return 1
