@@ -67,15 +67,17 @@ expect_screen() {
 # select_boat NAME: by the top bar's drop-down (the hold text opens it).
 select_boat() {
   [ "$(shown_boat)" = "$1" ] && return 0
-  # The menu button toggles the list, and a lock notice or arrival coming up closes it: press
-  # again when the list is not there after a moment.
+  # The menu button toggles the list, and a lock notice or arrival coming up closes it; a click
+  # that lands in one long frame can go unseen. So: open the list when it is not there, choose,
+  # and go round again until she is shown.
   local try
   for try in 1 2 3 4; do
-    ui_click_name '^Open top boat menu$' || ui_fail "the top bar's boat menu is not there"
-    ui_click_name "^Select $1\$" 2 >/dev/null && break
-    [ $try = 4 ] && ui_fail "the drop-down does not list $1"
+    if ! ui_find_name button "^Select $1\$" >/dev/null; then
+      ui_click_name '^Open top boat menu$' || ui_fail "the top bar's boat menu is not there"
+    fi
+    ui_click_name "^Select $1\$" 2 >/dev/null || continue
+    for _ in $(seq 1 12); do [ "$(shown_boat)" = "$1" ] && { sleep 0.5; return 0; }; sleep 0.25; done
   done
-  for _ in $(seq 1 12); do [ "$(shown_boat)" = "$1" ] && { sleep 0.5; return 0; }; sleep 0.25; done
   ui_fail "choosing $1 in the drop-down did not show her"
 }
 

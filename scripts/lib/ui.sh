@@ -106,7 +106,7 @@ ui_find_name() { ui_lines "$1" 2 "$2" | ui_on_screen; }
 
 ui_click_xy() {
   xdotool mousemove "$1" "$2"; sleep 0.2
-  xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.4
+  xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.4
 }
 
 ui_click_by() { # FINDER REGEX SECONDS

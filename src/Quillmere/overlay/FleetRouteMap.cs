@@ -137,8 +137,8 @@ public sealed class FleetRouteMap : Component
         BuildWharves(panel);
         status = Text(panel, "", new(0.04f, 0.145f), new(0.735f, 0.215f), 20f);
         Text(panel, KeyText, new(0.76f, 0.34f), new(0.98f, 0.45f), 18f);
-        cameraLabel = Caption(Button(panel, "Camera: Overview", new(0.76f, 0.26f), new(0.98f, 0.325f), () => fleet.ToggleCameraView()));
-        speedLabel = Caption(Button(panel, "Normal (3x)", new(0.76f, 0.18f), new(0.98f, 0.245f), () => fleet.ToggleCruiseSpeed(fleet.SelectedIndex)));
+        cameraLabel = Caption(Button(panel, "Camera: Overview", new(0.76f, 0.26f), new(0.97f, 0.325f), () => fleet.ToggleCameraView()));
+        speedLabel = Caption(Button(panel, "Normal (3x)", new(0.76f, 0.18f), new(0.97f, 0.245f), () => fleet.ToggleCruiseSpeed(fleet.SelectedIndex)));
         BuildTravelOptions(panel);
     }
 

@@ -221,9 +221,9 @@ public static class FleetWharfScreens
         player.Prepared += p => raw.Target = p.TargetTexture;
         IVideoClip?[] clips =
         [
-            new WharfDepartureClip("Banbury", WharfDepartureClip.Backdrop.Crane, new(170, 196, 220), new(236, 222, 186)),
-            new WharfDepartureClip("Braunston", WharfDepartureClip.Backdrop.Warehouse, new(150, 186, 214), new(226, 214, 180)),
-            new WharfDepartureClip("Birmingham", WharfDepartureClip.Backdrop.Works, new(150, 156, 170), new(210, 200, 180)),
+            WharfDepartureClip.Banbury(),
+            WharfDepartureClip.Braunston(),
+            WharfDepartureClip.Birmingham(),
         ];
         panel.SceneObject.SetActive(false);
         return (player, panel.SceneObject, clips);

@@ -161,9 +161,9 @@ public static class VoyageScreens
             c.destinationMapPanel = panel.SceneObject;
             c.departureVideoPanel = videoPanel.SceneObject;
             c.departureVideoPlayer = player;
-            c.braunstonDepartureVideo = new WharfDepartureClip("Braunston", WharfDepartureClip.Backdrop.Warehouse, new(150, 186, 214), new(226, 214, 180));
-            c.banburyDepartureVideo = new WharfDepartureClip("Banbury", WharfDepartureClip.Backdrop.Crane, new(170, 196, 220), new(236, 222, 186));
-            c.birminghamDepartureVideo = new WharfDepartureClip("Birmingham", WharfDepartureClip.Backdrop.Works, new(150, 156, 170), new(210, 200, 180));
+            c.braunstonDepartureVideo = WharfDepartureClip.Braunston();
+            c.banburyDepartureVideo = WharfDepartureClip.Banbury();
+            c.birminghamDepartureVideo = WharfDepartureClip.Birmingham();
             c.boatPathFollower = boat;
             c.boatCameraFollow = scene.Roots.Select(o => o.GetComponent<BoatCameraFollow>()).First(f => f != null);
             c.braunstonDepartureAnchor = chain.BraunstonAnchor;

@@ -45,6 +45,11 @@ public sealed class WharfDepartureClip : IVideoClip
         this.skyLow = skyLow;
     }
 
+    /// <summary>Each wharf's film, so the voyage and the fleet show the same three.</summary>
+    public static WharfDepartureClip Banbury() => new("Banbury", Backdrop.Crane, new(170, 196, 220), new(236, 222, 186));
+    public static WharfDepartureClip Braunston() => new("Braunston", Backdrop.Warehouse, new(150, 186, 214), new(226, 214, 180));
+    public static WharfDepartureClip Birmingham() => new("Birmingham", Backdrop.Works, new(150, 156, 170), new(210, 200, 180));
+
     public string Name { get; }
     public float Duration => 4f;
     public int Width => 640;

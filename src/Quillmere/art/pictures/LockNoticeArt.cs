@@ -18,6 +18,11 @@ public static class LockNoticeArt
     private static readonly SKColor Iron = new(34, 30, 28);
     private static readonly SKColor Rust = new(128, 66, 34);
 
+    // The notice's lower line (the advert button, or why there is none) is set left of centre;
+    // the plate gives it a tablet of its own there, with the windlass badge to its right.
+    private const float FieldBottom = 406;
+    private static readonly SKRect Tablet = new(0.09f * Width - 6, Height * (1 - 0.19f) - 4, 0.83f * Width + 6, Height * (1 - 0.069f) + 1);
+
     public static ArtImage Create(int seed = 1879)
     {
         using var canvas = new ArtCanvas(Width, Height);
@@ -28,12 +33,16 @@ public static class LockNoticeArt
             c.DrawRoundRect(plate, 34, 34, body);
         using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(4, 26, 12) })
             c.DrawRoundRect(plate, 34, 34, rim);
-        using (var border = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 18, Color = Cream })
-            c.DrawRoundRect(new SKRect(34, 34, Width - 34, Height - 34), 20, 20, border);
+        using (var border = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, Color = Cream })
+            c.DrawRoundRect(new SKRect(24, 24, Width - 24, Height - 24), 20, 20, border);
         using (var fine = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Cream })
-            c.DrawRoundRect(new SKRect(60, 60, Width - 60, Height - 60), 10, 10, fine);
-        ArtFonts.Centred(c, "QUILLMERE CANAL COMPANY", Width / 2f, 92, ArtFonts.SerifBold, 24, Cream, 0.2f);
-        foreach (var (x, y) in new[] { (46f, 46f), (Width - 46f, 46f), (46f, Height - 46f), (Width - 46f, Height - 46f) })
+        {
+            c.DrawRoundRect(new SKRect(56, 52, Width - 56, FieldBottom), 10, 10, fine);
+            c.DrawRoundRect(Tablet, 8, 8, fine);
+        }
+        ArtFonts.Centred(c, "QUILLMERE CANAL COMPANY", Width / 2f, 88, ArtFonts.SerifBold, 24, Cream, 0.2f);
+        Windlass(c, new SKPoint((Tablet.Right + Width - 24) / 2f, Tablet.MidY));
+        foreach (var (x, y) in new[] { (44f, 44f), (Width - 44f, 44f), (44f, Height - 44f), (Width - 44f, Height - 44f) })
             Screw(c, x, y, random);
         // Chips only ever take enamel off the plate itself.
         using var outline = Brush.Path(b => b.AddRoundRect(plate, 34, 34, SKPathDirection.Clockwise));
@@ -79,6 +88,20 @@ public static class LockNoticeArt
         c.DrawPath(shape, iron);
         using var rust = new SKPaint { IsAntialias = true, Color = Rust.WithAlpha(150) };
         c.DrawCircle(x + size * 0.1f, y + size * 0.1f, size * 0.3f, rust);
+    }
+
+    /// <summary>A lock windlass in cream on a cream ring: the crank's eye, its arm and the handle.</summary>
+    private static void Windlass(SKCanvas c, SKPoint centre)
+    {
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Cream };
+        c.DrawCircle(centre, 30, ring);
+        using var iron = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = Cream, StrokeCap = SKStrokeCap.Round };
+        var eye = new SKPoint(centre.X - 12, centre.Y + 10);
+        var elbow = new SKPoint(centre.X + 12, centre.Y - 12);
+        c.DrawRect(new SKRect(eye.X - 7, eye.Y - 7, eye.X + 7, eye.Y + 7), iron);
+        c.DrawLine(eye.X + 5, eye.Y - 5, elbow.X, elbow.Y, iron);
+        using var handle = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = Cream, StrokeCap = SKStrokeCap.Round };
+        c.DrawLine(elbow.X, elbow.Y, elbow.X + 6, elbow.Y + 12, handle);
     }
 
     private static void Screw(SKCanvas c, float x, float y, Random random)
