@@ -75,7 +75,9 @@ public sealed class DesktopHost
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        RaylibLog.WriteDirectly(true);
+        try { Raylib.InitWindow(options.Width, options.Height, options.Title); }
+        finally { RaylibLog.WriteDirectly(false); }
         if (!Raylib.IsWindowReady()) return false;
         // Escape belongs to the game; the host quits on it only when the game leaves it alone.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -15,12 +15,19 @@ internal static unsafe class RaylibLog
 {
     private static readonly ConcurrentQueue<(TraceLogLevel Level, string Text)> pending = new();
     private static Log? target;
+    private static volatile bool direct;
 
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
+
+    /// <summary>
+    /// While raylib opens the window a fault inside it kills the process, so what it says then goes
+    /// to stderr at once: the last words before such a crash are the ones worth having.
+    /// </summary>
+    public static void WriteDirectly(bool on) => direct = on;
 
     public static void Attach(Log log)
     {
@@ -57,6 +64,8 @@ internal static unsafe class RaylibLog
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
         if (level < (int)TraceLogLevel.Warning) return;
-        pending.Enqueue(((TraceLogLevel)level, Logging.GetLogMessage((IntPtr)text, (IntPtr)args)));
+        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (direct) Console.Error.WriteLine("raylib: " + message);
+        else pending.Enqueue(((TraceLogLevel)level, message));
     }
 }
