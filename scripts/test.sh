@@ -133,6 +133,34 @@ no_glx() {
 }
 check no-glx-display -- no_glx
 
+# A driver with no OpenGL 3.3 core context is refused with a message, not a crash inside raylib.
+old_gl() {
+  MESA_GL_VERSION_OVERRIDE=2.1 xrun $game --screenshot="$out/old-gl.png" --frames=3 >"$out/old-gl.txt" 2>&1
+  local code=$?
+  cat "$out/old-gl.txt"
+  [ $code -eq 1 ] && grep -q "OpenGL 3.3" "$out/old-gl.txt" && [ ! -e "$out/old-gl.png" ]
+}
+check old-opengl -- old_gl
+
+# The window's X connection refused (under gdb): once, the game starts itself again and draws its
+# picture; every time, it gives up after its last try with a message and exit code 1, never 139.
+refused_x() { # refused_x ALWAYS PICTURE
+  start_x || return 1
+  DISPLAY=$xdisplay gdb -q -batch -ex "set \$refuse_always = $1" -x "$root/scripts/lib/refuse-x-connection.gdb" \
+    --args $game --screenshot="$2" --frames=2 2>&1 | grep -v -e '^\[New ' -e '^\[Thread ' -e libthread_db -e '^warning'
+  kill "$xpid"; wait "$xpid" 2>/dev/null
+}
+window_retry() {
+  local once always
+  echo "-- refused once"
+  once=$(refused_x 0 "$out/retried.png"); echo "$once"
+  echo "-- refused every time"
+  always=$(refused_x 1 "$out/refused.png"); echo "$always"
+  grep -q "starting again (try 2 of 4)" <<<"$once" && grep -q "exited normally" <<<"$once" && [ -s "$out/retried.png" ] &&
+    grep -q "Cannot open the game window" <<<"$always" && grep -q "exited with code 01" <<<"$always" && [ ! -e "$out/refused.png" ]
+}
+check window-retry -- window_retry
+
 # A damaged font (cut short, and random bytes) falls back to the built-in one with one warning.
 damaged_font() {
   local copy="$out/damaged-font"

@@ -67,10 +67,64 @@ internal static unsafe partial class DisplayProbe
             var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, IntPtr>)create)(display, visual, IntPtr.Zero, 1);
             if (context == IntPtr.Zero) return "the GL driver refused to make a context";
             ((delegate* unmanaged<IntPtr, IntPtr, void>)destroy)(display, context);
-            return null;
         }
         finally { XFree(visual); }
+        return CoreContextProblem(gl, display, destroy);
     }
+
+    /// <summary>
+    /// The window asks for an OpenGL 3.3 core context; a driver that offers less makes raylib crash
+    /// after its window fails, so the same request is tried here first. Null when it works.
+    /// </summary>
+    private static unsafe string? CoreContextProblem(IntPtr gl, IntPtr display, IntPtr destroy)
+    {
+        if (!NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var chooseConfig) ||
+            !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var procAddress))
+            return "libGL.so.1 lacks the GLX 1.3 functions";
+        IntPtr createAttribs;
+        fixed (byte* name = "glXCreateContextAttribsARB"u8)
+            createAttribs = ((delegate* unmanaged<byte*, IntPtr>)procAddress)(name);
+        if (createAttribs == IntPtr.Zero) return "the GL driver cannot make versioned contexts (no GLX_ARB_create_context)";
+        const int DrawableType = 0x8010, WindowBit = 1, RenderType = 0x8011, RgbaBit = 1, DoubleBuffer = 5, DepthSize = 12;
+        int* configAttributes = stackalloc int[] { DrawableType, WindowBit, RenderType, RgbaBit, DoubleBuffer, 1, DepthSize, 16, 0 };
+        int count = 0;
+        var configs = ((delegate* unmanaged<IntPtr, int, int*, int*, IntPtr*>)chooseConfig)(display, XDefaultScreen(display), configAttributes, &count);
+        if (configs == null || count == 0) return "no double-buffered RGBA frame buffer configuration with a depth buffer";
+        const int MajorVersion = 0x2091, MinorVersion = 0x2092, ProfileMask = 0x9126, CoreProfile = 1;
+        int* contextAttributes = stackalloc int[] { MajorVersion, 3, MinorVersion, 3, ProfileMask, CoreProfile, 0 };
+        // A refused context comes back as an X error, which would end the process by default.
+        xErrors = 0;
+        var previous = XSetErrorHandler(&CountXError);
+        try
+        {
+            var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)createAttribs)(display, configs[0], IntPtr.Zero, 1, contextAttributes);
+            XSync(display, 0);
+            if (context == IntPtr.Zero || xErrors > 0)
+                return "the GL driver offers no OpenGL 3.3 core context, which the game needs";
+            ((delegate* unmanaged<IntPtr, IntPtr, void>)destroy)(display, context);
+            return null;
+        }
+        finally
+        {
+            XSetErrorHandler(previous);
+            XFree((IntPtr)configs);
+        }
+    }
+
+    private static int xErrors;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static int CountXError(IntPtr display, IntPtr error)
+    {
+        xErrors++;
+        return 0;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);

@@ -65,7 +65,12 @@ internal static unsafe class RaylibLog
     {
         if (level < (int)TraceLogLevel.Warning) return;
         var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
-        if (direct) Console.Error.WriteLine("raylib: " + message);
-        else pending.Enqueue(((TraceLogLevel)level, message));
+        if (!direct)
+        {
+            pending.Enqueue(((TraceLogLevel)level, message));
+            return;
+        }
+        Console.Error.WriteLine("raylib: " + message);
+        if (WindowStartRetry.IsPlatformFailure(message)) WindowStartRetry.RestartOrStop(message);
     }
 }
