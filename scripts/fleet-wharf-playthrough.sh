@@ -172,7 +172,8 @@ depart() {
 }
 
 # sail: works every lock for whichever boat waits at one until Victoria lies at Banbury and
-# Annie at Braunston; the first lock notice and the boats under way are kept as screenshots.
+# Annie at Braunston; the first lock notice, the "Lock ahead" sign and the boats under way are
+# kept as screenshots.
 sail() {
   local deadline=$(($(date +%s) + 420)) locks=0 info boat
   while :; do
@@ -191,6 +192,7 @@ $(grep -E '^  (Victoria|Annie)' <<<"$info")"
         sleep 1
         [ $locks = 1 ] && ui_shot "lock-working"
       fi
+      [ -f "$UI_RESULTS/lock-ahead.png" ] || { ui_has '^Lock ahead$' && ui_shot "lock-ahead"; }
       # The lock keeper's weather offer is declined: the sums below count no forecast.
       ui_has '^Decline' && ui_click_caption '^Decline'
     done
