@@ -25,16 +25,9 @@ waitfor() { # PATTERN SECONDS
   return 1
 }
 
-# A start-up under Xvfb now and then dies with a segmentation fault before anything is drawn: once more.
-for try in 1 2; do
-  dotnet "$game" --scene=CanalFleet >"$log" 2>&1 &
-  app=$!
-  waitfor "First frame drawn" 60 && break
-  kill -0 "$app" 2>/dev/null && { echo "the game did not open its window"; cat "$log"; exit 1; }
-  wait "$app"; code=$?
-  [ "$try" = 1 ] && [ "$code" = 139 ] || { echo "the game did not open its window"; cat "$log"; exit 1; }
-  echo "(the game died at start with a segmentation fault; trying once more)"
-done
+dotnet "$game" --scene=CanalFleet >"$log" 2>&1 &
+app=$!
+waitfor "First frame drawn" 60 || { echo "the game did not open its window"; cat "$log"; exit 1; }
 sleep 2
 import -window root "$results/fleet-before.png"
 # "Depart for Braunston": the second button under the boat list at 1280x720 (panel scale 0.8).

@@ -203,6 +203,23 @@ $(grep -E '^  (Victoria|Annie)' <<<"$info")"
   note "both boats arrived after $locks locks"
 }
 
+# deliver_and_sell BOAT WHARF PAY CONTRACT_TONS COAL_TONS HOLD_VARIABLE: at her destination the
+# boat delivers her contract and sells her coal; the funds and her hold (in the named variable) follow
+# the screens' sums, and the top bar must agree after each. The goods note is left open.
+deliver_and_sell() {
+  local boat=$1 wharf=$2 pay=$3 contract=$4 coal=$5 hold=$6
+  select_boat "$boat"
+  contracts_page "$wharf"
+  ui_shot "3-${boat,,}-${wharf,,}"
+  ui_click_caption "^Deliver contracts for $wharf\$" || ui_fail "no Deliver contracts for $wharf"
+  funds=$((funds + pay)); printf -v "$hold" '%d' $((${!hold} - contract))
+  expect_screen "$boat's delivery" "$funds" "${!hold}"
+  open_note
+  trade coal "-$coal" "3-sell-${boat,,}"
+  funds=$((funds - trade_total)); printf -v "$hold" '%d' $((${!hold} - coal))
+  expect_screen "selling $boat's coal" "$funds" "${!hold}"
+}
+
 # --- the round ------------------------------------------------------------------------------
 
 ui_start "$size" --scene=CanalFleetWharf || exit 1
@@ -256,26 +273,9 @@ step_done 2
 note "step 3: the locks, the arrivals, deliveries and sales"
 sail
 ui_shot "3-arrived"
-select_boat Victoria
-contracts_page Banbury
-ui_shot "3-victoria-banbury"
-ui_click_caption '^Deliver contracts for Banbury$' || ui_fail "no Deliver contracts for Banbury"
-funds=$((funds + victoria_pay)); victoria=$((victoria - victoria_contract))
-expect_screen "Victoria's delivery" "$funds" "$victoria"
-open_note
-trade coal -3 3-sell-victoria
-funds=$((funds - trade_total)); victoria=0
-expect_screen "selling Victoria's coal" "$funds" 0
+deliver_and_sell Victoria Banbury "$victoria_pay" "$victoria_contract" 3 victoria
 close_note
-select_boat Annie
-contracts_page Braunston
-ui_click_caption '^Deliver contracts for Braunston$' || ui_fail "no Deliver contracts for Braunston"
-funds=$((funds + annie_pay)); annie=$((annie - annie_contract))
-expect_screen "Annie's delivery" "$funds" "$annie"
-open_note
-trade coal -4 3-sell-annie
-funds=$((funds - trade_total)); annie=2
-expect_screen "selling Annie's coal" "$funds" 2
+deliver_and_sell Annie Braunston "$annie_pay" "$annie_contract" 4 annie
 ui_shot "3-sold"
 close_note
 expect_save 3 "$funds" "Victoria=0" "Annie=2"

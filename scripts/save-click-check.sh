@@ -25,20 +25,11 @@ waitfor() { # LOG PATTERN SECONDS
 }
 
 # start LOG: the game in the background, its window up
-# A start-up under Xvfb now and then dies with a segmentation fault before anything is drawn: once more.
 start() {
-  local try code
-  for try in 1 2; do
-    dotnet "$game" --scene=CanalFleet >"$1" 2>&1 &
-    app=$!
-    for _ in $(seq 1 240); do grep -q "First frame drawn" "$1" && break; kill -0 "$app" 2>/dev/null || break; sleep 0.25; done
-    if grep -q "First frame drawn" "$1"; then sleep 2; return; fi
-    kill -0 "$app" 2>/dev/null && break
-    wait "$app"; code=$?; app=
-    [ "$try" = 1 ] && [ "$code" = 139 ] || break
-    echo "(the game died at start with a segmentation fault; trying once more)"
-  done
-  echo "the game did not open its window"; cat "$1"; exit 1
+  dotnet "$game" --scene=CanalFleet >"$1" 2>&1 &
+  app=$!
+  waitfor "$1" "First frame drawn" 60 || { echo "the game did not open its window"; cat "$1"; exit 1; }
+  sleep 2
 }
 
 # quit LOG: Escape in the game's window, and the process gone within 20 s

@@ -36,18 +36,7 @@ else
 fi
 
 game="dotnet $root/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
-# Now and then the game dies with a segmentation fault while the window and GL come up under
-# Xvfb, before it prints anything; one more try tells that apart from a fault that is really ours.
-xrun() {
-  xvfb-run -a -s "-screen 0 1280x720x24" "$@"
-  local code=$?
-  if [ $code -eq 139 ]; then
-    echo "(segmentation fault; trying once more)" >&2
-    xvfb-run -a -s "-screen 0 1280x720x24" "$@"
-    code=$?
-  fi
-  return $code
-}
+xrun() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 
 # check NAME EXPECTED_FILES... -- COMMAND...
 check() {
@@ -178,16 +167,9 @@ check damaged-font "$shots/damaged-font.png" -- damaged_font
 # one can be mounted, and always under a file-size limit, which makes the same writes fail.
 # The limits apply to the game alone: xvfb-run's own clean-up under them now and then fails
 # and would hide the game's exit code.
-limited_game() { # limited_game PREFIX ARGS...: the game's exit code, a start-up segfault retried once
+limited_game() { # limited_game PREFIX ARGS...: the game's exit code
   local prefix=$1; shift
-  local code
-  for _ in 1 2; do
-    DISPLAY=$xdisplay bash -c "$prefix exec $game $*"
-    code=$?
-    [ $code -eq 139 ] || break
-    echo "(segmentation fault; trying once more)" >&2
-  done
-  return $code
+  DISPLAY=$xdisplay bash -c "$prefix exec $game $*"
 }
 full_disk_case() { # full_disk_case FOLDER PREFIX
   local disk=$1 prefix=$2

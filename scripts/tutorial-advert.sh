@@ -7,11 +7,8 @@
 # Usage: scripts/tutorial-advert.sh [results-folder] [WxH]
 set -uo pipefail
 cd "$(dirname "$0")/.."
-TUT_OUT="$(mkdir -p "${1:-results/tutorial-advert}" && cd "${1:-results/tutorial-advert}" && pwd)"
-TUT_SIZE="${2:-1280x720}"
-rm -rf "${TUT_OUT:?}"/*
-unset QUILLMERE_DATA_DIR
 source scripts/lib/tutorial-ui.sh
+tut_results tutorial-advert "${1:-}" "${2:-}"
 tut_setup
 started=$SECONDS
 

@@ -7,11 +7,8 @@
 # Usage: scripts/tutorial-buy-rose.sh [results-folder] [WxH]
 set -uo pipefail
 cd "$(dirname "$0")/.."
-TUT_OUT="$(mkdir -p "${1:-results/tutorial-buy-rose}" && cd "${1:-results/tutorial-buy-rose}" && pwd)"
-TUT_SIZE="${2:-1280x720}"
-rm -rf "${TUT_OUT:?}"/*
-unset QUILLMERE_DATA_DIR
 source scripts/lib/tutorial-ui.sh
+tut_results tutorial-buy-rose "${1:-}" "${2:-}"
 tut_setup
 started=$SECONDS
 

@@ -7,11 +7,8 @@
 # Usage: scripts/tutorial-first-trade.sh [results-folder] [WxH]   (exit 0 when every step was seen)
 set -uo pipefail
 cd "$(dirname "$0")/.."
-TUT_OUT="$(mkdir -p "${1:-results/tutorial-first-trade}" && cd "${1:-results/tutorial-first-trade}" && pwd)"
-TUT_SIZE="${2:-1280x720}"
-rm -rf "${TUT_OUT:?}"/*
-unset QUILLMERE_DATA_DIR
 source scripts/lib/tutorial-ui.sh
+tut_results tutorial-first-trade "${1:-}" "${2:-}"
 tut_setup
 started=$SECONDS
 

@@ -10,12 +10,9 @@
 # Usage: scripts/tutorial-locks-weather.sh [results-folder] [WxH] [pay|decline|both]
 set -uo pipefail
 cd "$(dirname "$0")/.."
-TUT_OUT="$(mkdir -p "${1:-results/tutorial-locks-weather}" && cd "${1:-results/tutorial-locks-weather}" && pwd)"
-TUT_SIZE="${2:-1280x720}"
-which="${3:-both}"
-rm -rf "${TUT_OUT:?}"/*
-unset QUILLMERE_DATA_DIR
 source scripts/lib/tutorial-ui.sh
+tut_results tutorial-locks-weather "${1:-}" "${2:-}"
+which="${3:-both}"
 tut_setup
 started=$SECONDS
 

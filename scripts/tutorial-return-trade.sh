@@ -8,16 +8,13 @@
 # Usage: scripts/tutorial-return-trade.sh [results-folder] [WxH] [first-trade-results-folder]
 set -uo pipefail
 cd "$(dirname "$0")/.."
-TUT_OUT="$(mkdir -p "${1:-results/tutorial-return-trade}" && cd "${1:-results/tutorial-return-trade}" && pwd)"
-TUT_SIZE="${2:-1280x720}"
+source scripts/lib/tutorial-ui.sh
+tut_results tutorial-return-trade "${1:-}" "${2:-}"
 first="${3:-results/tutorial-first-trade}"
-rm -rf "${TUT_OUT:?}"/*
 if [ ! -f "$first/data/DemoProgress/demo-v1.json" ]; then
   scripts/tutorial-first-trade.sh "$first" "$TUT_SIZE" || { echo "FAIL: the first trade did not complete"; exit 1; }
 fi
 cp -r "$first/data" "$TUT_OUT/data"
-unset QUILLMERE_DATA_DIR
-source scripts/lib/tutorial-ui.sh
 tut_setup
 started=$SECONDS
 tut_wait_save "first trade Complete; return trade (Waiting|Warehouse)"

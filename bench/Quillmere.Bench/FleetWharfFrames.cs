@@ -42,7 +42,7 @@ public static class FleetWharfFrames
     {
         using var host = Open(CanalFleetScene.Name);
         host.Step(10);
-        FleetWharfBenchmark.SettlePanel(host.Runtime.Services.Find<Quillmere.Fleet.CanalFleetDemo>()!, underWay);
+        FleetWharfBenchmarkPoses.SettlePanel(host.Runtime.Services.Find<Quillmere.Fleet.CanalFleetDemo>()!, underWay);
         return Measure(host);
     }
 

@@ -2,8 +2,8 @@
 # buttons and texts in the interface map the game writes (QUILLMERE_UI_MAP), click them with a
 # real pointer, take screenshots and read the save with --save-info. Source it; all names start tut_.
 #
-# The caller sets TUT_OUT (results folder) and may set TUT_SIZE (WxH, default 1280x720) and
-# QUILLMERE_DATA_DIR (default $TUT_OUT/data) before tut_start.
+# The caller sets TUT_OUT (results folder; tut_results does it) and may set TUT_SIZE (WxH, default
+# 1280x720) and QUILLMERE_DATA_DIR (default $TUT_OUT/data) before tut_start.
 
 TUT_ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 TUT_DLL="$TUT_ROOT/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
@@ -33,6 +33,15 @@ tut_cleanup() {
   TUT_APP=""; TUT_XVFB=""
 }
 
+# tut_results NAME [FOLDER] [WxH]: the script's results folder (default results/NAME), emptied, and
+# its window size (default 1280x720); the save then lives in the results folder (see tut_setup).
+tut_results() {
+  TUT_OUT="$(mkdir -p "${2:-results/$1}" && cd "${2:-results/$1}" && pwd)"
+  TUT_SIZE="${3:-1280x720}"
+  rm -rf "${TUT_OUT:?}"/*
+  unset QUILLMERE_DATA_DIR
+}
+
 # tut_setup: results folder, save folder, sound, Xvfb, cleanup on exit.
 tut_setup() {
   mkdir -p "$TUT_OUT"
@@ -52,18 +61,9 @@ tut_start() {
   TUT_RUN=$((TUT_RUN + 1))
   TUT_LOG="$TUT_OUT/run$TUT_RUN.log"
   rm -f "$QUILLMERE_UI_MAP"
-  local try
-  # A start-up under Xvfb now and then dies with a segmentation fault before anything is drawn: once more.
-  for try in 1 2; do
-    dotnet "$TUT_DLL" --scene=CanalFleetWharf --window="$TUT_SIZE" "$@" >"$TUT_LOG" 2>&1 &
-    TUT_APP=$!
-    for _ in $(seq 1 240); do grep -q "First frame drawn" "$TUT_LOG" 2>/dev/null && break; kill -0 "$TUT_APP" 2>/dev/null || break; sleep 0.25; done
-    grep -q "First frame drawn" "$TUT_LOG" && break
-    kill -0 "$TUT_APP" 2>/dev/null && break
-    wait "$TUT_APP"; local code=$?
-    [ "$try" = 1 ] && [ "$code" = 139 ] || tut_fail "the game exited at start (code $code)"
-    echo "(the game died at start with a segmentation fault; trying once more)"
-  done
+  dotnet "$TUT_DLL" --scene=CanalFleetWharf --window="$TUT_SIZE" "$@" >"$TUT_LOG" 2>&1 &
+  TUT_APP=$!
+  for _ in $(seq 1 240); do grep -q "First frame drawn" "$TUT_LOG" 2>/dev/null && break; kill -0 "$TUT_APP" 2>/dev/null || tut_fail "the game exited at start"; sleep 0.25; done
   grep -q "First frame drawn" "$TUT_LOG" || tut_fail "the game did not draw its first frame"
   for _ in $(seq 1 40); do [ -s "$QUILLMERE_UI_MAP" ] && return 0; sleep 0.25; done
   tut_fail "no interface map was written"

@@ -48,24 +48,18 @@ ui_start() {
     trap ui_stop EXIT
   fi
   UI_MAP="$UI_RESULTS/ui-map.tsv"
-  local try
-  # A second try when the game dies before its first frame: a virtual screen just started can
-  # still refuse its first GL context.
-  for try in 1 2; do
-    UI_LOG="$UI_RESULTS/game-$(date +%s%N).log"
-    rm -f "$UI_MAP"
-    QUILLMERE_UI_MAP="$UI_MAP" dotnet "$UI_DLL" --window="$size" "$@" >"$UI_LOG" 2>&1 &
-    UI_GAME=$!
-    for _ in $(seq 1 240); do
-      grep -q "First frame drawn" "$UI_LOG" 2>/dev/null && [ -s "$UI_MAP" ] && return 0
-      kill -0 "$UI_GAME" 2>/dev/null || break
-      sleep 0.25
-    done
-    wait "$UI_GAME" 2>/dev/null
-    echo "the game did not open its window (exit $?, try $try)"; tail -30 "$UI_LOG"
-    UI_GAME=""
-    sleep 2
+  UI_LOG="$UI_RESULTS/game-$(date +%s%N).log"
+  rm -f "$UI_MAP"
+  QUILLMERE_UI_MAP="$UI_MAP" dotnet "$UI_DLL" --window="$size" "$@" >"$UI_LOG" 2>&1 &
+  UI_GAME=$!
+  for _ in $(seq 1 240); do
+    grep -q "First frame drawn" "$UI_LOG" 2>/dev/null && [ -s "$UI_MAP" ] && return 0
+    kill -0 "$UI_GAME" 2>/dev/null || break
+    sleep 0.25
   done
+  wait "$UI_GAME" 2>/dev/null
+  echo "the game did not open its window (exit $?)"; tail -30 "$UI_LOG"
+  UI_GAME=""
   return 1
 }
 

@@ -50,37 +50,18 @@ internal static unsafe partial class DisplayProbe
         }
     }
 
-    /// <summary>Makes (and drops) a double-buffered RGBA context with depth, as the window will need; null when that works.</summary>
+    /// <summary>
+    /// Makes (and drops) the context the window will ask for: OpenGL 3.3 core, double-buffered RGBA
+    /// with depth. A driver that offers less makes raylib crash after its window fails, so the same
+    /// request is tried here first. Null when it works.
+    /// </summary>
     private static unsafe string? GlContextProblem(IntPtr display)
     {
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "libGL.so.1 (the system's OpenGL library) is not installed";
-        if (!NativeLibrary.TryGetExport(gl, "glXChooseVisual", out var choose) ||
-            !NativeLibrary.TryGetExport(gl, "glXCreateContext", out var create) ||
+        if (!NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var chooseConfig) ||
+            !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var procAddress) ||
             !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroy))
             return "libGL.so.1 lacks the GLX functions";
-        const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxDepthSize = 12;
-        int* attributes = stackalloc int[] { GlxRgba, GlxDoubleBuffer, GlxDepthSize, 16, 0 };
-        var visual = ((delegate* unmanaged<IntPtr, int, int*, IntPtr>)choose)(display, XDefaultScreen(display), attributes);
-        if (visual == IntPtr.Zero) return "no double-buffered RGBA visual with a depth buffer";
-        try
-        {
-            var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, IntPtr>)create)(display, visual, IntPtr.Zero, 1);
-            if (context == IntPtr.Zero) return "the GL driver refused to make a context";
-            ((delegate* unmanaged<IntPtr, IntPtr, void>)destroy)(display, context);
-        }
-        finally { XFree(visual); }
-        return CoreContextProblem(gl, display, destroy);
-    }
-
-    /// <summary>
-    /// The window asks for an OpenGL 3.3 core context; a driver that offers less makes raylib crash
-    /// after its window fails, so the same request is tried here first. Null when it works.
-    /// </summary>
-    private static unsafe string? CoreContextProblem(IntPtr gl, IntPtr display, IntPtr destroy)
-    {
-        if (!NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var chooseConfig) ||
-            !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var procAddress))
-            return "libGL.so.1 lacks the GLX 1.3 functions";
         IntPtr createAttribs;
         fixed (byte* name = "glXCreateContextAttribsARB"u8)
             createAttribs = ((delegate* unmanaged<byte*, IntPtr>)procAddress)(name);

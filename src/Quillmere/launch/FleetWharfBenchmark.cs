@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Quillmere.Economy;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Scenes;
@@ -63,25 +62,12 @@ public sealed class FleetWharfBenchmark : Component
     {
         panelFleet ??= Runtime.ActiveComponents<CanalFleetDemo>().FirstOrDefault();
         if (panelFleet == null || !panelFleet.HasStarted) return;
-        if (frame == 0) SettlePanel(panelFleet, panelUnderWay);
+        if (frame == 0) FleetWharfBenchmarkPoses.SettlePanel(panelFleet, panelUnderWay);
         if (!Count()) return;
         Report(panelUnderWay ? $"{CanalFleetScene.Name} (panel), Victoria and Annie under way" : $"{CanalFleetScene.Name} (panel), Victoria docked at Banbury");
         frame = 0;
         if (panelUnderWay) Runtime.Application.Quit(0);
         panelUnderWay = true;
-    }
-
-    /// <summary>The storm question settled so no prompt comes up; under way, two boats set off on the long way with lock help hired.</summary>
-    public static void SettlePanel(CanalFleetDemo fleet, bool underWay)
-    {
-        for (int i = 0; i < fleet.BoatCount; i++)
-            if (fleet.Account(i) is { } account) account.WeatherAnswered = true;
-        if (!underWay) return;
-        foreach (var (boat, to) in new[] { (0, FleetWharf.Birmingham), (2, FleetWharf.Banbury) })
-        {
-            if (fleet.Account(boat) is { } account) account.AssistanceSeconds = 1e9;
-            fleet.DepartTo(boat, to);
-        }
     }
 
     private void Fail(string why)

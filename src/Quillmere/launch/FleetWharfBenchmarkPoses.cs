@@ -19,6 +19,8 @@ public static class FleetWharfBenchmarkPoses
 
     public static readonly Pose[] All = [Pose.WharfLedger, Pose.RouteMap, Pose.WorldView];
 
+    private const int Victoria = 0, Annie = 2;
+
     public static string Describe(Pose pose) => pose switch
     {
         Pose.WharfLedger => "wharf screens, Victoria docked at Banbury, ledger open on the contracts",
@@ -49,28 +51,39 @@ public static class FleetWharfBenchmarkPoses
     {
         view.IntroGuide?.StartDemo();
         Settle(fleet);
-        const int victoria = 0, annie = 2;
-        fleet.SelectBoat(victoria);
+        fleet.SelectBoat(Victoria);
         switch (pose)
         {
             case Pose.WharfLedger:
                 if (view.MapOpen) view.CloseMap();
-                if (!fleet.IsDocked(victoria) || view.DisplayedBoat != victoria) return false;
+                if (!fleet.IsDocked(Victoria) || view.DisplayedBoat != Victoria) return false;
                 if (!view.ContractsPageOpen) view.DockController?.ShowContracts();
                 return view.ContractsPageOpen;
             case Pose.RouteMap:
-                Depart(fleet, victoria);
-                Depart(fleet, annie);
+                Depart(fleet, Victoria);
+                Depart(fleet, Annie);
                 if (!view.MapOpen) view.ShowMap();
-                return view.MapOpen && !fleet.IsDocked(victoria);
+                return view.MapOpen && !fleet.IsDocked(Victoria);
             default:
                 if (view.MapOpen) view.CloseMap();
-                Depart(fleet, victoria);
+                Depart(fleet, Victoria);
                 // On the canal itself past her first lock: the first lock's sounds and pictures are made
                 // once, on first use, and are not what a steady frame costs.
-                return !fleet.IsDocked(victoria) && view.ShowsWorldView && fleet.Journeys[victoria]?.State == JourneyPhase.Travelling
-                    && fleet.Account(victoria)?.CompletedLocks >= 1;
+                return !fleet.IsDocked(Victoria) && view.ShowsWorldView && fleet.Journeys[Victoria]?.State == JourneyPhase.Travelling
+                    && fleet.Account(Victoria)?.CompletedLocks >= 1;
         }
+    }
+
+    /// <summary>
+    /// The panel scene measured beside the poses: the storm question settled, and under way
+    /// Victoria and Annie sent off as <see cref="Depart"/> does.
+    /// </summary>
+    public static void SettlePanel(CanalFleetDemo fleet, bool underWay)
+    {
+        Settle(fleet);
+        if (!underWay) return;
+        Depart(fleet, Victoria);
+        Depart(fleet, Annie);
     }
 
     private static void Settle(CanalFleetDemo fleet)

@@ -375,7 +375,6 @@ public sealed class FleetRouteMap : Component
             if (child.GetComponent<UiLabel>() is { } caption) caption.Color = usable ? Ink : Ink.WithAlpha(110);
     }
 
-    /// <summary>Whole seconds as hh:mm:ss, two digits each (more for the hours when needed).</summary>
     /// <summary>Whole seconds as two-digit hours, minutes and seconds (01:00:00); every lock-help countdown is written this way.</summary>
     public static string HoursMinutesSeconds(long seconds) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}");

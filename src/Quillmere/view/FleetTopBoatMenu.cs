@@ -1,4 +1,3 @@
-using Quillmere.Overlay;
 using System.Globalization;
 using System.Numerics;
 using Quillmere.Art.Pictures;
@@ -6,6 +5,7 @@ using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
+using Quillmere.Overlay;
 
 namespace Quillmere.View;
 
@@ -179,5 +179,4 @@ public sealed class FleetTopBoatMenu
             topBoatDuty[boat].Text = seconds > 0 ? "Lock – " + FleetRouteMap.HoursMinutesSeconds(seconds) : "";
         }
     }
-
 }
