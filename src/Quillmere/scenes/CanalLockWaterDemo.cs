@@ -6,6 +6,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
 using Quillmere.Locks;
 using Quillmere.Overlay;
+using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;
 
