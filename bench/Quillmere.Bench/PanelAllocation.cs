@@ -58,7 +58,7 @@ public static class PanelAllocation
         GameScenes.Define(host.Runtime.Scenes);
         var scene = host.Runtime.Scenes.OpenNow(name);
         host.Step(2);
-        foreach (var pose in scene.FindComponents<Quillmere.Launch.IBenchmarkPose>()) pose.PoseForBenchmark();
+        foreach (var pose in scene.FindComponents<IBenchmarkPose>()) pose.PoseForBenchmark();
         return Measure(host);
     }
 
