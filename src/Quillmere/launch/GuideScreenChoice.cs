@@ -1,4 +1,5 @@
 using Quillmere.Engine.Scenes;
+using Quillmere.Fleet;
 using Quillmere.Overlay;
 
 namespace Quillmere.Launch;
