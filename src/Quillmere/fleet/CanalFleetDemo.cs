@@ -50,7 +50,11 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     private bool fleetStarted;
     private bool registered;
 
-    public CanalFleetDemo() => tutorial = new FleetTutorialRules(this);
+    public CanalFleetDemo()
+    {
+        tutorial = new FleetTutorialRules(this);
+        saving = new FleetSaveMapping(this);
+    }
 
     public event Action<int>? SelectionChanged;
     public event Action? OwnershipChanged;
@@ -148,6 +152,10 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public FleetReservation Berths(FleetWharf wharf) => berths[(int)wharf];
 
     public FleetReservation WharfLane(FleetWharf wharf) => wharfMoves[(int)wharf];
+
+    internal IReadOnlyList<FleetReservation> BerthQueues => berths;
+
+    internal IReadOnlyList<FleetReservation> WharfLanes => wharfMoves;
 
     /// <summary>The boat's index in the fleet, or -1 for a journey that is not one of its boats.</summary>
     public int IndexOf(CanalRouteJourney? journey) => journey == null ? -1 : Array.IndexOf(journeys, journey);
