@@ -6,6 +6,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Overlay;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Launch;
 

@@ -4,6 +4,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Overlay;
+using Quillmere.Wharf.View;
 using Quillmere.Scenes;
 
 namespace Quillmere.Launch;
