@@ -3,9 +3,9 @@ using Quillmere.Economy;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
-using Quillmere.Movement;
+using Quillmere.Waterway;
 
-namespace Quillmere.Waterway;
+namespace Quillmere.Movement;
 
 /// <summary>
 /// One wharf's basin: a widened stretch of canal dug into the offside bank where boats berth, wind
