@@ -18,12 +18,12 @@ namespace Quillmere.Fleet;
 public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 {
     public const int WharfCount = 3;
-    public const float ApproachDistance = 1000f;
+    private const float ApproachDistance = 1000f;
     public const float ClearOfWharf = 261.9456f;
-    public const float StationOffsetWithoutBasins = 20f;
-    public const float InitialCruiseMultiplier = 3f;
+    private const float StationOffsetWithoutBasins = 20f;
+    private const float InitialCruiseMultiplier = 3f;
     public const string RoseName = FleetCompany.RoseName;
-    public const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
+    private const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
 
     // ---- authored by the scene ----
     public CanalRouteJourney?[] journeys = [];
@@ -54,6 +54,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     {
         tutorial = new FleetTutorialRules(this);
         saving = new FleetSaveMapping(this);
+        panel = new FleetControlPanel(this);
     }
 
     public event Action<int>? SelectionChanged;
@@ -75,7 +76,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     /// <summary>The fleet has placed its boats: it was given exactly three wharf stations.</summary>
     public bool FleetStarted => fleetStarted;
-    public bool UsesOriginalWharfUI => useOriginalWharfUI;
+    internal bool UsesOriginalWharfUI => useOriginalWharfUI;
     public CanalRouteJourney? Selected => InFleet(SelectedIndex) ? boats[SelectedIndex].Journey : null;
     public string SelectedName => InFleet(SelectedIndex) ? boats[SelectedIndex].Name : "";
     public IReadOnlyList<string> BoatNames => boatNames;
