@@ -61,20 +61,20 @@ public sealed partial class CanalFleetDemo
     public void PrepareFirstTrade()
     {
         int i = TutorialBoat;
-        if (!useOriginalWharfUI || withoutFirstTrade || !InFleet(i) || journeys[i] is not { } journey || !HasBasins || !inBasin[i]) return;
+        if (!useOriginalWharfUI || withoutFirstTrade || !InFleet(i) || boats[i].Journey is not { } journey || !HasBasins || !boats[i].InBasin) return;
         int offer = TutorialOffer();
         if (offer < 0) return;
         int price = BuyPrices[(int)FleetWharf.Braunston][(int)FleetCommodity.Timber];
         if (Company.FundsPence < price || price >= SellPrices[(int)FleetWharf.Banbury][(int)FleetCommodity.Timber] * 90 / 100) return;
         var berthsThere = berths[(int)FleetWharf.Braunston];
-        int slot = berthsThere.Request(boatNames[i]);
+        int slot = berthsThere.Request(boats[i].Name);
         if (slot < 0)
         {
-            berthsThere.Release(boatNames[i]);
+            berthsThere.Release(boats[i].Name);
             return;
         }
-        var account = accounts[i];
-        if (account.Location != FleetWharf.Braunston) berths[(int)account.Location].Release(boatNames[i]);
+        var account = boats[i].Account;
+        if (account.Location != FleetWharf.Braunston) berths[(int)account.Location].Release(boats[i].Name);
         traffic?.Release(journey);
         account.Location = FleetWharf.Braunston;
         account.Destination = FleetWharf.Banbury;
@@ -142,7 +142,7 @@ public sealed partial class CanalFleetDemo
     public void CheckRoseTutorial()
     {
         int rose = RoseIndex;
-        if (rose < 0 || accounts[rose].PlayerOwned) return;
+        if (rose < 0 || boats[rose].Account.PlayerOwned) return;
         if (FirstTrade.roseSeen || FirstTrade.rosePending || Company.FundsPence <= RoseMessageFunds) return;
         FirstTrade.rosePending = true;
         SaveDemoNow();
@@ -155,8 +155,8 @@ public sealed partial class CanalFleetDemo
     {
         if (index < 0 || index != TutorialBoat || !InFleet(index)) return false;
         if (FirstTrade.step != FirstTradeStep.Complete || FirstTrade.completionPending || ReturnTrade.step != ReturnTradeStep.Waiting) return false;
-        var account = accounts[index];
-        if (!docked[index] || !HasBasins || account.Location != FleetWharf.Banbury || account.UsedCapacity != 0) return false;
+        var account = boats[index].Account;
+        if (!boats[index].Docked || !HasBasins || account.Location != FleetWharf.Banbury || account.UsedCapacity != 0) return false;
         if (account.WarehouseOrder.DeliverContracts || account.WarehouseOrder.StoreTons.Any(t => t != 0)) return false;
         int commodity = ReturnCommodity(index);
         if (commodity < 0 || ReturnOffer(index) < 0) return false;
@@ -169,8 +169,8 @@ public sealed partial class CanalFleetDemo
     private int ReturnCommodity(int index)
     {
         var arrival = new FleetVisitMarket(FleetMerchandiseCatalog.DefaultStock(), FleetMerchandiseCatalog.BuyRow(FleetWharf.Braunston),
-            FleetMerchandiseCatalog.SellRow(FleetWharf.Braunston), FleetWharf.Braunston, visits[index] + 1, FleetMerchandiseCatalog.Seed);
-        var market = visitMarkets[index];
+            FleetMerchandiseCatalog.SellRow(FleetWharf.Braunston), FleetWharf.Braunston, boats[index].Visits + 1, FleetMerchandiseCatalog.Seed);
+        var market = boats[index].Market;
         for (int c = 0; c < FleetCargo.GoodsCount; c++)
         {
             int price = market.Buy[c];
@@ -270,13 +270,13 @@ public sealed partial class CanalFleetDemo
     /// </summary>
     public bool AdvanceTutorialDeparture(int i, float delta)
     {
-        if (!(delta > 0f) || !InFleet(i) || journeys[i] is not { } journey || motions[i] is not { Departing: true } motion || journey.Paused) return false;
+        if (!(delta > 0f) || !InFleet(i) || boats[i].Journey is not { } journey || boats[i].Motion is not { Departing: true } motion || journey.Paused) return false;
         bool sailing = (IsTutorialBoat(i) && FirstTrade.step == FirstTradeStep.Sailing) || (IsReturnBoat(i) && ReturnTrade.step == ReturnTradeStep.Sailing);
         if (!sailing || !HasBasins) return false;
         tutorialDepartureSeconds += delta;
         if (tutorialDepartureSeconds < TutorialSailingSeconds) return false;
-        var destination = accounts[i].Destination;
-        var name = boatNames[i];
+        var destination = boats[i].Account.Destination;
+        var name = boats[i].Name;
         int slot = berths[(int)destination].Request(name);
         int lane = wharfMoves[(int)destination].Request(name);
         if (slot < 0 || lane < 0)
@@ -286,8 +286,8 @@ public sealed partial class CanalFleetDemo
             return false;
         }
         traffic?.Release(journey);
-        motions[i] = null;
-        approached[i] = false;
+        boats[i].Motion = null;
+        boats[i].Approached = false;
         journey.PlaceFleetBoat(wharfStations[(int)destination], motion.Direction);
         SetBasinPose(journey, basins[(int)destination].Berth(slot, motion.Direction));
         CompleteDock(i);
@@ -343,7 +343,7 @@ public sealed partial class CanalFleetDemo
     private bool ProcessReturnTradeArrival(int boat)
     {
         if (!IsReturnBoat(boat) || ReturnTrade.step != ReturnTradeStep.Sailing) return false;
-        var account = accounts[boat];
+        var account = boats[boat].Account;
         var trade = ReturnTrade;
         int funds = Company.FundsPence;
         int tons = account.Cargo.Tons[trade.commodity];
