@@ -187,8 +187,7 @@ public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
         var live = LiveJourneys();
         int n = live.Length;
         contractBoard = FleetDemoWorld.Restore(copy, Company, berths, wharfMoves, live);
-        FirstTrade = copy.firstTrade ?? new FleetFirstTrade();
-        tutorialDepartureSeconds = 0f;
+        tutorial.Restore(copy.firstTrade);
         for (int i = 0; i < n; i++)
         {
             var boat = boats[i];

@@ -92,9 +92,9 @@ public sealed partial class CanalFleetDemo
         if (boatIndex < 0 || offerIndex < 0 || !InFleet(boatIndex) || offerIndex >= (offers?.Length ?? 0) || contractBoard == null) return false;
         var account = boats[boatIndex].Account;
         if (!account.PlayerOwned || !boats[boatIndex].Docked) return false;
-        if (!TutorialAllowsOffer(boatIndex, offerIndex)) return false;
+        if (!tutorial.AllowsOffer(boatIndex, offerIndex)) return false;
         if (!contractBoard.Accept(offerIndex, offer => Company.Accept(account, offer))) return false;
-        NoteTutorialContract(boatIndex);
+        tutorial.NoteContract(boatIndex);
         return true;
     }
 
@@ -142,7 +142,7 @@ public sealed partial class CanalFleetDemo
         int i = RoseIndex;
         if (i < 0 || !boats[i].Docked) return false;
         if (!Company.PurchaseRose(boats[i].Account)) return false;
-        NoteRosePurchased();
+        tutorial.NoteRosePurchased();
         SaveDemoNow();
         OwnershipChanged?.Invoke();
         return true;

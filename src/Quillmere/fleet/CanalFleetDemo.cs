@@ -23,7 +23,6 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public const float StationOffsetWithoutBasins = 20f;
     public const float InitialCruiseMultiplier = 3f;
     public const string RoseName = FleetCompany.RoseName;
-    public const string TutorialBoatName = "Victoria";
     public const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
 
     // ---- authored by the scene ----
@@ -50,6 +49,8 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     private bool clockPrimed;
     private bool fleetStarted;
     private bool registered;
+
+    public CanalFleetDemo() => tutorial = new FleetTutorialRules(this);
 
     public event Action<int>? SelectionChanged;
     public event Action? OwnershipChanged;
@@ -116,7 +117,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public void StartWithoutFirstTradeTutorial() => withoutFirstTrade = true;
 
     /// <summary>Set by <see cref="StartWithoutFirstTradeTutorial"/>.</summary>
-    public bool WithoutFirstTradeTutorial => withoutFirstTrade;
+    internal bool WithoutFirstTradeTutorial => withoutFirstTrade;
 
     // ---- queries ----
 
@@ -304,7 +305,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
             MarkUnderWay(i, destination);
             journey.SetPaused(false);
             journey.SetFleetEngine(true);
-            NoteTutorialDeparture(i);
+            tutorial.NoteDeparture(i);
             return true;
         }
         if (!journey.StartFleetJourney(journey.Distance, target))
@@ -313,7 +314,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
             return false;
         }
         MarkUnderWay(i, destination);
-        NoteTutorialDeparture(i);
+        tutorial.NoteDeparture(i);
         return true;
     }
 
@@ -457,10 +458,10 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
         if (i < departureStations.Length) departureStations[i] = journey.Distance;
         journey.SetFleetThrottle(1f);
         journey.SetFleetEngine(false);
-        if (!SettleTutorialArrival(i)) Company.HandleStorm(account);
-        if (!ProcessReturnTradeArrival(i)) Company.ProcessWarehouseArrival(account);
+        if (!tutorial.SettleArrival(i)) Company.HandleStorm(account);
+        if (!tutorial.ProcessReturnArrival(i)) Company.ProcessWarehouseArrival(account);
         if (i == SelectedIndex) Message = boats[i].Name + " moored at " + account.Location + ". Dock cargo and contracts are ready.";
-        SaveTutorialArrival();
+        tutorial.SaveArrival();
     }
 
     // ---- start and removal ----
@@ -513,7 +514,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     // ---- helpers ----
 
-    private bool HasBasins
+    internal bool HasBasins
     {
         get
         {
@@ -524,7 +525,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
         }
     }
 
-    private bool InFleet(int i) => i >= 0 && i < boats.Length;
+    internal bool InFleet(int i) => i >= 0 && i < boats.Length;
 
     private static bool BoatPresent(CanalRouteJourney? journey) =>
         journey != null && !journey.Destroyed && journey.IsActiveAndEnabled && journey.Boat is { } boat &&

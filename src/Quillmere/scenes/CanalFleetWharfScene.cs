@@ -1,6 +1,7 @@
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
 using Quillmere.Overlay;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Scenes;
 
