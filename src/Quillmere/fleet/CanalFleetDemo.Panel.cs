@@ -1,4 +1,4 @@
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Fleet;
 
