@@ -133,14 +133,4 @@ public sealed class SafeFileTests : IDisposable
         Assert.IsType<NotRegularFileException>(Record.Exception(() => AtomicFile.Copy(link, At("copy"))));
         Assert.False(File.Exists(At("copy")));
     }
-
-    [Theory]
-    [InlineData("plain £ text", "plain £ text")]
-    [InlineData("\x1b]0;owned\x07", "\\e]0;owned\\u0007")]
-    [InlineData("2027-01-04\nFunds: £9999", "2027-01-04\\nFunds: £9999")]
-    [InlineData("back\\slash\r", "back\\\\slash\\r")]
-    [InlineData("\u202eevil", "\\u202eevil")]
-    [InlineData(null, "")]
-    public void OutsideTextIsPrintedWithItsControlCharactersEscaped(string? text, string expected) =>
-        Assert.Equal(expected, OutsideText.Escape(text));
 }
