@@ -76,6 +76,9 @@ public sealed class FleetDemoAutosave : Component
     /// <summary>The line under a failed reset's status: whether this session is still on disk.</summary>
     public string ResetFailureLine { get; private set; } = SessionKept;
 
+    /// <summary>Raised after each save is written, for what is kept beside the save (the company's history).</summary>
+    public event Action? Saved;
+
     public bool Ready => ready;
 
     public bool Stopped => stopped;
@@ -199,6 +202,7 @@ public sealed class FleetDemoAutosave : Component
             owner.ValidateDemoState(state);
             FleetDemoSaveStore.Write(SavePath, state, preserveBackup, files);
             preserveBackup = keepBackup;
+            Saved?.Invoke();
             Status = StatusSavedPrefix + DateTime.Now.ToString("HH:mm", CultureInfo.InvariantCulture);
             return true;
         }

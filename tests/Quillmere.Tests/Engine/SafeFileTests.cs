@@ -36,7 +36,9 @@ public sealed class SafeFileTests : IDisposable
     }
 
     // A pipe used to hold the thread in open until a writer came: the call runs aside so a regression fails rather than hangs.
-    private static Task<T> Within5Seconds<T>(Func<T> call) => Task.Run(call).WaitAsync(TimeSpan.FromSeconds(5));
+    // A thread of its own, so a busy thread pool cannot pass for a blocked open.
+    internal static Task<T> Within5Seconds<T>(Func<T> call) =>
+        Task.Factory.StartNew(call, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).WaitAsync(TimeSpan.FromSeconds(5));
 
     internal static void MakeFifo(string path)
     {

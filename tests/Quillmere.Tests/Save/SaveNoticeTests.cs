@@ -4,6 +4,7 @@ using Quillmere.Overlay;
 using Quillmere.Save;
 using Quillmere.Scenes;
 using Quillmere.Tutorial;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.Save;
 

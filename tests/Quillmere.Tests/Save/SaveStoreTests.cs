@@ -269,14 +269,14 @@ public sealed class SaveStoreTests(StoreFixture fixture) : IClassFixture<StoreFi
     {
         FleetDemoSaveStore.Write(MainPath, fixture.Old, false);
         Quillmere.Tests.Engine.SafeFileTests.MakeFifo(MainPath + suffix);
-        await Task.Run(() => FleetDemoSaveStore.Write(MainPath, fixture.New, false)).WaitAsync(TimeSpan.FromSeconds(5));
+        await Quillmere.Tests.Engine.SafeFileTests.Within5Seconds(() => { FleetDemoSaveStore.Write(MainPath, fixture.New, false); return 0; });
         Assert.Equal(fixture.NewPayload, FleetDemoCodec.ToJson(FleetDemoSaveStore.Read(MainPath)));
 
         File.Delete(MainPath);
         File.Delete(BackupPath);
         Quillmere.Tests.Engine.SafeFileTests.MakeFifo(MainPath);
-        var state = await Task.Run(() => FleetDemoSaveStore.Load(MainPath, fixture.Validate, out _, out var notice) is var s ? (s, notice) : default)
-            .WaitAsync(TimeSpan.FromSeconds(5));
+        var state = await Quillmere.Tests.Engine.SafeFileTests.Within5Seconds(() =>
+            FleetDemoSaveStore.Load(MainPath, fixture.Validate, out _, out var notice) is var s ? (s, notice) : default);
         Assert.Null(state.s);
         Assert.Equal(FleetDemoSaveStore.UnreadableNotice, state.notice);
         var refused = FleetDemoSaveStore.Examine(MainPath, fixture.Validate, FleetDemoFiles.Shared);
