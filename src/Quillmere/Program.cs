@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main entered");
         var options = LaunchOptions.Parse(args);
         if (options.Error != null)
         {
@@ -66,6 +67,7 @@ public static class Program
             var runtime = new GameRuntime(new Application(args, data.Folder, unattended), audio);
             runtime.Log.MessageReceived += ConsoleLog.Write;
             GameBootstrap.Start(runtime, options);
+            StartupTimeline.Mark("first scene built");
             return runtime;
         }, host);
     }
