@@ -45,6 +45,7 @@ public static class SaveInfoReport
         output.WriteLine(Tutorials(state.firstTrade));
         foreach (var store in state.warehouses ?? [])
             if (store is { owned: true }) output.WriteLine($"Warehouse at {store.wharf}: {GoodsTotals(store.stock ?? [])}");
+        output.WriteLine(Quillmere.History.FleetHistoryFile.Describe(FleetDemoAutosave.DirectoryFor(dataFolder)));
         output.WriteLine("The checks that need the live route (its key, stations and queues) run when the game starts.");
         return Loadable;
     }
