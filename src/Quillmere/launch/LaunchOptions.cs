@@ -8,11 +8,11 @@ namespace Quillmere.Launch;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|wharf|interface]\n" +
-        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR]\n" +
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|wharf|interface|world]\n" +
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR] [--shots=DIR]\n" +
         "                 [--simulate=HOURS [--seed=N]] [--save-info] [--help]";
 
-    public static readonly string[] Benchmarks = { "route", "fleet", "wharf", "interface" };
+    public static readonly string[] Benchmarks = { "route", "fleet", "wharf", "interface", "world" };
 
     private readonly HashSet<string> seen = new(StringComparer.Ordinal);
 
@@ -33,6 +33,9 @@ public sealed class LaunchOptions
 
     /// <summary>The folder named after "--export-art=": write every generated picture there and quit.</summary>
     public string? ExportArtDir { get; private set; }
+
+    /// <summary>The folder named after "--shots=": play the fleet game fast, write the fixed set of world views there and quit.</summary>
+    public string? ShotsDir { get; private set; }
 
     /// <summary>Describe the saved game and quit, without a window.</summary>
     public bool SaveInfo { get; private set; }
@@ -70,7 +73,7 @@ public sealed class LaunchOptions
     {
         string name = arg.Contains('=') ? arg[..(arg.IndexOf('=') + 1)] : arg;
         if (name == "-h") name = "--help";
-        if (!seen.Add(name)) return $"{name.TrimEnd('=')} is given more than once";
+        if (!seen.Add(name)) return $"{ConsoleText.Escape(name.TrimEnd('='))} is given more than once";
         switch (arg)
         {
             case "--help" or "-h":
@@ -94,13 +97,14 @@ public sealed class LaunchOptions
         }
         if (Value(arg, "--scripted-player=") is { } play)
         {
-            if (!double.TryParse(play, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double s) ||
+            if (!Decimal(play, out double s) ||
                 !(s > 0) || s > 1e6) return $"--scripted-player needs a number of seconds above 0, not \"{ConsoleText.Escape(play)}\"";
             ScriptedPlayerSeconds = s;
             return null;
         }
         if (Value(arg, "--results-dir=") is { } dir) return Set(dir, v => ResultsDir = v, "--results-dir needs a folder");
         if (Value(arg, "--export-art=") is { } art) return Set(art, v => ExportArtDir = v, "--export-art needs a folder");
+        if (Value(arg, "--shots=") is { } shots) return Set(shots, v => ShotsDir = v, "--shots needs a folder");
         if (Value(arg, "--scene=") is { } scene) return Set(scene, v => Scene = v, "--scene needs a scene name");
         if (Value(arg, "--screenshot=") is { } shot) return Set(shot, v => ScreenshotPath = v, "--screenshot needs a file path");
         if (Value(arg, "--bench=") is { } bench)
@@ -111,20 +115,20 @@ public sealed class LaunchOptions
                 : $"--guide takes menu, reset, parchment or a page from 1 to 7, not \"{ConsoleText.Escape(guide)}\"";
         if (Value(arg, "--frames=") is { } frames)
         {
-            if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{ConsoleText.Escape(frames)}\"";
+            if (!Whole(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{ConsoleText.Escape(frames)}\"";
             ScreenshotFrames = n;
             return null;
         }
         if (Value(arg, "--simulate=") is { } simulate)
         {
-            if (!double.TryParse(simulate, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double h) ||
+            if (!Decimal(simulate, out double h) ||
                 !(h > 0) || h > 10000) return $"--simulate needs a number of game hours above 0 and at most 10000, not \"{ConsoleText.Escape(simulate)}\"";
             SimulateHours = h;
             return null;
         }
         if (Value(arg, "--seed=") is { } seed)
         {
-            if (!int.TryParse(seed, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            if (!Whole(seed, out int n, negative: true))
                 return $"--seed needs a whole number, not \"{ConsoleText.Escape(seed)}\"";
             Seed = n;
             return null;
@@ -142,12 +146,13 @@ public sealed class LaunchOptions
         if (Bench != null) jobs.Add("--bench");
         if (ScreenshotPath != null) jobs.Add("--screenshot");
         if (ExportArtDir != null) jobs.Add("--export-art");
+        if (ShotsDir != null) jobs.Add("--shots");
         if (SaveInfo) jobs.Add("--save-info");
         if (ScriptedPlayerSeconds != null) jobs.Add("--scripted-player");
         if (SimulateHours != null) jobs.Add("--simulate");
         if (jobs.Count > 1) return $"{string.Join(" and ", jobs)} cannot run together";
         bool verify = VerifyRoute || VerifyWaterLock;
-        if (verify && Scene != null) return $"{jobs[0]} opens its own scene; leave out --scene";
+        if ((verify || ShotsDir != null) && Scene != null) return $"{jobs[0]} opens its own scene; leave out --scene";
         if (ResultsDir != null && !verify) return "--results-dir goes with --verify-route or --verify-water-lock";
         if (seen.Contains("--frames=") && ScreenshotPath == null) return "--frames goes with --screenshot";
         if (Seed != null && SimulateHours == null) return "--seed only goes with --simulate";
@@ -157,8 +162,8 @@ public sealed class LaunchOptions
     private string? SetWindow(string value)
     {
         var parts = value.Split('x', 'X');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 200 || h < 200 || w > 8192 || h > 8192)
-            return $"--window needs a size such as 1366x1024 (200 to 8192 each way), not \"{value}\"";
+        if (parts.Length != 2 || !Whole(parts[0], out int w) || !Whole(parts[1], out int h) || w < 200 || h < 200 || w > 8192 || h > 8192)
+            return $"--window needs a size such as 1366x1024 (200 to 8192 each way), not \"{ConsoleText.Escape(value)}\"";
         WindowWidth = w;
         WindowHeight = h;
         return null;
@@ -169,6 +174,25 @@ public sealed class LaunchOptions
         if (string.IsNullOrWhiteSpace(value)) return emptyMessage;
         set(value);
         return null;
+    }
+
+    // Numbers are written plainly: digits (a minus only where one is allowed, a point only in a decimal), no spaces, no plus sign.
+    private static bool Whole(string text, out int value, bool negative = false)
+    {
+        value = 0;
+        var digits = negative && text.StartsWith('-') ? text[1..] : text;
+        return digits.Length > 0 && digits.All(char.IsAsciiDigit)
+            && int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out value);
+    }
+
+    private static bool Decimal(string text, out double value)
+    {
+        value = 0;
+        int point = text.IndexOf('.');
+        var whole = point < 0 ? text : text[..point];
+        var fraction = point < 0 ? "0" : text[(point + 1)..];
+        return whole.Length > 0 && fraction.Length > 0 && whole.All(char.IsAsciiDigit) && fraction.All(char.IsAsciiDigit)
+            && double.TryParse(text, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
     private static string? Value(string arg, string prefix) => arg.StartsWith(prefix, StringComparison.Ordinal) ? arg[prefix.Length..] : null;
