@@ -3,7 +3,7 @@
 # the results folder; prints one line per script and exits 1 when any failed.
 # Usage: scripts/tutorial-all.sh [results-folder] [WxH]
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 out="${1:-results}"
 size="${2:-1280x720}"
 failed=0

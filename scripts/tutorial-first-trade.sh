@@ -6,7 +6,7 @@
 # is quit and started again twice on the way ("Continue demo") to see the steps survive.
 # Usage: scripts/tutorial-first-trade.sh [results-folder] [WxH]   (exit 0 when every step was seen)
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 source scripts/lib/tutorial-ui.sh
 tut_results tutorial-first-trade "${1:-}" "${2:-}"
 tut_setup

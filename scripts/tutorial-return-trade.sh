@@ -7,7 +7,7 @@
 # restarted twice on the way ("Continue demo").
 # Usage: scripts/tutorial-return-trade.sh [results-folder] [WxH] [first-trade-results-folder]
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 source scripts/lib/tutorial-ui.sh
 tut_results tutorial-return-trade "${1:-}" "${2:-}"
 first="${3:-results/tutorial-first-trade}"
