@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main entered");
         var options = LaunchOptions.Parse(args);
         if (options.Error != null)
         {
@@ -58,6 +59,7 @@ public static class Program
             var runtime = new GameRuntime(new Application(args, DataFolder.Resolve(ApplicationName), unattended), audio);
             runtime.Log.MessageReceived += ConsoleLog.Write;
             GameBootstrap.Start(runtime, options);
+            StartupTimeline.Mark("first scene built");
             return runtime;
         }, host);
     }
