@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Art.Fonts;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;
 using Quillmere.Economy;
 using Quillmere.Engine.Scenes;
