@@ -11,7 +11,7 @@ namespace Quillmere.Fleet;
 /// company's boats, the selected boat's money, cargo and progress, and every command of the game.
 /// Each command's outcome goes to the status line at the bottom.
 /// </summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     public const float PanelX = 16f;
     public const float PanelY = 16f;
