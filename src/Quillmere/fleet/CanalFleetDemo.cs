@@ -18,12 +18,12 @@ namespace Quillmere.Fleet;
 internal sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 {
     public const int WharfCount = 3;
-    public const float ApproachDistance = 1000f;
+    private const float ApproachDistance = 1000f;
     public const float ClearOfWharf = 261.9456f;
-    public const float StationOffsetWithoutBasins = 20f;
-    public const float InitialCruiseMultiplier = 3f;
+    private const float StationOffsetWithoutBasins = 20f;
+    private const float InitialCruiseMultiplier = 3f;
     public const string RoseName = FleetCompany.RoseName;
-    public const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
+    private const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
 
     // ---- authored by the scene ----
     public CanalRouteJourney?[] journeys = [];
@@ -50,7 +50,12 @@ internal sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     private bool fleetStarted;
     private bool registered;
 
-    public CanalFleetDemo() => tutorial = new FleetTutorialRules(this);
+    public CanalFleetDemo()
+    {
+        tutorial = new FleetTutorialRules(this);
+        saving = new FleetSaveMapping(this);
+        panel = new FleetControlPanel(this);
+    }
 
     public event Action<int>? SelectionChanged;
     public event Action? OwnershipChanged;
@@ -71,7 +76,7 @@ internal sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     /// <summary>The fleet has placed its boats: it was given exactly three wharf stations.</summary>
     public bool FleetStarted => fleetStarted;
-    public bool UsesOriginalWharfUI => useOriginalWharfUI;
+    internal bool UsesOriginalWharfUI => useOriginalWharfUI;
     public CanalRouteJourney? Selected => InFleet(SelectedIndex) ? boats[SelectedIndex].Journey : null;
     public string SelectedName => InFleet(SelectedIndex) ? boats[SelectedIndex].Name : "";
     public IReadOnlyList<string> BoatNames => boatNames;
@@ -148,6 +153,10 @@ internal sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public FleetReservation Berths(FleetWharf wharf) => berths[(int)wharf];
 
     public FleetReservation WharfLane(FleetWharf wharf) => wharfMoves[(int)wharf];
+
+    internal IReadOnlyList<FleetReservation> BerthQueues => berths;
+
+    internal IReadOnlyList<FleetReservation> WharfLanes => wharfMoves;
 
     /// <summary>The boat's index in the fleet, or -1 for a journey that is not one of its boats.</summary>
     public int IndexOf(CanalRouteJourney? journey) => journey == null ? -1 : Array.IndexOf(journeys, journey);
