@@ -7,7 +7,7 @@ using Quillmere.Waterway;
 namespace Quillmere.Scenes;
 
 /// <summary>Builds a working lock: its masonry and gates, the chamber water and the mechanism that drives them.</summary>
-public static class LockBuilder
+internal static class LockBuilder
 {
     /// <summary>Where the number plate stands in the lock's frame: on the towpath side above the upper paddle gear, clear of the beam's sweep.</summary>
     public static readonly Vector3 NumberPlateAt = new(-2.3f, 0.25f, LockLayout.UpperPaddleZ + 1.1f);
