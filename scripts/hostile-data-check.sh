@@ -9,7 +9,7 @@
 #               "cannot be read: permission denied" and exits 1
 # Exit 0 when everything was seen. Results (logs, screenshots) go to RESULTS.
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 mode=${1:?usage: hostile-data-check.sh links|pipes|unreadable [RESULTS]}
 results=$(mkdir -p "${2:-results/hostile-$mode}" && cd "${2:-results/hostile-$mode}" && pwd)
 rm -rf "${results:?}"/*

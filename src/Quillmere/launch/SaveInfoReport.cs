@@ -12,7 +12,7 @@ namespace Quillmere.Launch;
 /// loaded, when it was written, the funds and where each boat is. Every line is escaped before it
 /// is printed: a crafted save must not be able to drive the terminal or forge a line that scripts read.
 /// </summary>
-public static class SaveInfoReport
+internal static class SaveInfoReport
 {
     public const int Loadable = 0;
     public const int NothingReadable = 1;
@@ -57,6 +57,7 @@ public static class SaveInfoReport
         Say(Tutorials(state.firstTrade));
         foreach (var store in state.warehouses ?? [])
             if (store is { owned: true }) Say($"Warehouse at {store.wharf}: {GoodsTotals(store.stock ?? [])}");
+        Say(Quillmere.History.FleetHistoryFile.Describe(FleetDemoAutosave.DirectoryFor(dataFolder)));
         Say("The checks that need the live route (its key, stations and queues) run when the game starts.");
         return blocked ? NothingReadable : Loadable;
     }
