@@ -63,7 +63,7 @@ internal sealed class FleetCornerControls : Component
         });
         controls.Build();
         FleetNewsStrip.Create(fleet, controls);
-        controls.paper = FleetCompanyPaper.Create(fleet, controls, map);
+        controls.paper = FleetCompanyPaper.Create(view, fleet, controls);
         return controls;
     }
 
