@@ -8,10 +8,13 @@ namespace Quillmere.Art;
 /// materials suit meshes without vertex colours (route strips); the painted ones are white so the
 /// generated meshes' vertex colours show as authored.
 /// </summary>
-public static class Materials
+internal static class Materials
 {
     /// <summary>Canal and chamber water; the chamber surface uses it too, so the two match.</summary>
-    public static Material Water { get; } = new("Water", Palette.Water) { Shininess = 0.6f };
+    public static Material Water { get; } = new("Water", Palette.Water) { Shininess = 0.6f, Pattern = SurfacePattern.Water };
+
+    /// <summary>The country beside the canal: vertex colours where their alpha is 0, the fields' patchwork where it is 255.</summary>
+    public static Material Land { get; } = new("Land", Color32.White) { Pattern = SurfacePattern.Fields };
     public static Material Brick { get; } = new("Brick", Palette.Brick);
     public static Material Stone { get; } = new("Stone", Palette.Stone);
     public static Material Timber { get; } = new("Timber", Palette.Timber) { DoubleSided = true };
