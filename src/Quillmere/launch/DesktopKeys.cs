@@ -1,0 +1,24 @@
+using Quillmere.Engine.Input;
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Launch;
+
+/// <summary>The desktop's own keys, in every scene: F11 or Alt+Enter for fullscreen and back, N to mute and unmute.</summary>
+public sealed class DesktopKeys : Component
+{
+    public const Key FullscreenKey = Key.F11;
+    public const Key MuteKey = Key.N;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        bool alt = input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);
+        if (input.WasKeyPressed(FullscreenKey) || (alt && input.WasKeyPressed(Key.Enter))) ToggleFullscreen(Runtime);
+        if (input.WasKeyPressed(MuteKey) && !alt) Runtime.Audio.Muted = !Runtime.Audio.Muted;
+    }
+
+    public static void ToggleFullscreen(Engine.Runtime.GameRuntime runtime)
+    {
+        if (runtime.Screen.FullscreenAvailable) runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
+    }
+}
