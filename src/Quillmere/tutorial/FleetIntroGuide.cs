@@ -103,6 +103,8 @@ public sealed partial class FleetIntroGuide : Component
     {
         foreach (var tip in settings.SceneObject.GetComponents<UiTooltip>()) tip.Enabled = false;
         if (settings.SceneObject.Find("QuitTooltipBackground") is { } background) background.SetActive(false);
+        // The voyage's quit hint is not this gear's; its own names the key.
+        settings.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Settings & help (Esc)");
     }
 
     // ---- holding ----
@@ -157,6 +159,7 @@ public sealed partial class FleetIntroGuide : Component
         if (!Bound) return;
         resetPrompt.SceneObject.SetActive(false);
         saveStatus.Text = fleet!.DemoSaveStatus + SavesOnLeave;
+        if (ScreenName is Opening or Game) menuFrom = ScreenName;
         Display(Menu);
     }
 
@@ -237,5 +240,6 @@ public sealed partial class FleetIntroGuide : Component
     {
         if (!Bound) return;
         if (held) CutBackdrop();
+        if (held && ScreenName == Menu) RefreshDesktopSettings();
     }
 }

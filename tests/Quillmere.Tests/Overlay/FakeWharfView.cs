@@ -29,6 +29,15 @@ internal sealed class FakeWharfView : IFleetWharfViewHost
         RoseInspectionOpen = true;
         return true;
     }
+
+    public Quillmere.Tutorial.FleetIntroGuide? IntroGuide => null;
+
+    public bool CloseTopPaper()
+    {
+        bool open = RoseInspectionOpen || MapOpen;
+        RoseInspectionOpen = MapOpen = false;
+        return open;
+    }
 }
 
 /// <summary>An advert that is available and showing exactly when a test says so.</summary>
