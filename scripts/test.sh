@@ -233,6 +233,7 @@ check crash-game -- scripts/crash-game.sh 200
 check voyage-playthrough -- scripts/voyage-playthrough.sh 1280x720 "$root/results/voyage"
 check fleet-wharf-playthrough -- scripts/fleet-wharf-playthrough.sh 1280x720 "$root/results/fleet-wharf"
 check tutorial-first-trade -- env -u QUILLMERE_DATA_DIR scripts/tutorial-first-trade.sh "$root/results/tutorial-first-trade"
+check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]
