@@ -1,5 +1,4 @@
 using Quillmere.Engine.Interface;
-using Quillmere.Overlay;
 
 namespace Quillmere.Fleet;
 
@@ -31,5 +30,5 @@ public sealed partial class CanalFleetDemo
         return false;
     }
 
-    private string BoatNameOf(int boat) => InFleet(boat) ? boatNames[boat] : "";
+    private string BoatNameOf(int boat) => InFleet(boat) ? boats[boat].Name : "";
 }

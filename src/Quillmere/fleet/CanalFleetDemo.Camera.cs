@@ -80,11 +80,11 @@ public sealed partial class CanalFleetDemo
     public bool InspectBoatAtScreenPoint(Vector2 point)
     {
         int rose = RoseIndex;
-        if (rose < 0 || accounts[rose].PlayerOwned || fleetCamera == null || !WharfViewShowsWorld()) return false;
+        if (rose < 0 || boats[rose].Account.PlayerOwned || fleetCamera == null || !WharfViewShowsWorld()) return false;
         var ray = fleetCamera.ScreenPointToRay(point, Runtime.Screen.Size);
         foreach (var sign in saleSigns)
             if (sign.TryInspect(ray)) return true;
-        if (journeys[rose]?.Boat is not { } boat) return false;
+        if (boats[rose].Journey?.Boat is not { } boat) return false;
         return RayMeetsModel(boat.SceneObject, ray) && ShowRoseInspection();
     }
 

@@ -1,5 +1,7 @@
 using Quillmere.Engine.Scenes;
+using Quillmere.Fleet;
 using Quillmere.Overlay;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Launch;
 
@@ -15,7 +17,7 @@ public sealed class GuideScreenChoice : Component
     public string Screen { get; set; } = Menu;
 
     public static bool IsKnown(string screen) =>
-        screen is Menu or Reset or Parchment || (int.TryParse(screen, out int page) && page >= 1 && page <= Tutorial.FleetIntroGuide.PageCount);
+        screen is Menu or Reset or Parchment || (int.TryParse(screen, out int page) && page >= 1 && page <= Overlay.FleetIntroGuide.PageCount);
 
     protected override void Update()
     {
@@ -23,7 +25,7 @@ public sealed class GuideScreenChoice : Component
         var guide = host switch
         {
             FleetWharfViewStandIn standIn => standIn.IntroGuide,
-            View.FleetLegacyWharfView view => view.IntroGuide,
+            Wharf.View.FleetLegacyWharfView view => view.IntroGuide,
             _ => null,
         };
         if (guide is not { Bound: true }) return;

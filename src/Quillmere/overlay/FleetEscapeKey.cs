@@ -32,6 +32,6 @@ public static class FleetEscapeKey
         if (fleet.AdvertShowing) return Outcome.Ignored;
         if (view.CloseTopPaper()) return Outcome.ClosedPaper;
         guide.ShowMenu();
-        return guide.ScreenName == Tutorial.FleetIntroGuide.Menu ? Outcome.OpenedMenu : Outcome.Ignored;
+        return guide.ScreenName == FleetIntroGuide.Menu ? Outcome.OpenedMenu : Outcome.Ignored;
     }
 }

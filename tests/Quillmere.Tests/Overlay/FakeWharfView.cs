@@ -1,5 +1,6 @@
 using Quillmere.Economy;
 using Quillmere.Engine.Interface;
+using Quillmere.Fleet;
 using Quillmere.Overlay;
 
 namespace Quillmere.Tests.Overlay;
@@ -30,7 +31,7 @@ internal sealed class FakeWharfView : IFleetWharfViewHost
         return true;
     }
 
-    public Quillmere.Tutorial.FleetIntroGuide? IntroGuide => null;
+    public Quillmere.Overlay.FleetIntroGuide? IntroGuide => null;
 
     public bool CloseTopPaper()
     {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Interface;
 using Quillmere.Fleet;
+using Quillmere.Overlay;
 using Quillmere.Tutorial;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

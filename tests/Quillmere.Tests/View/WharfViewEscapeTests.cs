@@ -1,8 +1,8 @@
 using Quillmere.Engine.Input;
 using Quillmere.Overlay;
 using Quillmere.Tests.Overlay;
-using Quillmere.Tutorial;
-using Kinds = Quillmere.View.ActionBinding.Kinds;
+using Quillmere.Wharf.View;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 
 namespace Quillmere.Tests.View;
 

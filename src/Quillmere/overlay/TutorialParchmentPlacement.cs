@@ -1,0 +1,53 @@
+using Quillmere.Engine.Maths;
+
+namespace Quillmere.Overlay;
+
+/// <summary>
+/// Where the tutorial parchment goes on screen: sized to the usable area, then the one of nine
+/// spots that covers least of the papers the player is reading (the dock tabs count double) and
+/// keeps well clear of the control the red outline points at. Screen points, y up.
+/// </summary>
+public static class TutorialParchmentPlacement
+{
+    public const float HeightShare = 0.43f, WidthShare = 0.44f, TargetMargin = 10f, TargetPenalty = 10f, TieShare = 1e-4f;
+    private static readonly float[] Xs = [0.53f, 0.97f, 0.03f];
+    private static readonly float[] Ys = [0.95f, 0.48f, 0.08f];
+
+    /// <summary>The parchment's size for a paper of aspect <paramref name="aspect"/> (width over height).</summary>
+    public static (float Width, float Height) Size(RectF usable, float aspect)
+    {
+        float width = MathF.Min(usable.Height * HeightShare * aspect, usable.Width * WidthShare);
+        return (width, aspect > 0f ? width / aspect : 0f);
+    }
+
+    /// <summary>The winning spot; <paramref name="target"/> is null when no outline is shown.</summary>
+    public static RectF Choose(RectF usable, float aspect, RectF? target, RectF ledger, RectF cargo, RectF rates, RectF dockTabs)
+    {
+        var (w, h) = Size(usable, aspect);
+        RectF best = default;
+        float bestScore = float.PositiveInfinity;
+        foreach (float x in Xs)
+            foreach (float y in Ys)
+            {
+                var spot = new RectF(usable.X + (usable.Width - w) * x, usable.Y + (usable.Height - h) * y, w, h);
+                float score = Area(spot, ledger) + Area(spot, cargo) + Area(spot, rates) + 2f * Area(spot, dockTabs);
+                if (target is { } t && Area(spot, Grow(t, TargetMargin)) > 0f) score += TargetPenalty * w * h;
+                // Overlaps that are equal on paper differ in the last bits from spot to spot; the earlier spot keeps a tie.
+                if (score < bestScore - TieShare * w * h)
+                {
+                    bestScore = score;
+                    best = spot;
+                }
+            }
+        return best;
+    }
+
+    public static RectF Grow(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    public static float Area(RectF a, RectF b)
+    {
+        if (a.Width <= 0f || a.Height <= 0f || b.Width <= 0f || b.Height <= 0f) return 0f;
+        var i = a.Intersect(b);
+        return i.Width * i.Height;
+    }
+}
