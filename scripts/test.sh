@@ -307,6 +307,7 @@ check voyage-playthrough -- scripts/voyage-playthrough.sh 1280x720 "$root/result
 check fleet-wharf-playthrough -- scripts/fleet-wharf-playthrough.sh 1280x720 "$root/results/fleet-wharf"
 check tutorial-first-trade -- env -u QUILLMERE_DATA_DIR scripts/tutorial-first-trade.sh "$root/results/tutorial-first-trade"
 check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
+check linux-package "$root/results/package/first-screen.png" -- scripts/package-check.sh "$root/results/package"
 
 while [ ${#pending[@]} -gt 0 ] && [ -n "$(jobs -rp | grep -vx "$playthroughs")" ]; do wait -n; report_checks; done
 report_checks

@@ -114,7 +114,8 @@ public sealed class DesktopHost
     private static void ReportFirstFrame(GameRuntime game, double seconds)
     {
         // Shader compilation lands in the first frame; worth seeing when start-up feels slow.
-        game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened");
+        double sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened, {sinceStart:F0} ms after the program started");
     }
 
     private static void UpdateScreen(GameRuntime game)
