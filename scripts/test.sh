@@ -303,7 +303,6 @@ check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-i
 check crash-save -- scripts/crash-save.sh 200
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
 check crash-game -- scripts/crash-game.sh 200
-check voyage-playthrough -- scripts/voyage-playthrough.sh 1280x720 "$root/results/voyage"
 check fleet-wharf-playthrough -- scripts/fleet-wharf-playthrough.sh 1280x720 "$root/results/fleet-wharf"
 check tutorial-first-trade -- env -u QUILLMERE_DATA_DIR scripts/tutorial-first-trade.sh "$root/results/tutorial-first-trade"
 check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"

@@ -1,6 +1,6 @@
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
@@ -43,6 +43,7 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
         scene.Render(runtime);
         runtime.RenderStats.DrawCalls = scene.DrawCalls;
         runtime.RenderStats.Triangles = scene.Triangles;
+        runtime.RenderStats.TextureBytes = scene.TextureBytes;
     }
 
     public void EndDrawing(GameRuntime runtime)

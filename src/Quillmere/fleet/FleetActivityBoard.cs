@@ -17,6 +17,7 @@ public sealed class FleetActivityBoard
     private string[] phrases = [];
     private string[] lines = [];
     private string[] estimates = [];
+    private string[] mapNotes = [];
     private int version;
 
     public FleetActivityBoard(IReadOnlyList<string> lockNames, IReadOnlyList<string> reachNames)
@@ -40,6 +41,12 @@ public sealed class FleetActivityBoard
 
     /// <summary>"Victoria · waiting for a berth at Braunston (Annie, Rose) · about 2 min".</summary>
     public string Line(int boat) => boat >= 0 && boat < lines.Length ? lines[boat] : "";
+
+    /// <summary>
+    /// The map legend's line for a boat under way: "to Braunston · about 4 min" while she moves,
+    /// or what holds her, "waiting for a berth at Braunston (Annie, Rose) · about 2 min".
+    /// </summary>
+    public string MapNote(int boat) => boat >= 0 && boat < mapNotes.Length ? mapNotes[boat] : "";
 
     /// <summary>The first boat other than <paramref name="except"/> that waits for the player, or -1.</summary>
     public int WaitingForPlayer(int except = -1)
@@ -92,6 +99,10 @@ public sealed class FleetActivityBoard
         FleetActivityText.Append(builder, activities[i], names, lockNames, reachNames);
         phrases[i] = builder.ToString();
         estimates[i] = activities[i].UnderWay ? FleetActivityText.Estimate(activities[i].Seconds) : "";
+        var a = activities[i];
+        string what = a.Kind is FleetActivityKind.Travelling or FleetActivityKind.Leaving or FleetActivityKind.Arriving
+            ? "to " + fleet.Account(i)?.Destination : phrases[i];
+        mapNotes[i] = !a.UnderWay ? "" : estimates[i].Length > 0 ? what + FleetActivityText.Separator + estimates[i] : what;
         builder.Insert(0, FleetActivityText.Separator).Insert(0, i < names.Count ? names[i] : "");
         if (estimates[i].Length > 0) builder.Append(FleetActivityText.Separator).Append(estimates[i]);
         lines[i] = builder.ToString();
@@ -107,5 +118,6 @@ public sealed class FleetActivityBoard
         phrases = Enumerable.Repeat("", n).ToArray();
         lines = Enumerable.Repeat("", n).ToArray();
         estimates = Enumerable.Repeat("", n).ToArray();
+        mapNotes = Enumerable.Repeat("", n).ToArray();
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
@@ -61,6 +61,7 @@ public sealed class FleetCornerControls : Component
             c.topMenu = topMenu;
         });
         controls.Build();
+        FleetNewsStrip.Create(fleet, controls);
         return controls;
     }
 

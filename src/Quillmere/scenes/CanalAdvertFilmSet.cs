@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Locks;

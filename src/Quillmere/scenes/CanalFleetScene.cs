@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Art.Fonts;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;
 using Quillmere.Economy;
 using Quillmere.Engine.Scenes;
@@ -85,8 +85,7 @@ public static class CanalFleetScene
     }
 
     /// <summary>The layout's narrow reaches as the traffic rules hold them, one boat at a time.</summary>
-    public static Movement.NarrowReach[] NarrowReaches() =>
-        FleetWharfLayout.NarrowReaches.Select(r => new Movement.NarrowReach(r.StartStation, r.EndStation)).ToArray();
+    public static NarrowReach[] NarrowReaches() => FleetWharfLayout.NarrowReaches;
 
     /// <summary>
     /// The board the company starts with: two offers from each wharf, among them a small

@@ -3,7 +3,7 @@ using Quillmere.Engine.Audio;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Locks;
 using Quillmere.Overlay;
 using Quillmere.Waterway;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Overlay;
 
 namespace Quillmere.Scenes;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;

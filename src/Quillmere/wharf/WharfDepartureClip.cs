@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Wharf;
 

@@ -16,6 +16,7 @@ public sealed class Playthrough : IDisposable
     private readonly ITestOutputHelper output;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly StreamWriter notes;
+    private readonly List<Process> pendingShots = new();
     private int shots;
     private int runs;
 
@@ -81,6 +82,7 @@ public sealed class Playthrough : IDisposable
     public void QuitWithEscape()
     {
         var game = Running;
+        FinishShots();
         Pointer.Key("Escape");
         if (!game.WaitForExit(20)) Fail("Escape did not quit the game within 20 s");
         if (game.ExitCode != 0) Fail($"the game quit with exit code {game.ExitCode}");
@@ -92,6 +94,7 @@ public sealed class Playthrough : IDisposable
     /// <summary>Ends the game without asking it (the X screen stays for the next start).</summary>
     public void Stop()
     {
+        FinishShots();
         Game?.Dispose();
         Game = null;
     }
@@ -139,7 +142,27 @@ public sealed class Playthrough : IDisposable
         Pointer.Click(element.X, element.Y);
     }
 
-    public void Click(Func<UiElement, bool> match, string what, double seconds = 10) => Click(WaitFor(match, what, seconds), what);
+    /// <summary>
+    /// Waits for the element and presses it once it stands still: a note sliding out or a panel
+    /// fading in moves its buttons between two writes of the map.
+    /// </summary>
+    public void Click(Func<UiElement, bool> match, string what, double seconds = 10) => Click(WaitStill(match, what, seconds), what);
+
+    public UiElement WaitStill(Func<UiElement, bool> match, string what, double seconds = 10)
+    {
+        UiElement? before = null;
+        DateTime written = DateTime.MinValue;
+        UiElement? still = Wait.For(() =>
+        {
+            var now = Find(match);
+            var stamp = File.GetLastWriteTimeUtc(MapPath);
+            if (now == null) { before = null; return null; }
+            if (before != null && stamp != written && now.X == before.X && now.Y == before.Y) return now;
+            if (before == null || now.X != before.X || now.Y != before.Y) { before = now; written = stamp; }
+            return null;
+        }, seconds);
+        return still ?? Fail<UiElement>(before == null ? $"no {what} is shown after {seconds} s" : $"the {what} did not stand still in {seconds} s");
+    }
 
     /// <summary>Waits for an interactable button of that object name and presses its centre.</summary>
     public void ClickName(string name, double seconds = 10) =>
@@ -152,6 +175,26 @@ public sealed class Playthrough : IDisposable
     public void ClickCaption(Regex caption, double seconds = 10) =>
         Click(e => e.IsButton && e.Interactable && caption.IsMatch(e.Text), $"button captioned /{caption}/", seconds);
 
+    /// <summary>
+    /// Of the interactable buttons of that object name, the one nearest (vertically first) to the
+    /// shown text of that name, e.g. the brass plus of a goods row; null when either is not shown.
+    /// </summary>
+    public UiElement? Beside(string buttonName, string textName)
+    {
+        var shown = Shown;
+        var text = shown.FirstOrDefault(e => e.IsText && e.Name == textName);
+        if (text == null) return null;
+        return shown.Where(e => e.IsButton && e.Interactable && e.Name == buttonName)
+            .OrderBy(e => 4L * (e.Y - text.Y) * (e.Y - text.Y) + (long)(e.X - text.X) * (e.X - text.X))
+            .FirstOrDefault();
+    }
+
+    public void ClickBeside(string buttonName, string textName, double seconds = 10)
+    {
+        _ = WaitStill(e => e.IsText && e.Name == textName, $"text \"{textName}\"", seconds);
+        Click(Beside(buttonName, textName) ?? Fail<UiElement>($"no \"{buttonName}\" beside \"{textName}\""), $"\"{buttonName}\" beside \"{textName}\"");
+    }
+
     // --- evidence ------------------------------------------------------------------------------
 
     /// <summary>A numbered screenshot in the results folder, with the map beside it.</summary>
@@ -159,10 +202,24 @@ public sealed class Playthrough : IDisposable
     {
         shots++;
         string file = Path.Combine(Folder, $"{shots:00}-{name}.png");
-        Screen.Screenshot(file);
+        lock (pendingShots) pendingShots.Add(Screen.StartScreenshot(file));
         try { File.Copy(MapPath, Path.ChangeExtension(file, ".tsv"), overwrite: true); }
         catch (IOException) { }
         return file;
+    }
+
+    /// <summary>Waits for the screenshots under way, before the window they show goes.</summary>
+    private void FinishShots()
+    {
+        lock (pendingShots)
+        {
+            foreach (var shot in pendingShots)
+            {
+                if (!shot.WaitForExit(30000)) shot.Kill();
+                shot.Dispose();
+            }
+            pendingShots.Clear();
+        }
     }
 
     public void Note(string text)

@@ -35,9 +35,27 @@ public sealed class VirtualScreen : IDisposable
 
     public int Height { get; }
 
-    /// <summary>The whole screen as a PNG (imagemagick's import).</summary>
+    /// <summary>The whole screen as a PNG (imagemagick's import), written when this returns.</summary>
     public void Screenshot(string path) =>
-        Command.Run("import", ["-window", "root", path], new Dictionary<string, string?> { ["DISPLAY"] = Display }, 30);
+        Command.Run("import", ImportArgs(path), new Dictionary<string, string?> { ["DISPLAY"] = Display }, 30);
+
+    /// <summary>
+    /// Starts taking the screenshot and returns at once: import grabs the screen at its start and
+    /// spends the rest of its time encoding, which the playthrough need not wait for.
+    /// </summary>
+    public Process StartScreenshot(string path)
+    {
+        var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in ImportArgs(path)) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Display;
+        var p = Process.Start(start) ?? throw new InvalidOperationException("import did not start");
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return p;
+    }
+
+    // Fast compression: the pictures are evidence, and a big one takes a quarter of a second otherwise.
+    private static string[] ImportArgs(string path) => ["-window", "root", "-define", "png:compression-level=1", path];
 
     public void Dispose()
     {

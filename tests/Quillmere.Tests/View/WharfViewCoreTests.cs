@@ -106,10 +106,10 @@ public class WharfViewCoreTests
         Assert.Contains("font=\"Fleet_Kalam-Regular SDF\"", waybill);
         rig.View.Hydrate(true);
         rig.View.Hydrate(true);
-        foreach (var label in Quillmere.Engine.Interface.UiSearch.ComponentsIn<Quillmere.Engine.Interface.UiLabel>(rig.View.SceneObject.Scene))
+        foreach (var label in Quillmere.Engine.RetainedUi.UiSearch.ComponentsIn<Quillmere.Engine.RetainedUi.UiLabel>(rig.View.SceneObject.Scene))
             Assert.DoesNotContain("Fleet_Fleet_", label.Text);
         // A boat that has bought nothing is greeted by Birmingham's manager under its own name.
-        string greeting = rig.View.managers[(int)FleetWharf.Birmingham]!.GetComponentInChildren<Quillmere.Engine.Interface.UiLabel>()!.Text;
+        string greeting = rig.View.managers[(int)FleetWharf.Birmingham]!.GetComponentInChildren<Quillmere.Engine.RetainedUi.UiLabel>()!.Text;
         Assert.Contains("Annie", greeting);
         Assert.DoesNotContain("Victoria", greeting);
     }
@@ -130,7 +130,7 @@ public class WharfViewCoreTests
         Assert.True(rig.View.WaybillsVisible);
         if (ownCargoPage) rig.Press(Kinds.Waybill, "ShowOwnCargoPage");
         rig.Step(2);
-        foreach (var label in Quillmere.Engine.Interface.UiSearch.ComponentsIn<Quillmere.Engine.Interface.UiLabel>(rig.View.SceneObject.Scene))
+        foreach (var label in Quillmere.Engine.RetainedUi.UiSearch.ComponentsIn<Quillmere.Engine.RetainedUi.UiLabel>(rig.View.SceneObject.Scene))
         {
             Assert.DoesNotContain("<b>Victoria</b>", label.Text);
             Assert.DoesNotContain("font=\"Kalam-Regular SDF\"", label.Text);
@@ -214,7 +214,7 @@ public class WharfViewCoreTests
         using var rig = WharfViewRig.Build();
         var fleet = rig.Fleet;
         var hire = rig.View.Actions.First(a => a.Kind == Kinds.Hire && a.Index == Victoria).Button!;
-        string Caption() => hire.SceneObject.GetComponentInChildren<Quillmere.Engine.Interface.UiLabel>()!.Text;
+        string Caption() => hire.SceneObject.GetComponentInChildren<Quillmere.Engine.RetainedUi.UiLabel>()!.Text;
         Assert.True(hire.Interactable);
         Assert.Equal(FleetLegacyWharfView.HireCaption, Caption());
         fleet.Company.Spend(fleet.Company.FundsPence - 999);

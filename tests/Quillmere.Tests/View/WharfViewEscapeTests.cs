@@ -154,9 +154,9 @@ public sealed class WharfViewEscapeTests
         rig.Host.PressKey(Key.Digit2);
         rig.Step(60);
         Assert.False(rig.View.LedgerVisible);
-        var tips = rig.View.LedgerTabs.Select(t => t.GetComponent<Quillmere.Engine.Interface.UiTooltip>()?.Text).ToList();
+        var tips = rig.View.LedgerTabs.Select(t => t.GetComponent<Quillmere.Engine.RetainedUi.UiTooltip>()?.Text).ToList();
         Assert.Contains("Contracts (1)", tips);
         Assert.Contains("Company (5)", tips);
-        Assert.Equal("Canal map (M)", rig.View.PersistentMapIcon!.GetComponent<Quillmere.Engine.Interface.UiTooltip>()!.Text);
+        Assert.Equal("Canal map (M)", rig.View.PersistentMapIcon!.GetComponent<Quillmere.Engine.RetainedUi.UiTooltip>()!.Text);
     }
 }

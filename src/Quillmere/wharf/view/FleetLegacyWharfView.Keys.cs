@@ -1,5 +1,5 @@
 using Quillmere.Engine.Input;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;
 
 namespace Quillmere.Wharf.View;

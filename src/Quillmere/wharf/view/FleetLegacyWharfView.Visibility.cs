@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Movement;
 using Quillmere.Overlay;
 using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Rendering;
 using Quillmere.Locks;
 using Quillmere.Movement;
@@ -37,6 +37,8 @@ public sealed class FleetLockSign
     public const float TallestShare = 0.21f;
     /// <summary>A sign smaller than this (in view units) could not be read and is not shown.</summary>
     public const float ShortestSign = 8f;
+    /// <summary>A sign far down the canal still shows at least this share of the view's height, so its words can be read.</summary>
+    public const float ReadableShare = 0.17f;
     public const float SignAspect = 0.86f;
 
     /// <summary>Where the sign stands in the lock's own frame: beside the upper end when coming down, the lower end going up.</summary>
@@ -225,12 +227,23 @@ public sealed class FleetLockSign
         if (!view.ScreenPointToLocal(footPoint, out var footLocal) || !view.ScreenPointToLocal(topPoint, out var topLocal)) return false;
 
         var area = view.Rect;
-        float h = MathF.Min(MathF.Abs(topLocal.Y - footLocal.Y), TallestShare * area.Height);
-        if (h < ShortestSign) return false;
+        float h = SignHeightInView(MathF.Abs(topLocal.Y - footLocal.Y), area.Height);
+        if (h <= 0f) return false;
         var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f);
         bankLockSign.AnchoredPosition = footLocal - centre;
         bankLockSign.SizeDelta = new Vector2(SignAspect * h, h);
         return true;
+    }
+
+    /// <summary>
+    /// How tall the sign is drawn for the height its post would stand at in the view: never under
+    /// the readable share of the view nor over the tallest, and 0 (not shown) when it stands so far
+    /// off that it would be a speck.
+    /// </summary>
+    public static float SignHeightInView(float standing, float viewHeight)
+    {
+        if (!(standing >= ShortestSign) || !(viewHeight > 0f)) return 0f;
+        return Math.Clamp(standing, ReadableShare * viewHeight, TallestShare * viewHeight);
     }
 
     /// <summary>The lock being worked, else the route's lock nearest the boat.</summary>

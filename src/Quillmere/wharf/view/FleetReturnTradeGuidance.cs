@@ -1,6 +1,6 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
