@@ -43,6 +43,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine(problem);
             return 1;
         }
+        StartupTimeline.Mark("display checked");
         RaylibLog.Install();
         if (!OpenWindow())
         {
@@ -51,6 +52,7 @@ public sealed class DesktopHost
             return 1;
         }
         RaylibLog.Drain();
+        StartupTimeline.Mark("window open");
         double opened = Raylib.GetTime();
         var audio = new RaylibAudioBackend(options.Audio);
         try
@@ -63,6 +65,7 @@ public sealed class DesktopHost
             backend = new RaylibFrameBackend(options.FontFolder, runtime.Log);
             runtime.Screen.FullscreenAvailable = !options.Hidden;
             runtime.Screen.Fullscreen = options.Fullscreen && !options.Hidden;
+            StartupTimeline.Mark("game built");
             Loop(runtime, backend, opened);
             return runtime.Application.ExitCode;
         }
@@ -104,6 +107,7 @@ public sealed class DesktopHost
             UpdateWindowState(game);
             game.Frame(Raylib.GetFrameTime(), frameBackend, Raylib.GetTime());
             RaylibLog.Drain();
+            StartupTimeline.Frame(Raylib.GetFrameTime());
             if (frames++ == 0) ReportFirstFrame(game, Raylib.GetTime() - opened);
             if (options.QuitOnEscape && game.Input.WasKeyPressed(Key.Escape) && !game.Input.WasKeyConsumed(Key.Escape))
                 game.Application.Quit(0);
@@ -114,8 +118,7 @@ public sealed class DesktopHost
     private static void ReportFirstFrame(GameRuntime game, double seconds)
     {
         // Shader compilation lands in the first frame; worth seeing when start-up feels slow.
-        double sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened, {sinceStart:F0} ms after the program started");
+        game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened, {StartupTimeline.SinceStartMs:F0} ms after the program started");
     }
 
     private static void UpdateScreen(GameRuntime game)
@@ -138,6 +141,7 @@ public sealed class DesktopHost
 
     private void Close(RaylibAudioBackend audio)
     {
+        StartupTimeline.Print();
         try { runtime?.Shutdown(); }
         finally
         {

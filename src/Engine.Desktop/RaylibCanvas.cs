@@ -38,6 +38,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         Size = size;
         clips.Clear();
+        fonts.BeginFrame();
     }
 
     /// <summary>Closes clips a panel left open, so the next frame and screenshots are not cut off.</summary>

@@ -13,6 +13,7 @@ public sealed class UiResources
     private readonly Log log;
     private readonly Dictionary<string, UiTexture> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> textureFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<UiTexture?>> textureSources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, UiFont> fonts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IVideoClip> clips = new(StringComparer.Ordinal);
 
@@ -40,12 +41,25 @@ public sealed class UiResources
     /// <summary>Names a picture file to read when the picture is first asked for.</summary>
     public void AddTextureFile(string name, string path) => textureFiles[name] = path;
 
-    public bool HasTexture(string name) => textures.ContainsKey(name) || textureFiles.ContainsKey(name);
+    /// <summary>Names a picture to make when it is first asked for, so a screen never shown costs nothing.</summary>
+    public void AddTextureSource(string name, Func<UiTexture?> make) => textureSources[name] = make;
+
+    public bool HasTexture(string name) => textures.ContainsKey(name) || textureFiles.ContainsKey(name) || textureSources.ContainsKey(name);
 
     /// <summary>The picture by name, read from its file on first use, or the stand-in with one warning.</summary>
     public UiTexture Texture(string name)
     {
         if (textures.TryGetValue(name, out var found) && !found.Released) return found;
+        if (textureSources.TryGetValue(name, out var make))
+        {
+            if (make() is { } made)
+            {
+                textures[name] = made;
+                return made;
+            }
+            log.WarningOnce("texture:" + name, $"Picture \"{name}\" could not be made; showing a stand-in");
+            return MissingTexture;
+        }
         if (textureFiles.TryGetValue(name, out var path))
         {
             if (TextureReader == null)

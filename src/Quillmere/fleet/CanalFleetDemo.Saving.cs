@@ -36,6 +36,15 @@ public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
 
     public string DemoSavePath => demoAutosave?.SavePath ?? "";
 
+    /// <summary>The settings paper's line under the status: what really happens on leaving; empty without an autosave.</summary>
+    public string DemoSaveLeaveLine => demoAutosave?.LeaveLine ?? "";
+
+    /// <summary>The reset prompt's line under a failed reset's status.</summary>
+    public string DemoResetFailureLine => demoAutosave?.ResetFailureLine ?? FleetDemoAutosave.SessionKept;
+
+    /// <summary>What the opening screen tells the player about the save (a fallback, a fresh start, no saving); empty when all is well.</summary>
+    public string DemoSaveNotice => demoAutosave?.PlayerNotice ?? "";
+
     bool IFleetDemoSaveOwner.BatchMode => Runtime.Application.BatchMode;
 
     bool IFleetDemoSaveOwner.Exists => !Destroyed && !SceneObject.Destroyed;

@@ -190,6 +190,25 @@ public class WharfViewCoreTests
     }
 
     [Fact]
+    public void TheWorldIsNotDrawnUnderTheRouteMapWhileABoatTravels()
+    {
+        using var rig = WharfViewRig.Build();
+        var view = rig.View;
+        rig.Press(Kinds.Map, "ShowDestinationMap");
+        view.ChooseDestination(FleetWharf.Braunston);
+        rig.Step(2);
+        Assert.True(view.WorldViewVisible);
+        Assert.True(rig.Fleet.fleetCamera!.Enabled);
+        view.ShowMap();
+        rig.Step();
+        Assert.True(view.MapOpen);
+        Assert.False(rig.Fleet.fleetCamera.Enabled);   // the map covers the world it would be drawn into
+        view.CloseMap();
+        rig.Step();
+        Assert.True(rig.Fleet.fleetCamera.Enabled);
+    }
+
+    [Fact]
     public void ADepartureHeldForItsFilmGoesAheadWhenTheFilmFails()
     {
         using var rig = WharfViewRig.Build();

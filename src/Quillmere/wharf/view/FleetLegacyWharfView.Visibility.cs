@@ -37,7 +37,7 @@ public sealed partial class FleetLegacyWharfView
         if (context < 0 || fleet == null || fleet.Account(context) is not { } account) return;
         bool moored = fleet.IsDocked(context);
         bool papers = moored && !wharfOverview && !DeparturePending;
-        ShowWorld(!papers);
+        ShowWorld(!papers && !mapOpen);
         foreach (var root in wharfRoots)
             if (root != null && root != dockRoot) SetShown(root, papers);
         if (dockRoot != null) SetShown(dockRoot, papers && (!mapOpen || MapPanelInsideDock()));
@@ -76,7 +76,7 @@ public sealed partial class FleetLegacyWharfView
         if ((!waiting || noteShown) && lockHint != null && lockHint.ActiveSelf) lockHint.SetActive(false);
     }
 
-    /// <summary>The wharf's desk covers the whole screen: drawing the world under it would be wasted work.</summary>
+    /// <summary>The wharf's desk and the route map cover the whole screen: drawing the world under them would be wasted work.</summary>
     private void ShowWorld(bool shown)
     {
         if (fleet?.fleetCamera is { } camera && !camera.SceneObject.Destroyed && camera.Enabled != shown) camera.Enabled = shown;
