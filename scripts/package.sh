@@ -47,7 +47,9 @@ licences() { # DIR RID
   local dir=$1/licences rid=$2
   mkdir -p "$dir"
   cp assets/fonts/*LICENSE*.txt "$dir/"
-  cp "$nuget/skiasharp/"*/LICENSE.txt "$dir/SkiaSharp-LICENSE.txt"
+  local skia
+  skia=$(sed -n 's/.*Include="SkiaSharp" Version="\([^"]*\)".*/\1/p' src/Quillmere/Quillmere.csproj)
+  cp "$nuget/skiasharp/$skia/LICENSE.txt" "$dir/SkiaSharp-LICENSE.txt"
   local runtime
   runtime=$(ls -d "$nuget/microsoft.netcore.app.runtime.$rid/"10.* 2>/dev/null | sort -V | tail -1)
   if [ -n "$runtime" ]; then
