@@ -57,6 +57,7 @@ public static class SaveInfoReport
         Say(Tutorials(state.firstTrade));
         foreach (var store in state.warehouses ?? [])
             if (store is { owned: true }) Say($"Warehouse at {store.wharf}: {GoodsTotals(store.stock ?? [])}");
+        Say(Quillmere.History.FleetHistoryFile.Describe(FleetDemoAutosave.DirectoryFor(dataFolder)));
         Say("The checks that need the live route (its key, stations and queues) run when the game starts.");
         return blocked ? NothingReadable : Loadable;
     }
