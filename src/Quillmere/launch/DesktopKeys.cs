@@ -3,11 +3,11 @@ using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Launch;
 
-/// <summary>The desktop's own keys, in every scene: F11 or Alt+Enter for fullscreen and back, N to mute and unmute.</summary>
+/// <summary>The desktop's own keys, in every scene: F11 or Alt+Enter for fullscreen and back, V to mute and unmute.</summary>
 public sealed class DesktopKeys : Component
 {
     public const Key FullscreenKey = Key.F11;
-    public const Key MuteKey = Key.N;
+    public const Key MuteKey = Key.V;
 
     protected override void Update()
     {

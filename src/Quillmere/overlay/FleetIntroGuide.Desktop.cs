@@ -15,7 +15,7 @@ public sealed partial class FleetIntroGuide
     public const string VolumeSliderName = "Volume slider";
     public const string MuteName = "Mute";
     public const string FullscreenName = "Fullscreen";
-    public const string MuteCaption = "Mute (N)", UnmuteCaption = "Unmute (N)";
+    public const string MuteCaption = "Mute (V)", UnmuteCaption = "Unmute (V)";
     public const string FullscreenCaption = "Fullscreen (F11)", WindowCaption = "Window (F11)";
 
     private static readonly Color32 TrackColour = Color32.FromFloats(0.38f, 0.25f, 0.11f);
