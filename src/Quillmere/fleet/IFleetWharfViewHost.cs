@@ -39,9 +39,6 @@ public interface IFleetWharfViewHost
     /// <summary>Opens Rose's sale inspection card; false when there is no Rose to show.</summary>
     bool ShowRoseInspection();
 
-    /// <summary>The opening screen, guide and settings paper; null where the view has none.</summary>
-    Overlay.FleetIntroGuide? IntroGuide { get; }
-
     /// <summary>Puts away the topmost paper of the view's own (card, map, waybill, goods note, ledger); false when none was open.</summary>
     bool CloseTopPaper();
 }

@@ -17,6 +17,7 @@ public sealed class DesktopKeys : Component
         if (input.WasKeyPressed(MuteKey) && !alt) Runtime.Audio.Muted = !Runtime.Audio.Muted;
     }
 
+    // The settings paper's Fullscreen button does the same.
     public static void ToggleFullscreen(Engine.Runtime.GameRuntime runtime)
     {
         if (runtime.Screen.FullscreenAvailable) runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;

@@ -14,19 +14,19 @@ public static class FleetEscapeKey
     public enum Outcome { None, Ignored, ClosedPaper, OpenedMenu }
 
     /// <summary>Acts on this frame's Escape, if it was pressed; what it did, for tests.</summary>
-    public static Outcome Read(IFleetWharfViewHost view, CanalFleetDemo? fleet)
+    public static Outcome Read(IFleetWharfViewHost view, CanalFleetDemo? fleet, FleetIntroGuide? guide)
     {
         var input = fleet?.Runtime.Input;
         if (input == null || !input.WasKeyPressed(Key.Escape) || input.WasKeyConsumed(Key.Escape)) return Outcome.None;
-        var outcome = Press(view, fleet!);
+        var outcome = Press(view, fleet!, guide);
         // Where the game has no menu of its own (a view without the opening screen), Escape still ends it.
         if (outcome != Outcome.None) input.ConsumeKey(Key.Escape);
         return outcome;
     }
 
-    public static Outcome Press(IFleetWharfViewHost view, CanalFleetDemo fleet)
+    /// <param name="guide">The view's opening screen, guide and settings paper; null where it has none.</param>
+    public static Outcome Press(IFleetWharfViewHost view, CanalFleetDemo fleet, FleetIntroGuide? guide)
     {
-        var guide = view.IntroGuide;
         if (!view.Bound || guide is not { Bound: true }) return view.CloseTopPaper() ? Outcome.ClosedPaper : Outcome.None;
         if (guide.IsOpen) return guide.Back() ? Outcome.ClosedPaper : Outcome.Ignored;
         if (fleet.AdvertShowing) return Outcome.Ignored;

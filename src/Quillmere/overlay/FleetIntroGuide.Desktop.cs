@@ -1,6 +1,5 @@
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
-using Quillmere.Launch;
 
 namespace Quillmere.Overlay;
 
@@ -39,7 +38,7 @@ public sealed partial class FleetIntroGuide
         var mute = Button(desktopStrip, MuteName, 0.44f, 0.16f, 0.69f, 0.84f, () => Runtime.Audio.Muted = !Runtime.Audio.Muted);
         muteLabel = LabelOf(mute);
         muteLabel.Text = MuteCaption;
-        fullscreenButton = Button(desktopStrip, FullscreenName, 0.71f, 0.16f, 0.97f, 0.84f, () => DesktopKeys.ToggleFullscreen(Runtime));
+        fullscreenButton = Button(desktopStrip, FullscreenName, 0.71f, 0.16f, 0.97f, 0.84f, ToggleFullscreen);
         fullscreenLabel = LabelOf(fullscreenButton);
         fullscreenLabel.Text = FullscreenCaption;
         RefreshDesktopSettings();
@@ -63,6 +62,12 @@ public sealed partial class FleetIntroGuide
         slider.ValueChanged += v => Runtime.Audio.MasterVolume = v;
         rect.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Drag, click or turn the wheel");
         return slider;
+    }
+
+    // The same as F11: the host makes the window follow.
+    private void ToggleFullscreen()
+    {
+        if (Runtime.Screen.FullscreenAvailable) Runtime.Screen.Fullscreen = !Runtime.Screen.Fullscreen;
     }
 
     /// <summary>Brings the strip up to date with the sound and window; it writes a text only when it changes.</summary>

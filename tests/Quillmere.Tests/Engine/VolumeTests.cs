@@ -49,7 +49,7 @@ public sealed class VolumeTests
         host.Runtime.Scenes.OpenNow(CanalFleetWharfScene.Name);
         host.Step(6);
         var fleet = host.Runtime.Services.Find<CanalFleetDemo>()!;
-        host.Runtime.Services.Find<IFleetWharfViewHost>()!.IntroGuide!.StartDemo();
+        ((Quillmere.Wharf.View.FleetLegacyWharfView)host.Runtime.Services.Find<IFleetWharfViewHost>()!).IntroGuide!.StartDemo();
         Assert.True(fleet.DepartTo(2, FleetWharf.Braunston));
         Assert.True(host.RunUntil(() => sound.Voices.Any(v => v.Clip == "Narrowboat engine" && v.IsPlaying), 3000), "no engine was heard");
         // The advert holds the game and pauses its sound; its film plays through the hold.

@@ -31,8 +31,6 @@ internal sealed class FakeWharfView : IFleetWharfViewHost
         return true;
     }
 
-    public Quillmere.Overlay.FleetIntroGuide? IntroGuide => null;
-
     public bool CloseTopPaper()
     {
         bool open = RoseInspectionOpen || MapOpen;

@@ -116,7 +116,7 @@ public sealed class WharfViewEscapeTests
         rig.PressTab("ShowContracts");
         rig.Step(90);
         rig.Fleet.RewardedAdvert = new FakeAdvert { Showing = true };
-        Assert.Equal(FleetEscapeKey.Outcome.Ignored, FleetEscapeKey.Press(rig.View, rig.Fleet));
+        Assert.Equal(FleetEscapeKey.Outcome.Ignored, FleetEscapeKey.Press(rig.View, rig.Fleet, rig.View.IntroGuide));
         rig.Host.PressKey(Key.M);
         rig.Host.PressKey(Key.Digit1);
         rig.Step(45);

@@ -41,7 +41,7 @@ public sealed partial class FleetLegacyWharfView
 
     private void ReadKeys()
     {
-        FleetEscapeKey.Read(this, fleet);
+        FleetEscapeKey.Read(this, fleet, introGuide);
         var input = Runtime.Input;
         // Under the opening screen, guide or settings a key that would act on the game does nothing.
         if (GuideHolding || fleet is not { } owner || owner.AdvertShowing) return;

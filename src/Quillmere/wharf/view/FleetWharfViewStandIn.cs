@@ -113,7 +113,7 @@ public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
             IntroGuide?.Bind(fleet);
         }
         if (!Bound) return;
-        FleetEscapeKey.Read(this, fleet);
+        FleetEscapeKey.Read(this, fleet, IntroGuide);
         if (GuideHolding || fleet.AdvertShowing) return;
         if (Runtime.Input.WasKeyPressed(MapKey))
         {
