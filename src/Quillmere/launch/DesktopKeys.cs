@@ -4,7 +4,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Launch;
 
 /// <summary>The desktop's own keys, in every scene: F11 or Alt+Enter for fullscreen and back, V to mute and unmute.</summary>
-public sealed class DesktopKeys : Component
+internal sealed class DesktopKeys : Component
 {
     public const Key FullscreenKey = Key.F11;
     public const Key MuteKey = Key.V;

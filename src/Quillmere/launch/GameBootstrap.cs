@@ -5,7 +5,7 @@ using Quillmere.Verify;
 namespace Quillmere.Launch;
 
 /// <summary>Sets a fresh runtime up the way the command line asked: scenes, the first scene and any unattended job.</summary>
-public static class GameBootstrap
+internal static class GameBootstrap
 {
     /// <summary>A player's run keeps its settings in the data folder; <paramref name="warning"/> is what reading them found wrong.</summary>
     public static PlayerSettingsKeeper KeepSettings(GameRuntime runtime, string path, PlayerSettings loaded, string? warning)

@@ -8,7 +8,7 @@ namespace Quillmere.Launch;
 /// sound at start, and writes the file again, whole, a moment after the window, fullscreen,
 /// volume or mute changed, and once more when the game quits. The saved game is not touched.
 /// </summary>
-public sealed class PlayerSettingsKeeper : Component
+internal sealed class PlayerSettingsKeeper : Component
 {
     public const string ObjectName = "Player settings";
 

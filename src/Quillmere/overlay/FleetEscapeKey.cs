@@ -9,7 +9,7 @@ namespace Quillmere.Overlay;
 /// "Settings &amp; help". It never quits: that is the menu's "Quit demo" or closing the window.
 /// While the advert plays the key is ignored.
 /// </summary>
-public static class FleetEscapeKey
+internal static class FleetEscapeKey
 {
     public enum Outcome { None, Ignored, ClosedPaper, OpenedMenu }
 

@@ -8,7 +8,7 @@ namespace Quillmere.Overlay;
 /// showing its key. It follows the sound and the window whichever way they were changed (the keys,
 /// the strip, the remembered settings), and is left out on phones and tablets.
 /// </summary>
-public sealed partial class FleetIntroGuide
+internal sealed partial class FleetIntroGuide
 {
     public const string DesktopStripName = "Sound and screen";
     public const string VolumeSliderName = "Volume slider";

@@ -1,7 +1,7 @@
 namespace Quillmere.Overlay;
 
 /// <summary>Escape on the overlay's own papers: each goes back one step, the way its buttons lead.</summary>
-public sealed partial class FleetIntroGuide
+internal sealed partial class FleetIntroGuide
 {
     // Where "Settings & help" was opened from, so Escape takes the player back there rather than into play.
     private string menuFrom = Game;

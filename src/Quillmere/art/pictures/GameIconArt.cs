@@ -6,7 +6,7 @@ namespace Quillmere.Art.Pictures;
 /// The game's icon for the desktop: a narrowboat on evening water inside a green enamel plate
 /// with a brass rim, the colours of the title board. Drawn at 256 pixels, which desktops scale down.
 /// </summary>
-public static class GameIconArt
+internal static class GameIconArt
 {
     public const string Name = "Quillmere icon";
     public const int Size = 256;

@@ -5,7 +5,7 @@ using Quillmere.Overlay;
 namespace Quillmere.Wharf.View;
 
 /// <summary>The keyboard on the wharf screens: M for the map, 1 to 5 for the ledger's tabs, Escape to put papers away.</summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     /// <summary>Opens and closes the route map from the keyboard, as the map icon does.</summary>
     public const Key MapKey = Key.M;
