@@ -175,6 +175,11 @@ expect() {
 check unwritable-results -- expect 1 "cannot be written" $game --verify-route --results-dir=/proc/no-such-place
 check bad-argument -- expect 2 "usage:" $game --no-such-switch
 check bad-scene -- expect 2 'No\e[31mwhere' $game --scene=$'No\e[31mwhere'
+# A screenshot path naming a folder or another format, and a blank data folder, are refused at once.
+bad_shot() { expect 2 "usage:" $game --screenshot=/tmp && expect 2 "usage:" $game --screenshot=a.jpg; }
+check bad-screenshot-path -- bad_shot
+blank_data() { QUILLMERE_DATA_DIR="" expect 2 "is set but blank" $game --save-info; }
+check blank-data-dir -- blank_data
 
 # Switches that cannot go together, empty values and repeats print the usage line and exit 2.
 incompatible() {
@@ -310,6 +315,9 @@ check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-i
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
 check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
 check linux-package "$root/results/package/first-screen.png" -- scripts/package-check.sh "$root/results/package"
+check hostile-links -- scripts/hostile-data-check.sh links "$root/results/hostile-links"
+check hostile-pipes -- scripts/hostile-data-check.sh pipes "$root/results/hostile-pipes"
+check hostile-unreadable -- scripts/hostile-data-check.sh unreadable "$root/results/hostile-unreadable"
 
 while [ ${#pending[@]} -gt 0 ] && [ -n "$(jobs -rp | grep -vx "$playthroughs")" ]; do wait -n; report_checks; done
 report_checks

@@ -4,8 +4,9 @@ namespace Quillmere.Engine.Runtime;
 
 /// <summary>
 /// The player's settings in a small JSON file of the data folder, apart from the saved game. It
-/// is written whole through <see cref="AtomicFile"/>; one that is missing, damaged, too large, a
-/// link or not a plain file gives the defaults and one warning, and is replaced at the next write.
+/// is written whole through <see cref="AtomicFile"/> and read through <see cref="SafeFile"/>; one
+/// that is missing, damaged, too large, a link or not a regular file gives the defaults and one
+/// warning, and is replaced at the next write.
 /// </summary>
 public static class PlayerSettingsFile
 {
@@ -24,18 +25,18 @@ public static class PlayerSettingsFile
         warning = null;
         try
         {
-            var file = new FileInfo(path);
-            if (Directory.Exists(path)) return Refuse(path, "it is a folder", out warning);
-            if (!file.Exists)
+            var kind = SafeFile.Inspect(path);
+            if (kind == FileEntryKind.Absent)
             {
                 warning = $"No settings file at {path} yet: the default settings are used";
                 return PlayerSettings.Defaults;
             }
-            if (file.LinkTarget != null) return Refuse(path, "it is a link", out warning);
-            // A FIFO or device reports no length, and opening one could wait for ever: only a file with bytes in it is read.
-            if (file.Length == 0) return Refuse(path, "it is empty or not a plain file", out warning);
-            if (file.Length > MaxBytes) return Refuse(path, $"it is larger than {MaxBytes} bytes", out warning);
-            return Decode(File.ReadAllBytes(path));
+            // A link is not followed, and a pipe or device is never opened: either could wait for ever.
+            if (kind != FileEntryKind.RegularFile) return Refuse(path, "it is " + SafeFile.Describe(kind), out warning);
+            var bytes = SafeFile.ReadAll(path, MaxBytes);
+            if (bytes.Length == 0) return Refuse(path, "it is empty", out warning);
+            if (bytes.Length > MaxBytes) return Refuse(path, $"it is larger than {MaxBytes} bytes", out warning);
+            return Decode(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
