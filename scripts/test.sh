@@ -63,9 +63,12 @@ if [ -n "$only" ]; then
   for name in $only; do selected+="${selected:+|}Check=$name"; done
   filter=(--filter "$selected")
 fi
-playthroughs_started=$(now)
-dotnet test tests/Quillmere.Playthroughs -c Release --no-build -nologo --logger "console;verbosity=normal" "${filter[@]}" \
-  -- xUnit.MaxParallelThreads="$jobs_max" >"$logs/playthroughs.log" 2>&1 &
+(
+  began=$(now)
+  dotnet test tests/Quillmere.Playthroughs -c Release --no-build -nologo --logger "console;verbosity=normal" "${filter[@]}" \
+    -- xUnit.MaxParallelThreads="$jobs_max" >"$logs/playthroughs.log" 2>&1
+  since "$began" >"$out/playthroughs.time"
+) &
 playthroughs=$!
 
 echo "== Unit and scene tests"
@@ -321,7 +324,7 @@ while [ ${#pending[@]} -gt 0 ] && [ -n "$(jobs -rp | grep -vx "$playthroughs")" 
 report_checks
 
 wait "$playthroughs"
-echo "== Playthroughs (tests/Quillmere.Playthroughs): $(since "$playthroughs_started")"
+echo "== Playthroughs (tests/Quillmere.Playthroughs): $(cat "$out/playthroughs.time")"
 grep -E "^ +(Passed|Failed|Skipped) Quillmere\.Playthroughs" "$logs/playthroughs.log" | sed 's/^ */   /'
 if ! grep -qE "^Test Run Successful|No test matches" "$logs/playthroughs.log"; then
   echo "   (log follows)"; tail -80 "$logs/playthroughs.log"
