@@ -316,6 +316,8 @@ killed_run() {
 check killed-verification -- killed_run
 check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
+check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
+check linux-package "$root/results/package/first-screen.png" -- scripts/package-check.sh "$root/results/package"
 check hostile-links -- scripts/hostile-data-check.sh links "$root/results/hostile-links"
 check hostile-pipes -- scripts/hostile-data-check.sh pipes "$root/results/hostile-pipes"
 check hostile-unreadable -- scripts/hostile-data-check.sh unreadable "$root/results/hostile-unreadable"
