@@ -102,7 +102,13 @@ internal sealed class FleetCompanyPaper : Component
         paper.SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy() => chartTexture?.Release();
+    protected override void Awake() => Runtime.Services.Register(this);
+
+    protected override void OnDestroy()
+    {
+        Runtime.Services.Unregister(this);
+        chartTexture?.Release();
+    }
 
     protected override void LateUpdate()
     {
@@ -195,16 +201,20 @@ internal sealed class FleetCompanyPaper : Component
         rows.Add(Label(row.SceneObject, "", new(0.13f, 0f), new(0.995f, 1f), 26f, TextAlignment.MiddleLeft));
     }
 
-    /// <summary>Just left of the corner controls, the size of their buttons, so it meets none of the screens' tabs.</summary>
+    /// <summary>
+    /// Over the next-boat button, as wide as the corner controls' buttons: the ledger's tabs run
+    /// along the bottom from the left as far as the screen's width allows, but never over the
+    /// corner controls, so the space above them is always free.
+    /// </summary>
     private void PlaceOpenButton()
     {
         var r = openButton.GetComponent<UiRect>()!;
         var controls = corner.Controls;
         float size = MathF.Max(36f, corner.ButtonSize);
         r.AnchorMin = r.AnchorMax = new Vector2(1f, 0f);
-        r.Pivot = new Vector2(1f, 0f);
-        r.AnchoredPosition = new Vector2(controls.AnchoredPosition.X - controls.SizeDelta.X - FleetCornerControls.Gap, controls.AnchoredPosition.Y);
-        r.SizeDelta = new Vector2(size * 1.25f, size * 0.62f);
+        r.Pivot = new Vector2(0f, 0f);
+        r.AnchoredPosition = new Vector2(controls.AnchoredPosition.X - controls.SizeDelta.X, controls.AnchoredPosition.Y + size + FleetCornerControls.Gap);
+        r.SizeDelta = new Vector2(size, size * 0.56f);
     }
 
     private UiButton Button(SceneObject parent, string name, string caption, Vector2 lo, Vector2 hi, Action click)

@@ -62,7 +62,7 @@ internal sealed class FleetCornerControls : Component
             c.topMenu = topMenu;
         });
         controls.Build();
-        FleetNewsStrip.Create(fleet, controls);
+        FleetNewsStrip.Create(view, fleet, controls);
         controls.paper = FleetCompanyPaper.Create(view, fleet, controls);
         return controls;
     }

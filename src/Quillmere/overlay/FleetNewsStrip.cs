@@ -27,7 +27,8 @@ internal sealed class FleetNewsStrip : Component
     /// <summary>Metres above a boat's waterline where her label hangs.</summary>
     public const float LabelHeight = 4.5f;
     public const float NewsSeconds = 6f;
-    public const float TopGap = 72f, SlipGap = 6f;
+    /// <summary>The least room left above the slips, for the settings gear where there is no top bar.</summary>
+    public const float TopGap = 16f, SlipGap = 6f;
 
     private static readonly Color32 Paper = Color32.FromFloats(0.96f, 0.91f, 0.78f, 0.92f);
     private static readonly Color32 Edge = Color32.FromFloats(0.42f, 0.27f, 0.12f);
@@ -36,6 +37,7 @@ internal sealed class FleetNewsStrip : Component
     private static readonly Color32 MarkRed = Color32.FromFloats(0.78f, 0.12f, 0.08f);
 
     private CanalFleetDemo fleet = null!;
+    private IFleetWharfViewHost view = null!;
     private FleetCornerControls corner = null!;
     private UiRect activityPaper = null!, newsPaper = null!, noticePaper = null!;
     private UiLabel activity = null!, news = null!, notice = null!;
@@ -56,12 +58,12 @@ internal sealed class FleetNewsStrip : Component
     public bool MarkShown => mark.ActiveSelf;
     public IReadOnlyList<UiLabel> HeldLabels => heldLabels;
 
-    public static FleetNewsStrip Create(CanalFleetDemo fleet, FleetCornerControls corner)
+    public static FleetNewsStrip Create(IFleetWharfViewHost view, CanalFleetDemo fleet, FleetCornerControls corner)
     {
         var parent = corner.SceneObject.Parent ?? throw new ArgumentException("The corner controls need a parent", nameof(corner));
         var obj = parent.CreateChild(ObjectName);
         obj.AddComponent<UiRect>(r => r.Stretch(0f, 0f, 0f, 0f));
-        var strip = obj.AddComponent<FleetNewsStrip>(s => { s.fleet = fleet; s.corner = corner; });
+        var strip = obj.AddComponent<FleetNewsStrip>(s => { s.fleet = fleet; s.corner = corner; s.view = view; });
         strip.Build();
         return strip;
     }
@@ -140,7 +142,8 @@ internal sealed class FleetNewsStrip : Component
     /// </summary>
     private void Stack()
     {
-        float y = -TopGap;
+        float scale = MathF.Max(0.01f, GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f);
+        float y = -MathF.Max(TopGap, SlipGap + view.TopMenuHeight / scale);
         foreach (var slip in stacked)
         {
             if (!slip.SceneObject.ActiveSelf) continue;

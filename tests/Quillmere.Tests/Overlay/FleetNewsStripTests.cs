@@ -83,5 +83,9 @@ public sealed class FleetNewsStripTests : IDisposable
         long open = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(version, chart.Version);
         Assert.Equal((0L, 0L), (strip, open));
+        // Escape puts the paper away before anything else.
+        host.PressKey(Quillmere.Engine.Input.Key.Escape);
+        Assert.False(paper.Open);
+        Assert.False(view.IntroGuide!.IsOpen);
     }
 }
