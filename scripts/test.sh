@@ -152,7 +152,7 @@ mkdir -p "$shots"
 # The screenshots, verification runs and command-line refusals are xunit tests beside the
 # playthroughs (tests/Quillmere.Playthroughs/Commands); what stays here is about the machine.
 # The scripts that remain: warnings and errors fail, notes do not.
-check shellcheck -- shellcheck -x -S warning scripts/*.sh scripts/lib/*.sh .ci/run
+check shellcheck -- shellcheck -x -P SCRIPTDIR -S warning scripts/*.sh scripts/lib/*.sh .ci/run
 # The two kill tests take longest of the checks, so they start first.
 check crash-game -- scripts/crash-game.sh 200
 check crash-save -- scripts/crash-save.sh 200
@@ -290,6 +290,8 @@ killed_run() {
   [ $code -eq 1 ] && grep -q "interrupted" "$dir/standalone-failure.txt" && [ ! -e "$dir/standalone-validation.txt" ]
 }
 check killed-verification -- killed_run
+check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
+check linux-package "$root/results/package/first-screen.png" -- scripts/package-check.sh "$root/results/package"
 check hostile-links -- scripts/hostile-data-check.sh links "$root/results/hostile-links"
 check hostile-pipes -- scripts/hostile-data-check.sh pipes "$root/results/hostile-pipes"
 check hostile-unreadable -- scripts/hostile-data-check.sh unreadable "$root/results/hostile-unreadable"
