@@ -5,7 +5,7 @@
 # at 5 s and 60 s, and one cold start's timeline (QUILLMERE_TIMELINE) with its first 120 frames.
 # Usage: scripts/bench-start.sh [TRIPLES]   (default 5; QUILLMERE_BENCH_MEMORY=0 skips the 60 s part)
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 triples=${1:-5}
 [ -n "${QUILLMERE_BENCH_NO_BUILD:-}" ] || dotnet build Quillmere.slnx -c Release -v quiet -nologo -m:4 >/dev/null || exit 1
 game=src/Quillmere/bin/Release/net10.0/Quillmere.dll

@@ -4,8 +4,10 @@
 # under virtual X screens. Each stage prints its time; the windowed checks and the playthroughs
 # run side by side, each on its own X display and save folder (QUILLMERE_JOBS at once, default 4).
 # Ends with one line "N passed, N failed".
+# $game is "dotnet PATH", split into words on purpose wherever it is used.
+# shellcheck disable=SC2086
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 root=$(pwd)
 
 scripts/ensure-deps.sh || exit 1
@@ -144,6 +146,11 @@ report_checks() {
 
 shots="$root/results/screenshots"
 mkdir -p "$shots"
+# The scripts that remain: warnings and errors fail, notes do not.
+check shellcheck -- shellcheck -x -S warning scripts/*.sh scripts/lib/*.sh .ci/run
+# The two kill tests take longest of the checks, so they start first.
+check crash-game -- scripts/crash-game.sh 200
+check crash-save -- scripts/crash-save.sh 200
 check route-screenshot "$shots/route.png" -- xrun $game --scene=CanalRoute --screenshot="$shots/route.png" --frames=8
 check preview-screenshot "$shots/preview.png" -- xrun $game --screenshot="$shots/preview.png" --frames=8
 check lock-screenshot "$shots/lock.png" -- xrun $game --scene=CanalLockWater_Test --screenshot="$shots/lock.png" --frames=8
@@ -262,7 +269,7 @@ full_disk_case() { # full_disk_case FOLDER PREFIX
   [ $water -eq 1 ] && [ ! -e "$disk/water/water-standalone-validation.txt" ] || return 1
   grep -qE "space|too large" "$disk/water/water-standalone-failure.txt" || return 1
   # Nothing half-written is left behind: no temporary files, no short pictures.
-  [ -z "$(ls -A "$disk" "$disk/water" | grep -e '\.tmp$' -e '^shot.png$')" ]
+  [ -z "$(find "$disk" -maxdepth 2 \( -name '*.tmp' -o -name shot.png \) -print)" ]
 }
 full_disk() {
   local ok=0
@@ -300,11 +307,7 @@ killed_run() {
 }
 check killed-verification -- killed_run
 check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
-check crash-save -- scripts/crash-save.sh 200
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
-check crash-game -- scripts/crash-game.sh 200
-check fleet-wharf-playthrough -- scripts/fleet-wharf-playthrough.sh 1280x720 "$root/results/fleet-wharf"
-check tutorial-first-trade -- env -u QUILLMERE_DATA_DIR scripts/tutorial-first-trade.sh "$root/results/tutorial-first-trade"
 
 while [ ${#pending[@]} -gt 0 ] && [ -n "$(jobs -rp | grep -vx "$playthroughs")" ]; do wait -n; report_checks; done
 report_checks

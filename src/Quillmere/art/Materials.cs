@@ -11,7 +11,10 @@ namespace Quillmere.Art;
 public static class Materials
 {
     /// <summary>Canal and chamber water; the chamber surface uses it too, so the two match.</summary>
-    public static Material Water { get; } = new("Water", Palette.Water) { Shininess = 0.6f };
+    public static Material Water { get; } = new("Water", Palette.Water) { Shininess = 0.6f, Pattern = SurfacePattern.Water };
+
+    /// <summary>The country beside the canal: vertex colours where their alpha is 0, the fields' patchwork where it is 255.</summary>
+    public static Material Land { get; } = new("Land", Color32.White) { Pattern = SurfacePattern.Fields };
     public static Material Brick { get; } = new("Brick", Palette.Brick);
     public static Material Stone { get; } = new("Stone", Palette.Stone);
     public static Material Timber { get; } = new("Timber", Palette.Timber) { DoubleSided = true };

@@ -71,6 +71,29 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A planar quad with a colour at each corner (for fading edges), turned so its front faces <paramref name="facing"/>.</summary>
+    public void AddColouredQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color32 ca, Color32 cb, Color32 cc, Color32 cd)
+    {
+        var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        if (n.LengthSquared() < 1e-14f) return;
+        int start = vertices.Count;
+        AddVertex(a, ca);
+        AddVertex(b, cb);
+        AddVertex(c, cc);
+        AddVertex(d, cd);
+        bool flip = (Vector3.Dot(n, facing) < 0f) != mirrored;
+        if (flip)
+        {
+            AddIndices(start, start + 2, start + 1);
+            AddIndices(start, start + 3, start + 2);
+        }
+        else
+        {
+            AddIndices(start, start + 1, start + 2);
+            AddIndices(start, start + 2, start + 3);
+        }
+    }
+
     /// <summary>A planar quad turned so its front faces <paramref name="facing"/> (in local space).</summary>
     public void AddQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color32 color)
     {

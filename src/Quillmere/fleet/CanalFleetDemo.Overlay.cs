@@ -14,8 +14,6 @@ public sealed partial class CanalFleetDemo
     /// <summary>The wharf view that owns the screens, or null while there is none.</summary>
     public IFleetWharfViewHost? WharfView => Runtime.Services.Find<IFleetWharfViewHost>();
 
-    public IReadOnlyList<IFleetSaleSign> SaleSigns => saleSigns;
-
     public void AddSaleSign(IFleetSaleSign sign)
     {
         if (!saleSigns.Contains(sign)) saleSigns.Add(sign);

@@ -65,6 +65,17 @@ public sealed class FleetNewsRecorder : Component
 
     protected override void OnApplicationQuit() => Flush();
 
+    /// <summary>
+    /// Notes what changed since the last look, now rather than at the next frame: a script that
+    /// trades for several boats in one frame calls it after each, so each boat's money is its own.
+    /// </summary>
+    public void Observe()
+    {
+        if (!started || fleet == null || board == null) return;
+        board.Refresh(fleet);
+        Watch(fleet);
+    }
+
     private void Begin(CanalFleetDemo owner)
     {
         started = true;

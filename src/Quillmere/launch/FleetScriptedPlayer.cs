@@ -65,7 +65,7 @@ public sealed class FleetScriptedPlayer
         }
         bool backup = autosave.Notice == FleetDemoSaveStore.BackupRestoredNotice;
         var path = backup ? autosave.SavePath + FleetDemoSaveStore.BackupSuffix : autosave.SavePath;
-        Say((backup ? "loaded backup " : "loaded main ") + ReportingDemoFiles.HashOf(File.ReadAllBytes(path)));
+        Say((backup ? "loaded backup " : "loaded main ") + ReportingDemoFiles.HashOf(Quillmere.Engine.Runtime.SafeFile.ReadAll(path)));
     }
 
     /// <summary>One second's play: every company boat at a wharf trades, and now and then takes a contract and leaves.</summary>

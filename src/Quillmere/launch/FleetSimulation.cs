@@ -3,6 +3,7 @@ using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
 using Quillmere.Fleet;
+using Quillmere.History;
 using Quillmere.Locks;
 using Quillmere.Movement;
 using Quillmere.Scenes;
@@ -33,6 +34,7 @@ public sealed class FleetSimulation
     private long spentPence;
     private long refundsPence;
     private int lastEarnings;
+    private FleetNewsRecorder? recorder;
     private BoatWatch[] watches = [];
 
     public FleetSimulation(double hours, int seed)
@@ -55,6 +57,23 @@ public sealed class FleetSimulation
     public bool Passed => failures.Count == 0;
     public double WallSeconds { get; private set; }
 
+    /// <summary>The company's books at the end, read from its history: the funds and the boat that earned most.</summary>
+    public string Books { get; private set; } = "";
+
+    /// <summary>"Final funds: £412.50; most profitable boat: Annie, £180.20 over 14 voyages".</summary>
+    public static string BooksLine(FleetHistory? history)
+    {
+        if (history == null || history.Points.Count == 0) return "Final funds: unknown (no company history)";
+        var c = CultureInfo.InvariantCulture;
+        string funds = "Final funds: " + FleetNewsRecorder.Money(history.Points[^1].FundsPence);
+        var best = history.Voyages.GroupBy(v => v.Boat)
+            .Select(g => (Boat: g.Key, Profit: g.Sum(v => (long)v.ProfitPence), Count: g.Count()))
+            .OrderByDescending(b => b.Profit).ThenBy(b => b.Boat, StringComparer.Ordinal).FirstOrDefault();
+        if (best.Boat == null) return funds + "; no voyage finished";
+        return funds + string.Format(c, "; most profitable boat: {0}, {1} over {2} voyage{3}", best.Boat,
+            FleetNewsRecorder.Money((int)Math.Clamp(best.Profit, int.MinValue, int.MaxValue)), best.Count, best.Count == 1 ? "" : "s");
+    }
+
     /// <summary>Plays the hours out; <paramref name="progress"/>, when given, hears every ten game hours.</summary>
     public void Run(TextWriter? progress = null)
     {
@@ -73,6 +92,7 @@ public sealed class FleetSimulation
             watches[i].Position = fleet.Journeys[i]!.Boat!.Position;
         }
         lastEarnings = fleet.Company.EarningsPence;
+        recorder = host.Runtime.Services.Find<FleetNewsRecorder>();
         double end = hours * 3600, nextReport = ProgressSeconds;
         while (gameSeconds < end && failures.Count < 20)
         {
@@ -85,6 +105,7 @@ public sealed class FleetSimulation
             nextReport += ProgressSeconds;
             progress?.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0} game hours: {1} voyages, {2} locks", gameSeconds / 3600, VoyagesCompleted, LocksWorked));
         }
+        Books = BooksLine(recorder?.History);
         foreach (var e in host.Runtime.Log.Recent)
             if (e.Type == Engine.Runtime.LogType.Exception) Fail("the game raised " + e.Message);
         WallSeconds = clock.Elapsed.TotalSeconds;
@@ -100,6 +121,7 @@ public sealed class FleetSimulation
             string.Format(c, "Least clearance between hulls: {0:0.00} m", LeastClearance),
             string.Format(c, "Longest wait: {0:0} s at a lock, {1:0} s for a berth, {2:0} s for a lane", LongestLockWait, LongestBerthWait, LongestLaneWait),
         };
+        if (Books.Length > 0) lines.Add(Books);
         lines.Add(failures.Count == 0 ? "Every invariant held." : "Broken: " + string.Join("; ", failures));
         return string.Join(Environment.NewLine, lines);
     }
@@ -116,6 +138,8 @@ public sealed class FleetSimulation
             if (account.CompletedLocks > 5 && !account.WeatherAnswered) fleet.Company.AnswerWeather(account, false);
             if (fleet.IsDocked(i) && fleet.PendingDeparture(i) == null) AtWharf(i, account);
             else if (fleet.Journeys[i] is { State: JourneyPhase.AwaitingReservation } j && !account.HasAssistance) j.OperateNextLock();
+            // Each boat's trading is noted before the next boat's, so the books know whose money it was.
+            recorder?.Observe();
         }
         TryBuyRose();
     }

@@ -33,6 +33,7 @@ public sealed class FleetCornerControls : Component
     private UiRect? topMenu;
     private UiButton boat = null!, camera = null!, speed = null!;
     private UiLabel speedLabel = null!;
+    private FleetCompanyPaper? paper;
     private bool headerPositionCaptured;
     private Vector2 headerOriginalPosition;
     private readonly Vector2[] corners = new Vector2[4];
@@ -62,6 +63,7 @@ public sealed class FleetCornerControls : Component
         });
         controls.Build();
         FleetNewsStrip.Create(fleet, controls);
+        controls.paper = FleetCompanyPaper.Create(fleet, controls, map);
         return controls;
     }
 
@@ -125,7 +127,7 @@ public sealed class FleetCornerControls : Component
     /// <summary>Nothing else owns the screen: the view is bound, no map, departure, sale card, held guide or advert is up.</summary>
     public bool ShouldShow() =>
         view.Bound && !view.MapOpen && !view.DeparturePending && !view.RoseInspectionOpen && !view.GuideHolding
-        && fleet.RewardedAdvert is not { Showing: true };
+        && fleet.RewardedAdvert is not { Showing: true } && paper is not { Open: true };
 
     private void LayOut()
     {

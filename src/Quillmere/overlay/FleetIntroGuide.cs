@@ -95,6 +95,7 @@ public sealed partial class FleetIntroGuide : Component
         BuildOverlay();
         // A restored game goes on where it was left, and says so each time the layout letters the button.
         if (owner.DemoRestored) openingLayout.BeginCaption = beginLabel.Text = ContinueLabel;
+        ShowSaveNotice(owner.DemoSaveNotice);
         overlay.SceneObject.SetActive(false);
         ShowOpening();
     }
@@ -156,7 +157,7 @@ public sealed partial class FleetIntroGuide : Component
     {
         if (!Bound) return;
         resetPrompt.SceneObject.SetActive(false);
-        saveStatus.Text = fleet!.DemoSaveStatus + SavesOnLeave;
+        saveStatus.Text = fleet!.DemoSaveStatus + (fleet.DemoSaveLeaveLine.Length > 0 ? "\n" + fleet.DemoSaveLeaveLine : "");
         Display(Menu);
     }
 
@@ -208,7 +209,7 @@ public sealed partial class FleetIntroGuide : Component
     public void ConfirmResetDemo()
     {
         if (fleet == null || fleet.ResetSavedDemo()) return;
-        resetExplanation.Text = fleet.DemoSaveStatus + SessionKept;
+        resetExplanation.Text = fleet.DemoSaveStatus + "\n" + fleet.DemoResetFailureLine;
     }
 
     public void QuitDemo() => Runtime.Application.Quit();

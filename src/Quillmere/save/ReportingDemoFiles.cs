@@ -51,6 +51,8 @@ public sealed class ReportingDemoFiles : IFleetDemoFiles
 
     public void Delete(string path) => real.Delete(path);
 
+    public string[] List(string folder, string prefix) => real.List(folder, prefix);
+
     private void Say(string line)
     {
         output.WriteLine(line);

@@ -13,6 +13,7 @@ public static class BoatBuilder
         // The named object is what journeys move; the model sits under it at its own origin.
         var boat = scene.CreateObject(paint.Name);
         NarrowboatModel.Build(boat, paint);
+        boat.AddComponent<BoatWake>();
         var engine = boat.AddComponent<SoundSource>(s =>
         {
             s.Clip = EngineSound.CreateClip();

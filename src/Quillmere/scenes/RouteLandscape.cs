@@ -53,9 +53,9 @@ public sealed class RouteLandscape : GeneratedScenery
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
             .Concat(locks.Select(l => l.bankEnd - 1e-5f)).Concat(locks.Select(l => l.bankEnd)).Concat(WharfRows())
             .Where(p => p is >= 0f and <= 1f).Distinct().Order().ToArray();
-        Add("Left verge", Verge(vergeSamples, LandLevel, left: true), Materials.Painted, collider: true);
-        Add("Right verge", Verge(vergeSamples, LandLevel, left: false), Materials.Painted, collider: true);
-        Add("Fields", Fields(t, LandLevel), Materials.Painted, collider: true);
+        Add("Left verge", Verge(vergeSamples, LandLevel, left: true), Materials.Land, collider: true);
+        Add("Right verge", Verge(vergeSamples, LandLevel, left: false), Materials.Land, collider: true);
+        Add("Fields", Fields(t, LandLevel), Materials.Land, collider: true);
     }
 
     /// <summary>
@@ -149,12 +149,12 @@ public sealed class RouteLandscape : GeneratedScenery
             if (k == 0 && edge == VergeEdge.WaterEdge) y = centre.Y + 0.02f;
             return new Vector3(centre.X, y, centre.Z) + right * side * (inner + across[k]);
         }
-        // Mown grass by the water fades into the colour of the field it meets.
+        // Mown grass by the water fades into the patchwork of the fields it meets (the alpha says how far).
         return RibbonMesh.Build(left ? "Left verge" : "Right verge", t.Length, across.Length, At,
             (r, c) =>
             {
                 var p = At(r, c);
-                return Color32.Lerp(Grass(p), FieldColour(p.X, p.Z), Column(c) / 2f);
+                return Color32.Lerp(Grass(p).WithAlpha(0), FieldColour(p.X, p.Z), Column(c) / 2f);
             });
     }
 

@@ -44,6 +44,8 @@ internal sealed class SaveFleet : IFleetDemoSaveOwner, IDisposable
     public int CameraView; // 0 overview, 1 stern, 2 bow
     public bool Batch { get; set; }
     public bool Gone { get; set; }
+    /// <summary>The restore throws after the checks have passed and part of the state is in.</summary>
+    public bool RestoreBreaksHalfway { get; set; }
     public int Restores, FreshSetUps, Holds;
 
     public SaveFleet()
@@ -123,6 +125,7 @@ internal sealed class SaveFleet : IFleetDemoSaveOwner, IDisposable
         Board = FleetDemoWorld.Restore(c, Company, Berths, Lanes, Journeys);
         FirstTrade = c.firstTrade ?? new FleetFirstTrade();
         Accounts = c.accounts!.Select(a => a!).ToArray();
+        if (RestoreBreaksHalfway) throw new InvalidOperationException("restore broke half-way");
         Visits = c.visits!;
         ObservedLocks = c.observedLocks!;
         Docked = c.docked!;
