@@ -5,7 +5,7 @@ using Quillmere.Scenes;
 
 namespace Quillmere;
 
-public static class Program
+internal static class Program
 {
     public const string ApplicationName = "Quillmere";
 

@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// A brick humpback bridge carrying a lane across the canal. The canal runs along local z under a
 /// segmental arch; the lane runs along x and humps over it. y = 0 is the canal's water.
 /// </summary>
-public static class BridgeMesh
+internal static class BridgeMesh
 {
     public const float Rise = 2.7f;
     public const float Depth = 3.8f;

@@ -5,7 +5,7 @@ using Quillmere.Engine.Rendering;
 namespace Quillmere.Art;
 
 /// <summary>Brick buildings with pitched slate roofs; the front faces +z, the foot is at y = 0.</summary>
-public static class BuildingMeshes
+internal static class BuildingMeshes
 {
     private const float Course = 0.3f;
 

@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// materials suit meshes without vertex colours (route strips); the painted ones are white so the
 /// generated meshes' vertex colours show as authored.
 /// </summary>
-public static class Materials
+internal static class Materials
 {
     /// <summary>Canal and chamber water; the chamber surface uses it too, so the two match.</summary>
     public static Material Water { get; } = new("Water", Palette.Water) { Shininess = 0.6f, Pattern = SurfacePattern.Water };

@@ -10,7 +10,7 @@ namespace Quillmere.Art;
 /// Points pass through <see cref="Transform"/>; a mirroring transform flips the winding back so
 /// faces keep facing outwards.
 /// </summary>
-public sealed class MeshBuilder
+internal sealed class MeshBuilder
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<Color32> colors = new();

@@ -3,7 +3,7 @@ using Quillmere.Engine.Maths;
 namespace Quillmere.Art;
 
 /// <summary>The shared colours of the canal world, so boats, locks and scenery sit in one light.</summary>
-public static class Palette
+internal static class Palette
 {
     public static readonly Color32 Water = new(62, 96, 88);
     public static readonly Color32 Brick = new(150, 68, 48);

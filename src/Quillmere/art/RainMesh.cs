@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// A box of falling rain round the camera: thin crossed streaks from a fixed seed, drawn twice
 /// over, one copy above the other, so the box can slide down and wrap without a gap.
 /// </summary>
-public static class RainMesh
+internal static class RainMesh
 {
     public const float Width = 44f, Height = 18f;
     private const int Streaks = 700;

@@ -9,7 +9,7 @@ namespace Quillmere.Art;
 /// wash spreading back from the stern in a V with the churned water of the propeller between its
 /// arms, the bow wave along the fore-end, and the darkened water round the hull where it sits in it.
 /// </summary>
-public static class WakeMeshes
+internal static class WakeMeshes
 {
     private const float Lift = 0.04f;
     private static readonly Color32 Foam = new(236, 242, 240, 150);

@@ -11,7 +11,7 @@ namespace Quillmere.Fleet;
 /// limited rate of turn, checked against the other boats; and the rules the traffic coordinator
 /// asks about a boat's approach to a wharf and its passage past the others.
 /// </summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     private const float WarpingSpeed = 0.9f;
     private const float ReversingSpeed = 1.2f;

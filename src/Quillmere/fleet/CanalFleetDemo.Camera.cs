@@ -6,7 +6,7 @@ using Quillmere.Engine.Rendering;
 namespace Quillmere.Fleet;
 
 /// <summary>The travel camera that follows the selected boat in three views, and picking boats in the world.</summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     private const float GlideRate = 5f;
 

@@ -4,7 +4,7 @@ namespace Quillmere.Fleet;
 /// Where the overlay controls meet the fleet: the wharf view found as a service, the rewarded
 /// advert the scene hands over, and the sale signs that a tap in the world is offered first.
 /// </summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     private readonly List<IFleetSaleSign> saleSigns = new();
 

@@ -3,7 +3,7 @@ using Quillmere.Engine.ImmediateUi;
 namespace Quillmere.Fleet;
 
 /// <summary>The built-in control panel (<see cref="FleetControlPanel"/>), drawn from the fleet's own frame.</summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     private readonly FleetControlPanel panel;
 

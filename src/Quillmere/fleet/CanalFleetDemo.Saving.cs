@@ -11,7 +11,7 @@ namespace Quillmere.Fleet;
 /// must pass against the live route, the autosave started at the end of start-up, and the
 /// hold that keeps a restored world still until the opening screen takes over.
 /// </summary>
-public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
+internal sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
 {
     public const string RestoredMessage = "Demo progress restored.";
     private const string SavingUnavailable = "Automatic saving unavailable";

@@ -15,7 +15,7 @@ namespace Quillmere.Fleet;
 /// wharf screens later) reads and commands the fleet through it. It registers itself in the
 /// runtime's services while enabled so overlays find it without scanning.
 /// </summary>
-public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
+internal sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 {
     public const int WharfCount = 3;
     private const float ApproachDistance = 1000f;

@@ -9,7 +9,7 @@ namespace Quillmere.Fleet;
 /// Anything may read it; only the fleet's own rules change it, so the berth and lane queues
 /// never disagree with what a boat believes.
 /// </summary>
-public sealed class FleetBoat
+internal sealed class FleetBoat
 {
     internal FleetBoat(int index, string name, CanalRouteJourney? journey, FleetBoatAccount account)
     {

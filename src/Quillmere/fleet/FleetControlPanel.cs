@@ -12,7 +12,7 @@ namespace Quillmere.Fleet;
 /// Each command's outcome goes to the fleet's status line at the bottom. It reads the fleet and
 /// commands it only through the operations every other screen uses.
 /// </summary>
-public sealed class FleetControlPanel
+internal sealed class FleetControlPanel
 {
     public const float X = 16f;
     public const float Y = 16f;

@@ -12,7 +12,7 @@ namespace Quillmere.Fleet;
 /// file has always kept, so every save ever written still loads and the same game writes the
 /// same bytes. The controller calls it from its saving operations.
 /// </summary>
-public sealed class FleetSaveMapping
+internal sealed class FleetSaveMapping
 {
     public const float StrandedLockClearance = 1f;
 

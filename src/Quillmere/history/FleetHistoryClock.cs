@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quillmere.History;
 
 /// <summary>The company's time as the news shows it: minutes of play since the company began.</summary>
-public static class FleetHistoryClock
+internal static class FleetHistoryClock
 {
     /// <summary>"0 min", "12 min", "1 h 05 min".</summary>
     public static string Format(double seconds)

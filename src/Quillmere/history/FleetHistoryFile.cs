@@ -11,7 +11,7 @@ namespace Quillmere.History;
 /// oversized history costs only the history. A damaged file is kept under a new name for
 /// whoever wants to look at it, and a new history begins.
 /// </summary>
-public static class FleetHistoryFile
+internal static class FleetHistoryFile
 {
     public const string FileName = "history-v1.json";
     public const string FormatTag = "QuillmereHistory";

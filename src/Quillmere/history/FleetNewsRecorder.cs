@@ -12,7 +12,7 @@ namespace Quillmere.History;
 /// notes what changed, so the fleet's rules know nothing of it. It keeps the history's file beside
 /// the save, written after each save, and starts a new history with a new game.
 /// </summary>
-public sealed class FleetNewsRecorder : Component
+internal sealed class FleetNewsRecorder : Component
 {
     /// <summary>Real seconds the quit waits for the history's last write before it goes on without it.</summary>
     public const int QuitWaitMilliseconds = 2000;

@@ -6,7 +6,7 @@ namespace Quillmere.Launch;
 /// Shows the game's log on the console: plain messages on standard output, problems on standard
 /// error. Messages carry file names and values from outside, so their control characters are escaped.
 /// </summary>
-public static class ConsoleLog
+internal static class ConsoleLog
 {
     public static void Write(string message, string stackTrace, LogType type)
     {

@@ -14,7 +14,7 @@ namespace Quillmere.Launch;
 /// the machine allows. It reports what it loaded and every save it writes (see
 /// <see cref="ReportingDemoFiles"/>), which is what the crash test kills it in the middle of.
 /// </summary>
-public sealed class FleetScriptedPlayer
+internal sealed class FleetScriptedPlayer
 {
     public const float FrameSeconds = 1f / 30f;
     public const float TimeScale = 3f;

@@ -17,7 +17,7 @@ namespace Quillmere.Launch;
 /// of gates open per lock, queues within their capacity, the money adding up, every voyage
 /// arriving, no boat stuck) and reports what it saw.
 /// </summary>
-public sealed class FleetSimulation
+internal sealed class FleetSimulation
 {
     public const float FrameSeconds = 0.1f;
     public const float TimeScale = 3f;

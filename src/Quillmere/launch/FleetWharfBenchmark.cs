@@ -13,7 +13,7 @@ namespace Quillmere.Launch;
 /// then of the panel scene with Victoria docked and with the boats under way, in one run so the
 /// figures sit side by side. Prints them and quits; it asserts nothing.
 /// </summary>
-public sealed class FleetWharfBenchmark : Component
+internal sealed class FleetWharfBenchmark : Component
 {
     public int warmupFrames = 120;
     public int measuredFrames = 600;

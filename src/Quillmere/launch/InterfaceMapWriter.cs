@@ -14,7 +14,7 @@ namespace Quillmere.Launch;
 /// interactable. The immediate-mode panels' buttons and labels of the last frame are written too,
 /// named "Panel button" and "Panel label". Only runs when <see cref="Variable"/> names the file to write.
 /// </summary>
-public sealed class InterfaceMapWriter : Component
+internal sealed class InterfaceMapWriter : Component
 {
     public const string Variable = "QUILLMERE_UI_MAP";
     public const float Interval = 0.5f;

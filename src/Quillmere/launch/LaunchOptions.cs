@@ -5,7 +5,7 @@ namespace Quillmere.Launch;
 /// given twice, an empty value and switches that cannot go together are all errors, so what runs
 /// never depends on the order the switches were typed in.
 /// </summary>
-public sealed class LaunchOptions
+internal sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|wharf|interface|world]\n" +

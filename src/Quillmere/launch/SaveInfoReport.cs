@@ -12,7 +12,7 @@ namespace Quillmere.Launch;
 /// loaded, when it was written, the funds and where each boat is. Every line is escaped before it
 /// is printed: a crafted save must not be able to drive the terminal or forge a line that scripts read.
 /// </summary>
-public static class SaveInfoReport
+internal static class SaveInfoReport
 {
     public const int Loadable = 0;
     public const int NothingReadable = 1;

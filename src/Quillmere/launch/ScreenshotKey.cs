@@ -6,7 +6,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Launch;
 
 /// <summary>F12 saves a picture of the screen into the data folder's Screenshots folder.</summary>
-public sealed class ScreenshotKey : Component
+internal sealed class ScreenshotKey : Component
 {
     private ScreenshotRequest? pending;
 

@@ -16,7 +16,7 @@ namespace Quillmere.Launch;
 /// and a storm with rain. Quits with 0 when every picture was written, 1 when one was not or the
 /// run never got there.
 /// </summary>
-public sealed class WorldShots : Component
+internal sealed class WorldShots : Component
 {
     public const float PlaySpeed = 4f;
     public const float CruiseMultiplier = 8f;

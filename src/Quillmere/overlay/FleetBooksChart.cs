@@ -13,7 +13,7 @@ namespace Quillmere.Overlay;
 /// Drawn by the plotting library onto a transparent Skia surface so the paper shows through;
 /// drawn again only when asked, which the paper does when the history has changed.
 /// </summary>
-public sealed class FleetBooksChart
+internal sealed class FleetBooksChart
 {
     public const string FontName = "Quillmere ledger serif";
     public const string FundsTitle = "Funds since the company began (£)";

@@ -14,7 +14,7 @@ namespace Quillmere.Overlay;
 /// watches the fleet, and covers the screen like the map. The list and the chart are made again
 /// only when the history has changed since they were last made, and only while the paper is open.
 /// </summary>
-public sealed class FleetCompanyPaper : Component
+internal sealed class FleetCompanyPaper : Component
 {
     public const string ObjectName = "Company news and books";
     public const string OpenButtonName = "Open company news";

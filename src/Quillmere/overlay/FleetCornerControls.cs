@@ -13,7 +13,7 @@ namespace Quillmere.Overlay;
 /// they hide when something else owns the screen and are sized to the screen; the wharf view's map
 /// icon is kept in the opposite corner at a matching size, and on wide phones the top bar is fitted.
 /// </summary>
-public sealed class FleetCornerControls : Component
+internal sealed class FleetCornerControls : Component
 {
     public const string ObjectName = "Bottom right boat controls";
     public const string NextBoatName = "Next owned boat";

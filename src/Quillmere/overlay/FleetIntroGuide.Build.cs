@@ -6,7 +6,7 @@ using Quillmere.Wharf;
 
 namespace Quillmere.Overlay;
 
-public sealed partial class FleetIntroGuide
+internal sealed partial class FleetIntroGuide
 {
     public const string OverlayName = "Opening and lockkeeper guide";
     public const string OpeningName = "Opening screen";

@@ -5,7 +5,7 @@ using Quillmere.Tutorial;
 
 namespace Quillmere.Overlay;
 
-public sealed partial class FleetIntroGuide
+internal sealed partial class FleetIntroGuide
 {
     public const string MessageName = "First trade tutorial";
     public const string SkipLabel = "Skip tutorial";

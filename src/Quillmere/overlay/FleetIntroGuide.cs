@@ -10,7 +10,7 @@ namespace Quillmere.Overlay;
 /// tutorials' parchment with its red outline. While the opening screen, guide or menu is up the
 /// game is held still and silent; the hold gives back the time scale and audio pause it found.
 /// </summary>
-public sealed partial class FleetIntroGuide : Component
+internal sealed partial class FleetIntroGuide : Component
 {
     public const string ObjectName = "Fleet intro guide";
     public const string Opening = "opening", Guide = "guide", Menu = "menu", Game = "game";

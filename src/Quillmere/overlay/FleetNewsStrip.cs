@@ -15,7 +15,7 @@ namespace Quillmere.Overlay;
 /// button carries a mark while any boat waits for the player. Texts change only when the news or
 /// a boat's activity does, so a steady frame allocates nothing.
 /// </summary>
-public sealed class FleetNewsStrip : Component
+internal sealed class FleetNewsStrip : Component
 {
     public const string ObjectName = "Company news strip";
     public const string ActivityName = "Selected boat activity";

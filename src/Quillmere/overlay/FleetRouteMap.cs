@@ -17,7 +17,7 @@ namespace Quillmere.Overlay;
 /// which shows it; while shown it follows the fleet after every frame. Texts change only when
 /// what they say changes, so a steady frame builds no strings.
 /// </summary>
-public sealed class FleetRouteMap : Component
+internal sealed class FleetRouteMap : Component
 {
     public const string PanelName = "Live canal map";
     public const string PlotName = "Actual canal route and red boat markers";

@@ -11,7 +11,7 @@ namespace Quillmere.Overlay;
 /// pictures come from our own artwork (drawn once, kept in the data folder's art cache), faces
 /// from the font files shipped beside the game. A name already present is left alone.
 /// </summary>
-public static class OverlayResources
+internal static class OverlayResources
 {
     public const string MapFont = "Fonts & Materials/LibreBodoni-VariableFont_wght SDF";
     public const string BoatUiFont = "Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium";

@@ -7,7 +7,7 @@ namespace Quillmere.Overlay;
 /// spots that covers least of the papers the player is reading (the dock tabs count double) and
 /// keeps well clear of the control the red outline points at. Screen points, y up.
 /// </summary>
-public static class TutorialParchmentPlacement
+internal static class TutorialParchmentPlacement
 {
     public const float HeightShare = 0.43f, WidthShare = 0.44f, TargetMargin = 10f, TargetPenalty = 10f, TieShare = 1e-4f;
     private static readonly float[] Xs = [0.53f, 0.97f, 0.03f];

@@ -12,7 +12,7 @@ namespace Quillmere.Save;
 /// <see cref="Status"/> and the log. A file it may not read is never written over: saving is
 /// then off for the run, and <see cref="PlayerNotice"/> says so.
 /// </summary>
-public sealed class FleetDemoAutosave : Component
+internal sealed class FleetDemoAutosave : Component
 {
     public const string FolderName = "DemoProgress";
     public const double CheckSeconds = 1.0;

@@ -3,7 +3,7 @@ using Quillmere.Engine.Runtime;
 namespace Quillmere.Save;
 
 /// <summary>The real file system behind the save store: nothing is read or written through a link or a pipe.</summary>
-public sealed class FleetDemoFiles : IFleetDemoFiles
+internal sealed class FleetDemoFiles : IFleetDemoFiles
 {
     public static readonly FleetDemoFiles Shared = new();
 

@@ -1,7 +1,7 @@
 namespace Quillmere.Save;
 
 /// <summary>One save file as loading found it: absent, good (with its state) or refused (with the reason).</summary>
-public sealed record FleetDemoSaveCandidate(string Path, bool Exists, FleetDemoState? State, Exception? Failure)
+internal sealed record FleetDemoSaveCandidate(string Path, bool Exists, FleetDemoState? State, Exception? Failure)
 {
     public const string PermissionDenied = "cannot be read: permission denied";
 

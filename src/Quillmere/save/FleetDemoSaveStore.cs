@@ -10,7 +10,7 @@ namespace Quillmere.Save;
 /// goes to a temporary file first, flushed to the device, then takes the main file's place (the
 /// old main file becoming the backup), so a crash at any moment leaves a whole file to load.
 /// </summary>
-public static class FleetDemoSaveStore
+internal static class FleetDemoSaveStore
 {
     public const string FileName = "demo-v1.json";
     public const string BackupSuffix = ".bak";

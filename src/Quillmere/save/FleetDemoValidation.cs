@@ -8,7 +8,7 @@ namespace Quillmere.Save;
 /// The checks run in a fixed order and the first to fail is named; every index, length and
 /// name that restoring relies on is checked here, so restoring itself checks nothing.
 /// </summary>
-public static class FleetDemoValidation
+internal static class FleetDemoValidation
 {
     public const int MaxRecords = 10000;
     public const int MaxRecordTons = 10000;

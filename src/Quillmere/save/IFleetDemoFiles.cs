@@ -4,7 +4,7 @@ namespace Quillmere.Save;
 /// The file operations a save is made of, one call each, so that a test can fail any one of
 /// them (or stop the "process" right after it) and see what the next start finds.
 /// </summary>
-public interface IFleetDemoFiles
+internal interface IFleetDemoFiles
 {
     /// <summary>Whether anything (a file, a link, a pipe, a folder) stands at the name; a link is not followed.</summary>
     bool Exists(string path);

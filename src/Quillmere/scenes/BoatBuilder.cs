@@ -5,7 +5,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Scenes;
 
 /// <summary>A narrowboat in its paint, with its engine sound ready to run.</summary>
-public static class BoatBuilder
+internal static class BoatBuilder
 {
     /// <summary>A boat whose engine note follows its speed; fleet boats leave the note to their journey.</summary>
     public static (SceneObject Boat, SoundSource Engine) Build(Scene scene, NarrowboatPaint paint, bool pitchFollowsSpeed = true)

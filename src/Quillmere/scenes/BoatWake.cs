@@ -11,7 +11,7 @@ namespace Quillmere.Scenes;
 /// wash behind it, stretched by its speed and easing away when it stops. The meshes are shared by
 /// every boat and built once; the component only moves and shows them.
 /// </summary>
-public sealed class BoatWake : Component
+internal sealed class BoatWake : Component
 {
     public const string WashName = "Stern wash", BowName = "Bow wave", ShadowName = "Contact shadow";
 

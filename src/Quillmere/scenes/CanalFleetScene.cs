@@ -18,7 +18,7 @@ namespace Quillmere.Scenes;
 /// narrow reaches, the contract offers, the travel camera, the fleet's control panel and the
 /// rewarded advert with its film shot at Hardwick Lock.
 /// </summary>
-public static class CanalFleetScene
+internal static class CanalFleetScene
 {
     public const string Name = "CanalFleet";
     public const string FleetObjectName = "Fleet";

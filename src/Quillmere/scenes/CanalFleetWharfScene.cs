@@ -11,7 +11,7 @@ namespace Quillmere.Scenes;
 /// selected while it lies at a wharf; the route map, the corner controls and Rose's sale board
 /// take over while it travels. A new game starts with the first-trade tutorial on Victoria.
 /// </summary>
-public static class CanalFleetWharfScene
+internal static class CanalFleetWharfScene
 {
     public const string Name = "CanalFleetWharf";
     public const string LoaderObjectName = "Wharf scene loader";

@@ -12,7 +12,7 @@ namespace Quillmere.Scenes;
 /// rich text, buttons with wired actions, brass knobs drawn as meshes, outlines and shadows, a
 /// turned rates chit, a scrolling contract list and the departure clip playing into a picture.
 /// </summary>
-public static class InterfaceSamplerScene
+internal static class InterfaceSamplerScene
 {
     public const string Name = "InterfaceSampler";
 

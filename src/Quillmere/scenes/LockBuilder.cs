@@ -7,7 +7,7 @@ using Quillmere.Waterway;
 namespace Quillmere.Scenes;
 
 /// <summary>Builds a working lock: its masonry and gates, the chamber water and the mechanism that drives them.</summary>
-public static class LockBuilder
+internal static class LockBuilder
 {
     public static CanalLockMechanism Build(Scene scene, string name, Vector3 position, Quaternion rotation, float rise, float banksResumeZ)
     {

@@ -13,7 +13,7 @@ namespace Quillmere.Scenes;
 /// levels, and patchwork fields beyond that step down gently under them. Built once with the scene;
 /// the component frees its meshes when disabled.
 /// </summary>
-public sealed class RouteLandscape : GeneratedScenery
+internal sealed class RouteLandscape : GeneratedScenery
 {
     private const float VergeWidth = 45f;
     private const float FieldCell = 40f;

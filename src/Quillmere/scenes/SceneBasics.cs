@@ -9,7 +9,7 @@ using Quillmere.Waterway;
 namespace Quillmere.Scenes;
 
 /// <summary>Pieces every outdoor scene has: the sun, the main camera and the canal itself.</summary>
-public static class SceneBasics
+internal static class SceneBasics
 {
     public const string MainCameraName = "Main camera";
     public const string RouteObjectName = "Canal route";

@@ -14,7 +14,7 @@ namespace Quillmere.Scenes;
 /// the lightning lights the whole world for its moment, not only the screen. Fair weather puts the
 /// sun, the sky and the clouds back as they were built.
 /// </summary>
-public sealed class WorldWeather : Component
+internal sealed class WorldWeather : Component
 {
     public const string RainObjectName = "Rain";
     private const float FallSpeed = 11f, StormEase = 0.6f;

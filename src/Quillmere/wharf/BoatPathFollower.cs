@@ -14,7 +14,7 @@ namespace Quillmere.Wharf;
 /// until the windlass opens it, offered a forecast after six locks, caught by rain ten locks after
 /// the answer, and on arrival handed to the wharf's screens, where any storm is settled.
 /// </summary>
-public sealed class BoatPathFollower : Component
+internal sealed class BoatPathFollower : Component
 {
     public const int LocksBeforeWeatherOffer = 6;
     public const int LocksUntilRain = 10;

@@ -11,7 +11,7 @@ namespace Quillmere.Wharf;
 /// time when it does not fit, and lays the buttons in a row under it. It lays itself out again after
 /// a frame's updates whenever its text or its room has changed.
 /// </summary>
-public sealed class FleetSpeechBubble : UiMeshGraphic
+internal sealed class FleetSpeechBubble : UiMeshGraphic
 {
     public const float Padding = 15f;
     public const float Tail = 24f;

@@ -5,7 +5,7 @@ using Quillmere.Engine.Maths;
 namespace Quillmere.Wharf;
 
 /// <summary>The gold ring behind the warehouse ledger's "+" and "−" buttons.</summary>
-public sealed class FleetWarehouseCircle : UiMeshGraphic
+internal sealed class FleetWarehouseCircle : UiMeshGraphic
 {
     protected override void OnPopulateMesh(UiMeshBuilder mesh, RectF r)
     {

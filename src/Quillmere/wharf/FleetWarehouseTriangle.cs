@@ -8,7 +8,7 @@ namespace Quillmere.Wharf;
 /// The ledger's page arrow: a gold arrow pointing right, outlined in black; on a wide phone it
 /// becomes a turned-down page corner in the top right, which reads better under a thumb.
 /// </summary>
-public sealed class FleetWarehouseTriangle : UiMeshGraphic
+internal sealed class FleetWarehouseTriangle : UiMeshGraphic
 {
     private bool cornerFold;
 

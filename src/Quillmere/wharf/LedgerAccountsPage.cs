@@ -6,7 +6,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>The ledger's accounts page: the boat's money and cargo as the trade screen holds them, rewritten only when they change.</summary>
-public sealed class LedgerAccountsPage : Component
+internal sealed class LedgerAccountsPage : Component
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 

@@ -5,7 +5,7 @@ using Quillmere.Engine.Maths;
 namespace Quillmere.Wharf;
 
 /// <summary>Slanting rain over the whole screen while the boat's storm lasts.</summary>
-public sealed class VoyageRain : UiMeshGraphic
+internal sealed class VoyageRain : UiMeshGraphic
 {
     public BoatPathFollower? boat;
 

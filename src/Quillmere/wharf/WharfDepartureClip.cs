@@ -10,7 +10,7 @@ namespace Quillmere.Wharf;
 /// The short film of Victoria leaving a wharf, drawn frame by frame: the wharf's own buildings on
 /// the bank, the boat pulling away past the lock beam with smoke from her chimney, the caption.
 /// </summary>
-public sealed class WharfDepartureClip : IVideoClip
+internal sealed class WharfDepartureClip : IVideoClip
 {
     public enum Backdrop
     {

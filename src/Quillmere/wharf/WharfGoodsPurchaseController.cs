@@ -11,7 +11,7 @@ namespace Quillmere.Wharf;
 /// of the boat's money and cargo live here, in pounds and whole tons; the fleet's wharf view
 /// writes its own figures in by name and reads the outcome back.
 /// </summary>
-public sealed class WharfGoodsPurchaseController : Component, INamedAccess
+internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     private static readonly string[] GoodsNames = ["Coal", "Oats", "Wine", "Timber"];

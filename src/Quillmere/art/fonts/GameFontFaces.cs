@@ -9,7 +9,7 @@ namespace Quillmere.Art.Fonts;
 /// in assets/fonts: Old Standard for the printed serif, and its italic for the clerk's hand
 /// (a copperplate slope that stays readable at the small sizes of the waybill).
 /// </summary>
-public static class GameFontFaces
+internal static class GameFontFaces
 {
     /// <summary>The printed serif (regular, bold, italic).</summary>
     public const string Serif = "Ledger serif";

@@ -12,7 +12,7 @@ namespace Quillmere.Art.Pictures;
 /// writing happens on a worker thread, so drawing never waits on the encoder or the disk. A file
 /// that cannot be read or written costs a warning and a redraw, never the picture.
 /// </summary>
-public sealed class ArtCache
+internal sealed class ArtCache
 {
     public const string HashSuffix = ".sha256";
 

@@ -10,7 +10,7 @@ namespace Quillmere.Art.Pictures;
 /// from the cache) in parallel, one drawing surface per thread, while the scene is being built.
 /// A picture handed out is not kept here, so its pixels live once, wherever the caller keeps them.
 /// </summary>
-public sealed class ArtCatalogue
+internal sealed class ArtCatalogue
 {
     private readonly ConcurrentDictionary<string, Task<ArtImage>> underway = new(StringComparer.Ordinal);
     private readonly object warming = new();

@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Art.Pictures;
 
 /// <summary>Lets the runtime's catalogue finish the drawing and writing under way when the game quits, so no file is left half done.</summary>
-public sealed class ArtCatalogueKeeper : Component
+internal sealed class ArtCatalogueKeeper : Component
 {
     public static readonly TimeSpan QuitLimit = TimeSpan.FromSeconds(5);
 

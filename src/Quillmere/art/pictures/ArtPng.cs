@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Quillmere.Art.Pictures;
 
 /// <summary>PNG encoding of our pictures, and writing them whole through the game's one file writer.</summary>
-public static class ArtPng
+internal static class ArtPng
 {
     /// <summary>
     /// The quickest deflate level with the Sub filter: the cache is read back far more often than it

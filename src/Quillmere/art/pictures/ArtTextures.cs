@@ -5,7 +5,7 @@ using Quillmere.Engine.Runtime;
 namespace Quillmere.Art.Pictures;
 
 /// <summary>Hands pictures our code draws to the interface as named textures, drawing each at most once per run.</summary>
-public static class ArtTextures
+internal static class ArtTextures
 {
     public const string CacheFolder = "ArtCache";
 

@@ -11,7 +11,7 @@ namespace Quillmere.Wharf.View;
 /// it also squares up the boat's row: each boat takes a 95-unit band, her row 25 units down it and
 /// her advert button 68.
 /// </summary>
-public sealed class FleetAdvertButtons
+internal sealed class FleetAdvertButtons
 {
     public const string NamePrefix = "Watch demo advert for ";
     public const string Caption = "Watch advert · free lockkeeper";

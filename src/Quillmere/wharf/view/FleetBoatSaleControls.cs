@@ -16,7 +16,7 @@ namespace Quillmere.Wharf.View;
 /// carries her illustrated card, which opens the "Rose purchase inspection" panel over everything
 /// else, with her particulars, the company's funds and the button that buys her.
 /// </summary>
-public sealed class FleetBoatSaleControls
+internal sealed class FleetBoatSaleControls
 {
     public const string InspectName = "Inspect Rose for sale";
     public const string PanelName = "Rose purchase inspection";

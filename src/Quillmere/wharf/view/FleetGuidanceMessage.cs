@@ -3,7 +3,7 @@ using Quillmere.Engine.RetainedUi;
 namespace Quillmere.Wharf.View;
 
 /// <summary>The tutorial message decided this frame: no title means no message.</summary>
-public sealed class FleetGuidanceMessage
+internal sealed class FleetGuidanceMessage
 {
     public string? Title { get; private set; }
     public string? Text { get; private set; }

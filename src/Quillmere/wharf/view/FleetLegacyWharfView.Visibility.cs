@@ -7,7 +7,7 @@ using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 namespace Quillmere.Wharf.View;
 
 /// <summary>What is on screen: the wharf's papers or the world, the map, the weather prompt and the lock hints; and the per-frame fleet lines.</summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     public const string WeatherOffer = "Storm protection · £5. Protect your contracts and insure lost merchandise at its purchase cost. Uninsured merchandise could lose 0%, 30%, 70% or 100%.";
     public const string EmptyHoldHint = "You're travelling a bit light today. At your next wharf, have a word with the wharf manager.";

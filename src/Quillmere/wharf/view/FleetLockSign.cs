@@ -15,7 +15,7 @@ namespace Quillmere.Wharf.View;
 /// towpath sign that stands beside the lock a travelling boat is heading for when it is near and
 /// in sight. Both are built once, when the view binds, and refreshed with the view's visibility.
 /// </summary>
-public sealed class FleetLockSign
+internal sealed class FleetLockSign
 {
     public const string Artwork = LockNoticeArt.Name;
     public const string NoticeName = "Lock notice";

@@ -12,7 +12,7 @@ namespace Quillmere.Wharf.View;
 /// better there, then the Braunston warehouse), and the steps that move with the screens:
 /// opening Buildings, proposing the return good and taking it back off.
 /// </summary>
-public sealed class FleetReturnTradeGuidance
+internal sealed class FleetReturnTradeGuidance
 {
     public const string DefaultTitle = "Return to Braunston";
 

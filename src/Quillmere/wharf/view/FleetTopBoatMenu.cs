@@ -15,7 +15,7 @@ namespace Quillmere.Wharf.View;
 /// rebuilt when the fleet's ownership changes and kept out of the way while the map, a departure
 /// or the opening screen has the screen.
 /// </summary>
-public sealed class FleetTopBoatMenu
+internal sealed class FleetTopBoatMenu
 {
     public const string AnchorName = "CargoHeldText";
     public const string OpenName = "Open top boat menu";

@@ -5,7 +5,7 @@ using Quillmere.Tutorial;
 
 namespace Quillmere.Wharf.View;
 
-public sealed partial class FleetWarehouseLedger
+internal sealed partial class FleetWarehouseLedger
 {
     public const string LoadHint = "LOAD · select stored merchandise";
     public const string StoreHereHint = "STORE · select goods to unload";

@@ -15,7 +15,7 @@ namespace Quillmere.Wharf.View;
 /// warehouse's inventory. The warehouse rules are the company's; the ledger shows them and hands
 /// the player's choices to them.
 /// </summary>
-public sealed partial class FleetWarehouseLedger
+internal sealed partial class FleetWarehouseLedger
 {
     public const string WindowName = "Warehouse ledger";
     public const string SheetName = "Owned Buildings pages";

@@ -10,7 +10,7 @@ namespace Quillmere.Wharf.View;
 /// scene that is missing, or holds no view or more than one, stops the loader with an error and
 /// the fleet runs on without the screens.
 /// </summary>
-public sealed class FleetWharfSceneLoader : Component
+internal sealed class FleetWharfSceneLoader : Component
 {
     public const string WharfScene = "QuillmereWharfUI";
     public const string MissingScene = "Wharf UI scene is not included in build settings";
