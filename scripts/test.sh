@@ -63,9 +63,12 @@ if [ -n "$only" ]; then
   for name in $only; do selected+="${selected:+|}Check=$name"; done
   filter=(--filter "$selected")
 fi
-playthroughs_started=$(now)
-dotnet test tests/Quillmere.Playthroughs -c Release --no-build -nologo --logger "console;verbosity=normal" "${filter[@]}" \
-  -- xUnit.MaxParallelThreads="$jobs_max" >"$logs/playthroughs.log" 2>&1 &
+(
+  began=$(now)
+  dotnet test tests/Quillmere.Playthroughs -c Release --no-build -nologo --logger "console;verbosity=normal" "${filter[@]}" \
+    -- xUnit.MaxParallelThreads="$jobs_max" >"$logs/playthroughs.log" 2>&1
+  since "$began" >"$out/playthroughs.time"
+) &
 playthroughs=$!
 
 echo "== Unit and scene tests"
@@ -175,6 +178,11 @@ expect() {
 check unwritable-results -- expect 1 "cannot be written" $game --verify-route --results-dir=/proc/no-such-place
 check bad-argument -- expect 2 "usage:" $game --no-such-switch
 check bad-scene -- expect 2 'No\e[31mwhere' $game --scene=$'No\e[31mwhere'
+# A screenshot path naming a folder or another format, and a blank data folder, are refused at once.
+bad_shot() { expect 2 "usage:" $game --screenshot=/tmp && expect 2 "usage:" $game --screenshot=a.jpg; }
+check bad-screenshot-path -- bad_shot
+blank_data() { QUILLMERE_DATA_DIR="" expect 2 "is set but blank" $game --save-info; }
+check blank-data-dir -- blank_data
 
 # Switches that cannot go together, empty values and repeats print the usage line and exit 2.
 incompatible() {
@@ -308,12 +316,17 @@ killed_run() {
 check killed-verification -- killed_run
 check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
+check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
+check linux-package "$root/results/package/first-screen.png" -- scripts/package-check.sh "$root/results/package"
+check hostile-links -- scripts/hostile-data-check.sh links "$root/results/hostile-links"
+check hostile-pipes -- scripts/hostile-data-check.sh pipes "$root/results/hostile-pipes"
+check hostile-unreadable -- scripts/hostile-data-check.sh unreadable "$root/results/hostile-unreadable"
 
 while [ ${#pending[@]} -gt 0 ] && [ -n "$(jobs -rp | grep -vx "$playthroughs")" ]; do wait -n; report_checks; done
 report_checks
 
 wait "$playthroughs"
-echo "== Playthroughs (tests/Quillmere.Playthroughs): $(since "$playthroughs_started")"
+echo "== Playthroughs (tests/Quillmere.Playthroughs): $(cat "$out/playthroughs.time")"
 grep -E "^ +(Passed|Failed|Skipped) Quillmere\.Playthroughs" "$logs/playthroughs.log" | sed 's/^ */   /'
 if ! grep -qE "^Test Run Successful|No test matches" "$logs/playthroughs.log"; then
   echo "   (log follows)"; tail -80 "$logs/playthroughs.log"

@@ -5,12 +5,15 @@ namespace Quillmere.Engine.Desktop;
 /// pixel work dominates, and the game's low-poly shapes look the same either way. Two surfaces
 /// pay for work per pixel: the land, whose patchwork of fields and hedgerows is painted from its
 /// world position (no texture to fetch, and it never blurs or repeats), and the water, whose moving
-/// ripples catch the sky at grazing angles and the sun's glint.
+/// ripples catch the sky at grazing angles and the sun's glint. Painted meshes mark their brickwork
+/// by a vertex alpha below 255 and get bricks and mortar laid in stretcher bond where they stand.
+/// On the patterned surfaces the vertex alpha says how much of the pattern shows (0 all of it),
+/// and the surface itself is opaque.
 /// </summary>
 internal static class ShaderSource
 {
     /// <summary>Values of the shader's <c>pattern</c> uniform.</summary>
-    public const float PatternNone = 0f, PatternFields = 1f, PatternWater = 2f;
+    public const float PatternNone = 0f, PatternFields = 1f, PatternWater = 2f, PatternBrick = 3f;
 
     public const string Vertex = """
         #version 330
@@ -105,14 +108,34 @@ internal static class ShaderSource
             return mix(field, vec3(0.20, 0.34, 0.14), hedge);
         }
 
+        // Stretcher bond on a wall, along whichever horizontal axis the wall runs; the mortar fades
+        // out where a course gets thinner than a few pixels, so distant walls keep their colour.
+        vec3 brickwork(vec3 colour, vec3 p, vec3 n)
+        {
+            float along = abs(n.x) > abs(n.z) ? p.z : p.x;
+            if (abs(n.y) > 0.7) along = p.x + p.z;
+            float course = p.y / 0.075;
+            float row = floor(course);
+            float brick = (along + 0.1125 * mod(row, 2.0)) / 0.225;
+            float id = hash(vec2(floor(brick), row));
+            float mortarY = 1.0 - smoothstep(0.0, 0.16, min(fract(course), 1.0 - fract(course)));
+            float mortarX = 1.0 - smoothstep(0.0, 0.05, min(fract(brick), 1.0 - fract(brick)));
+            float seen = 1.0 - smoothstep(0.25, 0.6, fwidth(course));
+            vec3 laid = colour * (0.88 + 0.24 * id);
+            return mix(laid, vec3(0.62, 0.58, 0.52), max(mortarX, mortarY) * seen);
+        }
+
         void main()
         {
             vec3 base = fragColor.rgb;
+            float patterned = 1.0 - fragColor.a;
             vec3 n = fragNormal;
             vec3 toView = viewPos - fragWorld;
             if (pattern > 0.5 && pattern < 1.5)
-                base = mix(base, fields(fragWorld.xz), fragColor.a);
-            if (pattern > 1.5)
+                base = mix(base, fields(fragWorld.xz), patterned);
+            if (pattern > 2.5 && patterned > 0.0)
+                base = mix(base, brickwork(base, fragWorld, fragNormal), patterned);
+            if (pattern > 1.5 && pattern < 2.5)
             {
                 vec2 w = fragWorld.xz;
                 vec2 slope = vec2(cos(w.x * 1.9 + w.y * 0.6 + time * 1.6) + 0.6 * cos(w.x * 0.7 - w.y * 2.3 - time * 1.1),
@@ -120,7 +143,7 @@ internal static class ShaderSource
                 n = normalize(vec3(slope.x * 0.05, 1.0, slope.y * 0.05));
             }
             vec3 rgb = base * fragLight;
-            if (pattern > 1.5)
+            if (pattern > 1.5 && pattern < 2.5)
             {
                 float facing = max(dot(n, normalize(toView)), 0.0);
                 float sheen = pow(1.0 - facing, 4.0);
@@ -132,7 +155,7 @@ internal static class ShaderSource
                 float s = pow(max(dot(normalize(n), h), 0.0), 48.0);
                 rgb += sunColor * (s * clamp(shininess, 0.0, 1.0));
             }
-            float alpha = pattern > 0.5 && pattern < 1.5 ? 1.0 : fragColor.a;
+            float alpha = pattern > 0.5 && (pattern < 1.5 || pattern > 2.5) ? 1.0 : fragColor.a;
             finalColor = vec4(mix(rgb, fogColor, fragFog), alpha);
         }
         """;

@@ -77,7 +77,9 @@ internal sealed class SkyPainter
 
     private void Clouds(DirectionalLight sun, float yaw, float halfH, float horizon, float pixelsPerTan, int width)
     {
-        var lit = Color32.Lerp(sun.FogColor, Color32.White, 0.8f);
+        // Lit by the sun: white on a fair day, the grey of the storm under a dimmed one.
+        float brightness = (sun.Color.R + sun.Color.G + sun.Color.B) / (3f * 255f);
+        var lit = Color32.Lerp(sun.FogColor, Color32.White, MathUtil.Clamp01(1.1f * brightness - 0.3f));
         var shade = Color32.Lerp(lit, sun.SkyZenith, 0.3f);
         byte alpha = (byte)(255f * MathUtil.Clamp01(sun.Clouds));
         for (int i = 0; i < CloudCount; i++)

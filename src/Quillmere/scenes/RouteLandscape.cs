@@ -149,12 +149,12 @@ internal sealed class RouteLandscape : GeneratedScenery
             if (k == 0 && edge == VergeEdge.WaterEdge) y = centre.Y + 0.02f;
             return new Vector3(centre.X, y, centre.Z) + right * side * (inner + across[k]);
         }
-        // Mown grass by the water fades into the patchwork of the fields it meets (the alpha says how far).
+        // Mown grass by the water fades into the patchwork of the fields it meets (the lower the alpha, the more).
         return RibbonMesh.Build(left ? "Left verge" : "Right verge", t.Length, across.Length, At,
             (r, c) =>
             {
                 var p = At(r, c);
-                return Color32.Lerp(Grass(p).WithAlpha(0), FieldColour(p.X, p.Z), Column(c) / 2f);
+                return Color32.Lerp(Grass(p), FieldColour(p.X, p.Z).WithAlpha(0), Column(c) / 2f);
             });
     }
 
@@ -172,7 +172,7 @@ internal sealed class RouteLandscape : GeneratedScenery
                 var (index, distance) = Nearest(centres, p);
                 return p with { Y = FieldHeight(t[index], distance, bank) };
             },
-            (r, c) => FieldColour(x0 + c * FieldCell, z0 + r * FieldCell));
+            (r, c) => FieldColour(x0 + c * FieldCell, z0 + r * FieldCell).WithAlpha(0));
     }
 
     /// <summary>
