@@ -53,6 +53,10 @@ internal sealed class FleetSimulation
     public double LongestBerthWait { get; private set; }
     public double LongestLaneWait { get; private set; }
     public bool RoseBought { get; private set; }
+    public int EndFunds { get; private set; }
+    public int EndEarnings { get; private set; }
+    public int StormSeed { get; private set; }
+    public int StormDraws { get; private set; }
     public IReadOnlyList<string> Failures => failures;
     public bool Passed => failures.Count == 0;
     public double WallSeconds { get; private set; }
@@ -83,6 +87,8 @@ internal sealed class FleetSimulation
         var scene = host.Runtime.Scenes.OpenNow(CanalFleetScene.Name);
         host.Step();
         fleet = host.Runtime.Services.Find<CanalFleetDemo>() ?? throw new InvalidOperationException("The fleet scene has no fleet");
+        // A new company draws its storms from the tick count; a run must follow its seed alone, so a broken rule can be seen again.
+        fleet.Company.RestoreLedger(fleet.Company.FundsPence, fleet.Company.EarningsPence, Seed, 0);
         locks = scene.FindComponents<CanalLockMechanism>().ToArray();
         host.Runtime.Clock.TimeScale = TimeScale;
         watches = Enumerable.Range(0, fleet.BoatCount).Select(_ => new BoatWatch()).ToArray();
@@ -105,19 +111,29 @@ internal sealed class FleetSimulation
             nextReport += ProgressSeconds;
             progress?.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0} game hours: {1} voyages, {2} locks", gameSeconds / 3600, VoyagesCompleted, LocksWorked));
         }
+        EndFunds = fleet.Company.FundsPence;
+        EndEarnings = fleet.Company.EarningsPence;
+        StormSeed = fleet.Company.CargoRiskSeed;
+        StormDraws = fleet.Company.CargoRiskDraws;
         Books = BooksLine(recorder?.History);
         foreach (var e in host.Runtime.Log.Recent)
             if (e.Type == Engine.Runtime.LogType.Exception) Fail("the game raised " + e.Message);
         WallSeconds = clock.Elapsed.TotalSeconds;
     }
 
-    public string Summary()
+    public string Summary() =>
+        string.Format(CultureInfo.InvariantCulture, "Simulated {0:0.#} game hours (seed {1}) in {2:0.0} s: {3:0.00} game hours per wall second",
+            hours, Seed, WallSeconds, hours / Math.Max(0.001, WallSeconds)) + Environment.NewLine + Figures();
+
+    /// <summary>Everything the run saw, without how long it took: the same for every run of one seed.</summary>
+    public string Figures()
     {
         var c = CultureInfo.InvariantCulture;
         var lines = new List<string>
         {
-            string.Format(c, "Simulated {0:0.#} game hours (seed {1}) in {2:0.0} s: {3:0.00} game hours per wall second", hours, Seed, WallSeconds, hours / Math.Max(0.001, WallSeconds)),
             string.Format(c, "Voyages completed: {0}; locks worked: {1}; Rose bought: {2}", VoyagesCompleted, LocksWorked, RoseBought ? "yes" : "no"),
+            string.Format(c, "Funds at the end: {0} (earned {1}); storm rolls: {2} drawn from seed {3}",
+                FleetMoney.Format(EndFunds), FleetMoney.Format(EndEarnings), StormDraws, StormSeed),
             string.Format(c, "Least clearance between hulls: {0:0.00} m", LeastClearance),
             string.Format(c, "Longest wait: {0:0} s at a lock, {1:0} s for a berth, {2:0} s for a lane", LongestLockWait, LongestBerthWait, LongestLaneWait),
         };

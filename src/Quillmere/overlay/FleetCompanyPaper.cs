@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
@@ -31,8 +32,8 @@ internal sealed class FleetCompanyPaper : Component
 
     private static readonly Color32 PaperColour = Color32.FromFloats(0.95f, 0.9f, 0.77f, 0.98f);
     private static readonly Color32 Edge = Color32.FromFloats(0.42f, 0.27f, 0.12f);
-    private static readonly Color32 Ink = Color32.FromFloats(0.2f, 0.12f, 0.05f);
-    private static readonly Color32 FaintInk = Color32.FromFloats(0.2f, 0.12f, 0.05f, 0.65f);
+    private static readonly Color32 Ink = InkAndPaper.Ink;
+    private static readonly Color32 FaintInk = InkAndPaper.Ink with { A = 166 };
     private static readonly Color32 TabColour = Color32.FromFloats(0.89f, 0.76f, 0.5f);
     private static readonly Color32 ChosenTab = Color32.FromFloats(0.98f, 0.93f, 0.8f);
     private static readonly Color32 RowShade = new(120, 90, 50, 24);
@@ -73,11 +74,8 @@ internal sealed class FleetCompanyPaper : Component
     {
         var resources = Runtime.Interface.Resources;
         font = resources.HasFont(OverlayResources.MapFont) ? OverlayResources.MapFont : null;
-        openButton = Button(SceneObject, OpenButtonName, "News", new(0f, 0f), new(0f, 0f), Toggle);
-        var openRect = openButton.GetComponent<UiRect>()!;
-        openRect.Pivot = Vector2.Zero;
-        openRect.SizeDelta = new Vector2(110f, 44f);
-        PlaceOpenButton(mapIcon);
+        openButton = Button(SceneObject, OpenButtonName, "News", new(1f, 0f), new(1f, 0f), Toggle);
+        _ = mapIcon;
         paper = SceneObject.CreateChild("Company paper").AddComponent<UiRect>(r => r.Stretch(12f, 12f, 12f, 12f));
         paper.SceneObject.AddComponent<UiImage>(i => i.Color = PaperColour);
         paper.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = Edge; o.EffectDistance = new(2, -2); });
@@ -108,6 +106,7 @@ internal sealed class FleetCompanyPaper : Component
     {
         bool usable = corner.Shown || Open;
         if (openButton.SceneObject.ActiveSelf != (corner.Shown && !Open)) openButton.SceneObject.SetActive(corner.Shown && !Open);
+        if (corner.Shown) PlaceOpenButton();
         if (usable && Runtime.Input.WasKeyPressed(ToggleKey)) Toggle();
         if (!Open) return;
         var history = Runtime.Services.Find<FleetNewsRecorder>()?.History;
@@ -183,12 +182,16 @@ internal sealed class FleetCompanyPaper : Component
         return label;
     }
 
-    private void PlaceOpenButton(UiRect mapIcon)
+    /// <summary>Just left of the corner controls, the size of their buttons, so it meets none of the screens' tabs.</summary>
+    private void PlaceOpenButton()
     {
         var r = openButton.GetComponent<UiRect>()!;
-        r.AnchorMin = r.AnchorMax = Vector2.Zero;
-        r.AnchoredPosition = new Vector2(100f, 22f);
-        _ = mapIcon;
+        var controls = corner.Controls;
+        float size = MathF.Max(36f, corner.ButtonSize);
+        r.AnchorMin = r.AnchorMax = new Vector2(1f, 0f);
+        r.Pivot = new Vector2(1f, 0f);
+        r.AnchoredPosition = new Vector2(controls.AnchoredPosition.X - controls.SizeDelta.X - FleetCornerControls.Gap, controls.AnchoredPosition.Y);
+        r.SizeDelta = new Vector2(size * 1.25f, size * 0.62f);
     }
 
     private UiButton Button(SceneObject parent, string name, string caption, Vector2 lo, Vector2 hi, Action click)

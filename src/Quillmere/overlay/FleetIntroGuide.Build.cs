@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Art.Pictures;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
@@ -23,10 +24,10 @@ internal sealed partial class FleetIntroGuide
     public const string HeadingFont = OverlayResources.BoatUiFont;
     public const string BodyFont = OverlayResources.MapFont;
 
-    private static readonly Color32 LabelInk = Color32.FromFloats(0.18f, 0.11f, 0.045f);
+    private static readonly Color32 LabelInk = InkAndPaper.Ink;
     private static readonly Color32 ButtonFace = Color32.FromFloats(0.12f, 0.26f, 0.15f);
     private static readonly Color32 ButtonEdge = Color32.FromFloats(0.67f, 0.49f, 0.2f);
-    private static readonly Color32 ButtonInk = Color32.FromFloats(0.98f, 0.94f, 0.82f);
+    private static readonly Color32 ButtonInk = InkAndPaper.Cream;
     private static readonly Color32 PaperBase = Color32.FromFloats(0.9f, 0.8f, 0.6f);
 
     // Set by the scene.
@@ -129,9 +130,10 @@ internal sealed partial class FleetIntroGuide
     private void ShowSaveNotice(string notice)
     {
         if (notice.Length == 0) return;
-        var slip = Part(opening, SaveNoticeName, 0.12f, 0.015f, 0.88f, 0.115f);
-        slip.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(244, 232, 204, 235));
-        saveNotice = Label(slip, notice, 0.02f, 0.05f, 0.98f, 0.95f, 24f, title: false, TextAlignment.MiddleCenter);
+        var slip = Part(opening, SaveNoticeName, 0.1f, 0.015f, 0.9f, 0.115f);
+        slip.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(244, 232, 204, 240));
+        slip.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = ButtonEdge; o.EffectDistance = new(2f, -2f); });
+        saveNotice = Label(slip, notice, 0.02f, 0.05f, 0.98f, 0.95f, 34f, title: false, TextAlignment.MiddleCenter);
     }
 
     /// <summary>
@@ -229,6 +231,7 @@ internal sealed partial class FleetIntroGuide
         Button(menu, "Reset Demo", 0.12f, 0.27f, 0.88f, 0.38f, () => ShowResetDemo());
         Button(menu, "Return to game", 0.12f, 0.11f, 0.88f, 0.22f, () => StartDemo());
         if (!Runtime.Application.IsMobilePlatform) Button(menu, "Quit demo", 0.25f, 0.01f, 0.75f, 0.08f, () => QuitDemo());
+        BuildDesktopSettings();
         menu.SceneObject.SetActive(false);
     }
 

@@ -38,6 +38,7 @@ internal sealed class FleetDemoAutosave : Component
     public const string BackupRestoredNotice = "Your last save could not be read; the game before it was restored.";
     public const string FreshGameNotice = "Your saved game could not be read; a new game has begun.";
     public const string DamagedKeptNotice = " The damaged files are kept as ";
+    public const string DamagedFileKeptNotice = " The damaged file is kept as ";
     public const string BlockedNotice = "Your saved game cannot be read (permission denied). This session will not be saved, so the file stays as it is.";
     public const string NoFolderNotice = "No folder for saved games was found (no home folder is set), so this session will not be saved.";
     public const string RestoreFailedNotice = "Your saved game could not be opened by this version. This session will not be saved, so the file stays as it is.";
@@ -189,7 +190,12 @@ internal sealed class FleetDemoAutosave : Component
         }
         if (!load.Backup && load.Notice.Length == 0) return "";
         var notice = restored ? BackupRestoredNotice : FreshGameNotice;
-        return kept.Count == 0 ? notice : notice + DamagedKeptNotice + string.Join(" and ", kept) + ".";
+        return kept.Count switch
+        {
+            0 => notice,
+            1 => notice + DamagedFileKeptNotice + kept[0] + ".",
+            _ => notice + DamagedKeptNotice + string.Join(" and ", kept) + ".",
+        };
     }
 
     /// <summary>Captures, checks and writes the game now; false (with the status and a warning) when that failed.</summary>

@@ -191,7 +191,7 @@ public class AutosaveTests
         var autosave = Start(fleet);
         Assert.Equal(1, fleet.Restores);
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "demo-v1.json.damaged-*"));
-        Assert.Equal($"{FleetDemoAutosave.BackupRestoredNotice} The damaged files are kept as {Path.GetFileName(kept)}.", autosave.PlayerNotice);
+        Assert.Equal($"{FleetDemoAutosave.BackupRestoredNotice} The damaged file is kept as {Path.GetFileName(kept)}.", autosave.PlayerNotice);
         Assert.Matches(@"demo-v1\.json\.damaged-\d{8}-\d{6}$", kept);
     }
 
