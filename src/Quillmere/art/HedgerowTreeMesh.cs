@@ -13,12 +13,12 @@ public static class HedgerowTreeMesh
 {
     public const int Variants = 3;
     private static readonly Color32[] Crowns = { new(52, 86, 40), new(76, 100, 44), new(62, 94, 50) };
-    private static readonly Mesh?[] cache = new Mesh?[Variants];
+    private static readonly Mesh?[] Cache = new Mesh?[Variants];
 
     public static Mesh Get(int variant)
     {
         int v = ((variant % Variants) + Variants) % Variants;
-        return cache[v] ??= Build(v);
+        return Cache[v] ??= Build(v);
     }
 
     private static Mesh Build(int variant)
