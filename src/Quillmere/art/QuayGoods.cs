@@ -63,7 +63,8 @@ public static class QuayGoods
         const float height = 0.95f, radius = 0.33f;
         var top = foot + axis * height;
         var middle = foot + axis * (height * 0.5f);
-        b.AddCylinder(foot, middle, radius * 0.86f, radius, 8, Stave);
+        // No end against the quay: a face there would only be seen from under it.
+        b.AddCylinder(foot, middle, radius * 0.86f, radius, 8, Stave, caps: axis.Y < 0.5f);
         b.AddCylinder(middle, top, radius, radius * 0.86f, 8, Stave);
         foreach (float at in new[] { 0.12f, 0.88f })
             b.AddCylinder(foot + axis * (height * at - 0.03f), foot + axis * (height * at + 0.03f), radius * 0.9f + 0.01f, radius * 0.9f + 0.01f, 8, Palette.Iron, caps: false);
