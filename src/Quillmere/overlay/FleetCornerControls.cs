@@ -34,9 +34,6 @@ internal sealed class FleetCornerControls : Component
     private UiButton boat = null!, camera = null!, speed = null!;
     private UiLabel speedLabel = null!;
     private FleetCompanyPaper? paper;
-
-    /// <summary>The company's news and books, opened from beside these controls; null until built.</summary>
-    public FleetCompanyPaper? CompanyPaper => paper;
     private bool headerPositionCaptured;
     private Vector2 headerOriginalPosition;
     private readonly Vector2[] corners = new Vector2[4];
@@ -65,8 +62,8 @@ internal sealed class FleetCornerControls : Component
             c.topMenu = topMenu;
         });
         controls.Build();
-        FleetNewsStrip.Create(fleet, controls);
-        controls.paper = FleetCompanyPaper.Create(fleet, controls, map);
+        FleetNewsStrip.Create(view, fleet, controls);
+        controls.paper = FleetCompanyPaper.Create(view, fleet, controls);
         return controls;
     }
 

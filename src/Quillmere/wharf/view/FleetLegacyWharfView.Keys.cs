@@ -4,7 +4,7 @@ using Quillmere.Overlay;
 
 namespace Quillmere.Wharf.View;
 
-/// <summary>The keyboard on the wharf screens: M for the map, 1 to 5 for the ledger's tabs, Escape to put papers away (the company's news first).</summary>
+/// <summary>The keyboard on the wharf screens: M for the map, 1 to 5 for the ledger's tabs, Escape to put papers away.</summary>
 internal sealed partial class FleetLegacyWharfView
 {
     /// <summary>Opens and closes the route map from the keyboard, as the map icon does.</summary>
@@ -59,11 +59,6 @@ internal sealed partial class FleetLegacyWharfView
     {
         // The departure film and its wait are not a paper: the key waits with them.
         if (DeparturePending) return true;
-        if (cornerControls?.CompanyPaper is { Open: true } news)
-        {
-            news.SetOpen(false);
-            return true;
-        }
         if (saleControls?.CloseRoseInspection() == true) return true;
         if (mapOpen)
         {

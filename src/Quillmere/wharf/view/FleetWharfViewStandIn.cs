@@ -125,11 +125,6 @@ internal sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
 
     public bool CloseTopPaper()
     {
-        if (CornerControls?.CompanyPaper is { Open: true } news)
-        {
-            news.SetOpen(false);
-            return true;
-        }
         if (RoseInspectionOpen)
         {
             roseCard.SceneObject.SetActive(false);
