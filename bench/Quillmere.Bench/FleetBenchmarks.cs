@@ -3,6 +3,7 @@ using BenchmarkDotNet.Engines;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
 using Quillmere.Fleet;
+using Quillmere.Launch;
 using Quillmere.Scenes;
 
 namespace Quillmere.Bench;

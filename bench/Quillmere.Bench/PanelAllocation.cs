@@ -3,6 +3,7 @@ using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
+using Quillmere.Fleet;
 using Quillmere.Scenes;
 
 namespace Quillmere.Bench;
@@ -35,7 +36,7 @@ public static class PanelAllocation
         var fleet = host.Runtime.Services.Find<Quillmere.Fleet.CanalFleetDemo>()!;
         fleet.DepartTo(0, Quillmere.Economy.FleetWharf.Braunston);
         fleet.DepartTo(2, Quillmere.Economy.FleetWharf.Braunston);
-        var view = host.Runtime.Services.Find<Quillmere.Overlay.IFleetWharfViewHost>()!;
+        var view = host.Runtime.Services.Find<IFleetWharfViewHost>()!;
         view.ShowMap();
         return Measure(host);
     }
@@ -58,7 +59,7 @@ public static class PanelAllocation
         GameScenes.Define(host.Runtime.Scenes);
         var scene = host.Runtime.Scenes.OpenNow(name);
         host.Step(2);
-        foreach (var pose in scene.FindComponents<Quillmere.Launch.IBenchmarkPose>()) pose.PoseForBenchmark();
+        foreach (var pose in scene.FindComponents<IBenchmarkPose>()) pose.PoseForBenchmark();
         return Measure(host);
     }
 

@@ -39,14 +39,14 @@ public static class Program
         if (options.SimulateHours is { } hours)
         {
             // Batch mode: no window, no sound; the summary is the output.
-            var simulation = new Fleet.FleetSimulation(hours, options.Seed ?? 1);
+            var simulation = new FleetSimulation(hours, options.Seed ?? 1);
             simulation.Run(Console.Error);
             Console.WriteLine(simulation.Summary());
             return simulation.Passed ? 0 : 1;
         }
         if (options.ScriptedPlayerSeconds is { } play)
         {
-            var player = new Fleet.FleetScriptedPlayer(Console.Out, DataFolder.Resolve(ApplicationName), Environment.ProcessId);
+            var player = new FleetScriptedPlayer(Console.Out, DataFolder.Resolve(ApplicationName), Environment.ProcessId);
             return player.Run(double.IsPositiveInfinity(play) ? null : play);
         }
         if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, DataFolder.Resolve(ApplicationName));

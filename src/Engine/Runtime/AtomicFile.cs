@@ -9,6 +9,7 @@ namespace Quillmere.Engine.Runtime;
 /// file, so a planted link cannot redirect the write. Every failure (full disk, read-only folder,
 /// the target is a folder) is an <see cref="IOException"/> whose message names the file and gives
 /// the system's reason; the temporary file is removed and the old target is left as it was.
+/// For a file written under a fixed name that must be opened directly, see <see cref="SafeFile.CreateFresh"/>.
 /// </summary>
 public static class AtomicFile
 {
@@ -22,7 +23,7 @@ public static class AtomicFile
         string temporary = Path.Combine(folder, "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
         try
         {
-            if (Directory.Exists(target) && !IsLink(target)) throw Failure(target, "it is a folder");
+            if (SafeFile.Inspect(target) == FileEntryKind.Folder) throw Failure(target, "it is a folder");
             Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None))
             {
@@ -44,14 +45,24 @@ public static class AtomicFile
     /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
     public static void WriteText(string path, string text) => Write(path, Utf8.GetBytes(text));
 
+    /// <summary>
+    /// Copies a regular file to a new whole file at <paramref name="destination"/>, never writing
+    /// into the existing one: a crash leaves the old copy or the new one. A source that is a link
+    /// or pipe is refused (<see cref="NotRegularFileException"/>); read errors pass through.
+    /// </summary>
+    public static void Copy(string source, string destination, int limit = int.MaxValue - 1)
+    {
+        var bytes = SafeFile.ReadAll(source, limit);
+        if (bytes.Length > limit) throw new IOException($"Could not copy {source}: it is longer than {limit} bytes");
+        Write(destination, bytes);
+    }
+
     private static string Resolve(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) throw Failure(path ?? string.Empty, "the path is empty");
         try { return Path.GetFullPath(path); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { throw Failure(path, ex.Message); }
     }
-
-    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     private static void TryDelete(string path)
     {

@@ -1,3 +1,5 @@
+using Quillmere.Waterway;
+
 namespace Quillmere.Art;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace Quillmere.Art;
 public sealed class LockLayout
 {
     public const float HalfWidth = 1.1f;
-    public const float LowEnd = Locks.LockFrame.LowApproach;
-    public const float HighEnd = Locks.LockFrame.HighApproach;
+    public const float LowEnd = LockFrame.LowApproach;
+    public const float HighEnd = LockFrame.HighApproach;
     public const float TailEnd = -4.5f;
     public const float HeadEnd = 27.5f;
     public const float LowerHingeZ = 0.3f;

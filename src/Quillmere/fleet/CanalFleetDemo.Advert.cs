@@ -1,5 +1,4 @@
 using Quillmere.Engine.Interface;
-using Quillmere.Overlay;
 
 namespace Quillmere.Fleet;
 

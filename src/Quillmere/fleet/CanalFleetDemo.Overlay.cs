@@ -1,5 +1,3 @@
-using Quillmere.Overlay;
-
 namespace Quillmere.Fleet;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Quillmere.Fleet;
 /// </summary>
 public sealed partial class CanalFleetDemo
 {
-    private readonly List<RoseSaleSign> saleSigns = new();
+    private readonly List<IFleetSaleSign> saleSigns = new();
 
     /// <summary>The simulated advert that grants lock help; null when the scene has none (adverts are then unavailable).</summary>
     public IFleetRewardedAdvert? RewardedAdvert { get; set; }
@@ -16,12 +14,12 @@ public sealed partial class CanalFleetDemo
     /// <summary>The wharf view that owns the screens, or null while there is none.</summary>
     public IFleetWharfViewHost? WharfView => Runtime.Services.Find<IFleetWharfViewHost>();
 
-    public IReadOnlyList<RoseSaleSign> SaleSigns => saleSigns;
+    public IReadOnlyList<IFleetSaleSign> SaleSigns => saleSigns;
 
-    public void AddSaleSign(RoseSaleSign sign)
+    public void AddSaleSign(IFleetSaleSign sign)
     {
         if (!saleSigns.Contains(sign)) saleSigns.Add(sign);
     }
 
-    public void RemoveSaleSign(RoseSaleSign sign) => saleSigns.Remove(sign);
+    public void RemoveSaleSign(IFleetSaleSign sign) => saleSigns.Remove(sign);
 }

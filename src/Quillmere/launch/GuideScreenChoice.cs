@@ -1,4 +1,5 @@
 using Quillmere.Engine.Scenes;
+using Quillmere.Fleet;
 using Quillmere.Overlay;
 
 namespace Quillmere.Launch;
@@ -15,7 +16,7 @@ public sealed class GuideScreenChoice : Component
     public string Screen { get; set; } = Menu;
 
     public static bool IsKnown(string screen) =>
-        screen is Menu or Reset or Parchment || (int.TryParse(screen, out int page) && page >= 1 && page <= Tutorial.FleetIntroGuide.PageCount);
+        screen is Menu or Reset or Parchment || (int.TryParse(screen, out int page) && page >= 1 && page <= Overlay.FleetIntroGuide.PageCount);
 
     protected override void Update()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Locks;
 using Quillmere.Movement;
+using Quillmere.Scenes;
 
 namespace Quillmere.Verify;
 

@@ -2,6 +2,7 @@ using Quillmere.Economy;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Ui;
 using Quillmere.Fleet;
+using Quillmere.Overlay;
 using Quillmere.Tutorial;
 
 namespace Quillmere.View;

@@ -1,5 +1,6 @@
 using Quillmere.Engine.Interface;
 using Quillmere.Fleet;
+using Quillmere.Overlay;
 using Quillmere.Tutorial;
 
 namespace Quillmere.View;

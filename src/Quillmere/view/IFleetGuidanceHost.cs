@@ -1,6 +1,7 @@
 using Quillmere.Economy;
 using Quillmere.Engine.Interface;
 using Quillmere.Fleet;
+using Quillmere.Overlay;
 using Quillmere.Tutorial;
 
 namespace Quillmere.View;

@@ -1,5 +1,4 @@
 using Quillmere.Engine.Scenes;
-using Quillmere.Launch;
 
 namespace Quillmere.Wharf;
 

@@ -1,4 +1,5 @@
 using Quillmere.Fleet;
+using Quillmere.Launch;
 
 namespace Quillmere.Tests.Fleet;
 

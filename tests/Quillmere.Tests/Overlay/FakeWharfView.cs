@@ -1,5 +1,6 @@
 using Quillmere.Economy;
 using Quillmere.Engine.Interface;
+using Quillmere.Fleet;
 using Quillmere.Overlay;
 
 namespace Quillmere.Tests.Overlay;

@@ -267,8 +267,8 @@ public class FleetSceneAdvertTests
     public void TheFilmRunsTheLockInOrder()
     {
         float start = Quillmere.Scenes.CanalAdvertFilm.BoatZ(0f);
-        float inChamber = Quillmere.Locks.LockFrame.ChamberPlace;
-        Assert.True(start < Quillmere.Locks.LockFrame.LowApproach);
+        float inChamber = Quillmere.Waterway.LockFrame.ChamberPlace;
+        Assert.True(start < Quillmere.Waterway.LockFrame.LowApproach);
         // The lower gates swing only while the boat lies in the chamber, the water rises only behind
         // shut gates, and the top gate opens only on a full chamber, before the boat moves off.
         for (float t = 0f; t <= 36f; t += 0.1f)

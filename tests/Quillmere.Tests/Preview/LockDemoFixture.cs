@@ -5,6 +5,7 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Locks;
+using Quillmere.Scenes;
 using Quillmere.Tests.Locks;
 
 namespace Quillmere.Tests.Preview;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Interface;
 using Quillmere.Fleet;
+using Quillmere.Overlay;
 using Quillmere.Tutorial;
 using Quillmere.View;
 

@@ -1,5 +1,6 @@
 using Quillmere.Engine.Interface;
 using Quillmere.Fleet;
+using Quillmere.Overlay;
 using Quillmere.Tests.Fleet;
 using Quillmere.Tutorial;
 using Quillmere.View;

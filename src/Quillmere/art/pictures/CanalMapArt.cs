@@ -1,4 +1,5 @@
 using Quillmere.Scenes;
+using Quillmere.Waterway;
 using SkiaSharp;
 
 namespace Quillmere.Art.Pictures;

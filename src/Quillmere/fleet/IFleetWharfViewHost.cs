@@ -1,7 +1,7 @@
 using Quillmere.Economy;
 using Quillmere.Engine.Interface;
 
-namespace Quillmere.Overlay;
+namespace Quillmere.Fleet;
 
 /// <summary>
 /// What the route map, the corner controls and the sale sign need from the wharf view that owns

@@ -6,9 +6,10 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
 using Quillmere.Locks;
+using Quillmere.Movement;
 using Quillmere.Overlay;
 
-namespace Quillmere.Movement;
+namespace Quillmere.Scenes;
 
 /// <summary>
 /// The stand-alone route's own viewer: a chase camera that follows the boat or looks at a picked

@@ -4,9 +4,11 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
+using Quillmere.Locks;
 using Quillmere.Overlay;
+using Quillmere.Waterway;
 
-namespace Quillmere.Locks;
+namespace Quillmere.Scenes;
 
 /// <summary>
 /// Takes one boat through one lock, up or down, with the real mechanism and water, so the player

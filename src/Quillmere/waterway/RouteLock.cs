@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quillmere.Scenes;
+namespace Quillmere.Waterway;
 
 /// <summary>Where one lock of the authored route stands and the pound levels it joins.</summary>
 public sealed record RouteLock(string Name, Vector3 Position, Quaternion Rotation, float Station, float LowLevel, float HighLevel);

@@ -1,4 +1,4 @@
-namespace Quillmere.Locks;
+namespace Quillmere.Waterway;
 
 /// <summary>
 /// Places along a lock in its own frame, where z runs uphill from the lower gates: where a climbing

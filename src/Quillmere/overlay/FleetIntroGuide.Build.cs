@@ -2,9 +2,8 @@ using System.Numerics;
 using Quillmere.Art.Pictures;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
-using Quillmere.Overlay;
 
-namespace Quillmere.Tutorial;
+namespace Quillmere.Overlay;
 
 public sealed partial class FleetIntroGuide
 {

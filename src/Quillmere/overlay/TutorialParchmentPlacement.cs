@@ -1,6 +1,6 @@
 using Quillmere.Engine.Maths;
 
-namespace Quillmere.Tutorial;
+namespace Quillmere.Overlay;
 
 /// <summary>
 /// Where the tutorial parchment goes on screen: sized to the usable area, then the one of nine

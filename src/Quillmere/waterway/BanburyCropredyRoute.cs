@@ -1,9 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine.Maths;
-using Quillmere.Locks;
-using Quillmere.Waterway;
 
-namespace Quillmere.Scenes;
+namespace Quillmere.Waterway;
 
 /// <summary>
 /// The one canal of the game, authored once and shared by every scene: about 7 km from Banbury

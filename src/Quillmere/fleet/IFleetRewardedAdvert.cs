@@ -1,4 +1,4 @@
-namespace Quillmere.Overlay;
+namespace Quillmere.Fleet;
 
 /// <summary>The rewarded advert as the travel options and corner controls use it.</summary>
 public interface IFleetRewardedAdvert

@@ -2,11 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
+using Quillmere.Fleet;
 using Quillmere.Locks;
 using Quillmere.Movement;
 using Quillmere.Scenes;
 
-namespace Quillmere.Fleet;
+namespace Quillmere.Launch;
 
 /// <summary>
 /// The fleet game played by a script for a number of game hours with no window: every owned boat

@@ -1,10 +1,11 @@
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
+using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Save;
 using Quillmere.Scenes;
 
-namespace Quillmere.Fleet;
+namespace Quillmere.Launch;
 
 /// <summary>
 /// The fleet game with no window but with its saved progress, played by a script that trades

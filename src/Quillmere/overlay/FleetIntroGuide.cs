@@ -2,7 +2,7 @@ using Quillmere.Engine.Interface;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 
-namespace Quillmere.Tutorial;
+namespace Quillmere.Overlay;
 
 /// <summary>
 /// The full-screen papers of the wharf-screen game: the opening screen over Banbury wharf, the

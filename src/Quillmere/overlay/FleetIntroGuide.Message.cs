@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
+using Quillmere.Tutorial;
 
-namespace Quillmere.Tutorial;
+namespace Quillmere.Overlay;
 
 public sealed partial class FleetIntroGuide
 {

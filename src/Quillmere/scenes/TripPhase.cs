@@ -1,4 +1,4 @@
-namespace Quillmere.Locks;
+namespace Quillmere.Scenes;
 
 /// <summary>Where the working-lock demonstration's boat is in its trip.</summary>
 public enum TripPhase
