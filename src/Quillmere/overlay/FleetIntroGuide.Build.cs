@@ -42,7 +42,8 @@ public sealed partial class FleetIntroGuide
     // Built at binding.
     private UiRect overlay = null!, lesson = null!, menu = null!, resetPrompt = null!;
     private UiLabel heading = null!, body = null!, number = null!, nextLabel = null!, saveStatus = null!, resetExplanation = null!;
-    private UiButton back = null!, next = null!;
+    private UiButton back = null!, next = null!, start = null!;
+    private UiLabel startLabel = null!;
     private UiImage backdrop = null!;
     private Vector2 backdropCutFor;
 
@@ -55,6 +56,7 @@ public sealed partial class FleetIntroGuide
     public OpeningScreenLayout OpeningLayout => openingLayout;
     public UiButton NextControl => next;
     public UiButton BackControl => back;
+    public UiButton StartControl => start;
     public UiLabel Heading => heading;
     public UiLabel Body => body;
     public UiLabel Number => number;
@@ -200,7 +202,8 @@ public sealed partial class FleetIntroGuide
         back = Button(lesson, "Back", 0.34f, 0.04f, 0.51f, 0.115f, () => Previous());
         next = Button(lesson, "Next", 0.53f, 0.04f, 0.7f, 0.115f, () => Next());
         nextLabel = LabelOf(next);
-        Button(lesson, "Start demo", 0.72f, 0.04f, 0.965f, 0.115f, () => StartDemo());
+        start = Button(lesson, StartLabel, 0.72f, 0.04f, 0.965f, 0.115f, () => StartDemo());
+        startLabel = LabelOf(start);
         lesson.SceneObject.SetActive(false);
     }
 
@@ -212,7 +215,7 @@ public sealed partial class FleetIntroGuide
         Button(menu, "How to play", 0.12f, 0.59f, 0.88f, 0.7f, () => ShowGuide());
         Button(menu, "Opening screen", 0.12f, 0.43f, 0.88f, 0.54f, () => ShowOpening());
         Button(menu, "Reset Demo", 0.12f, 0.27f, 0.88f, 0.38f, () => ShowResetDemo());
-        Button(menu, "Return to game", 0.12f, 0.11f, 0.88f, 0.22f, () => StartDemo());
+        Button(menu, ReturnLabel, 0.12f, 0.11f, 0.88f, 0.22f, () => StartDemo());
         if (!Runtime.Application.IsMobilePlatform) Button(menu, "Quit demo", 0.25f, 0.01f, 0.75f, 0.08f, () => QuitDemo());
         menu.SceneObject.SetActive(false);
     }

@@ -151,6 +151,35 @@ public sealed class FleetIntroGuideTests : IDisposable
         Assert.Equal(FleetIntroGuide.Game, guide.ScreenName);
     }
 
+    [Theory]
+    [InlineData(false, "Start demo")]
+    [InlineData(true, "Return to game")]
+    public void TheLastPageOffersOneWayOutNamedForWhereItLeads(bool fromPlay, string way)
+    {
+        var (host, _, view) = Open();
+        host.Step(FleetWharfViewStandIn.BindFrame);
+        var guide = view.IntroGuide!;
+        if (fromPlay)
+        {
+            guide.StartDemo();
+            host.Step();
+        }
+        guide.ShowMenu();
+        host.Step();
+        Press(host, ButtonNamed(guide, "How to play", "Opening and lockkeeper guide/Settings and help"));
+        for (int i = 0; i < 6; i++) Press(host, guide.NextControl);
+        host.Step();
+        Assert.Equal(6, guide.PageIndex);
+        var shown = UiSearch.ComponentsUnder<UiButton>(guide.SceneObject)
+            .Where(b => b.SceneObject.ActiveInHierarchy)
+            .Select(b => UiSearch.ComponentsUnder<UiLabel>(b.SceneObject).First().Text)
+            .ToList();
+        Assert.Single(shown, t => t == way);
+        Assert.DoesNotContain(fromPlay ? "Start demo" : "Return to game", shown);
+        Press(host, guide.NextControl);
+        Assert.Equal((FleetIntroGuide.Game, false), (guide.ScreenName, guide.IsOpen));
+    }
+
     private static RectF Bounds(UiSelectable control) => control.GetComponent<UiRect>()!.WorldBounds;
 
     [Fact]
