@@ -25,7 +25,7 @@ public sealed class FleetCornerControls : Component
     public const float MapIconDrop = 0.12965909f, MapIconShare = 1.14f;
 
     private static readonly Color32 PictureTint = Color32.FromFloats(0.93f, 0.88f, 0.78f);
-    private static readonly Color32 DialInk = Color32.FromFloats(0.33f, 0.17f, 0.04f);
+    private static readonly Color32 DialInk = Color32.FromFloats(0.2f, 0.1f, 0.02f);
     private static readonly string[] SpeedTexts = ["×1", "×3", "×6"];
     private static readonly Color32 NeedleRed = Color32.FromFloats(0.59f, 0.14f, 0.11f);
     private static readonly Color32 PlateCream = Color32.FromFloats(0.98f, 0.94f, 0.84f, 0.94f);
@@ -88,7 +88,7 @@ public sealed class FleetCornerControls : Component
             r.Place(new(0.5f, 0.475f), new(0.5f, 0.475f), new(0.5f, 0.06f), Vector2.Zero, new(4f, 26f)));
         needle.SceneObject.AddComponent<UiBox>(b => { b.Color = NeedleRed; b.RaycastTarget = false; });
         var plate = speed.SceneObject.CreateChild("Speed figure plate").AddComponent<UiRect>(r =>
-            r.Place(new(0.24f, 0.1f), new(0.76f, 0.4f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
+            r.Place(new(0.2f, 0.07f), new(0.8f, 0.42f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
         plate.SceneObject.AddComponent<UiBox>(b => { b.Color = PlateCream; b.RaycastTarget = false; });
         var rect = plate.SceneObject.CreateChild(SpeedLabelName).AddComponent<UiRect>(r => r.Stretch());
         speedLabel = rect.SceneObject.AddComponent<UiLabel>(l =>
@@ -165,7 +165,7 @@ public sealed class FleetCornerControls : Component
         Layout(camera, 1, s);
         Layout(speed, 2, s);
         // At least 12 pixels tall on screen, whatever the dial's size.
-        float figure = MathF.Max(0.3f * s, 12f / c);
+        float figure = MathF.Max(0.36f * s, 12f / c);
         speedLabel.MinSize = 0.75f * figure;
         speedLabel.MaxSize = figure;
         speedLabel.FontSize = figure;
