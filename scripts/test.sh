@@ -1,6 +1,9 @@
 #!/usr/bin/env bash
-# Runs every test: the unit and scene tests on the headless host, then the windowed checks
-# under a virtual X screen. Ends with one line "N passed, N failed".
+# Runs every test: the unit and scene tests on the headless host, the playthroughs (xunit tests
+# that play the game with a real pointer, tests/Quillmere.Playthroughs) and the windowed checks
+# under virtual X screens. Each stage prints its time; the windowed checks and the playthroughs
+# run side by side, each on its own X display and save folder (QUILLMERE_JOBS at once, default 4).
+# Ends with one line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")/.."
 root=$(pwd)
@@ -18,41 +21,125 @@ printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$out/a
 export ALSA_CONFIG_PATH="$out/asound.conf"
 export QUILLMERE_DATA_DIR="$out/data"
 
-# QUILLMERE_ONLY_CHECKS="name name": build, then run just those windowed checks (no unit tests).
-only=${QUILLMERE_ONLY_CHECKS:-}
-echo "== Unit and scene tests"
-dotnet build Quillmere.slnx -c Release -v quiet -nologo || { echo "0 passed, 1 failed"; exit 1; }
-if [ -n "$only" ]; then
-  echo "   skipped (QUILLMERE_ONLY_CHECKS)"
-else
-  dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
-  summary=$(grep -E "^(Passed|Failed)!" "$out/unit.log" | tail -1)
+now() { date +%s.%N; }
+since() { awk -v a="$1" -v b="$(now)" 'BEGIN { printf "%.1f s", b - a }'; }
+run_started=$(now)
+logs="$root/results/checks"
+rm -rf "$logs" && mkdir -p "$logs"
+
+# tally LOG: adds the counts of dotnet test's summary (its short or its detailed form); a run
+# without one counts as a failure.
+tally() {
+  local summary
+  summary=$(grep -E "^(Passed|Failed)!" "$1" | tail -1)
   if [ -n "$summary" ]; then
     passed=$((passed + $(sed -E 's/.*Passed: *([0-9]+).*/\1/' <<<"$summary")))
     failed=$((failed + $(sed -E 's/.*Failed: *([0-9]+),.*/\1/' <<<"$summary")))
+  elif grep -qE "^Total tests: [0-9]+" "$1"; then
+    passed=$((passed + $(sed -nE 's/^ +Passed: *([0-9]+).*/\1/p' "$1" | tail -1 | grep . || echo 0)))
+    failed=$((failed + $(sed -nE 's/^ +Failed: *([0-9]+).*/\1/p' "$1" | tail -1 | grep . || echo 0)))
+  elif grep -q "No test matches the given testcase filter" "$1"; then
+    :
   else
     failed=$((failed + 1))
   fi
+}
+
+# QUILLMERE_ONLY_CHECKS="name name": build, then run just those windowed checks and playthroughs (no unit tests).
+only=${QUILLMERE_ONLY_CHECKS:-}
+jobs_max=${QUILLMERE_JOBS:-4}
+echo "== Build"
+began=$(now)
+dotnet build Quillmere.slnx -c Release -v quiet -nologo -m:4 || { echo "0 passed, 1 failed"; exit 1; }
+echo "   built in $(since "$began")"
+
+# The playthroughs take longest, so they start first and run beside everything else; each test
+# has a Check trait, which QUILLMERE_ONLY_CHECKS selects.
+filter=()
+if [ -n "$only" ]; then
+  selected=""
+  for name in $only; do selected+="${selected:+|}Check=$name"; done
+  filter=(--filter "$selected")
+fi
+playthroughs_started=$(now)
+dotnet test tests/Quillmere.Playthroughs -c Release --no-build -nologo --logger "console;verbosity=normal" "${filter[@]}" \
+  -- xUnit.MaxParallelThreads="$jobs_max" >"$logs/playthroughs.log" 2>&1 &
+playthroughs=$!
+
+echo "== Unit and scene tests"
+if [ -n "$only" ]; then
+  echo "   skipped (QUILLMERE_ONLY_CHECKS)"
+else
+  began=$(now)
+  dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
+  tally "$out/unit.log"
+  echo "   unit and scene tests took $(since "$began")"
 fi
 
 game="dotnet $root/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
-xrun() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 
-# check NAME EXPECTED_FILES... -- COMMAND...
+# An X server of our own. Xvfb picks a free display and writes its number once it accepts
+# connections, so checks side by side never race for one (as xvfb-run -a can).
+start_x_at() { # start_x_at WxH EXTRA_ARGS...: sets xdisplay and xpid
+  local size=$1 fd; shift
+  fd=$(mktemp -p "$out")
+  Xvfb -displayfd 3 -screen 0 "${size}x24" -nolisten tcp "$@" 3>"$fd" >"$fd.log" 2>&1 &
+  xpid=$!
+  for _ in $(seq 1 100); do [ -s "$fd" ] && { xdisplay=:$(head -1 "$fd"); return 0; }; sleep 0.1; done
+  return 1
+}
+start_x() { start_x_at 1280x720 "$@"; }
+stop_x() { kill "$xpid"; wait "$xpid" 2>/dev/null; }
+
+# xrun_at WxH COMMAND...: the command on a screen of its own, with its exit code.
+xrun_at() {
+  local size=$1 code; shift
+  start_x_at "$size" || { echo "Xvfb did not start"; return 1; }
+  DISPLAY=$xdisplay "$@"
+  code=$?
+  stop_x
+  return $code
+}
+xrun() { xrun_at 1280x720 "$@"; }
+
+# check NAME EXPECTED_FILES... -- COMMAND...: runs in the background with a save folder of its
+# own; passes when the command exits 0 and every expected file is there and not empty. Its output
+# is kept in results/checks/NAME.log.
+pending=()
 check() {
   local name=$1; shift
   local files=()
   while [ "$1" != "--" ]; do files+=("$1"); shift; done
   shift
   [ -n "$only" ] && [[ " $only " != *" $name "* ]] && return
-  echo "== Windowed check: $name"
-  if "$@" >"$out/$name.log" 2>&1; then
-    local ok=1
-    for f in "${files[@]}"; do [ -s "$f" ] || { echo "   missing $f"; ok=0; }; done
-    if [ $ok = 1 ]; then echo "   passed"; passed=$((passed + 1)); return; fi
-  fi
-  echo "   FAILED (log follows)"; tail -40 "$out/$name.log"
-  failed=$((failed + 1))
+  while [ "$(jobs -rp | wc -l)" -ge "$jobs_max" ]; do wait -n; report_checks; done
+  (
+    export QUILLMERE_DATA_DIR="$out/data/$name"
+    began=$(now)
+    status=passed
+    if "$@" >"$logs/$name.log" 2>&1; then
+      for f in "${files[@]}"; do [ -s "$f" ] || { echo "   missing $f" >>"$logs/$name.log"; status=failed; }; done
+    else
+      status=failed
+    fi
+    echo "$status $(since "$began")" >"$out/$name.done"
+  ) &
+  pending+=("$name")
+}
+
+# Prints the checks that have finished since the last call, in the order they finished.
+report_checks() {
+  local name rest=() status time
+  for name in "${pending[@]}"; do
+    if [ ! -e "$out/$name.done" ]; then rest+=("$name"); continue; fi
+    read -r status time <"$out/$name.done"
+    if [ "$status" = passed ]; then
+      echo "== Windowed check: $name: passed in $time"; passed=$((passed + 1))
+    else
+      echo "== Windowed check: $name: FAILED after $time (log follows)"; tail -40 "$logs/$name.log"; failed=$((failed + 1))
+    fi
+  done
+  pending=("${rest[@]}")
 }
 
 shots="$root/results/screenshots"
@@ -61,7 +148,7 @@ check route-screenshot "$shots/route.png" -- xrun $game --scene=CanalRoute --scr
 check preview-screenshot "$shots/preview.png" -- xrun $game --screenshot="$shots/preview.png" --frames=8
 check lock-screenshot "$shots/lock.png" -- xrun $game --scene=CanalLockWater_Test --screenshot="$shots/lock.png" --frames=8
 check wharf-screenshot "$shots/wharves.png" -- xrun $game --scene=WharfPreview --screenshot="$shots/wharves.png" --frames=8
-check sampler-screenshot "$shots/sampler.png" -- xvfb-run -a -s "-screen 0 1366x1024x24" $game --scene=InterfaceSampler --window=1366x1024 --screenshot="$shots/sampler.png" --frames=30
+check sampler-screenshot "$shots/sampler.png" -- xrun_at 1366x1024 $game --scene=InterfaceSampler --window=1366x1024 --screenshot="$shots/sampler.png" --frames=30
 route="$root/results/verify-route"
 water="$root/results/verify-water-lock"
 rm -rf "$route" "$water"
@@ -71,11 +158,12 @@ check verify-water-lock "$water/water-standalone-validation.txt" "$water/water-l
   xrun $game --verify-water-lock --results-dir="$water"
 # expect CODE TEXT COMMAND...: the command exits with CODE and prints TEXT exactly once.
 expect() {
-  local code=$1 text=$2; shift 2
-  "$@" >"$out/expect.txt" 2>&1
+  local code=$1 text=$2 said; shift 2
+  said=$(mktemp -p "$out")
+  "$@" >"$said" 2>&1
   local got=$?
-  cat "$out/expect.txt"
-  [ $got -eq "$code" ] && [ "$(grep -cF -- "$text" "$out/expect.txt")" -eq 1 ]
+  cat "$said"
+  [ $got -eq "$code" ] && [ "$(grep -cF -- "$text" "$said")" -eq 1 ]
 }
 check unwritable-results -- expect 1 "cannot be written" $game --verify-route --results-dir=/proc/no-such-place
 check bad-argument -- expect 2 "usage:" $game --no-such-switch
@@ -94,29 +182,18 @@ check incompatible-switches -- incompatible
 
 # Without a sound device the game says so in one line, not the sound library's thirty.
 no_sound() {
-  env -u ALSA_CONFIG_PATH ALSA_CONFIG_PATH=/nonexistent xvfb-run -a -s "-screen 0 1280x720x24" \
-    $game --screenshot="$out/silent.png" --frames=3 >"$out/silent.txt" 2>&1
+  ALSA_CONFIG_PATH=/nonexistent xrun $game --screenshot="$out/silent.png" --frames=3 >"$out/silent.txt" 2>&1
   local code=$?
   cat "$out/silent.txt"
   [ $code -eq 0 ] && ! grep -q "ALSA lib" "$out/silent.txt" && [ "$(grep -ci "audio" "$out/silent.txt")" -le 1 ]
 }
 check no-sound-device -- no_sound
 
-# An X server of our own on a free display, for the checks that need to signal the game itself.
-free_display() { local n=50; while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done; echo $n; }
-start_x() { # start_x EXTRA_ARGS...: sets xdisplay and xpid
-  xdisplay=:$(free_display)
-  Xvfb "$xdisplay" -screen 0 1280x720x24 -nolisten tcp "$@" >"$out/xvfb-${xdisplay#:}.log" 2>&1 &
-  xpid=$!
-  for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X${xdisplay#:}" ] && return 0; sleep 0.1; done
-  return 1
-}
-
 no_glx() {
   start_x -extension GLX || return 1
   DISPLAY=$xdisplay $game --screenshot="$out/no-glx.png" --frames=3 >"$out/no-glx.txt" 2>&1
   local code=$?
-  kill "$xpid"; wait "$xpid" 2>/dev/null
+  stop_x
   cat "$out/no-glx.txt"
   [ $code -eq 1 ] && grep -q "no GLX" "$out/no-glx.txt" && [ ! -e "$out/no-glx.png" ]
 }
@@ -137,7 +214,7 @@ refused_x() { # refused_x ALWAYS PICTURE
   start_x || return 1
   DISPLAY=$xdisplay gdb -q -batch -ex "set \$refuse_always = $1" -x "$root/scripts/lib/refuse-x-connection.gdb" \
     --args $game --screenshot="$2" --frames=2 2>&1 | grep -v -e '^\[New ' -e '^\[Thread ' -e libthread_db -e '^warning'
-  kill "$xpid"; wait "$xpid" 2>/dev/null
+  stop_x
 }
 window_retry() {
   local once always
@@ -178,7 +255,7 @@ full_disk_case() { # full_disk_case FOLDER PREFIX
   local shot=$?
   limited_game "$prefix" --verify-water-lock --results-dir=$disk/water
   local water=$?
-  kill "$xpid"; wait "$xpid" 2>/dev/null
+  stop_x
   echo "exit codes: screenshot $shot, verification $water"
   ls -la "$disk" "$disk/water"; cat "$disk/water/water-standalone-failure.txt"; echo
   [ $shot -eq 1 ] && [ ! -e "$disk/shot.png" ] || return 1
@@ -217,22 +294,29 @@ killed_run() {
   kill -TERM "$pid"
   wait "$pid"
   local code=$?
-  kill "$xpid"; wait "$xpid" 2>/dev/null
+  stop_x
   cat "$out/killed.txt" "$dir/standalone-failure.txt"; echo
   [ $code -eq 1 ] && grep -q "interrupted" "$dir/standalone-failure.txt" && [ ! -e "$dir/standalone-validation.txt" ]
 }
 check killed-verification -- killed_run
 check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
 check crash-save -- scripts/crash-save.sh 200
-click="$root/results/fleet-click"
-check fleet-click "$click/fleet-after.png" -- scripts/fleet-click-check.sh "$click"
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
-saveclick="$root/results/save-click"
-check save-click "$saveclick/save-info.txt" -- scripts/save-click-check.sh "$saveclick"
 check crash-game -- scripts/crash-game.sh 200
-check voyage-playthrough -- scripts/voyage-playthrough.sh 1280x720 "$root/results/voyage"
 check fleet-wharf-playthrough -- scripts/fleet-wharf-playthrough.sh 1280x720 "$root/results/fleet-wharf"
 check tutorial-first-trade -- env -u QUILLMERE_DATA_DIR scripts/tutorial-first-trade.sh "$root/results/tutorial-first-trade"
 
+while [ ${#pending[@]} -gt 0 ] && [ -n "$(jobs -rp | grep -vx "$playthroughs")" ]; do wait -n; report_checks; done
+report_checks
+
+wait "$playthroughs"
+echo "== Playthroughs (tests/Quillmere.Playthroughs): $(since "$playthroughs_started")"
+grep -E "^ +(Passed|Failed|Skipped) Quillmere\.Playthroughs" "$logs/playthroughs.log" | sed 's/^ */   /'
+if ! grep -qE "^Test Run Successful|No test matches" "$logs/playthroughs.log"; then
+  echo "   (log follows)"; tail -80 "$logs/playthroughs.log"
+fi
+tally "$logs/playthroughs.log"
+
+echo "== All stages took $(since "$run_started")"
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -43,6 +43,7 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
         scene.Render(runtime);
         runtime.RenderStats.DrawCalls = scene.DrawCalls;
         runtime.RenderStats.Triangles = scene.Triangles;
+        runtime.RenderStats.TextureBytes = scene.TextureBytes;
     }
 
     public void EndDrawing(GameRuntime runtime)

@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     public int LiveMeshes => meshes.LiveCount;
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+    public long TextureBytes => 0;
 
     public void Render(GameRuntime runtime)
     {

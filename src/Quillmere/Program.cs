@@ -50,7 +50,7 @@ public static class Program
             return player.Run(double.IsPositiveInfinity(play) ? null : play);
         }
         if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, DataFolder.Resolve(ApplicationName));
-        bool unattended = options.ScreenshotPath != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
+        bool unattended = options.ScreenshotPath != null || options.ShotsDir != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, Width = options.WindowWidth, Height = options.WindowHeight, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };
         return DesktopHost.Run(audio =>

@@ -5,4 +5,7 @@ public sealed class RenderStats
 {
     public int DrawCalls { get; set; }
     public int Triangles { get; set; }
+
+    /// <summary>Bytes of the world's textures on the GPU, mip levels included.</summary>
+    public long TextureBytes { get; set; }
 }

@@ -23,9 +23,13 @@ public static class PixelFont
         ['2'] = "##. ..# .#. #.. ###", ['3'] = "### ..# .## ..# ###", ['4'] = "#.# #.# ### ..# ..#", ['5'] = "### #.. ##. ..# ##.",
         ['6'] = ".## #.. ### #.# ###", ['7'] = "### ..# .#. .#. .#.", ['8'] = "### #.# ### #.# ###", ['9'] = "### #.# ### ..# ##.",
         ['.'] = "... ... ... ... .#.", ['-'] = "... ... ### ... ...",
+        ['('] = ".#. #.. #.. #.. .#.", [')'] = ".#. ..# ..# ..# .#.",
     };
 
     /// <summary>Width of the text in cells, without trailing spacing.</summary>
+    /// <summary>Every letter of the text has a glyph (spaces count as covered).</summary>
+    public static bool Covers(string text) => text.All(c => c == ' ' || Glyphs.ContainsKey(char.ToUpperInvariant(c)));
+
     public static int MeasureCells(string text) => text.Length == 0 ? 0 : text.Length * Advance - 1;
 
     /// <summary>Lit runs as (column, row from the top, length) in cells; unknown characters are blank.</summary>

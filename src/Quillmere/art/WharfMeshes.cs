@@ -113,7 +113,8 @@ public static class WharfMeshes
     }
 
     /// <summary>A tarred timber shed under a corrugated iron roof, its big door open to the quay.</summary>
-    public static Mesh WharfShed(string name)
+    /// <summary>The timber wharf shed, its board naming the wharf with a smaller second line below when given.</summary>
+    public static Mesh WharfShed(string name, string? underName = null)
     {
         var b = new MeshBuilder();
         const float width = 14f, depth = 8f, wall = 4.8f, rise = 1.3f;
@@ -141,7 +142,14 @@ public static class WharfMeshes
         Panel(b, new Vector3(-1.2f, 1.6f, hz + 0.02f), 4f, 3.2f, new Color32(28, 24, 20));
         Panel(b, new Vector3(3.4f, 1.6f, hz + 0.06f), 4f, 3.2f, BoardGreen);
         b.AddBeam(new Vector3(-3.4f, 3.35f, hz + 0.1f), new Vector3(5.6f, 3.35f, hz + 0.1f), 0.12f, 0.12f, Palette.Iron);
-        NameBoard(b, name, new Vector3(0f, 4.05f, hz + 0.05f), 11.5f, 0.9f, Palette.WhitePaint, Palette.BlackPaint);
+        if (underName == null) NameBoard(b, name, new Vector3(0f, 4.05f, hz + 0.05f), 11.5f, 0.9f, Palette.WhitePaint, Palette.BlackPaint);
+        else
+        {
+            var centre = new Vector3(0f, 4.1f, hz + 0.05f);
+            NameBoard(b, name, centre + new Vector3(0f, 0.22f, 0f), 11.5f, 0.75f, Palette.WhitePaint, Palette.BlackPaint);
+            Panel(b, centre + new Vector3(0f, -0.38f, 0.01f), 11.5f, 0.45f, Palette.WhitePaint);
+            BuildingMeshes.Lettering(b, underName, centre + new Vector3(0f, -0.38f, 0.02f), 6f, 0.32f, Palette.BlackPaint);
+        }
         return b.Build("Wharf shed");
     }
 

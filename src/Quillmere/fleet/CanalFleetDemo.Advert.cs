@@ -30,5 +30,5 @@ public sealed partial class CanalFleetDemo
         return false;
     }
 
-    private string BoatNameOf(int boat) => InFleet(boat) ? boatNames[boat] : "";
+    private string BoatNameOf(int boat) => InFleet(boat) ? boats[boat].Name : "";
 }

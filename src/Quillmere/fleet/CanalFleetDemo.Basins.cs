@@ -34,21 +34,21 @@ public sealed partial class CanalFleetDemo
 
     public IReadOnlyList<CanalWharfBasin> Basins => basins;
 
-    public bool InManeuver(int i) => InFleet(i) && motions[i] != null;
+    public bool InManeuver(int i) => InFleet(i) && boats[i].Motion != null;
 
-    public BasinMotion? Motion(int i) => InFleet(i) ? motions[i] : null;
+    public BasinMotion? Motion(int i) => InFleet(i) ? boats[i].Motion : null;
 
     /// <summary>Gives a boat a manoeuvre (or none), as saved progress puts one back; out-of-fleet indices are ignored.</summary>
     public void SetMotion(int i, BasinMotion? motion)
     {
-        if (InFleet(i)) motions[i] = motion;
+        if (InFleet(i)) boats[i].Motion = motion;
     }
 
-    public bool Reversing(int i) => InFleet(i) && motions[i] is { HasPose: true } m && m.Current.Reversing;
+    public bool Reversing(int i) => InFleet(i) && boats[i].Motion is { HasPose: true } m && m.Current.Reversing;
 
     public string MotionStatus(int i)
     {
-        if (!InFleet(i) || motions[i] is not { HasPose: true } m) return "";
+        if (!InFleet(i) || boats[i].Motion is not { HasPose: true } m) return "";
         var pose = m.Current;
         if (pose.Warping) return "Easing clear of jetty";
         if (pose.Reversing) return "Reversing into berth";
@@ -56,9 +56,9 @@ public sealed partial class CanalFleetDemo
         return m.Departing ? "Leaving wharf" : "Approaching wharf";
     }
 
-    public int BerthSlot(int i) => InFleet(i) ? berths[(int)accounts[i].Location].Slot(boatNames[i]) : -1;
+    public int BerthSlot(int i) => InFleet(i) ? berths[(int)boats[i].Account.Location].Slot(boats[i].Name) : -1;
 
-    public int DestinationBerthSlot(int i) => InFleet(i) ? berths[(int)accounts[i].Destination].Slot(boatNames[i]) : -1;
+    public int DestinationBerthSlot(int i) => InFleet(i) ? berths[(int)boats[i].Account.Destination].Slot(boats[i].Name) : -1;
 
     public float WharfStation(FleetWharf wharf) =>
         wharfStations is { Length: WharfCount } && FleetMerchandiseCatalog.IsWharf(wharf) ? wharfStations[(int)wharf] : 0f;
@@ -71,12 +71,12 @@ public sealed partial class CanalFleetDemo
     }
 
     public float CurrentWharfSpeed(int i) =>
-        InFleet(i) && motions[i] != null ? WharfSpeed(i) : journeys[i]?.CruisingSpeed ?? 0f;
+        InFleet(i) && boats[i].Motion != null ? WharfSpeed(i) : boats[i].Journey?.CruisingSpeed ?? 0f;
 
     private float WharfSpeed(int i)
     {
-        var journey = journeys[i]!;
-        var motion = motions[i]!;
+        var journey = boats[i].Journey!;
+        var motion = boats[i].Motion!;
         var pose = motion.Current;
         if (pose.Warping) return WarpingSpeed;
         if (pose.Reversing) return ReversingSpeed;
@@ -88,11 +88,11 @@ public sealed partial class CanalFleetDemo
 
     private void AdvanceBasin(int i, float delta)
     {
-        var journey = journeys[i];
+        var journey = boats[i].Journey;
         if (!(delta > 0f) || journey == null || journey.Paused) return;
         for (int step = 0; step < MaxBasinSteps && delta > 0f; step++)
         {
-            var motion = motions[i];
+            var motion = boats[i].Motion;
             if (motion is not { HasPose: true }) return;
             var pose = motion.Current;
             if (pose.Winding)
@@ -106,15 +106,15 @@ public sealed partial class CanalFleetDemo
             float time = MathUtil.Clamp(MathF.Max(distance / speed, angle / TurnRate), 0.00001f, delta);
             int next = motion.Next;
             AdvanceBasinStep(i, time);
-            if (motions[i] != motion || motion.Next == next) return;
+            if (boats[i].Motion != motion || motion.Next == next) return;
             delta -= time;
         }
     }
 
     private void AdvanceBasinStep(int i, float delta)
     {
-        var journey = journeys[i];
-        var motion = motions[i];
+        var journey = boats[i].Journey;
+        var motion = boats[i].Motion;
         if (!(delta > 0f) || journey?.Boat is not { } boat || journey.Paused || motion is not { HasPose: true }) return;
         var pose = motion.Current;
         float speed = WharfSpeed(i);
@@ -144,19 +144,19 @@ public sealed partial class CanalFleetDemo
 
     private void FinishMotion(int i, BasinMotion motion)
     {
-        motions[i] = null;
-        var journey = journeys[i]!;
+        boats[i].Motion = null;
+        var journey = boats[i].Journey!;
         if (!motion.Departing)
         {
             CompleteDock(i);
             return;
         }
-        inBasin[i] = false;
+        boats[i].InBasin = false;
         journey.SetFleetThrottle(1f);
         var basin = basins[(int)motion.Wharf];
-        if (!journey.StartFleetJourney(basin.ExitStation(motion.Direction), wharfStations[(int)accounts[i].Destination]))
+        if (!journey.StartFleetJourney(basin.ExitStation(motion.Direction), wharfStations[(int)boats[i].Account.Destination]))
             throw new InvalidOperationException(RejoinFailure + motion.Wharf + " basin");
-        Log.Info(boatNames[i] + " left the " + motion.Wharf + " basin for " + accounts[i].Destination + ".");
+        Log.Info(boats[i].Name + " left the " + motion.Wharf + " basin for " + boats[i].Account.Destination + ".");
     }
 
     // ---- what the traffic coordinator asks ----
@@ -164,17 +164,17 @@ public sealed partial class CanalFleetDemo
     public bool MayApproach(CanalRouteJourney journey)
     {
         int i = IndexOf(journey);
-        if (i < 0 || !approached[i]) return true;
-        var destination = (int)accounts[i].Destination;
-        return berths[destination].Slot(boatNames[i]) >= 0 && wharfMoves[destination].Slot(boatNames[i]) >= 0;
+        if (i < 0 || !boats[i].Approached) return true;
+        var destination = (int)boats[i].Account.Destination;
+        return berths[destination].Slot(boats[i].Name) >= 0 && wharfMoves[destination].Slot(boats[i].Name) >= 0;
     }
 
     public float HoldingStation(CanalRouteJourney journey)
     {
         int i = IndexOf(journey);
         if (i < 0 || wharfStations is not { Length: WharfCount }) return journey.Distance;
-        var destination = (int)accounts[i].Destination;
-        int q = Math.Max(0, berths[destination].QueuePosition(boatNames[i]));
+        var destination = (int)boats[i].Account.Destination;
+        int q = Math.Max(0, berths[destination].QueuePosition(boats[i].Name));
         float station = wharfStations[destination] - (q * QueueSpacing + HoldShortOfWharf) * journey.Direction;
         return traffic != null ? traffic.SafeHoldingStation(station, journey.Direction) : station;
     }
@@ -183,7 +183,7 @@ public sealed partial class CanalFleetDemo
     {
         int i = IndexOf(journey);
         if (i < 0 || wharfStations is not { Length: WharfCount }) return proposed;
-        var account = accounts[i];
+        var account = boats[i].Account;
         float station = journey.Distance;
         int dir = journey.Direction;
         float destination = wharfStations[(int)account.Destination];
@@ -194,11 +194,11 @@ public sealed partial class CanalFleetDemo
             if ((destination - s) * dir < 0f) continue;
             if ((station - s) * dir > ClearOfWharf)
             {
-                wharfMoves[w].Release(boatNames[i]);
+                wharfMoves[w].Release(boats[i].Name);
                 continue;
             }
             if ((s - station) * dir > ApproachDistance) continue;
-            if (wharfMoves[w].Request(boatNames[i]) >= 0) continue;
+            if (wharfMoves[w].Request(boats[i].Name) >= 0) continue;
             float hold = s - HoldShortOfWharf * dir;
             if (traffic != null) hold = traffic.SafeHoldingStation(hold, dir);
             proposed = MathF.Min(proposed, MathF.Max(0f, (hold - station) * dir));

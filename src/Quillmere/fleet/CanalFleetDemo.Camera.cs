@@ -33,28 +33,33 @@ public sealed partial class CanalFleetDemo
         _ => "Overview",
     };
 
-    public void ToggleCameraView()
+    public void ToggleCameraView() => SetCameraView((BoatCamera)(((int)cameraView + 1) % 3));
+
+    public void SetCameraView(BoatCamera view)
     {
-        cameraView = (BoatCamera)(((int)cameraView + 1) % 3);
+        cameraView = view;
         cameraCut = true;
     }
 
     /// <summary>The camera's target for the selected boat in the current view; false when there is no boat to follow.</summary>
-    public bool CameraPose(out Vector3 position, out Vector3 lookAt)
+    public bool CameraPose(out Vector3 position, out Vector3 lookAt) => CameraPose(cameraView, out position, out lookAt);
+
+    /// <summary>Where the given view of the selected boat would stand and look; false when there is no boat to follow.</summary>
+    public bool CameraPose(BoatCamera view, out Vector3 position, out Vector3 lookAt)
     {
         position = lookAt = Vector3.Zero;
         var journey = Selected;
         if (journey?.Boat is not { } boat) return false;
         var hull = boat.Rotation * Quaternion.Inverse(journey.ModelOffset);
         var reference = boat.Position - hull.Rotate(journey.PivotOffset);
-        switch (cameraView)
+        switch (view)
         {
             case BoatCamera.Stern:
                 position = reference + hull.Rotate(SternOffset);
                 lookAt = reference + hull.Rotate(SternLook);
                 break;
             case BoatCamera.Bow:
-                position = reference + hull.Rotate(BowOffset);
+                position = LockViewClearance.Adjust(journey.Mechanisms, reference + hull.Rotate(BowOffset), hull.Rotate(Vector3.UnitZ));
                 lookAt = position + hull.Rotate(BowLook);
                 break;
             default:
@@ -80,11 +85,11 @@ public sealed partial class CanalFleetDemo
     public bool InspectBoatAtScreenPoint(Vector2 point)
     {
         int rose = RoseIndex;
-        if (rose < 0 || accounts[rose].PlayerOwned || fleetCamera == null || !WharfViewShowsWorld()) return false;
+        if (rose < 0 || boats[rose].Account.PlayerOwned || fleetCamera == null || !WharfViewShowsWorld()) return false;
         var ray = fleetCamera.ScreenPointToRay(point, Runtime.Screen.Size);
         foreach (var sign in saleSigns)
             if (sign.TryInspect(ray)) return true;
-        if (journeys[rose]?.Boat is not { } boat) return false;
+        if (boats[rose].Journey?.Boat is not { } boat) return false;
         return RayMeetsModel(boat.SceneObject, ray) && ShowRoseInspection();
     }
 

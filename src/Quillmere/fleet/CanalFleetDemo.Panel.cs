@@ -36,7 +36,7 @@ public sealed partial class CanalFleetDemo
 
     protected override void OnGui(Gui gui)
     {
-        if (accounts.Length == 0 || AdvertShowing) return;
+        if (boats.Length == 0 || AdvertShowing) return;
         if (useOriginalWharfUI)
         {
             if (WharfView is not { Bound: true }) gui.Box(new RectF(20, 20, 300, 40), OriginalUiLabel);
@@ -58,14 +58,14 @@ public sealed partial class CanalFleetDemo
         gui.Title("QUILLMERE · Fleet");
         DrawBoatList(gui);
         int i = SelectedIndex;
-        var account = accounts[i];
-        var journey = journeys[i];
+        var account = boats[i].Account;
+        var journey = boats[i].Journey;
         gui.Label(lines.Get(SlotSelected, i == 1 ? "Selected: {3} · woman pilot" : "Selected: {3}", s0: SelectedName));
         gui.Label(lines.Get(SlotCompany, "Company £{0:0.00} · Earned £{1:0.00}", Company.FundsPence / 100.0, Company.EarningsPence / 100.0));
         gui.Label(lines.Get(SlotCargo, "Cargo {0}/30 t · Progress {1:0}/{2:0} m", account.UsedCapacity, MathF.Round(journey?.Distance ?? 0f), MathF.Round(journey?.Length ?? 0f)));
         gui.Label("Cropredy represents Birmingham. Braunston is the midpoint warehouse.");
-        if (docked[i]) DrawDockCommands(gui, i, account);
-        else if (journey != null && (journey.Running || motions[i] != null)) DrawVoyageCommands(gui, journey);
+        if (boats[i].Docked) DrawDockCommands(gui, i, account);
+        else if (journey != null && (journey.Running || boats[i].Motion != null)) DrawVoyageCommands(gui, journey);
         DrawTravelSettings(gui, i);
         DrawLockHelp(gui, i, account);
         DrawWeather(gui, account);
@@ -82,16 +82,16 @@ public sealed partial class CanalFleetDemo
         for (int n = 0; n < owned.Length; n++)
         {
             int b = owned[n];
-            string label = lines.Get(SlotBoats + b, b == SelectedIndex ? "● {3} · {4}" : "{3} · {4}", s0: boatNames[b], s1: BoatStatus(b));
+            string label = lines.Get(SlotBoats + b, b == SelectedIndex ? "● {3} · {4}" : "{3} · {4}", s0: boats[b].Name, s1: BoatStatus(b));
             if (gui.Button(label)) SelectBoat(b);
         }
     }
 
     private string BoatStatus(int b)
     {
-        if (docked[b]) return WharfNames[(int)accounts[b].Location];
-        if (motions[b] != null) return MotionStatus(b);
-        return journeys[b] is { } j ? PhaseNames[(int)j.State] : "";
+        if (boats[b].Docked) return WharfNames[(int)boats[b].Account.Location];
+        if (boats[b].Motion != null) return MotionStatus(b);
+        return boats[b].Journey is { } j ? PhaseNames[(int)j.State] : "";
     }
 
     private void DrawDockCommands(Gui gui, int i, FleetBoatAccount account)
@@ -123,14 +123,14 @@ public sealed partial class CanalFleetDemo
             string label = lines.Get(SlotOffers + o, "{0} t {3} → {4} · £{1:0.00}", offer.Tons, offer.PaymentPence / 100.0, 0,
                 CommodityNames[(int)offer.Commodity], WharfNames[(int)offer.Destination]);
             if (gui.Button(label))
-                Message = AcceptOffer(i, o) ? "Contract accepted aboard " + boatNames[i] + "." : "Already accepted or insufficient hold space.";
+                Message = AcceptOffer(i, o) ? "Contract accepted aboard " + boats[i].Name + "." : "Already accepted or insufficient hold space.";
         }
     }
 
     private void DrawTrade(Gui gui, int i, FleetBoatAccount account)
     {
         gui.Label("Trade · one ton per click");
-        var market = visitMarkets[i];
+        var market = boats[i].Market;
         bool warehouse = account.Location == FleetWharf.Braunston;
         for (int c = 0; c < FleetCargo.GoodsCount; c++)
         {
@@ -177,7 +177,7 @@ public sealed partial class CanalFleetDemo
             return;
         }
         if (gui.Button("Hire lockkeeper · £10 · 1 real hour"))
-            Message = PurchaseAssistance(i) ? "Lockkeeper hired for " + boatNames[i] + ". Queue order still applies." : "Insufficient company funds.";
+            Message = PurchaseAssistance(i) ? "Lockkeeper hired for " + boats[i].Name + ". Queue order still applies." : "Insufficient company funds.";
         if (RewardedAdvert != null && gui.Button("Watch the advert", RewardedAdvert.Available(i))) WatchAdvert(i);
     }
 
@@ -218,8 +218,8 @@ public sealed partial class CanalFleetDemo
     public bool RoseOnSaleTo(int i)
     {
         int rose = RoseIndex;
-        return rose >= 0 && !accounts[rose].PlayerOwned && docked[rose] && accounts[rose].Location == FleetWharf.Braunston &&
-               InFleet(i) && docked[i] && accounts[i].Location == FleetWharf.Braunston;
+        return rose >= 0 && !boats[rose].Account.PlayerOwned && boats[rose].Docked && boats[rose].Account.Location == FleetWharf.Braunston &&
+               InFleet(i) && boats[i].Docked && boats[i].Account.Location == FleetWharf.Braunston;
     }
 
     private void DrawPausedMark(Gui gui)

@@ -73,7 +73,8 @@ public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
         Runtime.Audio.Paused = demoStartupAudio;
     }
 
-    public string EconomyStamp() => FleetDemoEconomyStamp.Build(Company, SelectedIndex, CameraViewName, accounts, visits, visitMarkets);
+    public string EconomyStamp() => FleetDemoEconomyStamp.Build(Company, SelectedIndex, CameraViewName,
+        Array.ConvertAll(boats, b => b.Account), Array.ConvertAll(boats, b => b.Visits), Array.ConvertAll(boats, b => (FleetVisitMarket?)b.Market));
 
     // ---- capture ----
 
@@ -88,18 +89,18 @@ public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
             selected = SelectedIndex,
             stern = cameraView == BoatCamera.Stern,
             bow = cameraView == BoatCamera.Bow,
-            accounts = accounts,
-            visits = visits,
-            observedLocks = observedLocks,
-            pending = pendingDeparture.Select(p => p.HasValue ? (int)p.Value : -1).ToArray(),
-            docked = docked,
-            approached = approached,
-            releasePending = releasePending,
-            inBasin = inBasin,
+            accounts = Array.ConvertAll(boats, b => (FleetBoatAccount?)b.Account),
+            visits = Array.ConvertAll(boats, b => b.Visits),
+            observedLocks = Array.ConvertAll(boats, b => b.ObservedLocks),
+            pending = Array.ConvertAll(boats, b => b.PendingDeparture.HasValue ? (int)b.PendingDeparture.Value : -1),
+            docked = Array.ConvertAll(boats, b => b.Docked),
+            approached = Array.ConvertAll(boats, b => b.Approached),
+            releasePending = Array.ConvertAll(boats, b => b.ReleasePending),
+            inBasin = Array.ConvertAll(boats, b => b.InBasin),
             departureStations = departureStations,
-            markets = visitMarkets.Select(m => (DemoMarket?)DemoEconomyState.Capture(m)).ToArray(),
+            markets = Array.ConvertAll(boats, b => (DemoMarket?)DemoEconomyState.Capture(b.Market)),
             narrow = traffic != null ? FleetDemoWorld.CaptureNarrow(traffic.NarrowReaches.Select(r => r.Reservation).ToArray(), live) : [],
-            motions = motions.Select(CaptureMotion).ToArray(),
+            motions = Array.ConvertAll(boats, b => CaptureMotion(b.Motion)),
         };
         FleetDemoWorld.Capture(state, Company, contractBoard ?? new FleetContractBoard(offers, FleetMerchandiseCatalog.Seed), berths, wharfMoves, live);
         // Through the text and back, so later play cannot reach into the tree.
@@ -186,22 +187,24 @@ public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
         var live = LiveJourneys();
         int n = live.Length;
         contractBoard = FleetDemoWorld.Restore(copy, Company, berths, wharfMoves, live);
-        FirstTrade = copy.firstTrade ?? new FleetFirstTrade();
-        tutorialDepartureSeconds = 0f;
-        accounts = copy.accounts!.Select(a => a!).ToArray();
-        visits = copy.visits!;
-        observedLocks = copy.observedLocks!;
-        docked = copy.docked!;
-        approached = copy.approached!;
-        releasePending = copy.releasePending!;
-        inBasin = copy.inBasin!;
+        tutorial.Restore(copy.firstTrade);
+        for (int i = 0; i < n; i++)
+        {
+            var boat = boats[i];
+            boat.Account = copy.accounts![i]!;
+            boat.Visits = copy.visits![i];
+            boat.ObservedLocks = copy.observedLocks![i];
+            boat.Docked = copy.docked![i];
+            boat.Approached = copy.approached![i];
+            boat.ReleasePending = copy.releasePending![i];
+            boat.InBasin = copy.inBasin![i];
+            boat.PendingDeparture = copy.pending![i] >= 0 ? (FleetWharf?)copy.pending[i] : null;
+            boat.Market = DemoEconomyState.FromDemo(copy.markets![i]!, boat.Account.Location);
+            boat.Motion = RestoreMotion(copy.motions![i]);
+            // A boat that had left the fleet rejoins through the save.
+            boat.OutOfFleet = false;
+        }
         departureStations = copy.departureStations!;
-        pendingDeparture = copy.pending!.Select(p => p >= 0 ? (FleetWharf?)p : null).ToArray();
-        visitMarkets = Enumerable.Range(0, n).Select(i => DemoEconomyState.FromDemo(copy.markets![i]!, accounts[i].Location)).ToArray();
-        stock = visitMarkets.Select(m => m.Stock).ToArray();
-        motions = copy.motions!.Select(RestoreMotion).ToArray();
-        // A boat that had left the fleet rejoins through the save.
-        outOfFleet = new bool[n];
         if (traffic != null) FleetDemoWorld.RestoreNarrow(traffic.NarrowReaches.Select(r => r.Reservation).ToArray(), copy.narrow!, live);
         ResumeStrandedJourneys();
         SelectedIndex = copy.selected;
@@ -216,11 +219,11 @@ public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
     /// <summary>Restarts owned boats that a restore leaves idle between wharves, outside any lock they stood in.</summary>
     public void ResumeStrandedJourneys()
     {
-        for (int i = 0; i < journeys.Length && i < accounts.Length; i++)
+        for (int i = 0; i < boats.Length; i++)
         {
-            var journey = journeys[i];
-            var account = accounts[i];
-            if (journey == null || !account.PlayerOwned || docked[i] || inBasin[i] || motions[i] != null
+            var journey = boats[i].Journey;
+            var account = boats[i].Account;
+            if (journey == null || !account.PlayerOwned || boats[i].Docked || boats[i].InBasin || boats[i].Motion != null
                 || journey.State != JourneyPhase.Idle || account.Location == account.Destination || wharfStations is not { Length: WharfCount })
                 continue;
             float target = wharfStations[(int)account.Destination];
@@ -232,7 +235,7 @@ public sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
                 if (start >= entry && start <= exit) start = target > start ? entry - StrandedLockClearance : exit + StrandedLockClearance;
             }
             if (!journey.StartFleetJourney(start, target)) continue;
-            observedLocks[i] = 0;
+            boats[i].ObservedLocks = 0;
             traffic?.RegisterInitialOccupancy(journey);
         }
     }

@@ -14,7 +14,7 @@ public sealed partial class CanalFleetDemo
 
     public FleetContractBoard? ContractBoard => contractBoard;
 
-    public int RoseIndex => Array.FindIndex(accounts, a => a.Name == RoseName);
+    public int RoseIndex => Array.FindIndex(boats, b => b.Account.Name == RoseName);
 
     /// <summary>The company's boats, by name in ordinal order whatever their indices.</summary>
     public int[] OwnedBoatIndices
@@ -42,61 +42,59 @@ public sealed partial class CanalFleetDemo
     public void InitializeMarkets()
     {
         contractBoard = new FleetContractBoard(offers ?? [], FleetMerchandiseCatalog.Seed);
-        visitMarkets = new FleetVisitMarket[accounts.Length];
-        for (int i = 0; i < accounts.Length; i++) RefreshVisitMarket(i);
+        for (int i = 0; i < boats.Length; i++) RefreshVisitMarket(i);
     }
 
     public void RefreshVisitMarket(int i)
     {
         if (!InFleet(i)) return;
-        var wharf = accounts[i].Location;
+        var wharf = boats[i].Account.Location;
         var market = new FleetVisitMarket(FleetMerchandiseCatalog.DefaultStock(), FleetMerchandiseCatalog.BuyRow(wharf),
-            FleetMerchandiseCatalog.SellRow(wharf), wharf, visits[i], FleetMerchandiseCatalog.Seed);
-        visitMarkets[i] = market;
-        stock[i] = market.Stock;
+            FleetMerchandiseCatalog.SellRow(wharf), wharf, boats[i].Visits, FleetMerchandiseCatalog.Seed);
+        boats[i].Market = market;
     }
 
-    public FleetVisitMarket? Market(int i) => InFleet(i) && i < visitMarkets.Length ? visitMarkets[i] : null;
+    public FleetVisitMarket? Market(int i) => InFleet(i) ? boats[i].Market : null;
 
     public int Stock(int boatIndex, FleetCommodity commodity) =>
-        InFleet(boatIndex) && FleetCompany.OwnGood(commodity) ? stock[boatIndex][(int)commodity] : 0;
+        InFleet(boatIndex) && FleetCompany.OwnGood(commodity) ? boats[boatIndex].Stock[(int)commodity] : 0;
 
     public void SetStock(int boatIndex, IReadOnlyList<int>? values)
     {
         if (!InFleet(boatIndex) || values == null) return;
-        for (int c = 0; c < Math.Min(FleetCargo.GoodsCount, values.Count); c++) stock[boatIndex][c] = Math.Max(0, values[c]);
+        for (int c = 0; c < Math.Min(FleetCargo.GoodsCount, values.Count); c++) boats[boatIndex].Stock[c] = Math.Max(0, values[c]);
     }
 
     public int BuyQuote(int boat, FleetCommodity commodity) =>
-        InFleet(boat) && FleetCompany.OwnGood(commodity) ? visitMarkets[boat].Buy[(int)commodity] : 0;
+        InFleet(boat) && FleetCompany.OwnGood(commodity) ? boats[boat].Market.Buy[(int)commodity] : 0;
 
     public int SellQuote(int boat, FleetCommodity commodity) =>
-        InFleet(boat) && FleetCompany.OwnGood(commodity) ? visitMarkets[boat].Sell[(int)commodity] : 0;
+        InFleet(boat) && FleetCompany.OwnGood(commodity) ? boats[boat].Market.Sell[(int)commodity] : 0;
 
     public bool BuyCargo(int index, FleetCommodity commodity)
     {
-        if (!CanTradeAt(index, commodity) || stock[index][(int)commodity] <= 0) return false;
-        if (!Company.Buy(accounts[index], commodity, 1, BuyQuote(index, commodity))) return false;
-        stock[index][(int)commodity]--;
+        if (!CanTradeAt(index, commodity) || boats[index].Stock[(int)commodity] <= 0) return false;
+        if (!Company.Buy(boats[index].Account, commodity, 1, BuyQuote(index, commodity))) return false;
+        boats[index].Stock[(int)commodity]--;
         return true;
     }
 
     public bool SellCargo(int index, FleetCommodity commodity)
     {
         if (!CanTradeAt(index, commodity)) return false;
-        if (!Company.Sell(accounts[index], commodity, 1, SellQuote(index, commodity))) return false;
-        stock[index][(int)commodity]++;
+        if (!Company.Sell(boats[index].Account, commodity, 1, SellQuote(index, commodity))) return false;
+        boats[index].Stock[(int)commodity]++;
         return true;
     }
 
     public bool AcceptOffer(int boatIndex, int offerIndex)
     {
         if (boatIndex < 0 || offerIndex < 0 || !InFleet(boatIndex) || offerIndex >= (offers?.Length ?? 0) || contractBoard == null) return false;
-        var account = accounts[boatIndex];
-        if (!account.PlayerOwned || !docked[boatIndex]) return false;
-        if (!TutorialAllowsOffer(boatIndex, offerIndex)) return false;
+        var account = boats[boatIndex].Account;
+        if (!account.PlayerOwned || !boats[boatIndex].Docked) return false;
+        if (!tutorial.AllowsOffer(boatIndex, offerIndex)) return false;
         if (!contractBoard.Accept(offerIndex, offer => Company.Accept(account, offer))) return false;
-        NoteTutorialContract(boatIndex);
+        tutorial.NoteContract(boatIndex);
         return true;
     }
 
@@ -106,7 +104,7 @@ public sealed partial class CanalFleetDemo
     public int ReturnOffer(int index)
     {
         if (!InFleet(index) || contractBoard == null) return -1;
-        int room = accounts[index].RemainingCapacity;
+        int room = boats[index].Account.RemainingCapacity;
         var board = contractBoard.Offers;
         for (int o = 0; o < board.Count; o++)
         {
@@ -130,28 +128,28 @@ public sealed partial class CanalFleetDemo
 
     public int OfferGeneration(int index) => contractBoard?.Generation(index) ?? 0;
 
-    public bool PurchaseAssistance(int i) => InFleet(i) && Company.PurchaseAssistance(accounts[i]);
+    public bool PurchaseAssistance(int i) => InFleet(i) && Company.PurchaseAssistance(boats[i].Account);
 
     public bool GrantAdvertAssistance(int boat)
     {
-        if (!InFleet(boat) || !accounts[boat].PlayerOwned || accounts[boat].AssistanceSeconds > 0) return false;
-        accounts[boat].AssistanceSeconds = FleetCompany.AssistanceDurationSeconds;
+        if (!InFleet(boat) || !boats[boat].Account.PlayerOwned || boats[boat].Account.AssistanceSeconds > 0) return false;
+        boats[boat].Account.AssistanceSeconds = FleetCompany.AssistanceDurationSeconds;
         return true;
     }
 
     public bool BuyRose()
     {
         int i = RoseIndex;
-        if (i < 0 || !docked[i]) return false;
-        if (!Company.PurchaseRose(accounts[i])) return false;
-        NoteRosePurchased();
+        if (i < 0 || !boats[i].Docked) return false;
+        if (!Company.PurchaseRose(boats[i].Account)) return false;
+        tutorial.NoteRosePurchased();
         SaveDemoNow();
         OwnershipChanged?.Invoke();
         return true;
     }
 
     private bool CanTradeAt(int index, FleetCommodity commodity) =>
-        InFleet(index) && accounts[index].PlayerOwned && FleetCompany.OwnGood(commodity) && docked[index];
+        InFleet(index) && boats[index].Account.PlayerOwned && FleetCompany.OwnGood(commodity) && boats[index].Docked;
 
     private void RefreshOwnedIndices()
     {
@@ -159,18 +157,18 @@ public sealed partial class CanalFleetDemo
         if (stamp == ownedStamp) return;
         ownedStamp = stamp;
         var owned = new List<int>();
-        for (int i = 0; i < accounts.Length; i++)
-            if (accounts[i].PlayerOwned) owned.Add(i);
-        owned.Sort((a, b) => string.CompareOrdinal(boatNames[a], boatNames[b]));
+        for (int i = 0; i < boats.Length; i++)
+            if (boats[i].Account.PlayerOwned) owned.Add(i);
+        owned.Sort((a, b) => string.CompareOrdinal(boats[a].Name, boats[b].Name));
         ownedIndices = owned.ToArray();
     }
 
     /// <summary>A bit per boat that is the company's: changes whenever ownership does.</summary>
     private int OwnershipStamp()
     {
-        int stamp = accounts.Length << 24;
-        for (int i = 0; i < accounts.Length && i < 24; i++)
-            if (accounts[i].PlayerOwned) stamp |= 1 << i;
+        int stamp = boats.Length << 24;
+        for (int i = 0; i < boats.Length && i < 24; i++)
+            if (boats[i].Account.PlayerOwned) stamp |= 1 << i;
         return stamp;
     }
 }

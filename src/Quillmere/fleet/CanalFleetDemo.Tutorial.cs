@@ -3,370 +3,50 @@ using Quillmere.Tutorial;
 
 namespace Quillmere.Fleet;
 
-/// <summary>
-/// The rules of the two trade tutorials sailed by Victoria: which destinations and offers they
-/// allow, how each confirmed trade, delivery, docking and acknowledgement moves them on, the
-/// sailing shortcut that skips the voyage itself, and the Rose-for-sale message. Every step
-/// change is saved at once.
-/// </summary>
+/// <summary>The trade tutorials' operations as the wharf screens and the saved progress call them; the rules are <see cref="FleetTutorialRules"/>.</summary>
 public sealed partial class CanalFleetDemo
 {
-    public const float TutorialSailingSeconds = 1.25f;
-    public const int RoseMessageFunds = 50000;
+    private readonly FleetTutorialRules tutorial;
 
-    /// <summary>Seconds of departure manoeuvre since the tutorial boat left; the sailing shortcut reads it.</summary>
-    private float tutorialDepartureSeconds;
-
-    public float TutorialDepartureSeconds => tutorialDepartureSeconds;
-
-    private bool tutorialArrivalUnsaved;
-
-    public FleetFirstTrade FirstTrade { get; private set; } = new();
+    public FleetFirstTrade FirstTrade => tutorial.FirstTrade;
 
     /// <summary>The return trade's record, made on first use.</summary>
-    public FleetReturnTrade ReturnTrade => FirstTrade.returnTrade ??= new FleetReturnTrade();
+    public FleetReturnTrade ReturnTrade => tutorial.ReturnTrade;
 
     /// <summary>The boat named "Victoria", or -1.</summary>
-    public int TutorialBoat => Array.IndexOf(boatNames, TutorialBoatName);
+    public int TutorialBoat => tutorial.TutorialBoat;
 
-    public bool IsTutorialBoat(int boat) => FirstTrade.Active && boat >= 0 && boat == TutorialBoat;
+    public bool IsTutorialBoat(int boat) => tutorial.IsTutorialBoat(boat);
 
-    public bool IsReturnBoat(int boat) => boat >= 0 && boat == TutorialBoat && ReturnTrade.Active;
+    public bool IsReturnBoat(int boat) => tutorial.IsReturnBoat(boat);
 
-    public void SetFirstTradeStep(FirstTradeStep step)
-    {
-        // A value outside the steps would fail every later save's checks.
-        if (FirstTrade.step == step || !Enum.IsDefined(step)) return;
-        FirstTrade.step = step;
-        SaveDemoNow();
-    }
+    public void SetFirstTradeStep(FirstTradeStep step) => tutorial.SetFirstTradeStep(step);
 
-    public void SetReturnStep(ReturnTradeStep step)
-    {
-        if (ReturnTrade.step == step || !Enum.IsDefined(step)) return;
-        ReturnTrade.step = step;
-        SaveDemoNow();
-    }
+    public void SetReturnStep(ReturnTradeStep step) => tutorial.SetReturnStep(step);
 
-    public bool TutorialAllowsDestination(int boat, FleetWharf destination)
-    {
-        if (IsTutorialBoat(boat)) return destination == FleetWharf.Banbury && FirstTrade.step == FirstTradeStep.Navigate;
-        if (IsReturnBoat(boat)) return destination == FleetWharf.Braunston && ReturnTrade.step == ReturnTradeStep.Navigate;
-        return true;
-    }
+    public bool TutorialAllowsDestination(int boat, FleetWharf destination) => tutorial.TutorialAllowsDestination(boat, destination);
 
-    // ---- the first trade ----
+    public void PrepareFirstTrade() => tutorial.PrepareFirstTrade();
 
-    /// <summary>Starts the first trade for a new game: Victoria moved to a Braunston berth with the tutorial offer chosen.</summary>
-    public void PrepareFirstTrade()
-    {
-        int i = TutorialBoat;
-        if (!useOriginalWharfUI || withoutFirstTrade || !InFleet(i) || journeys[i] is not { } journey || !HasBasins || !inBasin[i]) return;
-        int offer = TutorialOffer();
-        if (offer < 0) return;
-        int price = BuyPrices[(int)FleetWharf.Braunston][(int)FleetCommodity.Timber];
-        if (Company.FundsPence < price || price >= SellPrices[(int)FleetWharf.Banbury][(int)FleetCommodity.Timber] * 90 / 100) return;
-        var berthsThere = berths[(int)FleetWharf.Braunston];
-        int slot = berthsThere.Request(boatNames[i]);
-        if (slot < 0)
-        {
-            berthsThere.Release(boatNames[i]);
-            return;
-        }
-        var account = accounts[i];
-        if (account.Location != FleetWharf.Braunston) berths[(int)account.Location].Release(boatNames[i]);
-        traffic?.Release(journey);
-        account.Location = FleetWharf.Braunston;
-        account.Destination = FleetWharf.Banbury;
-        float station = wharfStations[(int)FleetWharf.Braunston];
-        if (i < departureStations.Length) departureStations[i] = station;
-        journey.PlaceFleetBoat(station, 1);
-        SetBasinPose(journey, basins[(int)FleetWharf.Braunston].Berth(slot, 1));
-        RefreshVisitMarket(i);
-        FirstTrade.offer = offer;
-        FirstTrade.step = FirstTradeStep.Welcome;
-    }
+    public bool AdvanceTutorialDeparture(int i, float delta) => tutorial.AdvanceTutorialDeparture(i, delta);
 
-    /// <summary>The first Braunston to Banbury offer of 1 to 29 tons that pays, or -1.</summary>
-    private int TutorialOffer()
-    {
-        var board = Offers;
-        for (int o = 0; o < board.Count; o++)
-        {
-            var offer = board[o];
-            if (offer.Origin == FleetWharf.Braunston && offer.Destination == FleetWharf.Banbury && offer.Tons is >= 1 and <= 29 && offer.PaymentPence > 0)
-                return o;
-        }
-        return -1;
-    }
+    public void RecordFirstTrade(int index, int delta) => tutorial.RecordFirstTrade(index, delta);
 
-    /// <summary>A confirmed trade on the wharf screen changed the funds by <paramref name="delta"/> pence (negative: bought).</summary>
-    public void RecordFirstTrade(int index, int delta)
-    {
-        if (!IsTutorialBoat(index)) return;
-        if (FirstTrade.step == FirstTradeStep.Load && delta < 0)
-        {
-            FirstTrade.cost = Pence(-(long)delta);
-            SetFirstTradeStep(FirstTradeStep.Navigate);
-        }
-        else if (FirstTrade.step == FirstTradeStep.Delivery && delta > 0)
-        {
-            FirstTrade.proceeds = Pence((long)FirstTrade.proceeds + delta);
-            FirstTrade.completionPending = true;
-            SetFirstTradeStep(FirstTradeStep.Complete);
-        }
-    }
+    public void RecordReturnTrade(int index, int delta) => tutorial.RecordReturnTrade(index, delta);
 
-    public void RecordFirstDelivery(int index, int paid)
-    {
-        if (!IsTutorialBoat(index) || FirstTrade.step != FirstTradeStep.Delivery || paid <= 0) return;
-        FirstTrade.payment = Pence((long)FirstTrade.payment + paid);
-        SaveDemoNow();
-    }
+    public void RecordFirstDelivery(int index, int paid) => tutorial.RecordFirstDelivery(index, paid);
 
-    /// <summary>The lockkeeper message's button: skips an active first trade, else clears the oldest waiting message.</summary>
-    public void AcknowledgeTutorial()
-    {
-        if (FirstTrade.Active) FirstTrade.step = FirstTradeStep.Skipped;
-        else if (FirstTrade.completionPending) FirstTrade.completionPending = false;
-        else if (FirstTrade.rosePurchasePending) FirstTrade.rosePurchasePending = false;
-        else if (FirstTrade.rosePending)
-        {
-            FirstTrade.rosePending = false;
-            FirstTrade.roseSeen = true;
-        }
-        SaveDemoNow();
-    }
+    public void RecordReturnDelivery(int index, int paid) => tutorial.RecordReturnDelivery(index, paid);
 
-    /// <summary>Raises the Rose-for-sale message once, when she is still for sale and the funds pass £500.</summary>
-    public void CheckRoseTutorial()
-    {
-        int rose = RoseIndex;
-        if (rose < 0 || accounts[rose].PlayerOwned) return;
-        if (FirstTrade.roseSeen || FirstTrade.rosePending || Company.FundsPence <= RoseMessageFunds) return;
-        FirstTrade.rosePending = true;
-        SaveDemoNow();
-    }
+    public void RecordTutorialWarehouseTransfer(int index, bool loading, int tons) => tutorial.RecordTutorialWarehouseTransfer(index, loading, tons);
 
-    // ---- the return trade ----
+    public void SaveWarehouseTutorialOrder(int index) => tutorial.SaveWarehouseTutorialOrder(index);
 
-    /// <summary>Starts the return trade once Victoria lies empty at Banbury after the first trade; true when it started.</summary>
-    public bool TryStartReturnTrade(int index)
-    {
-        if (index < 0 || index != TutorialBoat || !InFleet(index)) return false;
-        if (FirstTrade.step != FirstTradeStep.Complete || FirstTrade.completionPending || ReturnTrade.step != ReturnTradeStep.Waiting) return false;
-        var account = accounts[index];
-        if (!docked[index] || !HasBasins || account.Location != FleetWharf.Banbury || account.UsedCapacity != 0) return false;
-        if (account.WarehouseOrder.DeliverContracts || account.WarehouseOrder.StoreTons.Any(t => t != 0)) return false;
-        int commodity = ReturnCommodity(index);
-        if (commodity < 0 || ReturnOffer(index) < 0) return false;
-        ReturnTrade.commodity = commodity;
-        SetReturnStep(ReturnTradeStep.Warehouse);
-        return true;
-    }
+    public void CheckRoseTutorial() => tutorial.CheckRoseTutorial();
 
-    /// <summary>The first good in stock here, affordable, and bought below what Braunston will pay on the next visit; or -1.</summary>
-    private int ReturnCommodity(int index)
-    {
-        var arrival = new FleetVisitMarket(FleetMerchandiseCatalog.DefaultStock(), FleetMerchandiseCatalog.BuyRow(FleetWharf.Braunston),
-            FleetMerchandiseCatalog.SellRow(FleetWharf.Braunston), FleetWharf.Braunston, visits[index] + 1, FleetMerchandiseCatalog.Seed);
-        var market = visitMarkets[index];
-        for (int c = 0; c < FleetCargo.GoodsCount; c++)
-        {
-            int price = market.Buy[c];
-            if (market.Stock[c] > 0 && price <= Company.FundsPence && price < arrival.Sell[c]) return c;
-        }
-        return -1;
-    }
+    public bool TryStartReturnTrade(int index) => tutorial.TryStartReturnTrade(index);
 
-    public void RecordReturnTrade(int index, int delta)
-    {
-        if (!IsReturnBoat(index)) return;
-        var trade = ReturnTrade;
-        if (trade.step == ReturnTradeStep.Load && delta < 0)
-        {
-            trade.cost = Pence(-(long)delta);
-            SetReturnStep(ReturnTradeStep.ArrivalOrders);
-        }
-        else if (trade.step == ReturnTradeStep.Delivery && delta > 0)
-        {
-            trade.proceeds = delta;
-            SetReturnStep(ReturnTradeStep.WarehouseBuy);
-        }
-        else if (trade.step == ReturnTradeStep.WarehouseBuy && delta < 0)
-        {
-            SetReturnStep(ReturnTradeStep.WarehouseStore);
-        }
-    }
+    public void AcknowledgeTutorial() => tutorial.AcknowledgeTutorial();
 
-    public void RecordReturnDelivery(int index, int paid)
-    {
-        if (!IsReturnBoat(index) || ReturnTrade.step != ReturnTradeStep.Delivery || paid <= 0) return;
-        ReturnTrade.payment = Pence((long)ReturnTrade.payment + paid);
-        SaveDemoNow();
-    }
-
-    /// <summary>A warehouse load (<paramref name="loading"/>) or store of <paramref name="tons"/> was confirmed for the return boat.</summary>
-    public void RecordTutorialWarehouseTransfer(int index, bool loading, int tons)
-    {
-        if (!IsReturnBoat(index)) return;
-        var trade = ReturnTrade;
-        switch (trade.step)
-        {
-            case ReturnTradeStep.ArrivalRetrieve when loading && tons > 0:
-                // Loading back more than the staff stored still ends the step: a negative remainder
-                // would never reach zero and would fail the save's checks.
-                trade.arrivalStored = Math.Max(0, trade.arrivalStored - tons);
-                if (trade.arrivalStored == 0) SetReturnStep(ReturnTradeStep.Delivery);
-                else SaveDemoNow();
-                break;
-            case ReturnTradeStep.WarehouseStore when !loading:
-                SetReturnStep(ReturnTradeStep.WarehouseLoad);
-                break;
-            case ReturnTradeStep.WarehouseLoad when loading:
-                trade.completionPending = true;
-                SetReturnStep(ReturnTradeStep.Complete);
-                break;
-        }
-    }
-
-    /// <summary>The return boat's arrival instructions changed: kept at once.</summary>
-    public void SaveWarehouseTutorialOrder(int index)
-    {
-        if (IsReturnBoat(index)) SaveDemoNow();
-    }
-
-    /// <summary>The return-trade message's button: moves a step the player has read on, or skips the tutorial.</summary>
-    public void AcknowledgeReturnTrade()
-    {
-        var trade = ReturnTrade;
-        switch (trade.step)
-        {
-            case ReturnTradeStep.Storage: SetReturnStep(ReturnTradeStep.Manager); break;
-            case ReturnTradeStep.Manager: SetReturnStep(ReturnTradeStep.Capacity); break;
-            case ReturnTradeStep.Capacity: SetReturnStep(ReturnTradeStep.RetrievalPreview); break;
-            case ReturnTradeStep.RetrievalPreview: SetReturnStep(ReturnTradeStep.Contract); break;
-            case ReturnTradeStep.ArrivalOrders: SetReturnStep(ReturnTradeStep.Navigate); break;
-            case ReturnTradeStep.WarehouseBuy:
-                trade.completionPending = true;
-                SetReturnStep(ReturnTradeStep.Complete);
-                break;
-            case ReturnTradeStep.Complete:
-                trade.completionPending = false;
-                SaveDemoNow();
-                break;
-            default:
-                if (trade.Active) SetReturnStep(ReturnTradeStep.Skipped);
-                break;
-        }
-    }
-
-    // ---- the sailing shortcut ----
-
-    /// <summary>
-    /// In the tutorials the voyage itself is skipped: 1.25 s into the departure manoeuvre the boat
-    /// is put in a berth at its destination and docked, once a berth and the lane there are free.
-    /// True when it moved the boat; false lets the manoeuvre go on normally.
-    /// </summary>
-    public bool AdvanceTutorialDeparture(int i, float delta)
-    {
-        if (!(delta > 0f) || !InFleet(i) || journeys[i] is not { } journey || motions[i] is not { Departing: true } motion || journey.Paused) return false;
-        bool sailing = (IsTutorialBoat(i) && FirstTrade.step == FirstTradeStep.Sailing) || (IsReturnBoat(i) && ReturnTrade.step == ReturnTradeStep.Sailing);
-        if (!sailing || !HasBasins) return false;
-        tutorialDepartureSeconds += delta;
-        if (tutorialDepartureSeconds < TutorialSailingSeconds) return false;
-        var destination = accounts[i].Destination;
-        var name = boatNames[i];
-        int slot = berths[(int)destination].Request(name);
-        int lane = wharfMoves[(int)destination].Request(name);
-        if (slot < 0 || lane < 0)
-        {
-            berths[(int)destination].Release(name);
-            wharfMoves[(int)destination].Release(name);
-            return false;
-        }
-        traffic?.Release(journey);
-        motions[i] = null;
-        approached[i] = false;
-        journey.PlaceFleetBoat(wharfStations[(int)destination], motion.Direction);
-        SetBasinPose(journey, basins[(int)destination].Berth(slot, motion.Direction));
-        CompleteDock(i);
-        return true;
-    }
-
-    /// <summary>A tutorial's tally of pence, held at the 32-bit limit rather than wrapping negative (which no save would pass).</summary>
-    private static int Pence(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
-
-    // ---- hooks the fleet calls ----
-
-    private bool TutorialAllowsOffer(int boat, int offerIndex)
-    {
-        if (IsTutorialBoat(boat)) return FirstTrade.step == FirstTradeStep.Contract && offerIndex == FirstTrade.offer;
-        if (IsReturnBoat(boat)) return ReturnTrade.step == ReturnTradeStep.Contract && offerIndex == ReturnOffer(boat);
-        return true;
-    }
-
-    private void NoteTutorialContract(int boat)
-    {
-        if (IsTutorialBoat(boat)) SetFirstTradeStep(FirstTradeStep.Cargo);
-        else if (IsReturnBoat(boat)) SetReturnStep(ReturnTradeStep.Cargo);
-    }
-
-    private void NoteTutorialDeparture(int boat)
-    {
-        if (IsTutorialBoat(boat))
-        {
-            tutorialDepartureSeconds = 0f;
-            SetFirstTradeStep(FirstTradeStep.Sailing);
-        }
-        else if (IsReturnBoat(boat))
-        {
-            tutorialDepartureSeconds = 0f;
-            SetReturnStep(ReturnTradeStep.Sailing);
-        }
-    }
-
-    /// <summary>True when no storm is to be settled on this docking: the first trade's arrival, or any docking during the return trade.</summary>
-    private bool SettleTutorialArrival(int boat)
-    {
-        if (IsTutorialBoat(boat) && FirstTrade.step == FirstTradeStep.Sailing)
-        {
-            // Saved once the docking is whole (SaveTutorialArrival), not half-way through it.
-            FirstTrade.step = FirstTradeStep.Delivery;
-            tutorialArrivalUnsaved = true;
-            return true;
-        }
-        return IsReturnBoat(boat);
-    }
-
-    /// <summary>The return trade's arrival at Braunston: the staff's work is measured for the tutorial. True when it ran the arrival.</summary>
-    private bool ProcessReturnTradeArrival(int boat)
-    {
-        if (!IsReturnBoat(boat) || ReturnTrade.step != ReturnTradeStep.Sailing) return false;
-        var account = accounts[boat];
-        var trade = ReturnTrade;
-        int funds = Company.FundsPence;
-        int tons = account.Cargo.Tons[trade.commodity];
-        Company.ProcessWarehouseArrival(account);
-        // Staff work never takes money, but a negative figure would fail the save's checks for good.
-        trade.payment = Math.Max(0, Company.FundsPence - funds);
-        trade.arrivalStored = tons - account.Cargo.Tons[trade.commodity];
-        trade.step = trade.arrivalStored <= 0 ? ReturnTradeStep.Delivery : ReturnTradeStep.ArrivalRetrieve;
-        tutorialArrivalUnsaved = true;
-        return true;
-    }
-
-    /// <summary>Saves the step a tutorial docking moved to, once the docking has done everything else.</summary>
-    private void SaveTutorialArrival()
-    {
-        if (!tutorialArrivalUnsaved) return;
-        tutorialArrivalUnsaved = false;
-        SaveDemoNow();
-    }
-
-    private void NoteRosePurchased()
-    {
-        FirstTrade.rosePending = false;
-        FirstTrade.rosePurchasePending = true;
-    }
+    public void AcknowledgeReturnTrade() => tutorial.AcknowledgeReturnTrade();
 }

@@ -23,7 +23,6 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public const float StationOffsetWithoutBasins = 20f;
     public const float InitialCruiseMultiplier = 3f;
     public const string RoseName = FleetCompany.RoseName;
-    public const string TutorialBoatName = "Victoria";
     public const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
 
     // ---- authored by the scene ----
@@ -39,18 +38,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public string[] boatNames = ["Victoria", "Rose", "Annie"];
 
     // ---- per boat ----
-    private FleetBoatAccount[] accounts = [];
-    private bool[] docked = [];
-    private bool[] approached = [];
-    private bool[] releasePending = [];
-    private int[] observedLocks = [];
-    private int[] visits = [];
-    private FleetWharf?[] pendingDeparture = [];
-    private BasinMotion?[] motions = [];
-    private bool[] inBasin = [];
-    private int[][] stock = [];
-    private FleetVisitMarket[] visitMarkets = [];
-    private bool[] outOfFleet = [];
+    private FleetBoat[] boats = [];
 
     // ---- per wharf ----
     private FleetReservation[] berths = [];
@@ -61,6 +49,8 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     private bool clockPrimed;
     private bool fleetStarted;
     private bool registered;
+
+    public CanalFleetDemo() => tutorial = new FleetTutorialRules(this);
 
     public event Action<int>? SelectionChanged;
     public event Action? OwnershipChanged;
@@ -82,8 +72,8 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     /// <summary>The fleet has placed its boats: it was given exactly three wharf stations.</summary>
     public bool FleetStarted => fleetStarted;
     public bool UsesOriginalWharfUI => useOriginalWharfUI;
-    public CanalRouteJourney? Selected => InFleet(SelectedIndex) ? journeys[SelectedIndex] : null;
-    public string SelectedName => InFleet(SelectedIndex) ? boatNames[SelectedIndex] : "";
+    public CanalRouteJourney? Selected => InFleet(SelectedIndex) ? boats[SelectedIndex].Journey : null;
+    public string SelectedName => InFleet(SelectedIndex) ? boats[SelectedIndex].Name : "";
     public IReadOnlyList<string> BoatNames => boatNames;
 
     /// <summary>The panel's status line; setting it raises <see cref="MessageChanged"/> when the text changes.</summary>
@@ -127,27 +117,33 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public void StartWithoutFirstTradeTutorial() => withoutFirstTrade = true;
 
     /// <summary>Set by <see cref="StartWithoutFirstTradeTutorial"/>.</summary>
-    public bool WithoutFirstTradeTutorial => withoutFirstTrade;
+    internal bool WithoutFirstTradeTutorial => withoutFirstTrade;
 
     // ---- queries ----
 
-    public FleetBoatAccount? Account(int i) => InFleet(i) && i < accounts.Length ? accounts[i] : null;
+    /// <summary>The boat at this index with all it holds, or null for an index outside the fleet.</summary>
+    public FleetBoat? Boat(int i) => InFleet(i) ? boats[i] : null;
+
+    /// <summary>Every boat of the fleet in index order, owned or not.</summary>
+    public IReadOnlyList<FleetBoat> Boats => boats;
+
+    public FleetBoatAccount? Account(int i) => InFleet(i) ? boats[i].Account : null;
 
     public FleetBoatAccount? AccountFor(CanalRouteJourney journey) => Account(IndexOf(journey));
 
-    public bool IsDocked(int i) => InFleet(i) && i < docked.Length && docked[i];
+    public bool IsDocked(int i) => InFleet(i) && boats[i].Docked;
 
     public bool IsDocked(CanalRouteJourney journey) => IsDocked(IndexOf(journey));
 
-    public int Visit(int i) => InFleet(i) && i < visits.Length ? visits[i] : 0;
+    public int Visit(int i) => InFleet(i) ? boats[i].Visits : 0;
 
-    public bool InBasin(int i) => InFleet(i) && i < inBasin.Length && inBasin[i];
+    public bool InBasin(int i) => InFleet(i) && boats[i].InBasin;
 
-    public FleetWharf? PendingDeparture(int i) => InFleet(i) && i < pendingDeparture.Length ? pendingDeparture[i] : null;
+    public FleetWharf? PendingDeparture(int i) => InFleet(i) ? boats[i].PendingDeparture : null;
 
-    public bool Approached(int i) => InFleet(i) && i < approached.Length && approached[i];
+    public bool Approached(int i) => InFleet(i) && boats[i].Approached;
 
-    public bool ReleasePending(int i) => InFleet(i) && i < releasePending.Length && releasePending[i];
+    public bool ReleasePending(int i) => InFleet(i) && boats[i].ReleasePending;
 
     public FleetReservation Berths(FleetWharf wharf) => berths[(int)wharf];
 
@@ -177,26 +173,16 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
             fleetCamera.FarClip = 1000f;
         }
         Company = new FleetCompany();
-        stock = Enumerable.Range(0, n).Select(_ => FleetMerchandiseCatalog.DefaultStock()).ToArray();
         bool withBasins = HasBasins;
         berths = Enumerable.Range(0, WharfCount).Select(w => new FleetReservation(withBasins ? Math.Max(1, basins[w].BerthCapacity) : 2)).ToArray();
         wharfMoves = Enumerable.Range(0, WharfCount).Select(_ => new FleetReservation(1)).ToArray();
         basinStations = withBasins ? basins.Select(b => b.Station).ToArray() : [];
-        pendingDeparture = new FleetWharf?[n];
-        motions = new BasinMotion?[n];
-        inBasin = new bool[n];
-        docked = new bool[n];
-        approached = new bool[n];
-        releasePending = new bool[n];
-        observedLocks = new int[n];
-        visits = new int[n];
-        outOfFleet = new bool[n];
-        accounts = new FleetBoatAccount[n];
+        boats = new FleetBoat[n];
         for (int i = 0; i < n; i++)
         {
             journeys[i]?.SetFleetManaged(true);
             if (journeys[i] != null) journeys[i]!.FleetCruiseMultiplier = InitialCruiseMultiplier;
-            accounts[i] = new FleetBoatAccount
+            var account = new FleetBoatAccount
             {
                 Name = boatNames[i],
                 PlayerOwned = boatNames[i] != RoseName,
@@ -204,11 +190,11 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
                 Destination = StartWharf(i),
                 Docked = true,
             };
-            docked[i] = true;
-            berths[(int)accounts[i].Location].Request(boatNames[i], i == 2 ? 1 : 0);
+            boats[i] = new FleetBoat(i, boatNames[i], journeys[i], account) { Docked = true };
+            berths[(int)account.Location].Request(boatNames[i], i == 2 ? 1 : 0);
         }
         InitializeMarkets();
-        SelectedIndex = Math.Max(0, Array.FindIndex(accounts, a => a.PlayerOwned));
+        SelectedIndex = Math.Max(0, Array.FindIndex(boats, b => b.Account.PlayerOwned));
         traffic?.Bind(this, journeys);
     }
 
@@ -273,7 +259,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     public bool SelectBoat(int index)
     {
-        if (!InFleet(index) || journeys[index] == null || !accounts[index].PlayerOwned) return false;
+        if (!InFleet(index) || boats[index].Journey == null || !boats[index].Account.PlayerOwned) return false;
         if (index == SelectedIndex) return true;
         SelectedIndex = index;
         cameraCut = true;
@@ -283,7 +269,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     // ---- departures ----
 
-    public bool Depart(int index) => InFleet(index) && DepartTo(index, accounts[index].Destination);
+    public bool Depart(int index) => InFleet(index) && DepartTo(index, boats[index].Account.Destination);
 
     public void DepartAll()
     {
@@ -293,23 +279,23 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public bool DepartTo(int i, FleetWharf destination)
     {
         if (!InFleet(i) || !FleetMerchandiseCatalog.IsWharf(destination) || wharfStations is not { Length: WharfCount }) return false;
-        var account = accounts[i];
-        var journey = journeys[i];
-        if (journey == null || !account.PlayerOwned || !docked[i] || journey.Running || destination == account.Location) return false;
+        var account = boats[i].Account;
+        var journey = boats[i].Journey;
+        if (journey == null || !account.PlayerOwned || !boats[i].Docked || journey.Running || destination == account.Location) return false;
         if (!TutorialAllowsDestination(i, destination)) return false;
         var from = account.Location;
-        if (wharfMoves[(int)from].Request(boatNames[i]) < 0)
+        if (wharfMoves[(int)from].Request(boats[i].Name) < 0)
         {
-            pendingDeparture[i] = destination;
+            boats[i].PendingDeparture = destination;
             return true;
         }
-        pendingDeparture[i] = null;
+        boats[i].PendingDeparture = null;
         float target = wharfStations[(int)destination];
-        if (HasBasins && inBasin[i])
+        if (HasBasins && boats[i].InBasin)
         {
             var basin = basins[(int)from];
             int direction = target > wharfStations[(int)from] ? 1 : -1;
-            motions[i] = new BasinMotion
+            boats[i].Motion = new BasinMotion
             {
                 Path = basin.Departure(BerthSlot(i), direction, HullFacing(i, basin)),
                 Direction = direction,
@@ -319,33 +305,33 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
             MarkUnderWay(i, destination);
             journey.SetPaused(false);
             journey.SetFleetEngine(true);
-            NoteTutorialDeparture(i);
+            tutorial.NoteDeparture(i);
             return true;
         }
         if (!journey.StartFleetJourney(journey.Distance, target))
         {
-            wharfMoves[(int)from].Release(boatNames[i]);
+            wharfMoves[(int)from].Release(boats[i].Name);
             return false;
         }
         MarkUnderWay(i, destination);
-        NoteTutorialDeparture(i);
+        tutorial.NoteDeparture(i);
         return true;
     }
 
     private void MarkUnderWay(int i, FleetWharf destination)
     {
-        accounts[i].Destination = destination;
-        accounts[i].Docked = false;
-        docked[i] = false;
-        approached[i] = false;
-        releasePending[i] = true;
-        observedLocks[i] = 0;
+        boats[i].Account.Destination = destination;
+        boats[i].Account.Docked = false;
+        boats[i].Docked = false;
+        boats[i].Approached = false;
+        boats[i].ReleasePending = true;
+        boats[i].ObservedLocks = 0;
     }
 
     /// <summary>+1 when the hull points along the basin's increasing stations, -1 when it points the other way.</summary>
     private int HullFacing(int i, CanalWharfBasin basin)
     {
-        var journey = journeys[i]!;
+        var journey = boats[i].Journey!;
         var hull = journey.Boat!.Rotation * Quaternion.Inverse(journey.ModelOffset);
         var forward = hull.Rotate(Vector3.UnitZ);
         var stations = journey.Stations;
@@ -357,15 +343,15 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     public int CruiseSpeedFactor(int i)
     {
-        if (!InFleet(i) || journeys[i] == null) return 1;
-        float m = journeys[i]!.FleetCruiseMultiplier;
+        if (!InFleet(i) || boats[i].Journey == null) return 1;
+        float m = boats[i].Journey!.FleetCruiseMultiplier;
         return m > 3f ? 6 : m > 1f ? 3 : 1;
     }
 
     public void ToggleCruiseSpeed(int i)
     {
-        if (!InFleet(i) || journeys[i] == null) return;
-        journeys[i]!.FleetCruiseMultiplier = CruiseSpeedFactor(i) switch { 1 => 3f, 3 => 6f, _ => 1f };
+        if (!InFleet(i) || boats[i].Journey == null) return;
+        boats[i].Journey!.FleetCruiseMultiplier = CruiseSpeedFactor(i) switch { 1 => 3f, 3 => 6f, _ => 1f };
     }
 
     public string CruiseSpeedName(int i) => CruiseSpeedFactor(i) switch
@@ -387,30 +373,30 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     private void AdvanceBoat(int i, float activeSeconds, bool activePlay, float movementSeconds)
     {
-        var journey = journeys[i];
+        var journey = boats[i].Journey;
         if (!BoatPresent(journey))
         {
             TakeOutOfFleet(i);
             return;
         }
-        if (pendingDeparture[i] is { } waiting) DepartTo(i, waiting);
-        if (activePlay) Company.AdvanceAssistance(accounts[i], activeSeconds);
-        if (motions[i] != null)
+        if (boats[i].PendingDeparture is { } waiting) DepartTo(i, waiting);
+        if (activePlay) Company.AdvanceAssistance(boats[i].Account, activeSeconds);
+        if (boats[i].Motion != null)
         {
             float time = movementSeconds >= 0f ? movementSeconds : activePlay ? activeSeconds : 0f;
             if (!AdvanceTutorialDeparture(i, time)) AdvanceBasin(i, time);
             return;
         }
         if (!journey!.Running) return;
-        var account = accounts[i];
-        if (releasePending[i] && (journey.Distance - wharfStations[(int)account.Location]) * journey.Direction > ClearOfWharf)
+        var account = boats[i].Account;
+        if (boats[i].ReleasePending && (journey.Distance - wharfStations[(int)account.Location]) * journey.Direction > ClearOfWharf)
         {
-            berths[(int)account.Location].Release(boatNames[i]);
-            wharfMoves[(int)account.Location].Release(boatNames[i]);
-            releasePending[i] = false;
+            berths[(int)account.Location].Release(boats[i].Name);
+            wharfMoves[(int)account.Location].Release(boats[i].Name);
+            boats[i].ReleasePending = false;
         }
-        for (int k = observedLocks[i]; k < journey.LocksPassed; k++) Company.CompleteLock(account);
-        observedLocks[i] = journey.LocksPassed;
+        for (int k = boats[i].ObservedLocks; k < journey.LocksPassed; k++) Company.CompleteLock(account);
+        boats[i].ObservedLocks = journey.LocksPassed;
         ReserveOnApproach(i, journey, account);
     }
 
@@ -419,10 +405,10 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
         var destination = account.Destination;
         float wharf = wharfStations[(int)destination];
         if (MathF.Abs(journey.Distance - wharf) >= ApproachDistance) return;
-        approached[i] = true;
-        int slot = berths[(int)destination].Request(boatNames[i], journey.Direction <= 0 ? 1 : 0);
+        boats[i].Approached = true;
+        int slot = berths[(int)destination].Request(boats[i].Name, journey.Direction <= 0 ? 1 : 0);
         if (slot < 0) return;
-        wharfMoves[(int)destination].Request(boatNames[i]);
+        wharfMoves[(int)destination].Request(boats[i].Name);
         journey.SetFleetDestination(HasBasins
             ? basins[(int)destination].EntryStation(journey.Direction)
             : wharf + (slot == 0 ? StationOffsetWithoutBasins : -StationOffsetWithoutBasins));
@@ -430,17 +416,17 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     private void HandleArrival(int i)
     {
-        var journey = journeys[i];
-        if (outOfFleet[i] || journey == null || journey.State != JourneyPhase.Arrived || docked[i] || motions[i] != null) return;
-        var destination = accounts[i].Destination;
-        int slot = berths[(int)destination].Request(boatNames[i]);
+        var journey = boats[i].Journey;
+        if (boats[i].OutOfFleet || journey == null || journey.State != JourneyPhase.Arrived || boats[i].Docked || boats[i].Motion != null) return;
+        var destination = boats[i].Account.Destination;
+        int slot = berths[(int)destination].Request(boats[i].Name);
         if (slot < 0) return;
         if (!HasBasins)
         {
             CompleteDock(i);
             return;
         }
-        motions[i] = new BasinMotion
+        boats[i].Motion = new BasinMotion
         {
             Path = basins[(int)destination].Arrival(slot, journey.Direction),
             Direction = journey.Direction,
@@ -454,44 +440,44 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     public void CompleteDock(int i)
     {
-        if (!InFleet(i) || journeys[i] == null) return;
-        var account = accounts[i];
-        var journey = journeys[i]!;
+        if (!InFleet(i) || boats[i].Journey == null) return;
+        var account = boats[i].Account;
+        var journey = boats[i].Journey!;
         var old = account.Location;
-        berths[(int)old].Release(boatNames[i]);
-        wharfMoves[(int)old].Release(boatNames[i]);
-        releasePending[i] = false;
+        berths[(int)old].Release(boats[i].Name);
+        wharfMoves[(int)old].Release(boats[i].Name);
+        boats[i].ReleasePending = false;
         account.Location = account.Destination;
-        visits[i]++;
+        boats[i].Visits++;
         RefreshVisitMarket(i);
-        wharfMoves[(int)account.Location].Release(boatNames[i]);
-        docked[i] = true;
+        wharfMoves[(int)account.Location].Release(boats[i].Name);
+        boats[i].Docked = true;
         account.Docked = true;
-        inBasin[i] = HasBasins;
+        boats[i].InBasin = HasBasins;
         if (wharfStations is { Length: WharfCount }) journey.SetFleetStation(wharfStations[(int)account.Location]);
         if (i < departureStations.Length) departureStations[i] = journey.Distance;
         journey.SetFleetThrottle(1f);
         journey.SetFleetEngine(false);
-        if (!SettleTutorialArrival(i)) Company.HandleStorm(account);
-        if (!ProcessReturnTradeArrival(i)) Company.ProcessWarehouseArrival(account);
-        if (i == SelectedIndex) Message = boatNames[i] + " moored at " + account.Location + ". Dock cargo and contracts are ready.";
-        SaveTutorialArrival();
+        if (!tutorial.SettleArrival(i)) Company.HandleStorm(account);
+        if (!tutorial.ProcessReturnArrival(i)) Company.ProcessWarehouseArrival(account);
+        if (i == SelectedIndex) Message = boats[i].Name + " moored at " + account.Location + ". Dock cargo and contracts are ready.";
+        tutorial.SaveArrival();
     }
 
     // ---- start and removal ----
 
     private void PlaceAtStart(int i)
     {
-        var journey = journeys[i];
+        var journey = boats[i].Journey;
         if (journey == null) return;
-        float station = i < departureStations.Length ? departureStations[i] : wharfStations[(int)accounts[i].Location];
+        float station = i < departureStations.Length ? departureStations[i] : wharfStations[(int)boats[i].Account.Location];
         journey.PlaceFleetBoat(station, i == 2 ? -1 : 1);
         if (HasBasins)
         {
             // Every boat starts in its basin: one left lying in the channel at a jetty-less wharf
             // would stand across the arrival path of the next boat to berth there.
-            SetBasinPose(journey, basins[(int)accounts[i].Location].Berth(BerthSlot(i), 1));
-            inBasin[i] = true;
+            SetBasinPose(journey, basins[(int)boats[i].Account.Location].Berth(BerthSlot(i), 1));
+            boats[i].InBasin = true;
             return;
         }
         traffic?.RegisterInitialOccupancy(journey);
@@ -499,36 +485,36 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     private void TakeOutOfFleet(int i)
     {
-        if (outOfFleet[i]) return;
-        outOfFleet[i] = true;
+        if (boats[i].OutOfFleet) return;
+        boats[i].OutOfFleet = true;
         ReleaseReservations(i);
-        if (journeys[i] != null) traffic?.Release(journeys[i]!);
-        pendingDeparture[i] = null;
-        motions[i] = null;
-        docked[i] = false;
-        accounts[i].Docked = false;
-        Log.Warning(boatNames[i] + " left the fleet: its journey or boat is no longer in the scene.");
+        if (boats[i].Journey != null) traffic?.Release(boats[i].Journey!);
+        boats[i].PendingDeparture = null;
+        boats[i].Motion = null;
+        boats[i].Docked = false;
+        boats[i].Account.Docked = false;
+        Log.Warning(boats[i].Name + " left the fleet: its journey or boat is no longer in the scene.");
     }
 
     private void ReleaseReservations(int i)
     {
-        foreach (var r in berths) r.Release(boatNames[i]);
-        foreach (var r in wharfMoves) r.Release(boatNames[i]);
+        foreach (var r in berths) r.Release(boats[i].Name);
+        foreach (var r in wharfMoves) r.Release(boats[i].Name);
     }
 
     private void ReleaseEveryBoat()
     {
-        if (accounts.Length == 0 || berths.Length == 0) return;
+        if (boats.Length == 0 || berths.Length == 0) return;
         for (int i = 0; i < journeys.Length; i++)
         {
             ReleaseReservations(i);
-            if (journeys[i] != null) traffic?.Release(journeys[i]!);
+            if (boats[i].Journey != null) traffic?.Release(boats[i].Journey!);
         }
     }
 
     // ---- helpers ----
 
-    private bool HasBasins
+    internal bool HasBasins
     {
         get
         {
@@ -539,7 +525,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
         }
     }
 
-    private bool InFleet(int i) => i >= 0 && i < journeys.Length && i < accounts.Length;
+    internal bool InFleet(int i) => i >= 0 && i < boats.Length;
 
     private static bool BoatPresent(CanalRouteJourney? journey) =>
         journey != null && !journey.Destroyed && journey.IsActiveAndEnabled && journey.Boat is { } boat &&

@@ -3,7 +3,7 @@ using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Movement;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Launch;
 

@@ -15,6 +15,7 @@ public static class GameBootstrap
             : options.VerifyWaterLock ? CanalLockWaterScene.Name
             : options.Bench == "fleet" ? CanalFleetScene.Name
             : options.Bench == "wharf" ? CanalFleetWharfScene.Name
+            : options.Bench == "world" || options.ShotsDir != null ? CanalFleetMapScene.Name
             : options.Scene ?? (options.Bench == "interface" ? InterfaceSamplerScene.Name : options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
         if (!runtime.Scenes.IsDefined(sceneName))
         {
@@ -33,10 +34,14 @@ public static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSceneBenchmark>();
         else if (options.Bench == "wharf")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetWharfBenchmark>();
+        else if (options.Bench == "world")
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<WorldBenchmark>();
         else if (options.Bench == "interface")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<InterfaceBenchmark>();
         else if (options.Bench != null)
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneBenchmark>();
+        if (options.ShotsDir is { } shots)
+            runtime.Scenes.Persistent.CreateObject("World shots").AddComponent<WorldShots>(w => w.folder = shots);
         if (options.GuideScreen is { } paper)
             runtime.Scenes.Persistent.CreateObject("Guide screen").AddComponent<GuideScreenChoice>(g => g.Screen = paper);
         if (options.ScreenshotPath is { } path)

@@ -1,6 +1,7 @@
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Launch;
 
@@ -24,7 +25,7 @@ public sealed class GuideScreenChoice : Component
         var guide = host switch
         {
             FleetWharfViewStandIn standIn => standIn.IntroGuide,
-            View.FleetLegacyWharfView view => view.IntroGuide,
+            Wharf.View.FleetLegacyWharfView view => view.IntroGuide,
             _ => null,
         };
         if (guide is not { Bound: true }) return;

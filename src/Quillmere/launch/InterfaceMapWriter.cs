@@ -3,6 +3,7 @@ using System.Text;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
+using Quillmere.Engine.Ui;
 
 namespace Quillmere.Launch;
 
@@ -10,7 +11,8 @@ namespace Quillmere.Launch;
 /// For scripts that play the game with a real pointer: twice a second, writes every shown button
 /// and text of the interface with its centre and size in window pixels (y down, as xdotool
 /// counts), one per line, tab separated: kind, object name, caption, x, y, width, height,
-/// interactable. Only runs when <see cref="Variable"/> names the file to write.
+/// interactable. The immediate-mode panels' buttons and labels of the last frame are written too,
+/// named "Panel button" and "Panel label". Only runs when <see cref="Variable"/> names the file to write.
 /// </summary>
 public sealed class InterfaceMapWriter : Component
 {
@@ -46,6 +48,7 @@ public sealed class InterfaceMapWriter : Component
                     if (label.SceneObject.ActiveInHierarchy && label.Enabled && label.Text.Length > 0)
                         Line("text", label.SceneObject, label.Text, true);
             }
+        PanelLines();
         try
         {
             AtomicFile.WriteText(path, text.ToString());
@@ -57,16 +60,32 @@ public sealed class InterfaceMapWriter : Component
         }
     }
 
+    // The panels' rectangles are already in window pixels, y down.
+    private void PanelLines()
+    {
+        foreach (var control in Runtime.Gui.Controls)
+        {
+            if (control.Kind == GuiControlKind.Button)
+                Line("button", "Panel button", control.Text, control.Rect.Center.X, control.Rect.Center.Y, control.Rect.Width, control.Rect.Height, control.Value > 0f);
+            else if (control.Kind == GuiControlKind.Label && control.Text.Length > 0)
+                Line("text", "Panel label", control.Text, control.Rect.Center.X, control.Rect.Center.Y, control.Rect.Width, control.Rect.Height, true);
+        }
+    }
+
     private void Line(string kind, SceneObject obj, string caption, bool interactable)
     {
         if (obj.GetComponent<UiRect>() is not { } rect) return;
         var bounds = rect.WorldBounds;
-        float height = Runtime.Screen.Height;
-        text.Append(kind).Append('\t').Append(Clean(obj.Name)).Append('\t').Append(Clean(caption)).Append('\t')
-            .Append(Math.Round(bounds.Center.X).ToString(CultureInfo.InvariantCulture)).Append('\t')
-            .Append(Math.Round(height - bounds.Center.Y).ToString(CultureInfo.InvariantCulture)).Append('\t')
-            .Append(Math.Round(bounds.Width).ToString(CultureInfo.InvariantCulture)).Append('\t')
-            .Append(Math.Round(bounds.Height).ToString(CultureInfo.InvariantCulture)).Append('\t')
+        Line(kind, obj.Name, caption, bounds.Center.X, Runtime.Screen.Height - bounds.Center.Y, bounds.Width, bounds.Height, interactable);
+    }
+
+    private void Line(string kind, string name, string caption, float x, float y, float width, float height, bool interactable)
+    {
+        text.Append(kind).Append('\t').Append(Clean(name)).Append('\t').Append(Clean(caption)).Append('\t')
+            .Append(Math.Round(x).ToString(CultureInfo.InvariantCulture)).Append('\t')
+            .Append(Math.Round(y).ToString(CultureInfo.InvariantCulture)).Append('\t')
+            .Append(Math.Round(width).ToString(CultureInfo.InvariantCulture)).Append('\t')
+            .Append(Math.Round(height).ToString(CultureInfo.InvariantCulture)).Append('\t')
             .Append(interactable ? '1' : '0').Append('\n');
     }
 

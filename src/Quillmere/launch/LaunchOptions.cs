@@ -8,11 +8,11 @@ namespace Quillmere.Launch;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|wharf|interface]\n" +
-        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR]\n" +
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|wharf|interface|world]\n" +
+        "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR] [--shots=DIR]\n" +
         "                 [--simulate=HOURS [--seed=N]] [--save-info] [--help]";
 
-    public static readonly string[] Benchmarks = { "route", "fleet", "wharf", "interface" };
+    public static readonly string[] Benchmarks = { "route", "fleet", "wharf", "interface", "world" };
 
     private readonly HashSet<string> seen = new(StringComparer.Ordinal);
 
@@ -33,6 +33,9 @@ public sealed class LaunchOptions
 
     /// <summary>The folder named after "--export-art=": write every generated picture there and quit.</summary>
     public string? ExportArtDir { get; private set; }
+
+    /// <summary>The folder named after "--shots=": play the fleet game fast, write the fixed set of world views there and quit.</summary>
+    public string? ShotsDir { get; private set; }
 
     /// <summary>Describe the saved game and quit, without a window.</summary>
     public bool SaveInfo { get; private set; }
@@ -101,6 +104,7 @@ public sealed class LaunchOptions
         }
         if (Value(arg, "--results-dir=") is { } dir) return Set(dir, v => ResultsDir = v, "--results-dir needs a folder");
         if (Value(arg, "--export-art=") is { } art) return Set(art, v => ExportArtDir = v, "--export-art needs a folder");
+        if (Value(arg, "--shots=") is { } shots) return Set(shots, v => ShotsDir = v, "--shots needs a folder");
         if (Value(arg, "--scene=") is { } scene) return Set(scene, v => Scene = v, "--scene needs a scene name");
         if (Value(arg, "--screenshot=") is { } shot) return Set(shot, v => ScreenshotPath = v, "--screenshot needs a file path");
         if (Value(arg, "--bench=") is { } bench)
@@ -142,12 +146,13 @@ public sealed class LaunchOptions
         if (Bench != null) jobs.Add("--bench");
         if (ScreenshotPath != null) jobs.Add("--screenshot");
         if (ExportArtDir != null) jobs.Add("--export-art");
+        if (ShotsDir != null) jobs.Add("--shots");
         if (SaveInfo) jobs.Add("--save-info");
         if (ScriptedPlayerSeconds != null) jobs.Add("--scripted-player");
         if (SimulateHours != null) jobs.Add("--simulate");
         if (jobs.Count > 1) return $"{string.Join(" and ", jobs)} cannot run together";
         bool verify = VerifyRoute || VerifyWaterLock;
-        if (verify && Scene != null) return $"{jobs[0]} opens its own scene; leave out --scene";
+        if ((verify || ShotsDir != null) && Scene != null) return $"{jobs[0]} opens its own scene; leave out --scene";
         if (ResultsDir != null && !verify) return "--results-dir goes with --verify-route or --verify-water-lock";
         if (seen.Contains("--frames=") && ScreenshotPath == null) return "--frames goes with --screenshot";
         if (Seed != null && SimulateHours == null) return "--seed only goes with --simulate";

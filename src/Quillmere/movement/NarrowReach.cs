@@ -6,17 +6,21 @@ namespace Quillmere.Movement;
 /// </summary>
 public sealed class NarrowReach
 {
-    public NarrowReach(float start, float end)
+    public NarrowReach(float start, float end, string name = "")
     {
         if (!float.IsFinite(start)) throw new ArgumentOutOfRangeException(nameof(start), start, "A reach starts at a finite station.");
         if (!float.IsFinite(end) || end <= start) throw new ArgumentOutOfRangeException(nameof(end), end, "A reach ends beyond its start.");
         Start = start;
         End = end;
+        Name = name;
     }
 
     public float Start { get; }
 
     public float End { get; }
+
+    /// <summary>What the reach is called on the route, such as a bridge hole; empty when it has no name.</summary>
+    public string Name { get; }
 
     /// <summary>The one-slot claim on the reach, keyed by the journeys' traffic ids.</summary>
     public FleetReservation Reservation { get; } = new(1);
@@ -30,4 +34,8 @@ public sealed class NarrowReach
             return null;
         }
     }
+
+    public bool Contains(float station) => station >= Start && station <= End;
+
+    public bool Overlaps(float start, float end) => start <= End && end >= Start;
 }

@@ -72,6 +72,7 @@ public sealed class FleetCornerControls : Component
             c.topMenu = topMenu;
         });
         controls.Build();
+        FleetNewsStrip.Create(fleet, controls);
         return controls;
     }
 

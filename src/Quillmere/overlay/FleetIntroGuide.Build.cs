@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Art.Pictures;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
+using Quillmere.Wharf;
 
 namespace Quillmere.Overlay;
 

@@ -22,6 +22,7 @@ public sealed class FleetRouteMap : Component
     public const string PanelName = "Live canal map";
     public const string PlotName = "Actual canal route and red boat markers";
     public const string TicketName = "Boat name ticket";
+    public const string LockQueueName = "Boats at lock";
     public const string TravelOptionsTitle = "Travel options";
     public const string TravelOptionsPanelName = "Travel options panel";
     public const string KeyText = "Red dots: boats\nWhite ring: selected boat\nBrown marks: locks";
@@ -46,6 +47,7 @@ public sealed class FleetRouteMap : Component
     private static readonly Color32 DisabledFace = Color32.FromFloats(0.78f, 0.76f, 0.72f, 0.94f);
     private static readonly Color32 TicketColour = Color32.FromFloats(1f, 0.91f, 0.71f, 0.97f);
     private static readonly Color32 TicketEdge = Color32.FromFloats(0.4f, 0.23f, 0.09f, 0.65f);
+    private static readonly Color32 LockQueueColour = Color32.FromFloats(0.55f, 0.16f, 0.08f, 0.95f);
     private static readonly Color32 OptionsColour = Color32.FromFloats(0.91f, 0.8f, 0.59f);
     private static readonly Color32 OptionsEdge = Color32.FromFloats(0.39f, 0.25f, 0.12f);
 
@@ -77,6 +79,10 @@ public sealed class FleetRouteMap : Component
     private Vector3[] centres = [];
     private string?[] legendState = [];
     private int[] legendFlags = [];
+    private string[] legendWhy = [];
+    private UiLabel[] lockQueues = [];
+    private int[] lockQueueCounts = [];
+    private Vector3[] lockPoints = [];
     private int statusBoat = -2, statusDocked = -1, lockkeeperSeconds = int.MinValue;
     private string? cameraName;
     private int speedBoat = -1, speedFactor = -1;
@@ -181,6 +187,46 @@ public sealed class FleetRouteMap : Component
         foreach (var l in locks)
             if (l != null) lockPoints.Add(l.Transform.Position);
         plot.Locks = lockPoints.ToArray();
+        BuildLockQueues(plot.Locks);
+    }
+
+    /// <summary>A small count beside each lock mark of the boats queued there or being worked through, hidden while none are.</summary>
+    private void BuildLockQueues(Vector3[] points)
+    {
+        lockPoints = points;
+        lockQueues = new UiLabel[points.Length];
+        lockQueueCounts = new int[points.Length];
+        var mid = new Vector2(0.5f, 0.5f);
+        for (int j = 0; j < points.Length; j++)
+        {
+            var tag = plot.SceneObject.CreateChild(LockQueueName).AddComponent<UiRect>(r => r.Place(mid, mid, new(0f, 0.5f), Vector2.Zero, new(28, 22)));
+            tag.SceneObject.AddComponent<UiImage>(img => { img.Color = LockQueueColour; img.RaycastTarget = false; });
+            tag.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = TicketEdge; o.EffectDistance = new(1, -1); });
+            var label = Text(tag.SceneObject, "", new(0.05f, 0.02f), new(0.95f, 0.98f), 17f);
+            label.Alignment = TextAlignment.MiddleCenter;
+            label.Wrap = false;
+            label.Color = Color32.FromFloats(1f, 0.97f, 0.9f);
+            lockQueues[j] = label;
+            tag.SceneObject.SetActive(false);
+        }
+    }
+
+    private static readonly string[] QueueCounts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    private void RefreshLockQueues()
+    {
+        var board = Activities;
+        for (int j = 0; j < lockQueues.Length; j++)
+        {
+            int count = board?.AtLock(j) ?? 0;
+            var tag = lockQueues[j].SceneObject.Parent!;
+            if (tag.ActiveSelf != count > 0) tag.SetActive(count > 0);
+            if (count <= 0) continue;
+            tag.GetComponent<UiRect>()!.AnchoredPosition = plot.Project(lockPoints[j]) + new Vector2(12f, 0f);
+            if (count == lockQueueCounts[j]) continue;
+            lockQueueCounts[j] = count;
+            lockQueues[j].Text = count < QueueCounts.Length ? QueueCounts[count] : "9+";
+        }
     }
 
     private void BuildBoats()
@@ -194,6 +240,7 @@ public sealed class FleetRouteMap : Component
         centres = new Vector3[n];
         legendState = new string?[n];
         legendFlags = new int[n];
+        legendWhy = Enumerable.Repeat("", n).ToArray();
         Array.Fill(legendFlags, -1);
         var mid = new Vector2(0.5f, 0.5f);
         for (int i = 0; i < n; i++)
@@ -319,6 +366,7 @@ public sealed class FleetRouteMap : Component
             if (wharfLabels[w] is { } label) label.Rect.AnchoredPosition = plot.Project(wharfPoints[w]) + new Vector2(0f, 29f);
             Usable(destinations[w], docked);
         }
+        RefreshLockQueues();
         RefreshTravelOptions();
         string camera = fleet.CameraViewName;
         if (!ReferenceEquals(camera, cameraName)) { cameraName = camera; cameraLabel.Text = "Camera: " + camera; }
@@ -349,11 +397,18 @@ public sealed class FleetRouteMap : Component
             : fleet.InManeuver(i) ? fleet.MotionStatus(i)
             : fleet.Journeys[i] is { Paused: true } ? "Paused" : "Travelling";
         int flags = (i == fleet.SelectedIndex ? 1 : 0) | (owned ? 2 : 0);
-        if (flags == legendFlags[i] && (ReferenceEquals(state, legendState[i]) || state == legendState[i])) return;
+        var board = Activities;
+        string why = !docked && owned && board != null ? board.MapNote(i) : "";
+        if (flags == legendFlags[i] && (ReferenceEquals(state, legendState[i]) || state == legendState[i]) && ReferenceEquals(why, legendWhy[i])) return;
         legendFlags[i] = flags;
         legendState[i] = state;
-        legend[i].Text = ((flags & 1) != 0 ? "Selected: " : "") + fleet.BoatNames[i] + (owned ? "\n" : ForSale + "\n") + state;
+        legendWhy[i] = why;
+        legend[i].Text = ((flags & 1) != 0 ? "Selected: " : "") + fleet.BoatNames[i] + (owned ? "\n" : ForSale + "\n") + state
+            + (why.Length > 0 ? "\n" + why : "");
     }
+
+    /// <summary>What each boat is doing and what holds it, from the company's news recorder when the scene has one.</summary>
+    private Fleet.FleetActivityBoard? Activities => Runtime.Services.Find<History.FleetNewsRecorder>()?.Board;
 
     private void RefreshStatus(bool docked)
     {

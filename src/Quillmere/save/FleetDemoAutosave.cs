@@ -44,6 +44,9 @@ public sealed class FleetDemoAutosave : Component
 
     public string Notice { get; private set; } = "";
 
+    /// <summary>Raised after each save is written, for what is kept beside the save (the company's history).</summary>
+    public event Action? Saved;
+
     public bool Ready => ready;
 
     public bool Stopped => stopped;
@@ -113,6 +116,7 @@ public sealed class FleetDemoAutosave : Component
             owner.ValidateDemoState(state);
             FleetDemoSaveStore.Write(SavePath, state, preserveBackup, files);
             preserveBackup = false;
+            Saved?.Invoke();
             Status = StatusSavedPrefix + DateTime.Now.ToString("HH:mm", CultureInfo.InvariantCulture);
             return true;
         }

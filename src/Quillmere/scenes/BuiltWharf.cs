@@ -1,4 +1,5 @@
 using Quillmere.Engine.Scenes;
+using Quillmere.Movement;
 using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;

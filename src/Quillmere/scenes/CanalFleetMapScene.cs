@@ -1,5 +1,6 @@
 using Quillmere.Fleet;
 using Quillmere.Overlay;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Scenes;
 

@@ -6,6 +6,7 @@ using Quillmere.Overlay;
 using Quillmere.Economy;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
+using Quillmere.History;
 using Quillmere.Movement;
 using Quillmere.Waterway;
 
@@ -23,6 +24,7 @@ public static class CanalFleetScene
     public const string FleetObjectName = "Fleet";
     public const string TrafficObjectName = "Fleet traffic";
     public const string OverlayObjectName = "Fleet overlay";
+    public const string NewsObjectName = "Company news";
     public const string SerifFontName = "Quillmere serif";
 
     public static readonly NarrowboatPaint[] Roster = { NarrowboatPaint.Victoria, NarrowboatPaint.Rose, NarrowboatPaint.Annie };
@@ -66,6 +68,8 @@ public static class CanalFleetScene
             f.ConfigureBasins(basins);
             f.rewardAdvertClip = film;
         });
+        scene.CreateObject(NewsObjectName).AddComponent<FleetNewsRecorder>(r =>
+            r.Configure(fleet, BanburyCropredyRoute.LockNames, FleetWharfLayout.NarrowReaches.Select(n => n.Name).ToArray()));
         // Until the wharf screens bind and make their own, the fleet's overlay layer holds the advert.
         var overlay = scene.CreateObject(OverlayObjectName).AddComponent<UiCanvas>();
         fleet.RewardedAdvert = FleetRewardedAdvert.Create(fleet, overlay.SceneObject, fleet.RewardAdvertClip, font);
@@ -81,8 +85,7 @@ public static class CanalFleetScene
     }
 
     /// <summary>The layout's narrow reaches as the traffic rules hold them, one boat at a time.</summary>
-    public static Movement.NarrowReach[] NarrowReaches() =>
-        FleetWharfLayout.NarrowReaches.Select(r => new Movement.NarrowReach(r.StartStation, r.EndStation)).ToArray();
+    public static NarrowReach[] NarrowReaches() => FleetWharfLayout.NarrowReaches;
 
     /// <summary>
     /// The board the company starts with: two offers from each wharf, among them a small

@@ -1,4 +1,5 @@
 using Quillmere.Overlay;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Scenes;
 

@@ -1,4 +1,5 @@
 using Quillmere.Economy;
+using Quillmere.Movement;
 
 namespace Quillmere.Scenes;
 
@@ -33,13 +34,14 @@ public static class FleetWharfLayout
     /// One-boat-at-a-time reaches, where the authored route narrows. Hardwick Bridge's arch stands
     /// on a 4.5 m channel, so its hole is the bridge and a boat length either side; the cutting
     /// beyond Slat Mill Bridge is 4.2 m wide between its two authored points and the reach covers
-    /// where the water is under 5 m, too tight for two 2.08 m hulls to pass.
+    /// where the water is under 5 m, too tight for two 2.08 m hulls to pass. New reaches each call,
+    /// since each holds the live claim of the boat in it.
     /// </summary>
-    public static readonly NarrowReach[] NarrowReaches =
-    {
-        new("Hardwick Bridge hole", 1880f, 1922f),
-        new("Slat Mill cutting", 4940f, 5290f),
-    };
+    public static NarrowReach[] NarrowReaches =>
+    [
+        new(1880f, 1922f, "Hardwick Bridge hole"),
+        new(4940f, 5290f, "Slat Mill cutting"),
+    ];
 
     /// <summary>The cutting's banks are wooded close to the water, so it reads as a cutting from the boats.</summary>
     public static NarrowReach[] WoodedReaches => new[] { NarrowReaches[1] };

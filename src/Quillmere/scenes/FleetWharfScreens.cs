@@ -6,10 +6,10 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 using Quillmere.Wharf;
-using static Quillmere.Scenes.VoyageUiKit;
-using Kinds = Quillmere.View.ActionBinding.Kinds;
+using static Quillmere.Wharf.VoyageUiKit;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 
 namespace Quillmere.Scenes;
 

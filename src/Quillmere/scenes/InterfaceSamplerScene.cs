@@ -3,6 +3,7 @@ using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
+using Quillmere.Wharf;
 
 namespace Quillmere.Scenes;
 
@@ -151,7 +152,7 @@ public static class InterfaceSamplerScene
     private static UiButton Knob(SceneObject parent, string name, Vector2 anchor, Vector2 position, bool plus)
     {
         var rect = Rect(parent, name, anchor, anchor, Middle, position, new(72, 72));
-        var knob = rect.SceneObject.AddComponent<Overlay.FleetBrassButtonGraphic>(k => k.Plus = plus);
+        var knob = rect.SceneObject.AddComponent<Wharf.FleetBrassButtonGraphic>(k => k.Plus = plus);
         return rect.SceneObject.AddComponent<UiButton>(b => { b.TargetGraphic = knob; b.Tints = Tints(); });
     }
 

@@ -6,6 +6,7 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
 using Quillmere.Wharf;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Scenes;
 

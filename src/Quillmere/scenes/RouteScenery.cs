@@ -4,6 +4,7 @@ using Quillmere.Art;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
+using Quillmere.Movement;
 using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;

@@ -3,6 +3,7 @@ using Quillmere.Engine.Audio;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
+using Quillmere.Movement;
 using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;

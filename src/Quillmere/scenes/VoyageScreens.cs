@@ -3,9 +3,8 @@ using Quillmere.Art.Pictures;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Overlay;
 using Quillmere.Wharf;
-using static Quillmere.Scenes.VoyageUiKit;
+using static Quillmere.Wharf.VoyageUiKit;
 
 namespace Quillmere.Scenes;
 

@@ -54,7 +54,7 @@ public static class WharfPreviewScene
     }
 
     /// <summary>A three-quarter view from over the towpath, looking across the basin towards its buildings.</summary>
-    private static (Vector3 Focus, float Yaw) View(Waterway.CanalWharfBasin basin)
+    private static (Vector3 Focus, float Yaw) View(Movement.CanalWharfBasin basin)
     {
         var focus = basin.WorldPoint(new Vector3(12f, 0f, 0f));
         var across = basin.WorldPoint(new Vector3(1f, 0f, 0f)) - basin.WorldPoint(Vector3.Zero);

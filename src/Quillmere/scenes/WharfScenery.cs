@@ -4,6 +4,7 @@ using Quillmere.Economy;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
+using Quillmere.Movement;
 using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;
@@ -66,10 +67,13 @@ public sealed class WharfScenery : GeneratedScenery
         Crates(combined, 14f);
     }
 
+    /// <summary>The shed's board names the wharf as the screens do, "Birmingham (Cropredy)".</summary>
+    public const string BirminghamBoard = "BIRMINGHAM", BirminghamUnderBoard = "(CROPREDY)";
+
     /// <summary>Cropredy stands for Birmingham: a timber wharf shed and timber stacked on the quay.</summary>
     private void Cropredy(CombinedMesh combined)
     {
-        combined.Add(WharfMeshes.WharfShed("CROPREDY WHARF"), Building(-8f, 4f));
+        combined.Add(WharfMeshes.WharfShed(BirminghamBoard, BirminghamUnderBoard), Building(-8f, 4f));
         combined.Add(WharfMeshes.TimberStack(), Place(basin!.RightBank(12f) + 4.5f, WharfMeshes.QuayHeight, 12f, 0f));
         Crates(combined, 20f);
     }

@@ -1,4 +1,5 @@
 using Quillmere.Economy;
+using Quillmere.Movement;
 using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;

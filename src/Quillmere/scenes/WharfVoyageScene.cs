@@ -5,7 +5,7 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Wharf;
-using static Quillmere.Scenes.VoyageUiKit;
+using static Quillmere.Wharf.VoyageUiKit;
 
 namespace Quillmere.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Scenes;
-using Quillmere.Overlay;
 
 namespace Quillmere.Wharf;
 

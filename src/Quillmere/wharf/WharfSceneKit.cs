@@ -4,7 +4,6 @@ using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
-using Quillmere.Overlay;
 
 namespace Quillmere.Wharf;
 

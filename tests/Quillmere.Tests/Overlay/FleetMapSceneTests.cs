@@ -8,6 +8,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.Overlay;
 

@@ -4,6 +4,7 @@ using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Interface;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.Overlay;
 

@@ -3,6 +3,7 @@ using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
+using Quillmere.Wharf;
 using Xunit;
 
 namespace Quillmere.Tests.Overlay;

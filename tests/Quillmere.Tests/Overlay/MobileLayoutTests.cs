@@ -4,6 +4,7 @@ using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Runtime;
 using Quillmere.Overlay;
+using Quillmere.Wharf;
 
 namespace Quillmere.Tests.Overlay;
 

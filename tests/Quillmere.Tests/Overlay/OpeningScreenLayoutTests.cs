@@ -4,6 +4,7 @@ using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
+using Quillmere.Wharf;
 using Xunit;
 
 namespace Quillmere.Tests.Overlay;

@@ -3,6 +3,7 @@ using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Runtime;
 using Quillmere.Overlay;
+using Quillmere.Wharf;
 
 namespace Quillmere.Tests.Overlay;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Maths;
+using Quillmere.Movement;
 using Quillmere.Scenes;
 using Quillmere.Waterway;
 
@@ -61,14 +62,14 @@ public class FleetWharfLayoutTests
         var bridges = Points.Select((p, i) => (p, Station: Measure.StationAt((float)i / (Points.Count - 1))))
             .Where(x => x.p.routeFeature == RouteFeature.Bridge).ToList();
         Assert.Contains(reaches, r => bridges.Any(b => r.Contains(b.Station)));
-        Assert.Contains(reaches, r => r.EndStation - r.StartStation > 200f);
+        Assert.Contains(reaches, r => r.End - r.Start > 200f);
         var route = new CanalSpline { points = Points };
         foreach (var reach in reaches)
         {
-            Assert.True(reach.StartStation < reach.EndStation);
+            Assert.True(reach.Start < reach.End);
             Assert.All(LockRuns(), run => Assert.False(reach.Overlaps(run.From, run.To), $"{reach.Name} meets a lock"));
             // Two 2.08 m hulls side by side need about 5 m of water.
-            for (float s = reach.StartStation; s <= reach.EndStation; s += 1f)
+            for (float s = reach.Start; s <= reach.End; s += 1f)
                 Assert.True(route.EvaluateWidth(Measure.ParameterAt(s)) < 5f, $"{reach.Name} is wide enough to pass at {s:0}");
         }
     }

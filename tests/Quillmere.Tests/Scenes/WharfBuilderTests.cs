@@ -5,6 +5,7 @@ using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
+using Quillmere.Movement;
 using Quillmere.Scenes;
 using Quillmere.Waterway;
 

@@ -7,6 +7,7 @@ using Quillmere.Overlay;
 using Quillmere.Save;
 using Quillmere.Scenes;
 using Quillmere.Tutorial;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.Tutorial;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Scenes;
 using Quillmere.Tests.Fleet;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

@@ -4,7 +4,7 @@ using Quillmere.Engine.Interface;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

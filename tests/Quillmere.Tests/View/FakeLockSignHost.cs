@@ -1,5 +1,5 @@
 using Quillmere.Fleet;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

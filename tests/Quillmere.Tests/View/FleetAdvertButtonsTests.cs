@@ -3,7 +3,7 @@ using Quillmere.Engine.Audio;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Ui;
 using Quillmere.Overlay;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

@@ -1,6 +1,6 @@
 using Quillmere.Art.Pictures;
 using Quillmere.Engine.Interface;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

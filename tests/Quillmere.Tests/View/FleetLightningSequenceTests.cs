@@ -1,6 +1,6 @@
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Scenes;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

@@ -6,7 +6,8 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Movement;
 using Quillmere.Tests.Fleet;
 using Quillmere.Tests.Overlay;
-using Quillmere.View;
+using Quillmere.Wharf;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 
@@ -122,7 +123,7 @@ public sealed class FleetLockSignTests : IDisposable
         Assert.True(sign.AdvertButton!.SceneObject.ActiveSelf);
         Assert.False(sign.AdvertStrip!.SceneObject.ActiveInHierarchy);
         // The press glow is what the button tints, and it lies over the caption's green strip.
-        var glow = Assert.IsType<Quillmere.Overlay.FleetLockButtonHighlight>(sign.AdvertButton.TargetGraphic);
+        var glow = Assert.IsType<Quillmere.Wharf.FleetLockButtonHighlight>(sign.AdvertButton.TargetGraphic);
         var strip = sign.AdvertButton.SceneObject.Children.First(c => c.Name == FleetLockSignKit.StripName);
         Assert.True(glow.SceneObject.SiblingIndex > strip.SiblingIndex);
         rig.Host.Step();

@@ -2,7 +2,8 @@ using System.Numerics;
 using Quillmere.Engine.Interface;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
-using Quillmere.View;
+using Quillmere.Wharf;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

@@ -1,6 +1,6 @@
 using Quillmere.Economy;
 using Quillmere.Engine.Interface;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

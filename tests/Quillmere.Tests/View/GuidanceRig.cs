@@ -3,7 +3,7 @@ using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Tests.Fleet;
 using Quillmere.Tutorial;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

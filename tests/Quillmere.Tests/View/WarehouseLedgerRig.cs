@@ -4,7 +4,7 @@ using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Tests.Fleet;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 using Quillmere.Wharf;
 
 namespace Quillmere.Tests.View;

@@ -2,8 +2,9 @@ using Quillmere.Economy;
 using Quillmere.Engine.Interface;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
-using Quillmere.View;
-using static Quillmere.View.FleetWarehouseLedgerText;
+using Quillmere.Wharf;
+using Quillmere.Wharf.View;
+using static Quillmere.Wharf.View.FleetWarehouseLedgerText;
 
 namespace Quillmere.Tests.View;
 

@@ -3,8 +3,8 @@ using Quillmere.Engine.Runtime;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
 using Quillmere.Tests.Fleet;
-using Quillmere.View;
-using Kinds = Quillmere.View.ActionBinding.Kinds;
+using Quillmere.Wharf.View;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 using static Quillmere.Tests.View.WharfViewRig;
 
 namespace Quillmere.Tests.View;

@@ -3,7 +3,7 @@ using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
 using Quillmere.Tests.Fleet;
-using Quillmere.View;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

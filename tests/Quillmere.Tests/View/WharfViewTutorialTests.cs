@@ -1,6 +1,6 @@
 using Quillmere.Economy;
 using Quillmere.Tutorial;
-using Kinds = Quillmere.View.ActionBinding.Kinds;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 using static Quillmere.Tests.View.WharfViewRig;
 
 namespace Quillmere.Tests.View;

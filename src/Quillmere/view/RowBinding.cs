@@ -1,8 +1,0 @@
-using Quillmere.Economy;
-using Quillmere.Engine.Scenes;
-using Quillmere.Wharf;
-
-namespace Quillmere.View;
-
-/// <summary>A contract row of the ledger and the offer of the fleet's board it shows.</summary>
-public sealed record RowBinding(ContractRowController Row, SceneObject? Checkmark, int OfferIndex, FleetWharf Origin);

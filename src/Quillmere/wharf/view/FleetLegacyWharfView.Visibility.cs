@@ -1,0 +1,142 @@
+using System.Globalization;
+using Quillmere.Engine.Interface;
+using Quillmere.Movement;
+using Quillmere.Overlay;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
+
+namespace Quillmere.Wharf.View;
+
+/// <summary>What is on screen: the wharf's papers or the world, the map, the weather prompt and the lock hints; and the per-frame fleet lines.</summary>
+public sealed partial class FleetLegacyWharfView
+{
+    public const string WeatherOffer = "Storm protection · £5. Protect your contracts and insure lost merchandise at its purchase cost. Uninsured merchandise could lose 0%, 30%, 70% or 100%.";
+    public const string EmptyHoldHint = "You're travelling a bit light today. At your next wharf, have a word with the wharf manager.";
+    public const string HireCaption = "£10 · 1 hour";
+    public const int WeatherPence = 500;
+    public const int HirePence = 1000;
+
+    private static readonly string[] WharfNames = Enum.GetNames<Economy.FleetWharf>();
+    private static readonly string[] PhaseNames = Enum.GetNames<JourneyPhase>();
+
+    private string?[] fleetLineKeys = [];
+    private int[] hireSeconds = [];
+
+    public void SetVisibility()
+    {
+        if (topMenu != null)
+        {
+            topMenu.SetActive(true);
+            topMenu.GetComponent<UiRect>()?.SetAsLastSibling();
+        }
+        if (persistentMapIcon != null)
+        {
+            bool wide = FleetMobileLayout.Active(Runtime) && Runtime.Screen.Width > 1.7f * Runtime.Screen.Height;
+            persistentMapIcon.SceneObject.SetActive(!mapOpen && (!wide || !LedgerVisible));
+            persistentMapIcon.SetAsLastSibling();
+        }
+        if (context < 0 || fleet == null || fleet.Account(context) is not { } account) return;
+        bool moored = fleet.IsDocked(context);
+        bool papers = moored && !wharfOverview && !DeparturePending;
+        ShowWorld(!papers);
+        foreach (var root in wharfRoots)
+            if (root != null && root != dockRoot) SetShown(root, papers);
+        if (dockRoot != null) SetShown(dockRoot, papers && (!mapOpen || MapPanelInsideDock()));
+        mapPanel?.SetActive(false);
+        if (routeMap != null)
+        {
+            bool wasShown = routeMap.SceneObject.ActiveSelf;
+            SetShown(routeMap.SceneObject, mapOpen);
+            if (mapOpen && !wasShown) routeMap.RefreshNow();
+        }
+        if (videoPanel != null) SetShown(videoPanel, DeparturePending);
+
+        bool waiting = fleet.Journeys[context]?.State == JourneyPhase.AwaitingReservation;
+        bool weather = waiting && account.CompletedLocks >= Economy.FleetCompany.WeatherOfferLocks && !account.WeatherAnswered;
+        if (weatherHint != null)
+        {
+            SetShown(weatherHint, weather);
+            if (weather && weatherHintText != null && weatherHintText.Text != WeatherOffer) weatherHintText.Text = WeatherOffer;
+        }
+        RefreshLockSign(waiting, weather, moored);
+        foreach (var binding in actions)
+        {
+            if (binding.Kind != Kinds.Boat || binding.Button == null) continue;
+            bool pay = binding.Method == "PayForWeatherInformation";
+            if (!pay && binding.Method != "DeclineWeatherInformation") continue;
+            SetShown(binding.Button.SceneObject, weather);
+            binding.Button.Interactable = !pay || fleet.Company.FundsPence >= WeatherPence;
+        }
+        bool noteShown = ManualLockNoteShown;
+        if (waiting && !weather && !noteShown && !account.EmptyCargoHintShown && !account.HasPurchased && account.RemainingCapacity > 0 && lockHint != null)
+        {
+            if (lockHintText != null) lockHintText.Text = EmptyHoldHint;
+            lockHint.SetActive(true);
+            account.EmptyCargoHintShown = true;
+        }
+        if ((!waiting || noteShown) && lockHint != null && lockHint.ActiveSelf) lockHint.SetActive(false);
+    }
+
+    /// <summary>The wharf's desk covers the whole screen: drawing the world under it would be wasted work.</summary>
+    private void ShowWorld(bool shown)
+    {
+        if (fleet?.fleetCamera is { } camera && !camera.SceneObject.Destroyed && camera.Enabled != shown) camera.Enabled = shown;
+    }
+
+    private static void SetShown(Engine.Scenes.SceneObject obj, bool shown)
+    {
+        if (obj.ActiveSelf != shown) obj.SetActive(shown);
+    }
+
+    /// <summary>The screens' own destination map sits inside the wharf papers, so they stay up while it is open.</summary>
+    private bool MapPanelInsideDock()
+    {
+        for (var p = mapPanel?.Parent; p != null; p = p.Parent)
+            if (p == dockRoot) return true;
+        return false;
+    }
+
+    /// <summary>The per-frame duties after the displayed boat has been settled.</summary>
+    private void AfterFrame()
+    {
+        if (fleet == null) return;
+        PlayLightningForRain();
+        RefreshHireButtons();
+        RefreshFleetLabels();
+        RefreshParts();
+        // A peeking note belongs beside the ledger; one opened from its own tab stands on its own.
+        if (goodsNote != null && !LedgerVisible && CargoNoteVisible && !goodsNote.OpenOrOpening) goodsNote.HideNoteImmediate();
+        RefreshGuidance();
+    }
+
+    private void RefreshHireButtons()
+    {
+        if (fleet == null) return;
+        if (hireSeconds.Length != fleet.BoatCount) hireSeconds = Enumerable.Repeat(-1, fleet.BoatCount).ToArray();
+        foreach (var binding in actions)
+        {
+            if (binding.Kind != Kinds.Hire || binding.Button == null || fleet.Account(binding.Index) is not { } account) continue;
+            int seconds = (int)Math.Ceiling(Math.Max(0, account.AssistanceSeconds));
+            binding.Button.Interactable = seconds == 0 && fleet.Company.FundsPence >= HirePence;
+            if (hireSeconds[binding.Index] == seconds) continue;
+            hireSeconds[binding.Index] = seconds;
+            if (binding.Button.SceneObject.GetComponentInChildren<UiLabel>() is { } label)
+                label.Text = seconds > 0 ? FleetRouteMap.HoursMinutesSeconds(seconds) : HireCaption;
+        }
+    }
+
+    private void RefreshFleetLabels()
+    {
+        if (fleet == null) return;
+        if (fleetLineKeys.Length != fleetLabels.Length) fleetLineKeys = new string?[fleetLabels.Length];
+        for (int i = 0; i < fleetLabels.Length && i < fleet.BoatCount; i++)
+        {
+            if (fleetLabels[i] is not { } label || fleet.Account(i) is not { } account) continue;
+            string status = fleet.IsDocked(i) ? WharfNames[(int)account.Location]
+                : fleet.InManeuver(i) ? fleet.MotionStatus(i)
+                : PhaseNames[(int)(fleet.Journeys[i]?.State ?? JourneyPhase.Idle)];
+            if (status == fleetLineKeys[i]) continue;
+            fleetLineKeys[i] = status;
+            label.Text = fleet.BoatNames[i] + " · " + status;
+        }
+    }
+}

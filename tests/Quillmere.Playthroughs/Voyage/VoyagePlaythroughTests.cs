@@ -1,0 +1,143 @@
+using System.Text.RegularExpressions;
+using Quillmere.Playthroughs.Harness;
+using Xunit.Abstractions;
+
+namespace Quillmere.Playthroughs.Voyage;
+
+/// <summary>
+/// A voyage of the wharf screens played with real clicks: at Banbury the oats contract for
+/// Braunston is accepted and 3 t of oats bought, the boat sails to Braunston winding every lock,
+/// delivers and sells the oats there, sails back paying for the forecast when it is offered, and
+/// arrives home. The books the game logs after each step follow the scene's own prices.
+/// </summary>
+public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
+{
+    // The scene's prices: £35 to start; the oats contract pays £8 for its 10 t; oats cost £1.20 a
+    // ton at Banbury and fetch £2.40 at Braunston; the forecast costs £5.
+    private const int Oats = 3;
+    private const long Start = 3500, AfterBuy = Start - Oats * 120, AfterDelivery = AfterBuy + 800,
+        AfterSale = AfterDelivery + Oats * 240, Home = AfterSale - 500;
+
+    [Fact, Trait("Check", "voyage-playthrough")]
+    public void AContractAndGoodsCarriedThereAndBack()
+    {
+        using var play = new Playthrough("voyage-playthrough", output);
+        play.Start("--scene=WharfVoyage");
+        play.Shot("opening");
+        play.ClickCaption("Open demo", 20);
+        play.ClickCaption("Good day");
+        play.Shot("wharf");
+
+        play.ClickName("Contracts tab");
+        var row = play.WaitStill(e => e.IsButton && e.Name.StartsWith("Contract row", StringComparison.Ordinal) && e.Text == "Oats to Braunston",
+            "a contract row for oats to Braunston");
+        play.Shot("out-contracts");
+        play.Click(row, "the oats for Braunston row");
+        play.Shot("out-ticked");
+        play.ClickCaption("Accept contracts");
+        ExpectBooks(play, Start, 10, "accepting the contract");
+
+        OpenNote(play);
+        play.Shot("out-goods-note");
+        for (int i = 0; i < Oats; i++) play.ClickBeside("Brass plus", "OatsQuantityText");
+        play.Expect(() => play.TextOf("OatsQuantityText") == Oats.ToString(), 3, $"{Oats} presses of the oats' plus do not propose {Oats} t");
+        play.Shot("out-goods-chosen");
+        play.ClickCaption("Confirm trade");
+        ExpectBooks(play, AfterBuy, 10 + Oats, "buying the oats");
+        CloseNote(play);
+        play.Shot("out-loaded");
+
+        Sail(play, "Braunston", "out");
+
+        play.ClickName("Contracts tab");
+        play.Shot("braunston-contracts");
+        play.ClickCaption("Deliver contracts for Braunston");
+        ExpectBooks(play, AfterDelivery, Oats, "delivering the contract");
+        play.Shot("braunston-delivered");
+        OpenNote(play);
+        play.Shot("braunston-goods-note");
+        for (int i = 0; i < Oats; i++) play.ClickBeside("Brass minus", "OatsQuantityText");
+        play.Expect(() => play.TextOf("OatsQuantityText") == "0" && play.TextOf("Change of own cargo") == (-Oats).ToString(), 3,
+            $"{Oats} presses of the oats' minus do not propose selling all {Oats} t");
+        play.Shot("braunston-goods-chosen");
+        play.ClickCaption("Confirm trade");
+        ExpectBooks(play, AfterSale, 0, "selling the oats");
+        CloseNote(play);
+        play.Shot("braunston-sold");
+
+        Sail(play, "Banbury", "back");
+        var arrived = play.Running.LastMatch(ArrivedHome());
+        play.Note($"back at Banbury with funds £{arrived?.Groups[1].Value}");
+        Assert.Equal(RichText.Money(Home), "£" + arrived?.Groups[1].Value);
+    }
+
+    /// <summary>
+    /// Sets off for the wharf, winds every lock when the windlass is shown and pays for the
+    /// forecast when the lock keeper offers it, until the log tells of the arrival.
+    /// </summary>
+    private static void Sail(Playthrough play, string wharf, string tag)
+    {
+        play.ClickName("Set off");
+        play.WaitFor(e => e.IsButton && e.Name == wharf + " button", $"the destination {wharf}");
+        play.Shot(tag + "-destinations");
+        play.ClickName(wharf + " button");
+        int locks = 0;
+        bool paid = false, underWay = false;
+        bool arrived = play.WaitFor(() =>
+        {
+            if (play.Running.Logged("Voyage arrived at " + wharf)) return true;
+            if (play.Button("PayWeatherButton") is { } pay)
+            {
+                play.Shot(tag + "-weather-offer");
+                play.Click(pay, "Pay £5 for the forecast");
+                paid = true;
+            }
+            else if (play.Button("Windlass button") is { } windlass)
+            {
+                if (locks == 0) play.Shot(tag + "-at-a-lock");
+                play.Click(windlass, "the windlass");
+                locks++;
+            }
+            else if (!underWay)
+            {
+                play.Shot(tag + "-under-way");
+                underWay = true;
+            }
+            return false;
+        }, 240);
+        if (!arrived) play.Fail($"the voyage did not reach {wharf} within 4 minutes ({locks} locks wound)");
+        play.Note($"arrived at {wharf} after winding {locks} locks{(paid ? ", the forecast paid" : "")}");
+        play.Shot(tag + "-arrived");
+        if (tag == "back" && !paid) play.Fail("the lock keeper never offered the forecast on the way back");
+        if (play.ButtonCaption("Good day") is { } greeting) play.Click(greeting, "the wharf manager's Good day");
+    }
+
+    private static void OpenNote(Playthrough play)
+    {
+        play.ClickName("Goods note tab");
+        play.Expect(() => play.Find(e => e.IsText && e.Name == "OatsQuantityText" && e.X < play.Screen.Width - 200) != null, 5,
+            "the goods note did not come out");
+    }
+
+    private static void CloseNote(Playthrough play)
+    {
+        play.ClickName("Goods note tab");
+        play.Expect(() => play.Find(e => e.IsText && e.Name == "OatsQuantityText" && e.X < play.Screen.Width - 200) == null, 5,
+            "the goods note did not go back");
+    }
+
+    /// <summary>The top bar logs its line whenever funds or hold change.</summary>
+    private static void ExpectBooks(Playthrough play, long funds, int hold, string after)
+    {
+        string line = $"Voyage books: Funds {RichText.Money(funds)} ";
+        var pattern = new Regex(Regex.Escape(line) + $".*Hold {hold} t of");
+        play.Expect(() => play.Running.Logged(pattern), 5, $"expected funds {RichText.Money(funds)} with {hold} t in the hold after {after}; the books say: {play.Running.LastMatch(Books())?.Value}");
+        play.Note($"{after}: funds {RichText.Money(funds)}, hold {hold} t");
+    }
+
+    [GeneratedRegex(@"Voyage arrived at Banbury: funds £([0-9.]+)")]
+    private static partial Regex ArrivedHome();
+
+    [GeneratedRegex(@"Voyage books: .*")]
+    private static partial Regex Books();
+}
