@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Kinds = Quillmere.View.ActionBinding.Kinds;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 using static Quillmere.Tests.View.WharfViewRig;
 
 namespace Quillmere.Tests.View;
