@@ -62,7 +62,7 @@ internal sealed class FontCache : IDisposable
         if (path == null || brokenFiles.Contains(path)) return Default(style, pixelSize, out fallback);
         fallback = false;
         if (named.TryGetValue((path, pixelSize), out var cached)) return cached;
-        if (CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out var problem) is not { } font)
+        if (LoadNamed(path, face!.FallbackFiles, pixelSize, out var problem) is not { } font)
         {
             brokenFiles.Add(path);
             log.WarningOnce("font-file:" + path, $"Font \"{face!.Name}\" cannot be used ({path}: {problem}); using the default font");
@@ -77,6 +77,22 @@ internal sealed class FontCache : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         named[(path, pixelSize)] = font;
         return font;
+    }
+
+    /// <summary>The face's file, with the characters it lacks taken from its fallback files when it has any.</summary>
+    private static Font? LoadNamed(string path, IReadOnlyList<string> fallbacks, int pixelSize, out string? problem)
+    {
+        if (fallbacks.Count == 0) return CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out problem);
+        var faces = new List<byte[]>();
+        foreach (var file in (IEnumerable<string>)[path, .. fallbacks])
+        {
+            try { faces.Add(File.ReadAllBytes(file)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (file == path) { problem = ex.Message; return null; }
+            }
+        }
+        return CheckedFontLoader.LoadMerged(faces, pixelSize, GlyphSet.Codepoints, out problem);
     }
 
     private Font Default(FontStyle style, int pixelSize, out bool fallback)

@@ -19,6 +19,10 @@ public sealed partial class FleetIntroGuide
         "Pictures, films and maps drawn by the game's own code.\nType set in Linux Libertine.";
     public const string GearName = "Settings gear";
     public const int OverlayOrder = 32000, GearOrder = 32100;
+    public const float GearMargin = 16f, GearSize = 76f;
+
+    /// <summary>The strip along the top the gear keeps for itself, in the canvas's units.</summary>
+    public const float GearStrip = GearMargin + GearSize;
     public const string HeadingFont = OverlayResources.BoatUiFont;
     public const string BodyFont = OverlayResources.MapFont;
 
@@ -115,7 +119,7 @@ public sealed partial class FleetIntroGuide
         var gearLayer = own.SceneObject.CreateChild("Settings layer").AddComponent<UiRect>(r => r.Stretch());
         gearLayer.SceneObject.AddComponent<UiCanvas>(c => { c.OverrideSorting = true; c.SortingOrder = GearOrder; });
         var gear = gearLayer.SceneObject.CreateChild(GearName).AddComponent<UiRect>(r =>
-            r.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-16f, -16f), new(76f, 76f)));
+            r.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-GearMargin, -GearMargin), new(GearSize, GearSize)));
         var picture = gear.SceneObject.AddComponent<UiImage>(i => { i.TextureName = TravelIconArt.Gear; i.PreserveAspect = true; });
         settings = gear.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = picture);
         settings.OnClick.AddListener(() => ShowMenu());

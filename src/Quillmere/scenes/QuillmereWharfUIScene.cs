@@ -35,7 +35,8 @@ public static class QuillmereWharfUIScene
             "and the ledger shows the contracts on offer here. Tick a contract, buy a few tons to carry besides, and mind the hold: 30 tons, contracts included."),
         ("Braunston", "Welcome to Braunston, Victoria. The company's warehouse is here, and there are contracts in the ledger for Banbury and Birmingham. " +
             "Have a look at the goods note before you go: prices change with every visit."),
-        ("Birmingham", "Birmingham at last, Victoria. Deliver what you carry for us, then see what the town will sell you. " +
+        // Said to a boat just come up the cut and to one that starts her day here alike, so it welcomes rather than says "at last".
+        ("Birmingham", "Welcome to Birmingham, Victoria. Deliver what you carry for us, then see what the town will sell you. " +
             "Coal is cheap here and dear at the other end of the cut."),
     ];
 

@@ -17,6 +17,7 @@ internal static class WharfGoodsNoteBuilder
     public const float OpenX = 228f;       // from the screen's middle: just right of the open ledger book
     public const float PeekX = 763f;       // a strip of the note shows at the right of a 1366-wide screen
     public const float PeekRotation = -6f;
+    public const string TradeBalanceCaption = "Trade balance";
 
     public static void Build(SceneObject root, WharfGoodsNoteController note, WharfGoodsPurchaseController trade)
     {
@@ -41,7 +42,8 @@ internal static class WharfGoodsNoteBuilder
         RuleLine(rect.SceneObject, "Rows rule", 580f, 50f);
         trade.selectedCargoText = Summary(rect.SceneObject, "Change of own cargo", 588, false);
         trade.holdAfterPurchaseText = Summary(rect.SceneObject, "Hold after trade", 620, false);
-        trade.purchaseTotalText = Summary(rect.SceneObject, "Total", 652, true);
+        // Captioned in the guide's words ("Check Hold after trade and Trade balance").
+        trade.purchaseTotalText = Summary(rect.SceneObject, "Total", 652, true, TradeBalanceCaption);
         Plaque(rect.SceneObject, "Confirm trade", new(0, -322), new(250, 62), PlaqueArt.Accept, "Confirm trade",
             trade, nameof(WharfGoodsPurchaseController.ConfirmTrade), trade.ConfirmTrade, 22f);
 
@@ -85,11 +87,11 @@ internal static class WharfGoodsNoteBuilder
         return (quantity, cost, available);
     }
 
-    private static UiLabel Summary(SceneObject note, string caption, float y, bool bold)
+    private static UiLabel Summary(SceneObject note, string name, float y, bool bold, string? caption = null)
     {
         var style = bold ? FontStyle.Bold : FontStyle.Regular;
-        Text(TopLeft(note, caption + " caption", 56, y, 230, 32), caption, 22f, Ink, TextAlignment.MiddleLeft, style: style);
-        return Text(TopLeft(note, caption, 250, y, 194, 32), "", bold ? 26f : 24f, bold ? RedInk : Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
+        Text(TopLeft(note, name + " caption", 56, y, 230, 32), caption ?? name, 22f, Ink, TextAlignment.MiddleLeft, style: style);
+        return Text(TopLeft(note, name, 250, y, 194, 32), "", bold ? 26f : 24f, bold ? RedInk : Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
     }
 
     private static SceneObject RatesChit(SceneObject root, WharfGoodsPurchaseController trade)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillmere.Economy;
 using Quillmere.Engine.Interface;
+using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -55,6 +56,8 @@ public sealed class WharfGoodsPurchaseController : Component, INamedAccess
     public UiLabel? selectedCargoText;
     public UiLabel? holdAfterPurchaseText;
     public UiLabel? purchaseTotalText;
+
+    public static readonly Color32 PayInk = WharfSceneKit.RedInk, ReceiveInk = WharfSceneKit.GreenInk;
     public int currentCargo;
     public int holdCapacity = 30;
     public UiLabel? companyFundsText;
@@ -307,6 +310,9 @@ public sealed class WharfGoodsPurchaseController : Component, INamedAccess
             purchaseTotalText.Text = balance > 0f ? string.Format(Invariant, "Pay £{0:0.00}", balance)
                 : balance < 0f ? string.Format(Invariant, "Receive £{0:0.00}", MathF.Abs(balance))
                 : "–";
+            // Money coming in is written in green ink, money going out in red, as a clerk's ledger keeps them apart.
+            var ink = balance < 0f ? ReceiveInk : PayInk;
+            if (purchaseTotalText.Color != ink) purchaseTotalText.Color = ink;
         }
         if (cargoHeldText != null)
             cargoHeldText.Text = "<size=18><b>Victoria</b></size>\n" + string.Format(Invariant, "<size=14>{0} t / ", currentCargo) + string.Format(Invariant, "{0} t</size>", holdCapacity);

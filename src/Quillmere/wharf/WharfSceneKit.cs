@@ -13,6 +13,7 @@ internal static class WharfSceneKit
     public static readonly Color32 Ink = new(46, 30, 18);
     public static readonly Color32 FadedInk = new(104, 78, 50);
     public static readonly Color32 RedInk = new(132, 30, 24);
+    public static readonly Color32 GreenInk = new(30, 96, 44);
     public static readonly Color32 Cream = new(244, 232, 204);
     public static readonly Color32 Wood = new(62, 38, 22);
     public static readonly Color32 DarkWood = new(38, 22, 12);

@@ -66,6 +66,25 @@ public sealed class FleetMapSceneTests : IDisposable
         Assert.True(map.TravelOptionsButton.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1366, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    public void TheSettingsGearLeavesTheMapsCloseButtonClear(int width, int height)
+    {
+        (host.Runtime.Screen.Width, host.Runtime.Screen.Height) = (width, height);
+        view.ShowMap();
+        host.Step(2);
+        var gear = view.IntroGuide!.SettingsControl;
+        Assert.True(gear.SceneObject.ActiveInHierarchy);
+        var close = UiSearch.ByName<UiButton>(map.SceneObject, "Close")!.GetComponent<UiRect>()!.WorldBounds;
+        var g = gear.GetComponent<UiRect>()!.WorldBounds;
+        bool overlap = MathF.Min(close.Right, g.Right) > MathF.Max(close.X, g.X) && MathF.Min(close.Bottom, g.Bottom) > MathF.Max(close.Y, g.Y);
+        Assert.False(overlap, $"the gear {g} covers the map's Close button {close}");
+        Press(UiSearch.ByName<UiButton>(map.SceneObject, "Close")!);
+        Assert.False(view.MapOpen);
+    }
+
     [Fact]
     public void ChoosingTheBoatsOwnWharfClosesTheMapAndLeavesHerMoored()
     {

@@ -350,6 +350,24 @@ public sealed class FleetIntroGuideTests : IDisposable
         Assert.Equal(At(x, y), chosen);
     }
 
+    [Theory]
+    [InlineData(340f, 220f)]   // a wide panel across the middle: every full-size spot reaches it
+    [InlineData(340f, 300f)]   // nearly the whole height too
+    public void WhenEverySpotWouldCoverTheTargetTheParchmentShrinksUntilOneIsClear(float halfWidth, float halfHeight)
+    {
+        var usable = new RectF(0, 0, 1280, 640);
+        const float aspect = 1024f / 928f;
+        var (w, _) = TutorialParchmentPlacement.Size(usable, aspect);
+        var target = new RectF(640 - halfWidth, 320 - halfHeight, 2 * halfWidth, 2 * halfHeight);
+        var none = default(RectF);
+        var chosen = TutorialParchmentPlacement.Choose(usable, aspect, target, none, none, none, none);
+        Assert.Equal(0f, TutorialParchmentPlacement.Area(chosen, TutorialParchmentPlacement.Grow(target, TutorialParchmentPlacement.TargetMargin)));
+        Assert.True(chosen.Width < w, $"width {chosen.Width} of {w}");
+        Assert.True(chosen.Width >= w * TutorialParchmentPlacement.SmallestShare - 0.01f);
+        Assert.Equal(aspect, chosen.Width / chosen.Height, 3);
+        Assert.True(chosen.X >= 0 && chosen.Right <= 1280.01f && chosen.Y >= 0 && chosen.Bottom <= 640.01f);
+    }
+
     private sealed class ShowingAdvert : IFleetRewardedAdvert
     {
         public bool Available(int boat) => false;

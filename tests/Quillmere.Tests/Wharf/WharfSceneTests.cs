@@ -53,6 +53,25 @@ public class WharfSceneTests
     }
 
     [Fact]
+    public void TheNotesBalanceIsCaptionedAsTheGuideSaysAndMoneyInIsGreenMoneyOutRed()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        host.Step(2);
+        var trade = scene.FindComponent<WharfGoodsPurchaseController>()!;
+        Assert.Equal("Trade balance", UiSearch.ByName<UiLabel>(scene, "Total caption")!.Text);
+        trade.AddCoal();
+        Assert.StartsWith("Pay £", trade.purchaseTotalText!.Text);
+        Assert.Equal(WharfGoodsPurchaseController.PayInk, trade.purchaseTotalText.Color);
+        trade.coalOnBoard = 3;
+        trade.coalQuantity = 3;
+        trade.RemoveCoal();
+        Assert.StartsWith("Receive £", trade.purchaseTotalText.Text);
+        Assert.Equal(WharfGoodsPurchaseController.ReceiveInk, trade.purchaseTotalText.Color);
+    }
+
+    [Fact]
     public void OnAWidePhoneTheScreensKeepToTheSafeAreaAndTheBookOpens()
     {
         using var host = new HeadlessHost(frameTime: 1f / 30f);
