@@ -7,6 +7,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Ui;
 using Quillmere.Fleet;
 using Quillmere.Movement;
+using Quillmere.Wharf;
 
 namespace Quillmere.Overlay;
 
@@ -34,6 +35,7 @@ public sealed class FleetRouteMap : Component
     public const string ForSale = " · FOR SALE";
     public const int RoutePoints = 513;
     public const string FaceName = "Parchment button face";
+    public const float PhoneShift = 25f;
     public const float StackDistance = 28f, StackStep = 27f, TicketShift = 12f;
     public const float ArtworkAspect = 1052f / 689f;
     public const int HirePence = 1000;
@@ -129,6 +131,8 @@ public sealed class FleetRouteMap : Component
             m.illustrated = resources.HasTexture(CanalMapArt.Name);
         });
         map.Build();
+        // On a phone the panel sits a little lower, clear of the top bar's shadow and the notch.
+        FleetPhonePanelLayout.MoveDown(obj.GetComponent<UiRect>(), PhoneShift);
         obj.SetActive(false);
         return map;
     }

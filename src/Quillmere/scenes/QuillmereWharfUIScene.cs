@@ -99,9 +99,12 @@ public static class QuillmereWharfUIScene
         var back = WharfSceneKit.Fill(root, wharf + "Background").SceneObject;
         WharfSceneKit.Box(back, WharfSceneKit.DarkWood).RaycastTarget = false;
         var map = WharfSceneKit.Fill(back, "Map", 0f).SceneObject;
-        map.AddComponent<UiAspectFitter>(f => { f.Mode = UiAspectMode.EnvelopeParent; f.AspectRatio = (float)VoyageMapArt.Width / VoyageMapArt.Height; });
         var image = WharfSceneKit.Picture(map, VoyageMapArt.Name);
         image.Color = new Color32(150, 138, 118);
+        // Each desk looks at its own wharf on the map.
+        int plate = VoyageMapArt.WharfNames.ToList().IndexOf(wharf);
+        var (x, y) = VoyageMapArt.Nameplates()[Math.Max(0, plate)];
+        WharfBackdropFraming.Attach(image, new System.Numerics.Vector2(x, y));
         return back;
     }
 }

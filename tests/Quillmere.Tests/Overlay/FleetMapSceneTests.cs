@@ -8,6 +8,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
+using Quillmere.Wharf;
 using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.Overlay;
@@ -81,6 +82,7 @@ public sealed class FleetMapSceneTests : IDisposable
         var g = gear.GetComponent<UiRect>()!.WorldBounds;
         bool overlap = MathF.Min(close.Right, g.Right) > MathF.Max(close.X, g.X) && MathF.Min(close.Bottom, g.Bottom) > MathF.Max(close.Y, g.Y);
         Assert.False(overlap, $"the gear {g} covers the map's Close button {close}");
+        Assert.Equal(FleetRouteMap.PhoneShift, map.GetComponent<FleetPhonePanelLayout>()!.moveDown);   // pushed down on phones only
         Press(UiSearch.ByName<UiButton>(map.SceneObject, "Close")!);
         Assert.False(view.MapOpen);
     }

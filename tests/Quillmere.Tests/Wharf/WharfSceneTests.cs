@@ -52,6 +52,31 @@ public class WharfSceneTests
         Assert.DoesNotContain(host.Runtime.Log.Recent, e => e.Type is LogType.Warning or LogType.Error or LogType.Exception);
     }
 
+    [Theory]
+    [InlineData(1366, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    public void EachDeskShowsItsOwnWharfsNameRightOfTheBookAndBelowTheTopBar(int width, int height)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        (host.Runtime.Screen.Width, host.Runtime.Screen.Height) = (width, height);
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        foreach (var back in new[] { "Braunston", "Birmingham" })
+            UiSearch.ByName<UiRect>(scene, back + "Background")!.SceneObject.SetActive(true);
+        host.Step(2);
+        var desks = UiSearch.ComponentsIn<WharfBackdropFraming>(scene).ToList();
+        Assert.Equal(3, desks.Count);
+        foreach (var desk in desks)
+        {
+            desk.Frame();
+            var at = desk.NameOnDesk;
+            Assert.True(at.X is >= 0.45f and <= 0.85f, $"{desk.SceneObject.Parent?.Parent?.Name}: {at} cut {desk.Cut}");
+            Assert.InRange(at.Y, 0.2f, 0.85f);
+        }
+        Assert.Equal(3, desks.Select(d => d.Cut).Distinct().Count());
+    }
+
     [Fact]
     public void TheNotesBalanceIsCaptionedAsTheGuideSaysAndMoneyInIsGreenMoneyOutRed()
     {

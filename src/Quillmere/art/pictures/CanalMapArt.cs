@@ -64,7 +64,7 @@ public static class CanalMapArt
         return canvas.ToImage();
     }
 
-    private static MapSheet Sheet(int seed, List<SKRect>? lettering)
+    private static MapSheet Sheet(int seed, List<(SKRect Box, string Text)>? lettering)
     {
         var canal = new MapLine(ArtworkRoute.Select(p => new SKPoint(p.X, p.Y)).ToList());
         return new MapSheet
@@ -89,22 +89,15 @@ public static class CanalMapArt
 
     /// <summary>
     /// The box of every name lettered on the map region (wharves, locks, villages, the scale), in
-    /// artwork pixels, y down: the same drawing as the picture's, recorded once without being painted,
-    /// so it holds whether the picture was drawn now or read back from the cache.
+    /// artwork pixels, y down (see <see cref="MapLettering"/>).
     /// </summary>
     public static IReadOnlyList<(float Left, float Top, float Right, float Bottom)> Lettering()
     {
         if (lettering != null) return lettering;
-        var boxes = new List<SKRect>();
-        using (var recorder = new SKPictureRecorder())
-        {
-            var c = recorder.BeginRecording(new SKRect(0, 0, Width, Height));
-            CountryMap.Draw(c, Sheet(1886, boxes));
-            using var _ = recorder.EndRecording();
-        }
+        var sheetBoxes = MapLettering.Record(Width, Height, boxes => Sheet(1886, boxes));
         float scaleWidth = ArtFonts.Measure(ScaleTitle, ArtFonts.SerifItalic, 16f);
-        boxes.Add(new SKRect(ScaleAt.X, ScaleAt.Y - 12, ScaleAt.X + MathF.Max(220f, scaleWidth), ScaleAt.Y + 36));
-        return lettering = boxes.Select(b => (b.Left, b.Top, b.Right, b.Bottom)).ToArray();
+        sheetBoxes.Add((new SKRect(ScaleAt.X, ScaleAt.Y - 12, ScaleAt.X + MathF.Max(220f, scaleWidth), ScaleAt.Y + 36), ScaleTitle));
+        return lettering = sheetBoxes.Select(b => (b.Box.Left, b.Box.Top, b.Box.Right, b.Box.Bottom)).ToArray();
     }
 
     private static List<MapLock> Locks(MapLine canal)

@@ -48,7 +48,7 @@ internal static class CountryMap
         if (sheet.Lettering == null || text.Length == 0) return;
         float width = ArtFonts.Measure(text, face, size, tracking);
         // From the cap height above the middle to the halo under the baseline, as Centred sets the line.
-        sheet.Lettering.Add(new SKRect(x - width / 2, y - 0.45f * size, x + width / 2, y + 0.55f * size));
+        sheet.Lettering.Add((new SKRect(x - width / 2, y - 0.45f * size, x + width / 2, y + 0.55f * size), text));
     }
 
     /// <summary>A rotated, jittered grid of four-sided fields, each washed in its own crop; returns their shared edges.</summary>
