@@ -4,7 +4,7 @@
 # it ends with a verdict on the growth after the first trip (under 10 MB is good) and exits 1 when
 # it is larger. Usage: scripts/soak-scenes.sh [TRIPS]   (default 100)
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 trips=${1:-100}
 
 for tool in Xvfb xdotool import; do

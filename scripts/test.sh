@@ -4,8 +4,10 @@
 # under virtual X screens. Each stage prints its time; the windowed checks and the playthroughs
 # run side by side, each on its own X display and save folder (QUILLMERE_JOBS at once, default 4).
 # Ends with one line "N passed, N failed".
+# $game is "dotnet PATH", split into words on purpose wherever it is used.
+# shellcheck disable=SC2086
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 root=$(pwd)
 
 scripts/ensure-deps.sh || exit 1
@@ -144,6 +146,11 @@ report_checks() {
 
 shots="$root/results/screenshots"
 mkdir -p "$shots"
+# The scripts that remain: warnings and errors fail, notes do not.
+check shellcheck -- shellcheck -x -S warning scripts/*.sh scripts/lib/*.sh .ci/run
+# The two kill tests take longest of the checks, so they start first.
+check crash-game -- scripts/crash-game.sh 200
+check crash-save -- scripts/crash-save.sh 200
 check route-screenshot "$shots/route.png" -- xrun $game --scene=CanalRoute --screenshot="$shots/route.png" --frames=8
 check preview-screenshot "$shots/preview.png" -- xrun $game --screenshot="$shots/preview.png" --frames=8
 check lock-screenshot "$shots/lock.png" -- xrun $game --scene=CanalLockWater_Test --screenshot="$shots/lock.png" --frames=8
@@ -168,6 +175,11 @@ expect() {
 check unwritable-results -- expect 1 "cannot be written" $game --verify-route --results-dir=/proc/no-such-place
 check bad-argument -- expect 2 "usage:" $game --no-such-switch
 check bad-scene -- expect 2 'No\e[31mwhere' $game --scene=$'No\e[31mwhere'
+# A screenshot path naming a folder or another format, and a blank data folder, are refused at once.
+bad_shot() { expect 2 "usage:" $game --screenshot=/tmp && expect 2 "usage:" $game --screenshot=a.jpg; }
+check bad-screenshot-path -- bad_shot
+blank_data() { QUILLMERE_DATA_DIR="" expect 2 "is set but blank" $game --save-info; }
+check blank-data-dir -- blank_data
 
 # Switches that cannot go together, empty values and repeats print the usage line and exit 2.
 incompatible() {
@@ -262,7 +274,7 @@ full_disk_case() { # full_disk_case FOLDER PREFIX
   [ $water -eq 1 ] && [ ! -e "$disk/water/water-standalone-validation.txt" ] || return 1
   grep -qE "space|too large" "$disk/water/water-standalone-failure.txt" || return 1
   # Nothing half-written is left behind: no temporary files, no short pictures.
-  [ -z "$(ls -A "$disk" "$disk/water" | grep -e '\.tmp$' -e '^shot.png$')" ]
+  [ -z "$(find "$disk" -maxdepth 2 \( -name '*.tmp' -o -name shot.png \) -print)" ]
 }
 full_disk() {
   local ok=0
@@ -300,11 +312,10 @@ killed_run() {
 }
 check killed-verification -- killed_run
 check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
-check crash-save -- scripts/crash-save.sh 200
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
-check crash-game -- scripts/crash-game.sh 200
-check fleet-wharf-playthrough -- scripts/fleet-wharf-playthrough.sh 1280x720 "$root/results/fleet-wharf"
-check tutorial-first-trade -- env -u QUILLMERE_DATA_DIR scripts/tutorial-first-trade.sh "$root/results/tutorial-first-trade"
+check hostile-links -- scripts/hostile-data-check.sh links "$root/results/hostile-links"
+check hostile-pipes -- scripts/hostile-data-check.sh pipes "$root/results/hostile-pipes"
+check hostile-unreadable -- scripts/hostile-data-check.sh unreadable "$root/results/hostile-unreadable"
 
 while [ ${#pending[@]} -gt 0 ] && [ -n "$(jobs -rp | grep -vx "$playthroughs")" ]; do wait -n; report_checks; done
 report_checks

@@ -6,7 +6,7 @@
 # game restarted once to see the help kept.
 # Usage: scripts/tutorial-advert.sh [results-folder] [WxH]
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 source scripts/lib/tutorial-ui.sh
 tut_results tutorial-advert "${1:-}" "${2:-}"
 tut_setup

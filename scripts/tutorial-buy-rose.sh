@@ -6,7 +6,7 @@
 # a restart. The save is read with --save-info after each step.
 # Usage: scripts/tutorial-buy-rose.sh [results-folder] [WxH]
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 source scripts/lib/tutorial-ui.sh
 tut_results tutorial-buy-rose "${1:-}" "${2:-}"
 tut_setup

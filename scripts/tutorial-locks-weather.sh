@@ -9,7 +9,7 @@
 # wharf shows. The save is read after each step.
 # Usage: scripts/tutorial-locks-weather.sh [results-folder] [WxH] [pay|decline|both]
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 source scripts/lib/tutorial-ui.sh
 tut_results tutorial-locks-weather "${1:-}" "${2:-}"
 which="${3:-both}"

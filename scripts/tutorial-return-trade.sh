@@ -1,18 +1,21 @@
 #!/usr/bin/env bash
 # The return-trade tutorial played with a real pointer under Xvfb, continuing from the save the
-# first-trade playthrough leaves (run first when it is missing): the warehouse pages, the return
+# first-trade playthrough (tests/Quillmere.Playthroughs, check tutorial-first-trade) leaves, played
+# first at 1280x720 when it is missing: the warehouse pages, the return
 # contract to Braunston, the extra cargo, the arrival instructions, the sailing, loading back what the
 # staff stored (in two parts), the delivery and sale, buying to store, storing and loading, and
 # "Well done, Captain!". The save is read with --save-info after every step and the game is
 # restarted twice on the way ("Continue demo").
 # Usage: scripts/tutorial-return-trade.sh [results-folder] [WxH] [first-trade-results-folder]
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 source scripts/lib/tutorial-ui.sh
 tut_results tutorial-return-trade "${1:-}" "${2:-}"
-first="${3:-results/tutorial-first-trade}"
+first="${3:-results/playthroughs/tutorial-first-trade}"
 if [ ! -f "$first/data/DemoProgress/demo-v1.json" ]; then
-  scripts/tutorial-first-trade.sh "$first" "$TUT_SIZE" || { echo "FAIL: the first trade did not complete"; exit 1; }
+  QUILLMERE_PLAYTHROUGH_RESULTS="$(dirname "$first")" dotnet test tests/Quillmere.Playthroughs -c Release -nologo \
+    --filter Check=tutorial-first-trade >"$TUT_OUT/first-trade.log" 2>&1 &&
+    [ -f "$first/data/DemoProgress/demo-v1.json" ] || { echo "FAIL: the first trade did not complete (see $TUT_OUT/first-trade.log)"; exit 1; }
 fi
 cp -r "$first/data" "$TUT_OUT/data"
 tut_setup

@@ -5,7 +5,7 @@
 # button and text lies inside the window; the pictures are for a person to judge.
 # Usage: scripts/tutorial-screens.sh [results-folder] [WxH...]
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 out="$(mkdir -p "${1:-results/tutorial-screens}" && cd "${1:-results/tutorial-screens}" && pwd)"
 shift || true
 sizes=("$@")

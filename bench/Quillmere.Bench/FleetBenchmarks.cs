@@ -5,6 +5,7 @@ using Quillmere.Engine.Hosting;
 using Quillmere.Fleet;
 using Quillmere.Launch;
 using Quillmere.Scenes;
+using Quillmere.Waterway;
 
 namespace Quillmere.Bench;
 
@@ -37,6 +38,17 @@ public class FleetFrameBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
+
+    /// <summary>What the wait reasons and estimates add to a frame: every boat's activity read and its words kept, as the news recorder does each frame.</summary>
+    [Benchmark]
+    public int ActivitiesOfThreeBoats()
+    {
+        board ??= new FleetActivityBoard(BanburyCropredyRoute.LockNames, ["Hardwick Bridge hole", "Slat Mill cutting"]);
+        board.Refresh(fleet);
+        return board.Version;
+    }
+
+    private FleetActivityBoard? board;
 
     [Benchmark]
     public long FleetFrame()

@@ -2,7 +2,7 @@ using System.Globalization;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Fleet;
 using Quillmere.Scenes;
 

@@ -1,3 +1,4 @@
+# shellcheck shell=bash
 # Shell helpers for the tutorial playthroughs: start the fleet game under a private Xvfb, find
 # buttons and texts in the interface map the game writes (QUILLMERE_UI_MAP), click them with a
 # real pointer, take screenshots and read the save with --save-info. Source it; all names start tut_.
@@ -57,6 +58,7 @@ tut_setup() {
 }
 
 # tut_start: the fleet wharf scene in a window, up and drawing, its interface map written.
+# shellcheck disable=SC2120 # the scripts call it bare; the switches are for one-off runs
 tut_start() {
   TUT_RUN=$((TUT_RUN + 1))
   TUT_LOG="$TUT_OUT/run$TUT_RUN.log"

@@ -1,3 +1,4 @@
+# shellcheck shell=bash
 # Shared helpers for the scripts that play the game with a real pointer under Xvfb.
 # Source it, set UI_RESULTS (folder for logs and screenshots) and call ui_start.
 # The game writes every shown button and text to the interface map (QUILLMERE_UI_MAP); the

@@ -42,6 +42,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine(problem);
             return 1;
         }
+        StartupTimeline.Mark("display checked");
         RaylibLog.Install();
         if (!OpenWindow())
         {
@@ -50,6 +51,7 @@ public sealed class DesktopHost
             return 1;
         }
         RaylibLog.Drain();
+        StartupTimeline.Mark("window open");
         double opened = Raylib.GetTime();
         var audio = new RaylibAudioBackend(options.Audio);
         try
@@ -60,6 +62,7 @@ public sealed class DesktopHost
             RaylibLog.Attach(runtime.Log);
             if (options.Audio) audio.ReportTo(runtime.Log);
             backend = new RaylibFrameBackend(options.FontFolder, runtime.Log);
+            StartupTimeline.Mark("game built");
             Loop(runtime, backend, opened);
             return runtime.Application.ExitCode;
         }
@@ -99,6 +102,7 @@ public sealed class DesktopHost
             UpdateWindowState(game);
             game.Frame(Raylib.GetFrameTime(), frameBackend, Raylib.GetTime());
             RaylibLog.Drain();
+            StartupTimeline.Frame(Raylib.GetFrameTime());
             if (frames++ == 0) ReportFirstFrame(game, Raylib.GetTime() - opened);
             if (options.QuitOnEscape && game.Input.WasKeyPressed(Key.Escape) && !game.Input.WasKeyConsumed(Key.Escape))
                 game.Application.Quit(0);
@@ -132,6 +136,7 @@ public sealed class DesktopHost
 
     private void Close(RaylibAudioBackend audio)
     {
+        StartupTimeline.Print();
         try { runtime?.Shutdown(); }
         finally
         {

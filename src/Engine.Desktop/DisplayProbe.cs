@@ -12,7 +12,8 @@ internal static unsafe partial class DisplayProbe
     {
         problem = string.Empty;
         if (!OperatingSystem.IsLinux()) return true;
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        // Echoed in the messages below, so a crafted value cannot drive the terminal.
+        var name = Quillmere.Engine.Runtime.OutsideText.Escape(Environment.GetEnvironmentVariable("DISPLAY"));
         if (string.IsNullOrEmpty(name))
         {
             problem = "No display: DISPLAY is not set. Run the game on a desktop, or under xvfb-run for unattended runs.";

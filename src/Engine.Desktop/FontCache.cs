@@ -1,13 +1,14 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>
-/// One font atlas per style and whole pixel size, loaded on first use: an atlas drawn at its own
-/// size stays sharp. A font that cannot be loaded falls back to raylib's built-in one.
+/// Font atlases per style (or face file) and atlas size, loaded on first use and kept within a
+/// budget (<see cref="FontAtlasBudget{TKey}"/>): text is drawn from the nearest larger atlas,
+/// scaled down. A font that cannot be loaded falls back to raylib's built-in one.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -16,8 +17,8 @@ internal sealed class FontCache : IDisposable
     public const string ItalicFile = "DejaVuSans-Oblique.ttf";
     public const string BoldItalicFile = "DejaVuSans-BoldOblique.ttf";
 
-    private readonly Dictionary<(FontStyle, int), Font> fonts = new();
-    private readonly Dictionary<(string, int), Font> named = new();
+    private readonly Dictionary<(string, int), Font> atlases = new();
+    private readonly FontAtlasBudget<(string, int)> budget = new();
     private readonly HashSet<string> brokenFiles = new(StringComparer.Ordinal);
     private readonly HashSet<FontStyle> broken = new();
     private readonly string folder;
@@ -33,6 +34,11 @@ internal sealed class FontCache : IDisposable
         hasBoldItalic = File.Exists(Path.Combine(folder, BoldItalicFile));
     }
 
+    /// <summary>Atlases kept now.</summary>
+    public int Count => atlases.Count;
+
+    public void BeginFrame() => budget.BeginFrame();
+
     /// <summary>True when the text is drawn with raylib's own bitmap font instead of the game's.</summary>
     public bool IsFallback(FontStyle style) => broken.Contains(style);
 
@@ -42,10 +48,16 @@ internal sealed class FontCache : IDisposable
         if (style == FontStyle.Italic && !hasItalic) style = FontStyle.Regular;
         else if (style == FontStyle.BoldItalic && !hasBoldItalic) style = FontStyle.Bold;
         if (broken.Contains(style)) return Raylib.GetFontDefault();
-        if (fonts.TryGetValue((style, pixelSize), out var cached)) return cached;
+        pixelSize = FontAtlasBudget<(string, int)>.SizeFor(pixelSize);
+        var key = (FileOf(style), pixelSize);
+        if (atlases.TryGetValue(key, out var cached))
+        {
+            budget.Touch(key);
+            return cached;
+        }
         if (Load(style, pixelSize) is { } loaded)
         {
-            fonts[(style, pixelSize)] = loaded;
+            Keep(key, loaded);
             return loaded;
         }
         broken.Add(style);
@@ -61,7 +73,12 @@ internal sealed class FontCache : IDisposable
         var path = face?.FileFor(style);
         if (path == null || brokenFiles.Contains(path)) return Default(style, pixelSize, out fallback);
         fallback = false;
-        if (named.TryGetValue((path, pixelSize), out var cached)) return cached;
+        pixelSize = FontAtlasBudget<(string, int)>.SizeFor(pixelSize);
+        if (atlases.TryGetValue((path, pixelSize), out var cached))
+        {
+            budget.Touch((path, pixelSize));
+            return cached;
+        }
         if (LoadNamed(path, face!.FallbackFiles, pixelSize, out var problem) is not { } font)
         {
             brokenFiles.Add(path);
@@ -75,7 +92,7 @@ internal sealed class FontCache : IDisposable
             return Default(style, pixelSize, out fallback);
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        named[(path, pixelSize)] = font;
+        Keep((path, pixelSize), font);
         return font;
     }
 
@@ -95,6 +112,13 @@ internal sealed class FontCache : IDisposable
         return CheckedFontLoader.LoadMerged(faces, pixelSize, GlyphSet.Codepoints, out problem);
     }
 
+    private void Keep((string, int) key, Font font)
+    {
+        atlases[key] = font;
+        foreach (var old in budget.Add(key))
+            if (atlases.Remove(old, out var unused)) Raylib.UnloadFont(unused);
+    }
+
     private Font Default(FontStyle style, int pixelSize, out bool fallback)
     {
         var font = Get(style, pixelSize);
@@ -112,10 +136,9 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var font in fonts.Values) Raylib.UnloadFont(font);
-        foreach (var font in named.Values) Raylib.UnloadFont(font);
-        fonts.Clear();
-        named.Clear();
+        foreach (var font in atlases.Values) Raylib.UnloadFont(font);
+        atlases.Clear();
+        budget.Clear();
     }
 
     private unsafe Font? Load(FontStyle style, int pixelSize)

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
@@ -38,6 +38,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         Size = size;
         clips.Clear();
+        fonts.BeginFrame();
     }
 
     /// <summary>Closes clips a panel left open, so the next frame and screenshots are not cut off.</summary>

@@ -1,6 +1,6 @@
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;

@@ -15,6 +15,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Color32 NoCameraColor = new(24, 26, 30);
 
     private readonly SceneShader shader = new();
+    private readonly SkyPainter sky = new();
     private readonly MeshStore meshes = new();
     private readonly RenderTargetStore targets;
     private readonly List<MeshRenderer> opaque = new();
@@ -49,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
         runtime.CollectActive(lights);
         sun = lights.Count > 0 ? lights[0] : null;
         shader.SetLight(sun);
+        shader.SetTime(runtime.Clock.Time);
         foreach (var camera in cameras)
             if (camera.TargetTexture != null) RenderToTarget(camera, camera.TargetTexture);
         bool screenCleared = false;
@@ -122,19 +124,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// A gradient from the zenith colour down to the haze at the horizon, placed by the camera's
-    /// pitch so the horizon stays where the fogged land meets the sky.
-    /// </summary>
+    /// <summary>The sky behind the scene: its gradient, distant hills and clouds, placed by the camera's view.</summary>
     private void DrawSky(Camera camera, int width, int height)
     {
         if (sun == null || sun.SkyZenith.A == 0 || camera.Orthographic) return;
-        float horizon = SkyHorizon(camera.Transform.Forward, camera.FieldOfView, height);
-        var haze = sun.FogColor.ToRaylib();
-        if (horizon > 0f)
-            Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), sun.SkyZenith.ToRaylib(), haze);
-        if (horizon < height)
-            Raylib.DrawRectangle(0, (int)MathF.Max(0f, horizon), width, height, haze);
+        sky.Draw(sun, camera, width, height);
     }
 
     /// <summary>Screen row of the horizon for a camera looking along <paramref name="forward"/>.</summary>

@@ -12,8 +12,8 @@ internal sealed unsafe class SceneShader : IDisposable
 
     private readonly Shader shader;
     private readonly Raylib_cs.Material material;
-    private readonly int sunDir, sunColor, ambient, viewPos, fogDistance, fogColor, lit, shininess;
-    private float currentLit = -1f, currentShininess = -1f;
+    private readonly int sunDir, sunColor, ambient, viewPos, fogDistance, fogColor, lit, shininess, pattern, time;
+    private float currentLit = -1f, currentShininess = -1f, currentPattern = -1f;
 
     public SceneShader()
     {
@@ -29,6 +29,8 @@ internal sealed unsafe class SceneShader : IDisposable
         fogColor = Location("fogColor");
         lit = Location("lit");
         shininess = Location("shininess");
+        pattern = Location("pattern");
+        time = Location("time");
     }
 
     public bool Valid { get; }
@@ -47,6 +49,9 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public void SetViewPosition(Vector3 raylibPosition) => SetVector(viewPos, raylibPosition);
 
+    /// <summary>Seconds of game time, for the water's ripples; held while the game is held.</summary>
+    public void SetTime(double seconds) => SetFloat(time, (float)(seconds % 3600.0));
+
     public void SetSurface(Rendering.Material? surface)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = (surface?.Color ?? Color32.White).ToRaylib();
@@ -54,6 +59,14 @@ internal sealed unsafe class SceneShader : IDisposable
         float wantShine = surface == null ? 0f : MathF.Max(0f, surface.Shininess);
         if (wantLit != currentLit) SetFloat(lit, currentLit = wantLit);
         if (wantShine != currentShininess) SetFloat(shininess, currentShininess = wantShine);
+        float wantPattern = surface?.Pattern switch
+        {
+            SurfacePattern.Fields => ShaderSource.PatternFields,
+            SurfacePattern.Water => ShaderSource.PatternWater,
+            SurfacePattern.Brick => ShaderSource.PatternBrick,
+            _ => ShaderSource.PatternNone,
+        };
+        if (wantPattern != currentPattern) SetFloat(pattern, currentPattern = wantPattern);
     }
 
     public void Dispose()

@@ -1,12 +1,20 @@
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>
-/// Untextured vertex-colour shading. Diffuse light and fog are worked out per vertex: on software
-/// GL the pixel work dominates, and the game's low-poly shapes look the same either way. Only the
-/// glint needs a per-pixel normal, and only shiny surfaces pay for it.
+/// Vertex-colour shading. Diffuse light and fog are worked out per vertex: on software GL the
+/// pixel work dominates, and the game's low-poly shapes look the same either way. Two surfaces
+/// pay for work per pixel: the land, whose patchwork of fields and hedgerows is painted from its
+/// world position (no texture to fetch, and it never blurs or repeats), and the water, whose moving
+/// ripples catch the sky at grazing angles and the sun's glint. Painted meshes mark their brickwork
+/// by a vertex alpha below 255 and get bricks and mortar laid in stretcher bond where they stand.
+/// On the patterned surfaces the vertex alpha says how much of the pattern shows (0 all of it),
+/// and the surface itself is opaque.
 /// </summary>
 internal static class ShaderSource
 {
+    /// <summary>Values of the shader's <c>pattern</c> uniform.</summary>
+    public const float PatternNone = 0f, PatternFields = 1f, PatternWater = 2f, PatternBrick = 3f;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,19 +31,20 @@ internal static class ShaderSource
         uniform float fogDistance;
         uniform float lit;
         out vec4 fragColor;
+        out vec3 fragLight;
         out vec3 fragNormal;
-        out vec3 fragToView;
+        out vec3 fragWorld;
         out float fragFog;
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec3 light = ambient + sunColor * max(0.0, dot(n, -sunDir));
-            vec4 base = vertexColor * colDiffuse;
-            fragColor = vec4(base.rgb * mix(vec3(1.0), light, lit), base.a);
+            fragColor = vertexColor * colDiffuse;
+            fragLight = mix(vec3(1.0), light, lit);
             fragNormal = n;
-            fragToView = viewPos - world;
-            float d = length(fragToView);
+            fragWorld = world;
+            float d = length(viewPos - world);
             fragFog = fogDistance > 0.0 ? lit * clamp((d - 0.1 * fogDistance) / (0.9 * fogDistance), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -44,24 +53,110 @@ internal static class ShaderSource
     public const string Fragment = """
         #version 330
         in vec4 fragColor;
+        in vec3 fragLight;
         in vec3 fragNormal;
-        in vec3 fragToView;
+        in vec3 fragWorld;
         in float fragFog;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 fogColor;
+        uniform vec3 viewPos;
         uniform float shininess;
+        uniform float pattern;
+        uniform float time;
         out vec4 finalColor;
+
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(0.1031, 0.1030));
+            p += dot(p, p.yx + 33.33);
+            return fract((p.x + p.y) * p.x);
+        }
+
+        // Crops of the painted map: meadow and pasture greens, ripe ochres, ploughed browns.
+        vec3 crop(float h)
+        {
+            if (h < 0.22) return vec3(0.42, 0.58, 0.25);
+            if (h < 0.40) return vec3(0.50, 0.63, 0.29);
+            if (h < 0.55) return vec3(0.36, 0.52, 0.23);
+            if (h < 0.70) return vec3(0.72, 0.64, 0.36);
+            if (h < 0.85) return vec3(0.58, 0.60, 0.30);
+            return vec3(0.50, 0.38, 0.25);
+        }
+
+        // Fields in offset rows on a grid turned off the world's axes, each with its crop and its
+        // furrows, hedged at the edges; the hedges widen with distance so they never shimmer.
+        vec3 fields(vec2 p)
+        {
+            vec2 q = mat2(0.94, 0.34, -0.34, 0.94) * p;
+            vec2 size = vec2(170.0, 120.0);
+            vec2 c = q / size;
+            c.x += 0.41 * floor(c.y);
+            vec2 id = floor(c);
+            vec2 f = fract(c);
+            float h = hash(id);
+            vec3 field = crop(h);
+            float along = hash(id + 17.0) > 0.5 ? q.x : q.y;
+            float furrow = h > 0.55 ? 0.12 : 0.04;
+            field *= 1.0 - furrow * (0.5 + 0.5 * sin(along * 2.2));
+            field *= 0.94 + 0.12 * hash(floor(q / 9.0));
+            vec2 e = min(f, 1.0 - f) * size;
+            float edge = min(e.x, e.y);
+            float blur = max(fwidth(edge), 0.05);
+            float width = 1.6 + 1.4 * hash(floor(q / 23.0));
+            float hedge = 1.0 - smoothstep(width - blur, width + blur, edge);
+            return mix(field, vec3(0.20, 0.34, 0.14), hedge);
+        }
+
+        // Stretcher bond on a wall, along whichever horizontal axis the wall runs; the mortar fades
+        // out where a course gets thinner than a few pixels, so distant walls keep their colour.
+        vec3 brickwork(vec3 colour, vec3 p, vec3 n)
+        {
+            float along = abs(n.x) > abs(n.z) ? p.z : p.x;
+            if (abs(n.y) > 0.7) along = p.x + p.z;
+            float course = p.y / 0.075;
+            float row = floor(course);
+            float brick = (along + 0.1125 * mod(row, 2.0)) / 0.225;
+            float id = hash(vec2(floor(brick), row));
+            float mortarY = 1.0 - smoothstep(0.0, 0.16, min(fract(course), 1.0 - fract(course)));
+            float mortarX = 1.0 - smoothstep(0.0, 0.05, min(fract(brick), 1.0 - fract(brick)));
+            float seen = 1.0 - smoothstep(0.25, 0.6, fwidth(course));
+            vec3 laid = colour * (0.88 + 0.24 * id);
+            return mix(laid, vec3(0.62, 0.58, 0.52), max(mortarX, mortarY) * seen);
+        }
+
         void main()
         {
-            vec3 rgb = fragColor.rgb;
+            vec3 base = fragColor.rgb;
+            float patterned = 1.0 - fragColor.a;
+            vec3 n = fragNormal;
+            vec3 toView = viewPos - fragWorld;
+            if (pattern > 0.5 && pattern < 1.5)
+                base = mix(base, fields(fragWorld.xz), patterned);
+            if (pattern > 2.5 && patterned > 0.0)
+                base = mix(base, brickwork(base, fragWorld, fragNormal), patterned);
+            if (pattern > 1.5 && pattern < 2.5)
+            {
+                vec2 w = fragWorld.xz;
+                vec2 slope = vec2(cos(w.x * 1.9 + w.y * 0.6 + time * 1.6) + 0.6 * cos(w.x * 0.7 - w.y * 2.3 - time * 1.1),
+                                  cos(w.y * 1.7 - w.x * 0.8 + time * 1.3) + 0.6 * cos(w.y * 0.9 + w.x * 2.1 + time * 1.9));
+                n = normalize(vec3(slope.x * 0.05, 1.0, slope.y * 0.05));
+            }
+            vec3 rgb = base * fragLight;
+            if (pattern > 1.5 && pattern < 2.5)
+            {
+                float facing = max(dot(n, normalize(toView)), 0.0);
+                float sheen = pow(1.0 - facing, 4.0);
+                rgb = mix(rgb, fogColor * 0.95, 0.75 * sheen);
+            }
             if (shininess > 0.0)
             {
-                vec3 h = normalize(normalize(fragToView) - sunDir);
-                float s = pow(max(dot(normalize(fragNormal), h), 0.0), 48.0);
+                vec3 h = normalize(normalize(toView) - sunDir);
+                float s = pow(max(dot(normalize(n), h), 0.0), 48.0);
                 rgb += sunColor * (s * clamp(shininess, 0.0, 1.0));
             }
-            finalColor = vec4(mix(rgb, fogColor, fragFog), fragColor.a);
+            float alpha = pattern > 0.5 && (pattern < 1.5 || pattern > 2.5) ? 1.0 : fragColor.a;
+            finalColor = vec4(mix(rgb, fogColor, fragFog), alpha);
         }
         """;
 }

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Raylib_cs;
 

@@ -5,12 +5,13 @@ using Quillmere.Scenes;
 
 namespace Quillmere;
 
-public static class Program
+internal static class Program
 {
     public const string ApplicationName = "Quillmere";
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main entered");
         var options = LaunchOptions.Parse(args);
         if (options.Error != null)
         {
@@ -29,12 +30,20 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        var data = DataFolder.Find(ApplicationName, Environment.GetEnvironmentVariable, DataFolder.AccountHome);
+        if (data.Fatal)
+        {
+            Console.Error.WriteLine($"Quillmere: {ConsoleText.Escape(data.Problem)}");
+            return 2;
+        }
+        if (data.Problem.Length > 0) Console.Error.WriteLine($"Quillmere: {data.Problem}; the game runs without saving.");
         if (options.ScreenshotPath != null && ScreenshotTarget.Problem(options.ScreenshotPath) is { } shotProblem)
         {
             Console.Error.WriteLine($"Quillmere: {ConsoleText.Escape(shotProblem)}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
-        if ((options.VerifyRoute || options.VerifyWaterLock) && !CanWriteResults(args)) return 1;
+        if ((options.VerifyRoute || options.VerifyWaterLock) && !CanWriteResults(args, data.Folder)) return 1;
         if (options.ExportArtDir != null) return ArtExport.Run(options.ExportArtDir, Console.Out, Console.Error);
         if (options.SimulateHours is { } hours)
         {
@@ -46,26 +55,27 @@ public static class Program
         }
         if (options.ScriptedPlayerSeconds is { } play)
         {
-            var player = new FleetScriptedPlayer(Console.Out, DataFolder.Resolve(ApplicationName), Environment.ProcessId);
+            var player = new FleetScriptedPlayer(Console.Out, data.Folder, Environment.ProcessId);
             return player.Run(double.IsPositiveInfinity(play) ? null : play);
         }
-        if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, DataFolder.Resolve(ApplicationName));
+        if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, data.Folder);
         bool unattended = options.ScreenshotPath != null || options.ShotsDir != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, Width = options.WindowWidth, Height = options.WindowHeight, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };
         return DesktopHost.Run(audio =>
         {
-            var runtime = new GameRuntime(new Application(args, DataFolder.Resolve(ApplicationName), unattended), audio);
+            var runtime = new GameRuntime(new Application(args, data.Folder, unattended), audio);
             runtime.Log.MessageReceived += ConsoleLog.Write;
             GameBootstrap.Start(runtime, options);
+            StartupTimeline.Mark("first scene built");
             return runtime;
         }, host);
     }
 
     /// <summary>A verification run that cannot write its reports is refused before the window opens.</summary>
-    private static bool CanWriteResults(string[] args)
+    private static bool CanWriteResults(string[] args, string dataFolder)
     {
-        var folder = Verify.ResultsFolder.Choose(args, DataFolder.Resolve(ApplicationName));
+        var folder = Verify.ResultsFolder.Choose(args, dataFolder);
         if (Verify.ResultsFolder.TryCreate(folder, out var error) != null) return true;
         Console.Error.WriteLine($"Quillmere: {ConsoleText.Escape(error!)}");
         return false;

@@ -7,7 +7,9 @@ namespace Quillmere.CrashSave;
 /// play and frames as fast as the machine goes) in a child process on a real save folder, kills
 /// it with SIGKILL at a random moment, and starts it again, many times. Every start must load
 /// the latest save (the last one the child confirmed, or the one it was writing when killed) or
-/// the backup, never nothing. The child's lines say what it loaded and each save it wrote.
+/// the backup, never nothing. After each kill the backup on disk is either absent or a whole copy
+/// of a save the child wrote, never one cut short. The child's lines say what it loaded and each
+/// save it wrote.
 /// </summary>
 public sealed class GameCrashTest
 {
@@ -18,7 +20,8 @@ public sealed class GameCrashTest
     private readonly string folder;
     private readonly Random random = new(20261223);
     private string? confirmed, previous, inflight;
-    private int fromMain, fromBackup, failures, fresh, midSave, newest;
+    private int fromMain, fromBackup, failures, fresh, midSave, newest, backupsWhole;
+    private readonly HashSet<string> written = [];
 
     public GameCrashTest(string gameDll, string saveFolder)
     {
@@ -39,6 +42,7 @@ public sealed class GameCrashTest
         for (int k = 0; k < kills; k++) RunAndKill(k + 1);
         Console.WriteLine($"kills {kills}, loads from main {fromMain}, loads from backup {fromBackup}, failures {failures}" +
             $" ({fresh} fresh start{(fresh == 1 ? "" : "s")}; {midSave} kills inside a save, {newest} of them loaded as the save being written;" +
+            $" backup whole after {backupsWhole} kills, absent after the rest;" +
             $" {clock.Elapsed.TotalSeconds:0} s)");
         return failures == 0 ? 0 : 1;
     }
@@ -63,7 +67,7 @@ public sealed class GameCrashTest
                 lock (gate)
                 {
                     if (line.StartsWith("loaded ", StringComparison.Ordinal)) loaded ??= line;
-                    else if (line.StartsWith("writing ", StringComparison.Ordinal)) inflight = line[8..];
+                    else if (line.StartsWith("writing ", StringComparison.Ordinal)) written.Add(inflight = line[8..]);
                     else if (line.StartsWith("saved ", StringComparison.Ordinal))
                     {
                         previous = confirmed;
@@ -87,6 +91,7 @@ public sealed class GameCrashTest
         child.WaitForExit();
         lines.Wait(5000);
         if (inflight != null) midSave++;
+        JudgeBackup(kill);
         if (!ranUntilKilled || loaded == null)
         {
             Fail(kill, $"the game stopped by itself (exit {child.ExitCode}) or never said what it loaded: {Tail(errors.Result)}");
@@ -118,6 +123,17 @@ public sealed class GameCrashTest
             return;
         }
         Fail(kill, $"{loaded}, but the last save confirmed was {main ?? "none"} and the one being written {writing ?? "none"}");
+    }
+
+    /// <summary>The backup a kill leaves is absent or byte for byte a save the game wrote: a copy cut short would leave no working backup.</summary>
+    private void JudgeBackup(int kill)
+    {
+        var backup = Path.Combine(folder, "DemoProgress", "demo-v1.json.bak");
+        if (!File.Exists(backup)) return;
+        var bytes = File.ReadAllBytes(backup);
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
+        if (written.Contains(hash)) backupsWhole++;
+        else Fail(kill, $"the backup is not a save the game wrote ({bytes.Length} bytes; cut short?)");
     }
 
     private void Fail(int kill, string why)

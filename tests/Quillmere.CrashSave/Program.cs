@@ -7,7 +7,8 @@ namespace Quillmere.CrashSave;
 /// <summary>
 /// Kills a process that saves as fast as it can, over and over, and checks that every start
 /// after a kill finds a whole save: the last one the writer finished, the one it was writing,
-/// or the backup. "write DIR" is the writer; "run DIR KILLS" is the driver.
+/// or the backup; and that the backup each kill leaves is absent or whole, never cut short.
+/// "write DIR" is the writer; "run DIR KILLS" is the driver.
 /// </summary>
 public static class Program
 {
@@ -43,10 +44,19 @@ public static class Program
         Directory.CreateDirectory(folder);
         FleetDemoSaveStore.Clear(SavePath(folder));
         var random = new Random(20261223);
-        int fromMain = 0, fromBackup = 0, failures = 0, confirmed = 0;
+        int fromMain = 0, fromBackup = 0, failures = 0, confirmed = 0, backupsWhole = 0;
         for (int k = 0; k < kills; k++)
         {
             int last = RunAndKill(folder, random.Next(30, 400), confirmed);
+            if (BackupProblem(folder) is { } problem)
+            {
+                failures++;
+                Console.WriteLine($"kill {k + 1}: {problem}");
+            }
+            else if (File.Exists(SavePath(folder) + FleetDemoSaveStore.BackupSuffix))
+            {
+                backupsWhole++;
+            }
             var state = FleetDemoSaveStore.Load(SavePath(folder), _ => { }, out bool backup, out string notice);
             bool good = state != null && state.funds >= last - (backup ? 1 : 0) && state.funds <= last + 1;
             if (!good && (last > 0 || state != null))
@@ -61,8 +71,24 @@ public static class Program
                 confirmed = state.funds;
             }
         }
-        Console.WriteLine($"kills {kills}, loads from main {fromMain}, loads from backup {fromBackup}, failures {failures}");
+        Console.WriteLine($"kills {kills}, loads from main {fromMain}, loads from backup {fromBackup}, failures {failures} (backup whole after {backupsWhole} kills, absent after the rest)");
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Why the backup a kill left would not load, or null when it is absent or whole.</summary>
+    private static string? BackupProblem(string folder)
+    {
+        var backup = SavePath(folder) + FleetDemoSaveStore.BackupSuffix;
+        if (!File.Exists(backup)) return null;
+        try
+        {
+            FleetDemoSaveStore.Read(backup);
+            return null;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or System.Text.Json.JsonException or FormatException)
+        {
+            return $"the backup is not whole ({new FileInfo(backup).Length} bytes): {e.Message}";
+        }
     }
 
     /// <summary>Starts the writer, kills it (SIGKILL) after a moment and returns the last value it confirmed.</summary>

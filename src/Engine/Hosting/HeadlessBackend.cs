@@ -1,6 +1,6 @@
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Engine.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Engine.Hosting;
 
@@ -22,7 +22,8 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         ownsDataFolder = dataFolder == null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "quillmere-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolderPath);
+        // An empty folder stands for a machine where no data folder could be found.
+        if (DataFolderPath.Length > 0) Directory.CreateDirectory(DataFolderPath);
         Runtime = new GameRuntime(new Application(arguments ?? Array.Empty<string>(), DataFolderPath, batchMode));
     }
 

@@ -17,5 +17,8 @@ public sealed class DirectionalLight : Component
     /// <summary>The sky straight overhead; it fades to <see cref="FogColor"/> at the horizon. Clear alpha draws no sky.</summary>
     public Color32 SkyZenith { get; set; } = new(88, 138, 204);
 
+    /// <summary>How much fair-weather cloud the sky shows, 0 (clear) to 1.</summary>
+    public float Clouds { get; set; }
+
     public Vector3 Direction => Transform.Forward;
 }

@@ -23,5 +23,8 @@ public sealed class Material
     /// <summary>Glint added where the sun reflects, for water.</summary>
     public float Shininess { get; set; }
 
+    /// <summary>What the surface paints over its colour from where it lies in the world.</summary>
+    public SurfacePattern Pattern { get; set; }
+
     public override string ToString() => Name;
 }

@@ -16,16 +16,24 @@ public static class AtomicFile
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Writes the bytes to the path, creating the folder if it is missing.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, temporaryPath: null);
+
+    /// <summary>
+    /// Writes the bytes by way of <paramref name="temporaryPath"/> (beside the target), which is made
+    /// fresh whatever stands there: a fixed name that a crash leaves behind is reused, not piled up.
+    /// Without one, a new hidden name is drawn for each write.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? temporaryPath)
     {
         string target = Resolve(path);
         string folder = Path.GetDirectoryName(target) ?? throw Failure(path, "it has no folder");
-        string temporary = Path.Combine(folder, "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
+        string temporary = temporaryPath != null ? Resolve(temporaryPath)
+            : Path.Combine(folder, "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
         try
         {
             if (SafeFile.Inspect(target) == FileEntryKind.Folder) throw Failure(target, "it is a folder");
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None))
+            using (var stream = SafeFile.CreateFresh(temporary))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -50,11 +58,11 @@ public static class AtomicFile
     /// into the existing one: a crash leaves the old copy or the new one. A source that is a link
     /// or pipe is refused (<see cref="NotRegularFileException"/>); read errors pass through.
     /// </summary>
-    public static void Copy(string source, string destination, int limit = int.MaxValue - 1)
+    public static void Copy(string source, string destination, int limit = int.MaxValue - 1, string? temporaryPath = null)
     {
         var bytes = SafeFile.ReadAll(source, limit);
         if (bytes.Length > limit) throw new IOException($"Could not copy {source}: it is longer than {limit} bytes");
-        Write(destination, bytes);
+        Write(destination, bytes, temporaryPath);
     }
 
     private static string Resolve(string path)

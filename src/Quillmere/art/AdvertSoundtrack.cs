@@ -7,7 +7,7 @@ namespace Quillmere.Art;
 /// throttle through the film, with water rushing into the chamber while the lock fills, faded in
 /// at the start and out at the end.
 /// </summary>
-public static class AdvertSoundtrack
+internal static class AdvertSoundtrack
 {
     public const float FadeIn = 1.2f;
     public const float FadeOut = 2f;

@@ -2,7 +2,7 @@ namespace Quillmere.Art;
 
 /// <summary>Faces of a box to emit; hidden faces (against a wall, under the ground) are left out to save triangles.</summary>
 [Flags]
-public enum BoxFaces
+internal enum BoxFaces
 {
     None = 0,
     Top = 1,

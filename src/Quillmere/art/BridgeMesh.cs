@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// A brick humpback bridge carrying a lane across the canal. The canal runs along local z under a
 /// segmental arch; the lane runs along x and humps over it. y = 0 is the canal's water.
 /// </summary>
-public static class BridgeMesh
+internal static class BridgeMesh
 {
     public const float Rise = 2.7f;
     public const float Depth = 3.8f;
@@ -70,7 +70,7 @@ public static class BridgeMesh
             bool overArch = x0 >= -half - 1e-4f && x1 <= half + 1e-4f;
             float a0 = overArch ? ArchHeight(x0, span) : Foot, a1 = overArch ? ArchHeight(x1, span) : Foot;
             float r0 = RoadHeight(x0, span) + ParapetHeight, r1 = RoadHeight(x1, span) + ParapetHeight;
-            var brick = Palette.Brick.Shade(0.95f + 0.04f * (i % 3));
+            var brick = Palette.Laid(Palette.Brick.Shade(0.95f + 0.04f * (i % 3)));
             if (overArch)
             {
                 b.AddQuadFacing(new(x0, a0, z), new(x0, a0 + 0.4f, z), new(x1, a1 + 0.4f, z), new(x1, a1, z), facing, Palette.Stone);
@@ -98,7 +98,7 @@ public static class BridgeMesh
             float x0 = -span / 2f + span * i / ArchSteps, x1 = -span / 2f + span * (i + 1) / ArchSteps;
             float y0 = ArchHeight(x0, span), y1 = ArchHeight(x1, span);
             var inward = new Vector3(-(x0 + x1) * 0.5f, -1f, 0f);
-            b.AddQuadFacing(new(x0, y0, -z), new(x0, y0, z), new(x1, y1, z), new(x1, y1, -z), inward, i % 2 == 0 ? Palette.BrickDark : Palette.Brick.Shade(0.8f));
+            b.AddQuadFacing(new(x0, y0, -z), new(x0, y0, z), new(x1, y1, z), new(x1, y1, -z), inward, Palette.Laid(i % 2 == 0 ? Palette.BrickDark : Palette.Brick.Shade(0.8f)));
         }
         foreach (float s in new[] { -1f, 1f })
             b.AddQuadFacing(new(s * span / 2f, Foot, -z), new(s * span / 2f, 0f, -z), new(s * span / 2f, 0f, z), new(s * span / 2f, Foot, z), new Vector3(-s, 0, 0), Palette.BrickDark);

@@ -5,7 +5,7 @@ using Quillmere.Engine.Rendering;
 namespace Quillmere.Art;
 
 /// <summary>Brick buildings with pitched slate roofs; the front faces +z, the foot is at y = 0.</summary>
-public static class BuildingMeshes
+internal static class BuildingMeshes
 {
     private const float Course = 0.3f;
 
@@ -55,7 +55,7 @@ public static class BuildingMeshes
         for (float y = 0f; y < wallHeight - 1e-4f; y += Course)
         {
             float top = MathF.Min(y + Course, wallHeight);
-            var c = ((int)MathF.Round(y / Course)) % 2 == 0 ? brick : brick.Shade(0.92f);
+            var c = Palette.Laid(((int)MathF.Round(y / Course)) % 2 == 0 ? brick : brick.Shade(0.92f));
             b.AddBox(new Vector3(-hx, y, -hz), new Vector3(hx, top, hz), c, BoxFaces.Sides);
         }
         foreach (float s in new[] { -1f, 1f })

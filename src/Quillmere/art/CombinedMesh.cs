@@ -9,7 +9,7 @@ namespace Quillmere.Art;
 /// Merges many placed copies of small meshes into one, so a hedgerow or a wood is one draw call.
 /// Placements are row-vector matrices in the frame of the object that will carry the result.
 /// </summary>
-public sealed class CombinedMesh
+internal sealed class CombinedMesh
 {
     private readonly MeshBuilder builder = new();
 

@@ -7,7 +7,7 @@ namespace Quillmere.Art;
 /// after it, a sharper exhaust bark and a breath of noise. Every part repeats a whole number of
 /// times in the clip, so it loops without a click; the sound source changes pitch with revs.
 /// </summary>
-public static class EngineSound
+internal static class EngineSound
 {
     public const int SampleRate = 22050;
     public const float LoopSeconds = 2f;

@@ -17,6 +17,7 @@ internal static class LockGateLeaf
     private const float RailHeight = 0.2f;
     private const float PlankBand = 0.3f;
     private const float BeamSize = 0.24f;
+    private const float WhiteTip = 0.8f;
 
     public static Mesh Build(string name, float length, float bottom, float top, float beamY, bool walkway, bool mirrored)
     {
@@ -59,15 +60,15 @@ internal static class LockGateLeaf
         }
     }
 
-    /// <summary>The balance beam: white with black bands, its heel over the gate and its end over the bank.</summary>
+    /// <summary>The balance beam: black, its end over the bank painted white so it shows at dusk; its heel over the gate.</summary>
     private static void Beam(MeshBuilder b, float beamY)
     {
         float zc = Thickness * 0.5f, half = BeamSize * 0.5f;
         float reach = LockLayout.BeamLength;
-        float[] joints = { 0.5f, -0.9f, -1.1f, -reach + 0.7f, -reach + 0.9f, -reach };
+        float[] joints = { 0.5f, -reach + WhiteTip, -reach };
         for (int i = 0; i + 1 < joints.Length; i++)
         {
-            var color = i % 2 == 0 ? Palette.WhitePaint : Palette.BlackPaint;
+            var color = i == joints.Length - 2 ? Palette.WhitePaint : Palette.BlackPaint;
             var faces = BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Front | BoxFaces.Back;
             if (i == 0) faces |= BoxFaces.Right;
             if (i == joints.Length - 2) faces |= BoxFaces.Left;

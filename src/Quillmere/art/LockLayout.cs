@@ -6,7 +6,7 @@ namespace Quillmere.Art;
 /// Where everything in a lock stands, in the lock object's frame: z runs uphill from the low
 /// approach to the high one, x across with +x on the right looking uphill.
 /// </summary>
-public sealed class LockLayout
+internal sealed class LockLayout
 {
     public const float HalfWidth = 1.1f;
     public const float LowEnd = LockFrame.LowApproach;

@@ -117,10 +117,10 @@ internal sealed class LockMasonry
     private Color32 CourseColor(float y, float wetTop, float seed)
     {
         float n = Hash(seed + y * 13.1f);
-        if (y < layout.Low - 0.05f) return EngineeringBrick.Shade(0.9f + 0.2f * n);
-        if (y < wetTop) return WetBrick.Shade(0.9f + 0.15f * n);
+        if (y < layout.Low - 0.05f) return Palette.Laid(EngineeringBrick.Shade(0.9f + 0.2f * n));
+        if (y < wetTop) return Palette.Laid(WetBrick.Shade(0.9f + 0.15f * n));
         var band = (int)MathF.Round((y - layout.Floor) / CourseHeight) % 2 == 0 ? Palette.Brick : Palette.BrickDark;
-        return Color32.Lerp(band, Palette.BrickLight, 0.5f * n);
+        return Palette.Laid(Color32.Lerp(band, Palette.BrickLight, 0.5f * n));
     }
 
     private void Coping(float s, float z0, float z1, float x0, float x1, float top, float ground)
@@ -185,7 +185,7 @@ internal sealed class LockMasonry
             float front = LockLayout.TailEnd - (count - i) * 0.3f;
             var min = new Vector3(MathF.Min(x0, x1), top - step, front);
             var max = new Vector3(MathF.Max(x0, x1), top, front + 0.3f);
-            builder.AddBox(min, max, i % 2 == 0 ? Palette.Brick : Palette.BrickDark, BoxFaces.Top | BoxFaces.Back | BoxFaces.Left | BoxFaces.Right);
+            builder.AddBox(min, max, Palette.Laid(i % 2 == 0 ? Palette.Brick : Palette.BrickDark), BoxFaces.Top | BoxFaces.Back | BoxFaces.Left | BoxFaces.Right);
         }
     }
 

@@ -11,7 +11,7 @@ namespace Quillmere.Art;
 /// looking uphill; the chamber's inner walls stand at x = ±1.1. See <see cref="LockModelParts"/>
 /// for what the lock logic may move.
 /// </summary>
-public static class LockModel
+internal static class LockModel
 {
     public const string ChamberSurfaceName = "ChamberSurface";
     public const string UpperGateName = "UpperGate";

@@ -1,7 +1,7 @@
 namespace Quillmere.Art;
 
 /// <summary>How to build one lock: the two pound levels it joins, in the lock object's frame.</summary>
-public sealed record LockModelOptions
+internal sealed record LockModelOptions
 {
     public float LowLevel { get; init; }
     public float HighLevel { get; init; } = 1.5f;

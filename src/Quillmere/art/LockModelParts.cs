@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// (yaw −90° lays a leaf open along its wall); each paddle rises 0.3 m per unit of valve opening
 /// from its authored rest position.
 /// </summary>
-public sealed class LockModelParts
+internal sealed class LockModelParts
 {
     public required SceneObject ChamberSurface { get; init; }
     public required SceneObject UpperGate { get; init; }

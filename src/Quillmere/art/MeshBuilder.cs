@@ -10,7 +10,7 @@ namespace Quillmere.Art;
 /// Points pass through <see cref="Transform"/>; a mirroring transform flips the winding back so
 /// faces keep facing outwards.
 /// </summary>
-public sealed class MeshBuilder
+internal sealed class MeshBuilder
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<Color32> colors = new();
@@ -60,6 +60,29 @@ public sealed class MeshBuilder
         AddVertex(c, color);
         AddVertex(d, color);
         if (mirrored)
+        {
+            AddIndices(start, start + 2, start + 1);
+            AddIndices(start, start + 3, start + 2);
+        }
+        else
+        {
+            AddIndices(start, start + 1, start + 2);
+            AddIndices(start, start + 2, start + 3);
+        }
+    }
+
+    /// <summary>A planar quad with a colour at each corner (for fading edges), turned so its front faces <paramref name="facing"/>.</summary>
+    public void AddColouredQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Color32 ca, Color32 cb, Color32 cc, Color32 cd)
+    {
+        var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        if (n.LengthSquared() < 1e-14f) return;
+        int start = vertices.Count;
+        AddVertex(a, ca);
+        AddVertex(b, cb);
+        AddVertex(c, cc);
+        AddVertex(d, cd);
+        bool flip = (Vector3.Dot(n, facing) < 0f) != mirrored;
+        if (flip)
         {
             AddIndices(start, start + 2, start + 1);
             AddIndices(start, start + 3, start + 2);

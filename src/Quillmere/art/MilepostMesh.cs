@@ -5,7 +5,7 @@ using Quillmere.Engine.Rendering;
 namespace Quillmere.Art;
 
 /// <summary>A cast-iron towpath milepost with a raked plate lettered on both sides; the plate faces ±z.</summary>
-public static class MilepostMesh
+internal static class MilepostMesh
 {
     public static Mesh Build(string text)
     {

@@ -9,7 +9,7 @@ namespace Quillmere.Art;
 /// The body is one mesh and the tiller another, on a child object that turns about the rudder stock.
 /// Boats in the same paint share their meshes.
 /// </summary>
-public static class NarrowboatModel
+internal static class NarrowboatModel
 {
     public const float Length = NarrowboatHull.Length;
     /// <summary>Beam over the rubbing strakes.</summary>

@@ -3,7 +3,7 @@ using Quillmere.Engine.Maths;
 namespace Quillmere.Art;
 
 /// <summary>A boat's livery: cabin colours, lining, name panel and hull.</summary>
-public sealed record NarrowboatPaint(
+internal sealed record NarrowboatPaint(
     string Name,
     Color32 CabinSide,
     Color32 CoachLineOuter,

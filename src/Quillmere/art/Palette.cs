@@ -3,9 +3,13 @@ using Quillmere.Engine.Maths;
 namespace Quillmere.Art;
 
 /// <summary>The shared colours of the canal world, so boats, locks and scenery sit in one light.</summary>
-public static class Palette
+internal static class Palette
 {
     public static readonly Color32 Water = new(62, 96, 88);
+
+    /// <summary>The colour laid as brickwork: on painted meshes the renderer lays bricks and mortar in it where it stands.</summary>
+    public static Color32 Laid(Color32 brick) => brick.WithAlpha(0);
+
     public static readonly Color32 Brick = new(150, 68, 48);
     public static readonly Color32 BrickDark = new(122, 52, 38);
     public static readonly Color32 BrickLight = new(168, 84, 60);

@@ -4,7 +4,7 @@ namespace Quillmere.Art;
 /// A 3×5 capital font for sign-written names and signs, emitted as horizontal runs of lit cells
 /// so each letter costs only a few quads.
 /// </summary>
-public static class PixelFont
+internal static class PixelFont
 {
     public const int Width = 3;
     public const int Height = 5;

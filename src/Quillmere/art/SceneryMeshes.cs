@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// Low-poly meshes for the canal-side scenery, each about its own foot on the ground (y = 0).
 /// Tree and small-item meshes are cached so repeated placements share them.
 /// </summary>
-public static class SceneryMeshes
+internal static class SceneryMeshes
 {
     public const int TreeVariants = 4;
 

@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// Canal-side scenery as scene objects, each with its foot at the object's origin. For many
 /// copies, merge the meshes from <see cref="SceneryMeshes"/> and friends with <see cref="CombinedMesh"/>.
 /// </summary>
-public static class SceneryModels
+internal static class SceneryModels
 {
     public static SceneObject BuildTree(SceneObject parent, int variant = 0) => Place(parent, "Tree", SceneryMeshes.Tree(variant));
 

@@ -9,7 +9,7 @@ namespace Quillmere.Art;
 /// round a basin, a hand crane, the wharf office, the company warehouse, a timber wharf shed and
 /// a "for sale" board. Buildings face +z with their foot at y = 0, like the other buildings.
 /// </summary>
-public static class WharfMeshes
+internal static class WharfMeshes
 {
     public const float QuayHeight = 0.62f;
     public const float QuayDepth = 8f;

@@ -1,7 +1,7 @@
 namespace Quillmere.Economy;
 
 /// <summary>How much merchandise a storm costs a boat.</summary>
-public static class FleetCargoRisk
+internal static class FleetCargoRisk
 {
     /// <summary>Rolls are drawn in [0, RollRange).</summary>
     public const int RollRange = 100;

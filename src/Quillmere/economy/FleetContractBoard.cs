@@ -5,7 +5,7 @@ namespace Quillmere.Economy;
 /// offer until the contracts of its wharf are next looked at, when it is refilled at random.
 /// Every refill takes exactly three draws, so a board is rebuilt from its refill counts.
 /// </summary>
-public sealed class FleetContractBoard
+internal sealed class FleetContractBoard
 {
     private const int DrawsPerRefill = 3;
     private const int MinimumTons = 5;

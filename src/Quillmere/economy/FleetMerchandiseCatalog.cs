@@ -1,7 +1,7 @@
 namespace Quillmere.Economy;
 
 /// <summary>Fixed base prices (pence per ton) and the fresh stock every market opens with.</summary>
-public static class FleetMerchandiseCatalog
+internal static class FleetMerchandiseCatalog
 {
     public const int FreshStockPerCommodity = 15;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quillmere.Economy;
 
 /// <summary>Pence arithmetic shared by every payment rule.</summary>
-public static class FleetMoney
+internal static class FleetMoney
 {
     /// <summary>Pounds with two decimals, as every money text of the game shows it.</summary>
     public static string Format(long pence) =>

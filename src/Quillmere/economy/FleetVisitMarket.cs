@@ -4,7 +4,7 @@ namespace Quillmere.Economy;
 /// The market one boat meets on one visit to one wharf. Prices are fixed for the visit;
 /// the stock array is changed in place by the trades made there.
 /// </summary>
-public sealed class FleetVisitMarket
+internal sealed class FleetVisitMarket
 {
     private const int WharfSeedStep = 7919;
     private const int VisitSeedStep = 104729;

@@ -4,7 +4,7 @@ using Quillmere.Waterway;
 namespace Quillmere.Fleet;
 
 /// <summary>One boat's manoeuvre in a wharf basin: the poses it still has to pass and why it is there.</summary>
-public sealed class BasinMotion
+internal sealed class BasinMotion
 {
     public List<Pose> Path { get; set; } = [];
 

@@ -1,7 +1,7 @@
 namespace Quillmere.Fleet;
 
 /// <summary>The travel camera's three views of the selected boat.</summary>
-public enum BoatCamera : int
+internal enum BoatCamera : int
 {
     Overview = 0,
     Stern = 1,

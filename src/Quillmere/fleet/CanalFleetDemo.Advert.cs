@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Fleet;
 
@@ -6,7 +6,7 @@ namespace Quillmere.Fleet;
 /// The fleet's rewarded advert: the scene gives the film, whoever builds the advert's layer
 /// stores it here, and the panel, the A key and later the wharf screens start it.
 /// </summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     public const Engine.Input.Key AdvertKey = Engine.Input.Key.A;
 

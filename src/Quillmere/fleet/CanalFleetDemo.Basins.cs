@@ -11,17 +11,17 @@ namespace Quillmere.Fleet;
 /// limited rate of turn, checked against the other boats; and the rules the traffic coordinator
 /// asks about a boat's approach to a wharf and its passage past the others.
 /// </summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
-    public const float WarpingSpeed = 0.9f;
-    public const float ReversingSpeed = 1.2f;
-    public const float WindingSpeed = 4.5f;
-    public const float BerthSideSpeed = 3.75f;
-    public const float TurnRate = 52.5f;
-    public const float WindingTurnRate = 67.5f;
+    private const float WarpingSpeed = 0.9f;
+    private const float ReversingSpeed = 1.2f;
+    private const float WindingSpeed = 4.5f;
+    private const float BerthSideSpeed = 3.75f;
+    private const float TurnRate = 52.5f;
+    private const float WindingTurnRate = 67.5f;
     public const float HoldShortOfWharf = 300f;
-    public const float QueueSpacing = CanalFleetTraffic.HullLength + CanalFleetTraffic.FollowingGap;
-    public const string RejoinFailure = "Could not rejoin the canal from ";
+    private const float QueueSpacing = CanalFleetTraffic.HullLength + CanalFleetTraffic.FollowingGap;
+    private const string RejoinFailure = "Could not rejoin the canal from ";
 
     private const int MaxBasinSteps = 512;
     private const float SameRotationDot = 0.999999f;

@@ -6,9 +6,9 @@ using Quillmere.Engine.Rendering;
 namespace Quillmere.Fleet;
 
 /// <summary>The travel camera that follows the selected boat in three views, and picking boats in the world.</summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
-    public const float GlideRate = 5f;
+    private const float GlideRate = 5f;
 
     private static readonly Vector3 OverviewOffset = new(22f, 24f, -30f);
     private static readonly Vector3 SternOffset = new(0f, 10.5f, -26f);

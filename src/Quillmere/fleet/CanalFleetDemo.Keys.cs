@@ -7,7 +7,7 @@ namespace Quillmere.Fleet;
 /// the company's next boat, Space pauses and resumes the whole game (and lets a restored game
 /// held at start-up go on), A plays the advert for the selected boat.
 /// </summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     public const Key CameraKey = Key.C;
     public const Key NextBoatKey = Key.Tab;

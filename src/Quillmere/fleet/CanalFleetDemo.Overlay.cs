@@ -4,7 +4,7 @@ namespace Quillmere.Fleet;
 /// Where the overlay controls meet the fleet: the wharf view found as a service, the rewarded
 /// advert the scene hands over, and the sale signs that a tap in the world is offered first.
 /// </summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     private readonly List<IFleetSaleSign> saleSigns = new();
 
@@ -13,8 +13,6 @@ public sealed partial class CanalFleetDemo
 
     /// <summary>The wharf view that owns the screens, or null while there is none.</summary>
     public IFleetWharfViewHost? WharfView => Runtime.Services.Find<IFleetWharfViewHost>();
-
-    public IReadOnlyList<IFleetSaleSign> SaleSigns => saleSigns;
 
     public void AddSaleSign(IFleetSaleSign sign)
     {

@@ -3,7 +3,7 @@ using Quillmere.Economy;
 namespace Quillmere.Fleet;
 
 /// <summary>Money, goods and contracts, addressed by boat index: the fleet's rules laid over the company's ledger.</summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     private FleetContractBoard? contractBoard;
 

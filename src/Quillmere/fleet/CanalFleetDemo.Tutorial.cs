@@ -4,7 +4,7 @@ using Quillmere.Tutorial;
 namespace Quillmere.Fleet;
 
 /// <summary>The trade tutorials' operations as the wharf screens and the saved progress call them; the rules are <see cref="FleetTutorialRules"/>.</summary>
-public sealed partial class CanalFleetDemo
+internal sealed partial class CanalFleetDemo
 {
     private readonly FleetTutorialRules tutorial;
 

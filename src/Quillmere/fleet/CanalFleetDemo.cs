@@ -15,15 +15,15 @@ namespace Quillmere.Fleet;
 /// wharf screens later) reads and commands the fleet through it. It registers itself in the
 /// runtime's services while enabled so overlays find it without scanning.
 /// </summary>
-public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
+internal sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 {
     public const int WharfCount = 3;
-    public const float ApproachDistance = 1000f;
+    private const float ApproachDistance = 1000f;
     public const float ClearOfWharf = 261.9456f;
-    public const float StationOffsetWithoutBasins = 20f;
-    public const float InitialCruiseMultiplier = 3f;
+    private const float StationOffsetWithoutBasins = 20f;
+    private const float InitialCruiseMultiplier = 3f;
     public const string RoseName = FleetCompany.RoseName;
-    public const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
+    private const string InitialMessage = "Select a boat. Fleet selection leaves every journey running.";
 
     // ---- authored by the scene ----
     public CanalRouteJourney?[] journeys = [];
@@ -50,7 +50,12 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     private bool fleetStarted;
     private bool registered;
 
-    public CanalFleetDemo() => tutorial = new FleetTutorialRules(this);
+    public CanalFleetDemo()
+    {
+        tutorial = new FleetTutorialRules(this);
+        saving = new FleetSaveMapping(this);
+        panel = new FleetControlPanel(this);
+    }
 
     public event Action<int>? SelectionChanged;
     public event Action? OwnershipChanged;
@@ -71,7 +76,7 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     /// <summary>The fleet has placed its boats: it was given exactly three wharf stations.</summary>
     public bool FleetStarted => fleetStarted;
-    public bool UsesOriginalWharfUI => useOriginalWharfUI;
+    internal bool UsesOriginalWharfUI => useOriginalWharfUI;
     public CanalRouteJourney? Selected => InFleet(SelectedIndex) ? boats[SelectedIndex].Journey : null;
     public string SelectedName => InFleet(SelectedIndex) ? boats[SelectedIndex].Name : "";
     public IReadOnlyList<string> BoatNames => boatNames;
@@ -148,6 +153,10 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public FleetReservation Berths(FleetWharf wharf) => berths[(int)wharf];
 
     public FleetReservation WharfLane(FleetWharf wharf) => wharfMoves[(int)wharf];
+
+    internal IReadOnlyList<FleetReservation> BerthQueues => berths;
+
+    internal IReadOnlyList<FleetReservation> WharfLanes => wharfMoves;
 
     /// <summary>The boat's index in the fleet, or -1 for a journey that is not one of its boats.</summary>
     public int IndexOf(CanalRouteJourney? journey) => journey == null ? -1 : Array.IndexOf(journeys, journey);
@@ -279,30 +288,31 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
     public bool DepartTo(int i, FleetWharf destination)
     {
         if (!InFleet(i) || !FleetMerchandiseCatalog.IsWharf(destination) || wharfStations is not { Length: WharfCount }) return false;
-        var account = boats[i].Account;
-        var journey = boats[i].Journey;
-        if (journey == null || !account.PlayerOwned || !boats[i].Docked || journey.Running || destination == account.Location) return false;
+        var boat = boats[i];
+        var account = boat.Account;
+        var journey = boat.Journey;
+        if (journey == null || !account.PlayerOwned || !boat.Docked || journey.Running || destination == account.Location) return false;
         if (!TutorialAllowsDestination(i, destination)) return false;
         var from = account.Location;
-        if (wharfMoves[(int)from].Request(boats[i].Name) < 0)
+        if (wharfMoves[(int)from].Request(boat.Name) < 0)
         {
-            boats[i].PendingDeparture = destination;
+            boat.PendingDeparture = destination;
             return true;
         }
-        boats[i].PendingDeparture = null;
+        boat.PendingDeparture = null;
         float target = wharfStations[(int)destination];
-        if (HasBasins && boats[i].InBasin)
+        if (HasBasins && boat.InBasin)
         {
             var basin = basins[(int)from];
             int direction = target > wharfStations[(int)from] ? 1 : -1;
-            boats[i].Motion = new BasinMotion
+            boat.Motion = new BasinMotion
             {
                 Path = basin.Departure(BerthSlot(i), direction, HullFacing(i, basin)),
                 Direction = direction,
                 Departing = true,
                 Wharf = from,
             };
-            MarkUnderWay(i, destination);
+            boat.LeaveFor(destination);
             journey.SetPaused(false);
             journey.SetFleetEngine(true);
             tutorial.NoteDeparture(i);
@@ -310,22 +320,12 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
         }
         if (!journey.StartFleetJourney(journey.Distance, target))
         {
-            wharfMoves[(int)from].Release(boats[i].Name);
+            wharfMoves[(int)from].Release(boat.Name);
             return false;
         }
-        MarkUnderWay(i, destination);
+        boat.LeaveFor(destination);
         tutorial.NoteDeparture(i);
         return true;
-    }
-
-    private void MarkUnderWay(int i, FleetWharf destination)
-    {
-        boats[i].Account.Destination = destination;
-        boats[i].Account.Docked = false;
-        boats[i].Docked = false;
-        boats[i].Approached = false;
-        boats[i].ReleasePending = true;
-        boats[i].ObservedLocks = 0;
     }
 
     /// <summary>+1 when the hull points along the basin's increasing stations, -1 when it points the other way.</summary>
@@ -373,42 +373,44 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     private void AdvanceBoat(int i, float activeSeconds, bool activePlay, float movementSeconds)
     {
-        var journey = boats[i].Journey;
+        var boat = boats[i];
+        var journey = boat.Journey;
         if (!BoatPresent(journey))
         {
             TakeOutOfFleet(i);
             return;
         }
-        if (boats[i].PendingDeparture is { } waiting) DepartTo(i, waiting);
-        if (activePlay) Company.AdvanceAssistance(boats[i].Account, activeSeconds);
-        if (boats[i].Motion != null)
+        if (boat.PendingDeparture is { } waiting) DepartTo(i, waiting);
+        if (activePlay) Company.AdvanceAssistance(boat.Account, activeSeconds);
+        if (boat.Motion != null)
         {
             float time = movementSeconds >= 0f ? movementSeconds : activePlay ? activeSeconds : 0f;
             if (!AdvanceTutorialDeparture(i, time)) AdvanceBasin(i, time);
             return;
         }
         if (!journey!.Running) return;
-        var account = boats[i].Account;
-        if (boats[i].ReleasePending && (journey.Distance - wharfStations[(int)account.Location]) * journey.Direction > ClearOfWharf)
+        var account = boat.Account;
+        if (boat.ReleasePending && (journey.Distance - wharfStations[(int)account.Location]) * journey.Direction > ClearOfWharf)
         {
-            berths[(int)account.Location].Release(boats[i].Name);
-            wharfMoves[(int)account.Location].Release(boats[i].Name);
-            boats[i].ReleasePending = false;
+            berths[(int)account.Location].Release(boat.Name);
+            wharfMoves[(int)account.Location].Release(boat.Name);
+            boat.ReleasePending = false;
         }
-        for (int k = boats[i].ObservedLocks; k < journey.LocksPassed; k++) Company.CompleteLock(account);
-        boats[i].ObservedLocks = journey.LocksPassed;
+        for (int k = boat.ObservedLocks; k < journey.LocksPassed; k++) Company.CompleteLock(account);
+        boat.ObservedLocks = journey.LocksPassed;
         ReserveOnApproach(i, journey, account);
     }
 
     private void ReserveOnApproach(int i, CanalRouteJourney journey, FleetBoatAccount account)
     {
+        var boat = boats[i];
         var destination = account.Destination;
         float wharf = wharfStations[(int)destination];
         if (MathF.Abs(journey.Distance - wharf) >= ApproachDistance) return;
-        boats[i].Approached = true;
-        int slot = berths[(int)destination].Request(boats[i].Name, journey.Direction <= 0 ? 1 : 0);
+        boat.Approached = true;
+        int slot = berths[(int)destination].Request(boat.Name, journey.Direction <= 0 ? 1 : 0);
         if (slot < 0) return;
-        wharfMoves[(int)destination].Request(boats[i].Name);
+        wharfMoves[(int)destination].Request(boat.Name);
         journey.SetFleetDestination(HasBasins
             ? basins[(int)destination].EntryStation(journey.Direction)
             : wharf + (slot == 0 ? StationOffsetWithoutBasins : -StationOffsetWithoutBasins));
@@ -416,17 +418,18 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     private void HandleArrival(int i)
     {
-        var journey = boats[i].Journey;
-        if (boats[i].OutOfFleet || journey == null || journey.State != JourneyPhase.Arrived || boats[i].Docked || boats[i].Motion != null) return;
-        var destination = boats[i].Account.Destination;
-        int slot = berths[(int)destination].Request(boats[i].Name);
+        var boat = boats[i];
+        var journey = boat.Journey;
+        if (boat.OutOfFleet || journey == null || journey.State != JourneyPhase.Arrived || boat.Docked || boat.Motion != null) return;
+        var destination = boat.Account.Destination;
+        int slot = berths[(int)destination].Request(boat.Name);
         if (slot < 0) return;
         if (!HasBasins)
         {
             CompleteDock(i);
             return;
         }
-        boats[i].Motion = new BasinMotion
+        boat.Motion = new BasinMotion
         {
             Path = basins[(int)destination].Arrival(slot, journey.Direction),
             Direction = journey.Direction,
@@ -440,27 +443,26 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     public void CompleteDock(int i)
     {
-        if (!InFleet(i) || boats[i].Journey == null) return;
-        var account = boats[i].Account;
-        var journey = boats[i].Journey!;
+        if (Boat(i) is not { Journey: { } journey } boat) return;
+        var account = boat.Account;
         var old = account.Location;
-        berths[(int)old].Release(boats[i].Name);
-        wharfMoves[(int)old].Release(boats[i].Name);
-        boats[i].ReleasePending = false;
+        berths[(int)old].Release(boat.Name);
+        wharfMoves[(int)old].Release(boat.Name);
+        boat.ReleasePending = false;
         account.Location = account.Destination;
-        boats[i].Visits++;
+        boat.Visits++;
         RefreshVisitMarket(i);
-        wharfMoves[(int)account.Location].Release(boats[i].Name);
-        boats[i].Docked = true;
+        wharfMoves[(int)account.Location].Release(boat.Name);
+        boat.Docked = true;
         account.Docked = true;
-        boats[i].InBasin = HasBasins;
+        boat.InBasin = HasBasins;
         if (wharfStations is { Length: WharfCount }) journey.SetFleetStation(wharfStations[(int)account.Location]);
         if (i < departureStations.Length) departureStations[i] = journey.Distance;
         journey.SetFleetThrottle(1f);
         journey.SetFleetEngine(false);
         if (!tutorial.SettleArrival(i)) Company.HandleStorm(account);
         if (!tutorial.ProcessReturnArrival(i)) Company.ProcessWarehouseArrival(account);
-        if (i == SelectedIndex) Message = boats[i].Name + " moored at " + account.Location + ". Dock cargo and contracts are ready.";
+        if (i == SelectedIndex) Message = boat.Name + " moored at " + account.Location + ". Dock cargo and contracts are ready.";
         tutorial.SaveArrival();
     }
 
@@ -468,16 +470,17 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     private void PlaceAtStart(int i)
     {
-        var journey = boats[i].Journey;
+        var boat = boats[i];
+        var journey = boat.Journey;
         if (journey == null) return;
-        float station = i < departureStations.Length ? departureStations[i] : wharfStations[(int)boats[i].Account.Location];
+        float station = i < departureStations.Length ? departureStations[i] : wharfStations[(int)boat.Account.Location];
         journey.PlaceFleetBoat(station, i == 2 ? -1 : 1);
         if (HasBasins)
         {
             // Every boat starts in its basin: one left lying in the channel at a jetty-less wharf
             // would stand across the arrival path of the next boat to berth there.
-            SetBasinPose(journey, basins[(int)boats[i].Account.Location].Berth(BerthSlot(i), 1));
-            boats[i].InBasin = true;
+            SetBasinPose(journey, basins[(int)boat.Account.Location].Berth(BerthSlot(i), 1));
+            boat.InBasin = true;
             return;
         }
         traffic?.RegisterInitialOccupancy(journey);
@@ -485,15 +488,16 @@ public sealed partial class CanalFleetDemo : Component, IFleetTrafficHost
 
     private void TakeOutOfFleet(int i)
     {
-        if (boats[i].OutOfFleet) return;
-        boats[i].OutOfFleet = true;
+        var boat = boats[i];
+        if (boat.OutOfFleet) return;
+        boat.OutOfFleet = true;
         ReleaseReservations(i);
-        if (boats[i].Journey != null) traffic?.Release(boats[i].Journey!);
-        boats[i].PendingDeparture = null;
-        boats[i].Motion = null;
-        boats[i].Docked = false;
-        boats[i].Account.Docked = false;
-        Log.Warning(boats[i].Name + " left the fleet: its journey or boat is no longer in the scene.");
+        if (boat.Journey != null) traffic?.Release(boat.Journey);
+        boat.PendingDeparture = null;
+        boat.Motion = null;
+        boat.Docked = false;
+        boat.Account.Docked = false;
+        Log.Warning(boat.Name + " left the fleet: its journey or boat is no longer in the scene.");
     }
 
     private void ReleaseReservations(int i)

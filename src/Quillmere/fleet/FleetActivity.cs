@@ -7,7 +7,7 @@ namespace Quillmere.Fleet;
 /// counts from 1 at a lock (the boat being worked through counts as ahead). <see cref="Seconds"/>
 /// estimates the game seconds still to the destination, or is negative when there is none.
 /// </summary>
-public readonly record struct FleetActivity(FleetActivityKind Kind, int Place, int QueuePlace, int Holders, float Seconds)
+internal readonly record struct FleetActivity(FleetActivityKind Kind, int Place, int QueuePlace, int Holders, float Seconds)
 {
     public bool Held => Kind is FleetActivityKind.WaitingToLeave or FleetActivityKind.LockQueue or FleetActivityKind.Windlass
         or FleetActivityKind.WeatherAnswer or FleetActivityKind.FullWharf or FleetActivityKind.WharfLane

@@ -7,7 +7,7 @@ namespace Quillmere.Fleet;
 /// are rebuilt only when the activity or the estimate's whole minute changes, so a steady frame
 /// allocates nothing.
 /// </summary>
-public sealed class FleetActivityBoard
+internal sealed class FleetActivityBoard
 {
     private readonly IReadOnlyList<string> lockNames;
     private readonly IReadOnlyList<string> reachNames;

@@ -10,7 +10,7 @@ namespace Quillmere.Fleet;
 /// the narrow reaches. Nothing here is kept between frames, so it can never disagree with the
 /// rules that actually move the boats; it allocates nothing.
 /// </summary>
-public static class FleetActivityReader
+internal static class FleetActivityReader
 {
     /// <summary>How close to its hold point a boat must lie to count as held there, in metres.</summary>
     public const float HeldWithin = 2f;

@@ -4,7 +4,7 @@ using Quillmere.Economy;
 namespace Quillmere.Fleet;
 
 /// <summary>The words for a boat's activity: "waiting for a berth at Braunston (Annie, Rose)", "about 2 min".</summary>
-public static class FleetActivityText
+internal static class FleetActivityText
 {
     public const string Separator = " · ";
 

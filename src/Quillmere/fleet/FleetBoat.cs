@@ -9,7 +9,7 @@ namespace Quillmere.Fleet;
 /// Anything may read it; only the fleet's own rules change it, so the berth and lane queues
 /// never disagree with what a boat believes.
 /// </summary>
-public sealed class FleetBoat
+internal sealed class FleetBoat
 {
     internal FleetBoat(int index, string name, CanalRouteJourney? journey, FleetBoatAccount account)
     {
@@ -62,4 +62,15 @@ public sealed class FleetBoat
 
     /// <summary>Its journey or model went from the scene: it holds no queue and takes no part until a restore.</summary>
     public bool OutOfFleet { get; internal set; }
+
+    /// <summary>Casts off for <paramref name="destination"/>: no longer moored, still holding the berth it leaves, counting locks afresh.</summary>
+    internal void LeaveFor(FleetWharf destination)
+    {
+        Account.Destination = destination;
+        Account.Docked = false;
+        Docked = false;
+        Approached = false;
+        ReleasePending = true;
+        ObservedLocks = 0;
+    }
 }

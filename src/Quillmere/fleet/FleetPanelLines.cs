@@ -6,7 +6,7 @@ namespace Quillmere.Fleet;
 /// The panel's formatted lines, kept from frame to frame: a line is formatted again only when one
 /// of its values changed, so a steady frame of the panel makes no new strings.
 /// </summary>
-public sealed class FleetPanelLines
+internal sealed class FleetPanelLines
 {
     private readonly List<Entry> entries = new();
 

@@ -10,7 +10,7 @@ namespace Quillmere.Fleet;
 /// change is saved at once. The fleet controller owns one and asks it at each departure, offer
 /// and docking; the wharf screens reach it through the controller.
 /// </summary>
-public sealed class FleetTutorialRules
+internal sealed class FleetTutorialRules
 {
     public const float SailingSeconds = 1.25f;
     public const int RoseMessageFunds = 50000;

@@ -1,7 +1,7 @@
 namespace Quillmere.Fleet;
 
 /// <summary>The rewarded advert as the travel options and corner controls use it.</summary>
-public interface IFleetRewardedAdvert
+internal interface IFleetRewardedAdvert
 {
     /// <summary>An advert can be shown now for this boat.</summary>
     bool Available(int boat);

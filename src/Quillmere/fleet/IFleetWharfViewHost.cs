@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Fleet;
 
@@ -8,7 +8,7 @@ namespace Quillmere.Fleet;
 /// them: its state, the top bar they fit around, and the calls that open and close its screens.
 /// The view registers itself as this service so the fleet can find it.
 /// </summary>
-public interface IFleetWharfViewHost
+internal interface IFleetWharfViewHost
 {
     /// <summary>The view has taken over the screens; until then the overlay stays hidden.</summary>
     bool Bound { get; }

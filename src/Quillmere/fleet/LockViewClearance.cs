@@ -12,7 +12,7 @@ namespace Quillmere.Fleet;
 /// lock ahead, not into a wall of timber. Both ease off as the gate swings open, so the view
 /// comes forward again without a jump. Works in each lock's own frame, where z runs uphill.
 /// </summary>
-public static class LockViewClearance
+internal static class LockViewClearance
 {
     /// <summary>What the lens keeps between itself and the nearest part of a gate's sweep.</summary>
     public const float Clearance = 2.8f;

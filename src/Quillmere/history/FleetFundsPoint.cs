@@ -1,4 +1,4 @@
 namespace Quillmere.History;
 
 /// <summary>The company's funds at a moment of its history.</summary>
-public readonly record struct FleetFundsPoint(double Seconds, int FundsPence);
+internal readonly record struct FleetFundsPoint(double Seconds, int FundsPence);

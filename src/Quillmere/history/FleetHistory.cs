@@ -6,7 +6,7 @@ namespace Quillmere.History;
 /// news page can say so); the funds points are thinned to every other one, keeping the first and
 /// the last, so the chart always starts where the company began.
 /// </summary>
-public sealed class FleetHistory
+internal sealed class FleetHistory
 {
     public const int MaxEntries = 500;
     public const int MaxPoints = 2000;

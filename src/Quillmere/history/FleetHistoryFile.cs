@@ -11,7 +11,7 @@ namespace Quillmere.History;
 /// oversized history costs only the history. A damaged file is kept under a new name for
 /// whoever wants to look at it, and a new history begins.
 /// </summary>
-public static class FleetHistoryFile
+internal static class FleetHistoryFile
 {
     public const string FileName = "history-v1.json";
     public const string FormatTag = "QuillmereHistory";
@@ -102,6 +102,33 @@ public static class FleetHistoryFile
             history.Clear();
             return "Company history could not be read (" + e.Message + "); a new history has begun" + SetAside(path) + ".";
         }
+    }
+
+    /// <summary>
+    /// One line about the history file for the save report, reading it without changing anything:
+    /// "History: 12 entries from 0 min to 1 h 05 min; 30 funds points; 4 voyages".
+    /// </summary>
+    public static string Describe(string saveFolder)
+    {
+        string path = PathIn(saveFolder);
+        var kind = SafeFile.Inspect(path);
+        if (kind == FileEntryKind.Absent) return "History: none yet; the next start begins one.";
+        var history = new FleetHistory();
+        try
+        {
+            if (kind != FileEntryKind.RegularFile) throw new InvalidDataException("it is " + SafeFile.Describe(kind));
+            Decode(SafeFile.ReadAll(path, MaxBytes + 1), history);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return "History: cannot be used (" + OutsideText.Escape(e.Message) + "); the next start keeps it aside and begins a new one.";
+        }
+        var entries = history.Entries;
+        string news = entries.Count == 0 ? "no entries"
+            : entries.Count + (entries.Count == 1 ? " entry" : " entries") + " from " + FleetHistoryClock.Format(entries[0].Seconds)
+                + " to " + FleetHistoryClock.Format(entries[^1].Seconds);
+        return "History: " + news + "; " + history.Points.Count + " funds points; " + history.Voyages.Count + " voyages"
+            + (history.DroppedEntries > 0 ? "; " + history.DroppedEntries + " older entries no longer kept" : "") + ".";
     }
 
     /// <summary>Writes the history whole, then flushes the folder, as the save is written.</summary>

@@ -1,4 +1,4 @@
 namespace Quillmere.History;
 
 /// <summary>One dated line of the company's news: when (company seconds), which boat, and what happened.</summary>
-public sealed record FleetNewsEntry(double Seconds, string Boat, string Text);
+internal sealed record FleetNewsEntry(double Seconds, string Boat, string Text);

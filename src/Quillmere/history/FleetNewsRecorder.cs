@@ -12,7 +12,7 @@ namespace Quillmere.History;
 /// notes what changed, so the fleet's rules know nothing of it. It keeps the history's file beside
 /// the save, written after each save, and starts a new history with a new game.
 /// </summary>
-public sealed class FleetNewsRecorder : Component
+internal sealed class FleetNewsRecorder : Component
 {
     /// <summary>Real seconds the quit waits for the history's last write before it goes on without it.</summary>
     public const int QuitWaitMilliseconds = 2000;
@@ -64,6 +64,17 @@ public sealed class FleetNewsRecorder : Component
     }
 
     protected override void OnApplicationQuit() => Flush();
+
+    /// <summary>
+    /// Notes what changed since the last look, now rather than at the next frame: a script that
+    /// trades for several boats in one frame calls it after each, so each boat's money is its own.
+    /// </summary>
+    public void Observe()
+    {
+        if (!started || fleet == null || board == null) return;
+        board.Refresh(fleet);
+        Watch(fleet);
+    }
 
     private void Begin(CanalFleetDemo owner)
     {

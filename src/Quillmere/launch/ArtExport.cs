@@ -4,7 +4,7 @@ using Quillmere.Art.Pictures;
 namespace Quillmere.Launch;
 
 /// <summary>"--export-art=DIR": draws every picture the game makes for itself and writes each as a PNG, without a window.</summary>
-public static class ArtExport
+internal static class ArtExport
 {
     /// <summary>Returns the exit code: 0 when every picture was written, 1 otherwise.</summary>
     public static int Run(string folder, TextWriter output, TextWriter errors)

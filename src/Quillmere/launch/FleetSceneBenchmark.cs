@@ -14,7 +14,7 @@ namespace Quillmere.Launch;
 /// then with the advert playing over it, then of the route preview with its boat cruising, in one run so the two figures sit side by
 /// side. Prints them and quits; it asserts nothing.
 /// </summary>
-public sealed class FleetSceneBenchmark : Component
+internal sealed class FleetSceneBenchmark : Component
 {
     public int warmupFrames = 120;
     public int measuredFrames = 600;

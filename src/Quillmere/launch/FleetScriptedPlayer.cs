@@ -14,7 +14,7 @@ namespace Quillmere.Launch;
 /// the machine allows. It reports what it loaded and every save it writes (see
 /// <see cref="ReportingDemoFiles"/>), which is what the crash test kills it in the middle of.
 /// </summary>
-public sealed class FleetScriptedPlayer
+internal sealed class FleetScriptedPlayer
 {
     public const float FrameSeconds = 1f / 30f;
     public const float TimeScale = 3f;
@@ -65,7 +65,7 @@ public sealed class FleetScriptedPlayer
         }
         bool backup = autosave.Notice == FleetDemoSaveStore.BackupRestoredNotice;
         var path = backup ? autosave.SavePath + FleetDemoSaveStore.BackupSuffix : autosave.SavePath;
-        Say((backup ? "loaded backup " : "loaded main ") + ReportingDemoFiles.HashOf(File.ReadAllBytes(path)));
+        Say((backup ? "loaded backup " : "loaded main ") + ReportingDemoFiles.HashOf(Quillmere.Engine.Runtime.SafeFile.ReadAll(path)));
     }
 
     /// <summary>One second's play: every company boat at a wharf trades, and now and then takes a contract and leaves.</summary>

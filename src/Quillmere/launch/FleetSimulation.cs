@@ -3,6 +3,7 @@ using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
 using Quillmere.Fleet;
+using Quillmere.History;
 using Quillmere.Locks;
 using Quillmere.Movement;
 using Quillmere.Scenes;
@@ -16,7 +17,7 @@ namespace Quillmere.Launch;
 /// of gates open per lock, queues within their capacity, the money adding up, every voyage
 /// arriving, no boat stuck) and reports what it saw.
 /// </summary>
-public sealed class FleetSimulation
+internal sealed class FleetSimulation
 {
     public const float FrameSeconds = 0.1f;
     public const float TimeScale = 3f;
@@ -33,6 +34,7 @@ public sealed class FleetSimulation
     private long spentPence;
     private long refundsPence;
     private int lastEarnings;
+    private FleetNewsRecorder? recorder;
     private BoatWatch[] watches = [];
 
     public FleetSimulation(double hours, int seed)
@@ -51,9 +53,30 @@ public sealed class FleetSimulation
     public double LongestBerthWait { get; private set; }
     public double LongestLaneWait { get; private set; }
     public bool RoseBought { get; private set; }
+    public int EndFunds { get; private set; }
+    public int EndEarnings { get; private set; }
+    public int StormSeed { get; private set; }
+    public int StormDraws { get; private set; }
     public IReadOnlyList<string> Failures => failures;
     public bool Passed => failures.Count == 0;
     public double WallSeconds { get; private set; }
+
+    /// <summary>The company's books at the end, read from its history: the funds and the boat that earned most.</summary>
+    public string Books { get; private set; } = "";
+
+    /// <summary>"Final funds: £412.50; most profitable boat: Annie, £180.20 over 14 voyages".</summary>
+    public static string BooksLine(FleetHistory? history)
+    {
+        if (history == null || history.Points.Count == 0) return "Final funds: unknown (no company history)";
+        var c = CultureInfo.InvariantCulture;
+        string funds = "Final funds: " + FleetNewsRecorder.Money(history.Points[^1].FundsPence);
+        var best = history.Voyages.GroupBy(v => v.Boat)
+            .Select(g => (Boat: g.Key, Profit: g.Sum(v => (long)v.ProfitPence), Count: g.Count()))
+            .OrderByDescending(b => b.Profit).ThenBy(b => b.Boat, StringComparer.Ordinal).FirstOrDefault();
+        if (best.Boat == null) return funds + "; no voyage finished";
+        return funds + string.Format(c, "; most profitable boat: {0}, {1} over {2} voyage{3}", best.Boat,
+            FleetNewsRecorder.Money((int)Math.Clamp(best.Profit, int.MinValue, int.MaxValue)), best.Count, best.Count == 1 ? "" : "s");
+    }
 
     /// <summary>Plays the hours out; <paramref name="progress"/>, when given, hears every ten game hours.</summary>
     public void Run(TextWriter? progress = null)
@@ -64,6 +87,8 @@ public sealed class FleetSimulation
         var scene = host.Runtime.Scenes.OpenNow(CanalFleetScene.Name);
         host.Step();
         fleet = host.Runtime.Services.Find<CanalFleetDemo>() ?? throw new InvalidOperationException("The fleet scene has no fleet");
+        // A new company draws its storms from the tick count; a run must follow its seed alone, so a broken rule can be seen again.
+        fleet.Company.RestoreLedger(fleet.Company.FundsPence, fleet.Company.EarningsPence, Seed, 0);
         locks = scene.FindComponents<CanalLockMechanism>().ToArray();
         host.Runtime.Clock.TimeScale = TimeScale;
         watches = Enumerable.Range(0, fleet.BoatCount).Select(_ => new BoatWatch()).ToArray();
@@ -73,6 +98,7 @@ public sealed class FleetSimulation
             watches[i].Position = fleet.Journeys[i]!.Boat!.Position;
         }
         lastEarnings = fleet.Company.EarningsPence;
+        recorder = host.Runtime.Services.Find<FleetNewsRecorder>();
         double end = hours * 3600, nextReport = ProgressSeconds;
         while (gameSeconds < end && failures.Count < 20)
         {
@@ -85,21 +111,33 @@ public sealed class FleetSimulation
             nextReport += ProgressSeconds;
             progress?.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0} game hours: {1} voyages, {2} locks", gameSeconds / 3600, VoyagesCompleted, LocksWorked));
         }
+        EndFunds = fleet.Company.FundsPence;
+        EndEarnings = fleet.Company.EarningsPence;
+        StormSeed = fleet.Company.CargoRiskSeed;
+        StormDraws = fleet.Company.CargoRiskDraws;
+        Books = BooksLine(recorder?.History);
         foreach (var e in host.Runtime.Log.Recent)
             if (e.Type == Engine.Runtime.LogType.Exception) Fail("the game raised " + e.Message);
         WallSeconds = clock.Elapsed.TotalSeconds;
     }
 
-    public string Summary()
+    public string Summary() =>
+        string.Format(CultureInfo.InvariantCulture, "Simulated {0:0.#} game hours (seed {1}) in {2:0.0} s: {3:0.00} game hours per wall second",
+            hours, Seed, WallSeconds, hours / Math.Max(0.001, WallSeconds)) + Environment.NewLine + Figures();
+
+    /// <summary>Everything the run saw, without how long it took: the same for every run of one seed.</summary>
+    public string Figures()
     {
         var c = CultureInfo.InvariantCulture;
         var lines = new List<string>
         {
-            string.Format(c, "Simulated {0:0.#} game hours (seed {1}) in {2:0.0} s: {3:0.00} game hours per wall second", hours, Seed, WallSeconds, hours / Math.Max(0.001, WallSeconds)),
             string.Format(c, "Voyages completed: {0}; locks worked: {1}; Rose bought: {2}", VoyagesCompleted, LocksWorked, RoseBought ? "yes" : "no"),
+            string.Format(c, "Funds at the end: {0} (earned {1}); storm rolls: {2} drawn from seed {3}",
+                FleetMoney.Format(EndFunds), FleetMoney.Format(EndEarnings), StormDraws, StormSeed),
             string.Format(c, "Least clearance between hulls: {0:0.00} m", LeastClearance),
             string.Format(c, "Longest wait: {0:0} s at a lock, {1:0} s for a berth, {2:0} s for a lane", LongestLockWait, LongestBerthWait, LongestLaneWait),
         };
+        if (Books.Length > 0) lines.Add(Books);
         lines.Add(failures.Count == 0 ? "Every invariant held." : "Broken: " + string.Join("; ", failures));
         return string.Join(Environment.NewLine, lines);
     }
@@ -116,6 +154,8 @@ public sealed class FleetSimulation
             if (account.CompletedLocks > 5 && !account.WeatherAnswered) fleet.Company.AnswerWeather(account, false);
             if (fleet.IsDocked(i) && fleet.PendingDeparture(i) == null) AtWharf(i, account);
             else if (fleet.Journeys[i] is { State: JourneyPhase.AwaitingReservation } j && !account.HasAssistance) j.OperateNextLock();
+            // Each boat's trading is noted before the next boat's, so the books know whose money it was.
+            recorder?.Observe();
         }
         TryBuyRose();
     }

@@ -13,13 +13,16 @@ namespace Quillmere.Launch;
 /// then of the panel scene with Victoria docked and with the boats under way, in one run so the
 /// figures sit side by side. Prints them and quits; it asserts nothing.
 /// </summary>
-public sealed class FleetWharfBenchmark : Component
+internal sealed class FleetWharfBenchmark : Component
 {
     public int warmupFrames = 120;
     public int measuredFrames = 600;
 
-    /// <summary>Frames a pose may take to come up before the run gives it up as failed.</summary>
-    public int poseFrames = 8000;
+    /// <summary>
+    /// Game seconds a pose may take to come up before the run gives it up as failed. Game time, not
+    /// frames: a busy machine draws fewer frames, and each one then moves the boats further.
+    /// </summary>
+    public double poseGameSeconds = 3600;
 
     private readonly Stopwatch watch = new();
     private int pose;
@@ -27,6 +30,7 @@ public sealed class FleetWharfBenchmark : Component
     private bool panel;
     private bool panelUnderWay;
     private int frame;
+    private double poseStarted = double.NaN;
     private long allocatedAtStart;
     private CanalFleetDemo? panelFleet;
 
@@ -41,11 +45,13 @@ public sealed class FleetWharfBenchmark : Component
         var current = FleetWharfBenchmarkPoses.All[pose];
         if (!posed)
         {
-            if (++frame > poseFrames) Fail($"the wharf screens never reached the pose {current}");
+            if (double.IsNaN(poseStarted)) poseStarted = Clock.Time;
+            if (Clock.Time - poseStarted > poseGameSeconds) Fail($"the wharf screens never reached the pose {current} in {poseGameSeconds:F0} game seconds");
             else if (FleetWharfBenchmarkPoses.Find(Runtime) is { } found && FleetWharfBenchmarkPoses.Apply(current, found.Fleet, found.View))
             {
                 posed = true;
                 frame = 0;
+                poseStarted = double.NaN;
             }
             return;
         }

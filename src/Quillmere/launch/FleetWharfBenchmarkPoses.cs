@@ -13,7 +13,7 @@ namespace Quillmere.Launch;
 /// open, the route map open with boats under way, and the world seen from a travelling boat.
 /// Every pose keeps the frames steady: the storm question is settled, so no prompt comes up.
 /// </summary>
-public static class FleetWharfBenchmarkPoses
+internal static class FleetWharfBenchmarkPoses
 {
     public enum Pose { WharfLedger, RouteMap, WorldView }
 

@@ -5,7 +5,7 @@ using Quillmere.Verify;
 namespace Quillmere.Launch;
 
 /// <summary>Sets a fresh runtime up the way the command line asked: scenes, the first scene and any unattended job.</summary>
-public static class GameBootstrap
+internal static class GameBootstrap
 {
     public static void Start(GameRuntime runtime, LaunchOptions options)
     {

@@ -10,7 +10,7 @@ namespace Quillmere.Launch;
 /// or goes into the game with Rose's sale message on the tutorial parchment pointing at the map
 /// icon, so each can be pictured from the command line.
 /// </summary>
-public sealed class GuideScreenChoice : Component
+internal sealed class GuideScreenChoice : Component
 {
     public const string Menu = "menu", Reset = "reset", Parchment = "parchment";
 

@@ -8,7 +8,7 @@ namespace Quillmere.Launch;
 /// Measures a screen of the retained interface as the player sees it: the frame time and the bytes
 /// the frame loop allocates per frame once the screen is steady. Prints its figures and quits.
 /// </summary>
-public sealed class InterfaceBenchmark : Component
+internal sealed class InterfaceBenchmark : Component
 {
     public int warmupFrames = 60;
     public int measuredFrames = 600;

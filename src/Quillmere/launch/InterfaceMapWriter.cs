@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Launch;
 
@@ -14,7 +14,7 @@ namespace Quillmere.Launch;
 /// interactable. The immediate-mode panels' buttons and labels of the last frame are written too,
 /// named "Panel button" and "Panel label". Only runs when <see cref="Variable"/> names the file to write.
 /// </summary>
-public sealed class InterfaceMapWriter : Component
+internal sealed class InterfaceMapWriter : Component
 {
     public const string Variable = "QUILLMERE_UI_MAP";
     public const float Interval = 0.5f;

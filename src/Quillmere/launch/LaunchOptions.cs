@@ -5,7 +5,7 @@ namespace Quillmere.Launch;
 /// given twice, an empty value and switches that cannot go together are all errors, so what runs
 /// never depends on the order the switches were typed in.
 /// </summary>
-public sealed class LaunchOptions
+internal sealed class LaunchOptions
 {
     public const string Usage =
         "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|wharf|interface|world]\n" +
@@ -73,7 +73,7 @@ public sealed class LaunchOptions
     {
         string name = arg.Contains('=') ? arg[..(arg.IndexOf('=') + 1)] : arg;
         if (name == "-h") name = "--help";
-        if (!seen.Add(name)) return $"{name.TrimEnd('=')} is given more than once";
+        if (!seen.Add(name)) return $"{ConsoleText.Escape(name.TrimEnd('='))} is given more than once";
         switch (arg)
         {
             case "--help" or "-h":
@@ -97,7 +97,7 @@ public sealed class LaunchOptions
         }
         if (Value(arg, "--scripted-player=") is { } play)
         {
-            if (!double.TryParse(play, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double s) ||
+            if (!Decimal(play, out double s) ||
                 !(s > 0) || s > 1e6) return $"--scripted-player needs a number of seconds above 0, not \"{ConsoleText.Escape(play)}\"";
             ScriptedPlayerSeconds = s;
             return null;
@@ -115,20 +115,20 @@ public sealed class LaunchOptions
                 : $"--guide takes menu, reset, parchment or a page from 1 to 7, not \"{ConsoleText.Escape(guide)}\"";
         if (Value(arg, "--frames=") is { } frames)
         {
-            if (!int.TryParse(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{ConsoleText.Escape(frames)}\"";
+            if (!Whole(frames, out int n) || n < 1 || n > 100000) return $"--frames needs a whole number from 1 to 100000, not \"{ConsoleText.Escape(frames)}\"";
             ScreenshotFrames = n;
             return null;
         }
         if (Value(arg, "--simulate=") is { } simulate)
         {
-            if (!double.TryParse(simulate, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double h) ||
+            if (!Decimal(simulate, out double h) ||
                 !(h > 0) || h > 10000) return $"--simulate needs a number of game hours above 0 and at most 10000, not \"{ConsoleText.Escape(simulate)}\"";
             SimulateHours = h;
             return null;
         }
         if (Value(arg, "--seed=") is { } seed)
         {
-            if (!int.TryParse(seed, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            if (!Whole(seed, out int n, negative: true))
                 return $"--seed needs a whole number, not \"{ConsoleText.Escape(seed)}\"";
             Seed = n;
             return null;
@@ -162,8 +162,8 @@ public sealed class LaunchOptions
     private string? SetWindow(string value)
     {
         var parts = value.Split('x', 'X');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 200 || h < 200 || w > 8192 || h > 8192)
-            return $"--window needs a size such as 1366x1024 (200 to 8192 each way), not \"{value}\"";
+        if (parts.Length != 2 || !Whole(parts[0], out int w) || !Whole(parts[1], out int h) || w < 200 || h < 200 || w > 8192 || h > 8192)
+            return $"--window needs a size such as 1366x1024 (200 to 8192 each way), not \"{ConsoleText.Escape(value)}\"";
         WindowWidth = w;
         WindowHeight = h;
         return null;
@@ -174,6 +174,25 @@ public sealed class LaunchOptions
         if (string.IsNullOrWhiteSpace(value)) return emptyMessage;
         set(value);
         return null;
+    }
+
+    // Numbers are written plainly: digits (a minus only where one is allowed, a point only in a decimal), no spaces, no plus sign.
+    private static bool Whole(string text, out int value, bool negative = false)
+    {
+        value = 0;
+        var digits = negative && text.StartsWith('-') ? text[1..] : text;
+        return digits.Length > 0 && digits.All(char.IsAsciiDigit)
+            && int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out value);
+    }
+
+    private static bool Decimal(string text, out double value)
+    {
+        value = 0;
+        int point = text.IndexOf('.');
+        var whole = point < 0 ? text : text[..point];
+        var fraction = point < 0 ? "0" : text[(point + 1)..];
+        return whole.Length > 0 && fraction.Length > 0 && whole.All(char.IsAsciiDigit) && fraction.All(char.IsAsciiDigit)
+            && double.TryParse(text, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
     private static string? Value(string arg, string prefix) => arg.StartsWith(prefix, StringComparison.Ordinal) ? arg[prefix.Length..] : null;

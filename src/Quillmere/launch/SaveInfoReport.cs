@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmere.Economy;
+using Quillmere.Engine.Runtime;
 using Quillmere.Save;
 using Quillmere.Tutorial;
 
@@ -8,52 +9,70 @@ namespace Quillmere.Launch;
 /// <summary>
 /// What the next start would find in the save folder, printed without opening a window: each
 /// file and whether it reads and passes its checks (or why not), the file that would be
-/// loaded, when it was written, the funds and where each boat is.
+/// loaded, when it was written, the funds and where each boat is. Every line is escaped before it
+/// is printed: a crafted save must not be able to drive the terminal or forge a line that scripts read.
 /// </summary>
-public static class SaveInfoReport
+internal static class SaveInfoReport
 {
     public const int Loadable = 0;
     public const int NothingReadable = 1;
+    public const string NoFolder = "Save file: none; no folder for saved games was found (no home folder is set).";
 
     public static int Run(TextWriter output, string dataFolder) => Run(output, dataFolder, FleetDemoFiles.Shared);
 
     public static int Run(TextWriter output, string dataFolder, IFleetDemoFiles files)
     {
         ArgumentNullException.ThrowIfNull(output);
+        void Say(string line) => output.WriteLine(OutsideText.Escape(line));
+        if (string.IsNullOrEmpty(dataFolder) || !Path.IsPathFullyQualified(dataFolder))
+        {
+            Say(NoFolder);
+            return NothingReadable;
+        }
         var path = Path.Combine(FleetDemoAutosave.DirectoryFor(dataFolder), FleetDemoSaveStore.FileName);
-        output.WriteLine($"Save file: {path}");
+        Say($"Save file: {path}");
         FleetDemoSaveCandidate? chosen = null;
+        bool blocked = false;
         foreach (var candidate in FleetDemoSaveStore.Candidates(path).Select(p => FleetDemoSaveStore.Examine(p, Check, files)))
         {
-            output.WriteLine($"{(candidate.Path == path ? "Main" : "Backup")}: {Describe(candidate)}");
+            Say($"{(candidate.Path == path ? "Main" : "Backup")}: {Describe(candidate)}");
             chosen ??= candidate.Good ? candidate : null;
+            blocked |= candidate.Blocked;
         }
         if (chosen?.State is not { } state)
         {
-            output.WriteLine("Would load: nothing; the next start begins a fresh demo.");
+            Say(blocked ? "Would load: nothing, and saving stays off so the unreadable file is left as it is." : "Would load: nothing; the next start begins a fresh demo.");
             return NothingReadable;
         }
-        output.WriteLine(chosen.Path == path ? "Would load: the main file." : $"Would load: the backup (\"{FleetDemoSaveStore.BackupRestoredNotice}\").");
-        output.WriteLine($"Written: {(state.savedUtc.Length > 0 ? state.savedUtc : "unknown")}");
-        output.WriteLine($"Funds: {FleetMoney.Format(state.funds)} (earned {FleetMoney.Format(state.earnings)})");
+        Say(chosen.Path == path ? "Would load: the main file." : $"Would load: the backup (\"{FleetDemoSaveStore.BackupRestoredNotice}\").");
+        if (blocked) Say("Saving stays off while a save file cannot be read, so it is left as it is.");
+        Say($"Written: {Written(state.savedUtc)}");
+        Say($"Funds: {FleetMoney.Format(state.funds)} (earned {FleetMoney.Format(state.earnings)})");
         for (int i = 0; i < state.accounts!.Length; i++)
         {
-            output.WriteLine($"  {Boat(state, i)}; {HoldTotals(state.accounts[i]!)}");
-            output.WriteLine($"    {Hold(state.accounts[i]!)}");
-            output.WriteLine($"    {Voyage(state.accounts[i]!)}");
+            Say($"  {Boat(state, i)}; {HoldTotals(state.accounts[i]!)}");
+            Say($"    {Hold(state.accounts[i]!)}");
+            Say($"    {Voyage(state.accounts[i]!)}");
         }
-        output.WriteLine(Tutorials(state.firstTrade));
+        Say(Tutorials(state.firstTrade));
         foreach (var store in state.warehouses ?? [])
-            if (store is { owned: true }) output.WriteLine($"Warehouse at {store.wharf}: {GoodsTotals(store.stock ?? [])}");
-        output.WriteLine("The checks that need the live route (its key, stations and queues) run when the game starts.");
-        return Loadable;
+            if (store is { owned: true }) Say($"Warehouse at {store.wharf}: {GoodsTotals(store.stock ?? [])}");
+        Say(Quillmere.History.FleetHistoryFile.Describe(FleetDemoAutosave.DirectoryFor(dataFolder)));
+        Say("The checks that need the live route (its key, stations and queues) run when the game starts.");
+        return blocked ? NothingReadable : Loadable;
     }
+
+    /// <summary>The save's own time only when it is one the game writes; anything else is not repeated.</summary>
+    private static string Written(string savedUtc) =>
+        savedUtc.Length == 0 ? "unknown"
+        : DateTime.TryParseExact(savedUtc, FleetDemoState.UtcFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var moment)
+            && FleetDemoState.FormatUtc(moment) == savedUtc ? savedUtc : "unknown (the file's time is not one the game writes)";
 
     // Without the game's route the file is checked against itself: everything but its fit to the live route.
     private static void Check(FleetDemoState state) => FleetDemoValidation.Validate(state, FleetDemoShape.Describing(state));
 
     private static string Describe(FleetDemoSaveCandidate candidate) =>
-        !candidate.Exists ? "absent" : candidate.Good ? "reads and passes its checks" : "refused: " + candidate.Reason;
+        !candidate.Exists ? "absent" : candidate.Good ? "reads and passes its checks" : candidate.Blocked ? candidate.Reason : "refused: " + candidate.Reason;
 
     // Scripts that play the game with a real pointer read these lines after each step, so the wording stays put.
     private static string HoldTotals(FleetBoatAccount account)

@@ -13,7 +13,7 @@ namespace Quillmere.Launch;
 /// time and triangles while a boat cruises the route (or, without a journey, while the camera flies
 /// along it). Prints its figures and quits; it asserts nothing.
 /// </summary>
-public sealed class SceneBenchmark : Component
+internal sealed class SceneBenchmark : Component
 {
     public int warmupFrames = 30;
     public int measuredFrames = 600;

@@ -4,7 +4,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Launch;
 
 /// <summary>Lets a scene settle for some frames, writes a picture of it and quits: 0 when written, 1 when not.</summary>
-public sealed class ScreenshotAndQuit : Component
+internal sealed class ScreenshotAndQuit : Component
 {
     public string path = "screenshot.png";
     public int frames = 5;

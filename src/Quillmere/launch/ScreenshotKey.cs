@@ -6,7 +6,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Launch;
 
 /// <summary>F12 saves a picture of the screen into the data folder's Screenshots folder.</summary>
-public sealed class ScreenshotKey : Component
+internal sealed class ScreenshotKey : Component
 {
     private ScreenshotRequest? pending;
 
@@ -19,6 +19,11 @@ public sealed class ScreenshotKey : Component
             pending = null;
         }
         if (pending != null || !Runtime.Input.WasKeyPressed(Key.F12)) return;
+        if (!Path.IsPathFullyQualified(Runtime.Application.PersistentDataPath))
+        {
+            Log.WarningOnce("screenshot-no-folder", "Screenshot not saved: no folder for saved files was found.");
+            return;
+        }
         var name = "quillmere-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
         pending = Runtime.RequestScreenshot(Path.Combine(Runtime.Application.PersistentDataPath, "Screenshots", name));
     }

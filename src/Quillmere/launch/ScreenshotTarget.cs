@@ -6,7 +6,7 @@ namespace Quillmere.Launch;
 /// Checks the path given to --screenshot before any window opens, so a run that could never
 /// write its picture is refused at once, with the reason, instead of after the scene has loaded.
 /// </summary>
-public static class ScreenshotTarget
+internal static class ScreenshotTarget
 {
     /// <summary>Null when a PNG can be written at the path; otherwise why not.</summary>
     public static string? Problem(string path)

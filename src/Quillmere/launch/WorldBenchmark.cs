@@ -16,7 +16,7 @@ namespace Quillmere.Launch;
 /// in it (the machine's own floor). Prints frame time, bytes allocated per frame, triangles, draw
 /// calls and texture memory for each, and the time from start to the world's first frame; asserts nothing.
 /// </summary>
-public sealed class WorldBenchmark : Component
+internal sealed class WorldBenchmark : Component
 {
     public const string BareSceneName = "Bench bare frame";
     public int warmupFrames = 120;

@@ -16,7 +16,7 @@ namespace Quillmere.Launch;
 /// and a storm with rain. Quits with 0 when every picture was written, 1 when one was not or the
 /// run never got there.
 /// </summary>
-public sealed class WorldShots : Component
+internal sealed class WorldShots : Component
 {
     public const float PlaySpeed = 4f;
     public const float CruiseMultiplier = 8f;
@@ -32,7 +32,7 @@ public sealed class WorldShots : Component
     private int settle, frames, failures;
     private Stage stage;
 
-    private enum Stage { Opening, Wharves, Voyage, Storm, Done }
+    private enum Stage { Opening, Wharves, Voyage, Storm, Finishing, Done }
 
     protected override void Update()
     {
@@ -79,7 +79,8 @@ public sealed class WorldShots : Component
             case Stage.Opening: Open(); break;
             case Stage.Wharves: SetOff(); break;
             case Stage.Voyage: Watch(); break;
-            case Stage.Storm: Finish(null); break;
+            case Stage.Storm: WaitForStorm(); break;
+            case Stage.Finishing: Finish(null); break;
         }
     }
 
@@ -149,7 +150,14 @@ public sealed class WorldShots : Component
         account.Rain = true;
         f.DepartTo(Victoria, FleetWharf.Braunston);
         stage = Stage.Storm;
+    }
+
+    /// <summary>The storm is shot once it has fully come in.</summary>
+    private void WaitForStorm()
+    {
+        if (Runtime.ActiveComponents<WorldWeather>().FirstOrDefault() is { Storm: < 1f }) return;
         Once("storm", () => Shoot("storm-rain", Victoria, BoatCamera.Stern));
+        stage = Stage.Finishing;
     }
 
     private void Once(string key, Action shots)

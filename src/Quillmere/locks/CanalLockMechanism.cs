@@ -10,7 +10,7 @@ namespace Quillmere.Locks;
 /// opens only while the water stands still at its side's level and the other end is shut tight.
 /// Boats are known by the transform of the model their journey moves.
 /// </summary>
-public sealed class CanalLockMechanism : Component
+internal sealed class CanalLockMechanism : Component
 {
     private const float OpenThreshold = 0.0001f;
     private const float PreviewWait = 2f;

@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Locks;
 
 /// <summary>A lock's working state; <see cref="Water"/> is null for a lock without chamber water.</summary>
-public sealed record CanalLockState(
+internal sealed record CanalLockState(
     Phase State,
     float UpperOpen,
     float LowerOpen,

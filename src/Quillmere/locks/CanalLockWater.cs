@@ -10,7 +10,7 @@ namespace Quillmere.Locks;
 /// mechanism sets the target, says whether the gates are shut and steps it.
 /// Levels are heights in the lock's own frame, i.e. the surface's local height.
 /// </summary>
-public sealed class CanalLockWater : Component
+internal sealed class CanalLockWater : Component
 {
     private const float LevelTolerance = 0.001f;
     private const float TargetTolerance = 0.0001f;

@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Locks;
 
 /// <summary>Everything that changes in a chamber while it works, so a saved game can put it back.</summary>
-public sealed record CanalLockWaterState(
+internal sealed record CanalLockWaterState(
     float Level,
     float Target,
     float UpperValve,

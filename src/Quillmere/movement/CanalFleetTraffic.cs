@@ -11,7 +11,7 @@ namespace Quillmere.Movement;
 /// plan (heights ignored). Narrow reaches are one-boat stretches claimed through a one-slot
 /// reservation keyed by the journey's traffic id.
 /// </summary>
-public sealed class CanalFleetTraffic : Component, ICanalTraffic
+internal sealed class CanalFleetTraffic : Component, ICanalTraffic
 {
     public const float HullLength = 21.9456f;
     public const float Beam = 2.08f;

@@ -6,7 +6,7 @@ namespace Quillmere.Movement;
 /// A journey's progress and its boat's pose, so a saved game can put it back;
 /// <see cref="ActiveLock"/> is an index into the journey's locks, −1 for none.
 /// </summary>
-public sealed record CanalJourneyState(
+internal sealed record CanalJourneyState(
     JourneyPhase State,
     int LocksPassed,
     int NextLock,

@@ -14,7 +14,7 @@ namespace Quillmere.Movement;
 /// and climbs to 12 m short of the route's end; fleet-managed, the fleet places and starts it and
 /// the traffic rules may shorten each move and set the boat's lane.
 /// </summary>
-public sealed class CanalRouteJourney : Component
+internal sealed class CanalRouteJourney : Component
 {
     public const int TableIntervals = CanalArcLength.Intervals;
     public const float EndMargin = 12f;

@@ -14,7 +14,7 @@ namespace Quillmere.Movement;
 /// and banks, cuts its hole out of the route's bank strips, and lays out the poses a boat follows
 /// into and out of a berth; moving boats along them is the fleet's business.
 /// </summary>
-public sealed class CanalWharfBasin : Component
+internal sealed class CanalWharfBasin : Component
 {
     public const float BerthX = 3.5f;
     public const float HalfLength = 65f;

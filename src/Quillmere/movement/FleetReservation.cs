@@ -4,7 +4,7 @@ namespace Quillmere.Movement;
 /// A first-come queue of numbered slots keyed by boat name: berths at a wharf, the one-boat
 /// wharf lane, or a narrow reach. A boat holds at most one slot and queues at most once.
 /// </summary>
-public sealed class FleetReservation
+internal sealed class FleetReservation
 {
     private readonly int capacity;
     private readonly List<string> waiting = [];

@@ -5,7 +5,7 @@ namespace Quillmere.Movement;
 /// <summary>
 /// What a journey asks of the fleet's traffic rules before it moves and before it works a lock.
 /// </summary>
-public interface ICanalTraffic
+internal interface ICanalTraffic
 {
     /// <summary>Metres (≥ 0, at most <paramref name="proposed"/>) the boat may move along the route now.</summary>
     float AllowedStep(CanalRouteJourney boat, float proposed);

@@ -6,7 +6,7 @@ namespace Quillmere.Movement;
 /// What the traffic rules ask of the fleet that owns the boats: its wharf rules, where each
 /// boat is moored and the company's record of it. The fleet controller implements it.
 /// </summary>
-public interface IFleetTrafficHost
+internal interface IFleetTrafficHost
 {
     /// <summary>Shortens a step that would take the boat past an intermediate wharf whose lane it cannot hold.</summary>
     float WharfTransitStep(CanalRouteJourney journey, float proposed);

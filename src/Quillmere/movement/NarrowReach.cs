@@ -4,7 +4,7 @@ namespace Quillmere.Movement;
 /// A stretch of the route too narrow for two boats to pass, such as a bridge hole or a cutting:
 /// only the boat holding its one slot may be in it. Stations are metres along the route.
 /// </summary>
-public sealed class NarrowReach
+internal sealed class NarrowReach
 {
     public NarrowReach(float start, float end, string name = "")
     {

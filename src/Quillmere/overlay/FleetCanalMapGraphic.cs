@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Overlay;
@@ -11,7 +11,7 @@ namespace Quillmere.Overlay;
 /// map artwork and places each boat on the canal drawn in the picture, stretch by stretch between
 /// the wharves, so a boat at a wharf sits on that wharf's mark in the picture.
 /// </summary>
-public sealed class FleetCanalMapGraphic : UiMeshGraphic
+internal sealed class FleetCanalMapGraphic : UiMeshGraphic
 {
     public const int DiscSegments = 20;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
@@ -13,7 +13,7 @@ namespace Quillmere.Overlay;
 /// they hide when something else owns the screen and are sized to the screen; the wharf view's map
 /// icon is kept in the opposite corner at a matching size, and on wide phones the top bar is fitted.
 /// </summary>
-public sealed class FleetCornerControls : Component
+internal sealed class FleetCornerControls : Component
 {
     public const string ObjectName = "Bottom right boat controls";
     public const string NextBoatName = "Next owned boat";
@@ -42,6 +42,7 @@ public sealed class FleetCornerControls : Component
     private UiRect needle = null!;
     private UiTooltip speedTip = null!;
     private int shownSpeed = -1, tipBoat = -1;
+    private FleetCompanyPaper? paper;
     private bool headerPositionCaptured;
     private Vector2 headerOriginalPosition;
     private readonly Vector2[] corners = new Vector2[4];
@@ -73,6 +74,7 @@ public sealed class FleetCornerControls : Component
         });
         controls.Build();
         FleetNewsStrip.Create(fleet, controls);
+        controls.paper = FleetCompanyPaper.Create(fleet, controls, map);
         return controls;
     }
 
@@ -100,7 +102,7 @@ public sealed class FleetCornerControls : Component
             l.MinSize = 6f;
             l.MaxSize = 21f;
             l.FontSize = 21f;
-            l.FontStyle = Engine.Ui.FontStyle.Bold;
+            l.FontStyle = Engine.ImmediateUi.FontStyle.Bold;
             l.Alignment = TextAlignment.MiddleCenter;
             l.Color = DialInk;
             l.Wrap = false;
@@ -144,7 +146,7 @@ public sealed class FleetCornerControls : Component
     /// <summary>Nothing else owns the screen: the view is bound, no map, departure, sale card, held guide or advert is up.</summary>
     public bool ShouldShow() =>
         view.Bound && !view.MapOpen && !view.DeparturePending && !view.RoseInspectionOpen && !view.GuideHolding
-        && fleet.RewardedAdvert is not { Showing: true };
+        && fleet.RewardedAdvert is not { Showing: true } && paper is not { Open: true };
 
     private void LayOut()
     {

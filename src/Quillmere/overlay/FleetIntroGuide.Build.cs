@@ -1,12 +1,12 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Wharf;
 
 namespace Quillmere.Overlay;
 
-public sealed partial class FleetIntroGuide
+internal sealed partial class FleetIntroGuide
 {
     public const string OverlayName = "Opening and lockkeeper guide";
     public const string OpeningName = "Opening screen";
@@ -14,6 +14,7 @@ public sealed partial class FleetIntroGuide
     public const string CreditsName = "Credits";
     public const string ViewportName = "Opening viewport";
     public const string CreditsPanelName = "Credits paper";
+    public const string SaveNoticeName = "Save notice";
     public const string CreditsText =
         "<b>Quillmere</b>\n\nA small canal carrying company on the run between Banbury, Braunston and Birmingham: three wharves, five locks and the boats that work them.\n\n" +
         "Pictures, films and maps drawn by the game's own code.\nType set in Linux Libertine.";
@@ -40,6 +41,10 @@ public sealed partial class FleetIntroGuide
     private UiButton credits = null!;
     private UiRect creditsPanel = null!;
     private OpeningScreenLayout openingLayout = null!;
+    private UiLabel? saveNotice;
+
+    /// <summary>The save notice the opening screen shows, or empty.</summary>
+    public string SaveNoticeText => saveNotice?.Text ?? "";
     private string banbury = BanburyWharfArt.Name;
     private string keeper = LockkeeperPortraitArt.Name;
     private string paper = "Old paper";
@@ -124,6 +129,16 @@ public sealed partial class FleetIntroGuide
         settings = gear.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = picture);
         settings.OnClick.AddListener(() => ShowMenu());
         settings.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A slip along the foot of the opening screen telling the player what became of the save; none when there is nothing to tell.</summary>
+    private void ShowSaveNotice(string notice)
+    {
+        if (notice.Length == 0) return;
+        var slip = Part(opening, SaveNoticeName, 0.1f, 0.015f, 0.9f, 0.115f);
+        slip.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(244, 232, 204, 240));
+        slip.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = ButtonEdge; o.EffectDistance = new(2f, -2f); });
+        saveNotice = Label(slip, notice, 0.02f, 0.05f, 0.98f, 0.95f, 34f, title: false, TextAlignment.MiddleCenter);
     }
 
     /// <summary>

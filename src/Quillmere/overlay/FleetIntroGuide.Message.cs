@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Tutorial;
 
 namespace Quillmere.Overlay;
 
-public sealed partial class FleetIntroGuide
+internal sealed partial class FleetIntroGuide
 {
     public const string MessageName = "First trade tutorial";
     public const string SkipLabel = "Skip tutorial";

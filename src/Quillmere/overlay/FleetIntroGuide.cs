@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 
@@ -10,7 +10,7 @@ namespace Quillmere.Overlay;
 /// tutorials' parchment with its red outline. While the opening screen, guide or menu is up the
 /// game is held still and silent; the hold gives back the time scale and audio pause it found.
 /// </summary>
-public sealed partial class FleetIntroGuide : Component
+internal sealed partial class FleetIntroGuide : Component
 {
     public const string ObjectName = "Fleet intro guide";
     public const string Opening = "opening", Guide = "guide", Menu = "menu", Game = "game";
@@ -99,6 +99,7 @@ public sealed partial class FleetIntroGuide : Component
         BuildOverlay();
         // A restored game goes on where it was left, and says so each time the layout letters the button.
         if (owner.DemoRestored) openingLayout.BeginCaption = beginLabel.Text = ContinueLabel;
+        ShowSaveNotice(owner.DemoSaveNotice);
         overlay.SceneObject.SetActive(false);
         ShowOpening();
     }
@@ -164,7 +165,7 @@ public sealed partial class FleetIntroGuide : Component
     {
         if (!Bound) return;
         resetPrompt.SceneObject.SetActive(false);
-        saveStatus.Text = fleet!.DemoSaveStatus + SavesOnLeave;
+        saveStatus.Text = fleet!.DemoSaveStatus + (fleet.DemoSaveLeaveLine.Length > 0 ? "\n" + fleet.DemoSaveLeaveLine : "");
         if (!held) OpenedFromPlay = ScreenName == Game;
         Display(Menu);
     }
@@ -217,7 +218,7 @@ public sealed partial class FleetIntroGuide : Component
     public void ConfirmResetDemo()
     {
         if (fleet == null || fleet.ResetSavedDemo()) return;
-        resetExplanation.Text = fleet.DemoSaveStatus + SessionKept;
+        resetExplanation.Text = fleet.DemoSaveStatus + "\n" + fleet.DemoResetFailureLine;
     }
 
     public void QuitDemo() => Runtime.Application.Quit();

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.History;
@@ -15,13 +16,16 @@ namespace Quillmere.Overlay;
 /// button carries a mark while any boat waits for the player. Texts change only when the news or
 /// a boat's activity does, so a steady frame allocates nothing.
 /// </summary>
-public sealed class FleetNewsStrip : Component
+internal sealed class FleetNewsStrip : Component
 {
     public const string ObjectName = "Company news strip";
     public const string ActivityName = "Selected boat activity";
     public const string NewsName = "Latest news";
     public const string NoticeName = "Boat waiting for you";
     public const string MarkName = "Waiting boat mark";
+    public const string HeldLabelName = "Held boat label";
+    /// <summary>Metres above a boat's waterline where her label hangs.</summary>
+    public const float LabelHeight = 4.5f;
     public const float NewsSeconds = 6f;
 
     private static readonly Color32 Paper = Color32.FromFloats(0.96f, 0.91f, 0.78f, 0.92f);
@@ -38,6 +42,9 @@ public sealed class FleetNewsStrip : Component
     private SceneObject mark = null!;
     private int shownBoardVersion = -1, shownSelected = -1, noticeBoat = -1, noticeVersion = -1;
     private int shownNews = -1;
+    private UiRect[] heldPapers = [];
+    private UiLabel[] heldLabels = [];
+    private int[] heldVersions = [];
     private double newsUntil;
 
     public UiLabel Activity => activity;
@@ -45,6 +52,7 @@ public sealed class FleetNewsStrip : Component
     public UiLabel Notice => notice;
     public UiButton NoticeButton => noticeButton;
     public bool MarkShown => mark.ActiveSelf;
+    public IReadOnlyList<UiLabel> HeldLabels => heldLabels;
 
     public static FleetNewsStrip Create(CanalFleetDemo fleet, FleetCornerControls corner)
     {
@@ -71,6 +79,17 @@ public sealed class FleetNewsStrip : Component
         markRect.SceneObject.AddComponent<UiImage>(i => { i.Color = MarkRed; i.RaycastTarget = false; });
         markRect.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = Color32.FromFloats(1f, 0.95f, 0.85f); o.EffectDistance = new(1, -1); });
         mark = markRect.SceneObject;
+        int n = fleet.BoatCount;
+        heldPapers = new UiRect[n];
+        heldLabels = new UiLabel[n];
+        heldVersions = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            (heldPapers[i], heldLabels[i]) = Slip(HeldLabelName, new(0.5f, 0.5f), Vector2.Zero, new(300f, 32f), font, 20f);
+            heldPapers[i].Pivot = new Vector2(0.5f, 0f);
+            heldPapers[i].SceneObject.SetActive(false);
+            heldVersions[i] = -1;
+        }
         activityPaper.SceneObject.SetActive(false);
         newsPaper.SceneObject.SetActive(false);
         noticePaper.SceneObject.SetActive(false);
@@ -107,6 +126,43 @@ public sealed class FleetNewsStrip : Component
         RefreshActivity(shown, board);
         RefreshNotice(shown, board);
         RefreshNews(shown, recorder?.History);
+        RefreshHeldLabels(shown, board);
+    }
+
+    /// <summary>A slip over each held boat in view saying what holds her ("2nd at Hardwick Lock").</summary>
+    private void RefreshHeldLabels(bool shown, FleetActivityBoard? board)
+    {
+        var camera = fleet.TravelCamera;
+        var own = GetComponent<UiRect>()!;
+        var screen = Runtime.Screen.Size;
+        var area = own.Rect;
+        var centre = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f);
+        for (int i = 0; i < heldPapers.Length; i++)
+        {
+            var paper = heldPapers[i];
+            Vector2 at = default;
+            // The selected boat's hold is already the line under the top bar.
+            bool show = shown && camera != null && i != fleet.SelectedIndex && board!.Activity(i).Held && fleet.Journeys[i]?.Boat is { } boat
+                && Above(camera, boat.Position, screen, own, out at);
+            if (paper.SceneObject.ActiveSelf != show) paper.SceneObject.SetActive(show);
+            if (!show) continue;
+            paper.AnchoredPosition = at - centre;
+            if (heldVersions[i] == board!.Version) continue;
+            heldVersions[i] = board.Version;
+            heldLabels[i].Text = fleet.BoatNames[i] + " · " + board.Phrase(i);
+            paper.SizeDelta = new Vector2(MathF.Max(120f, heldLabels[i].PreferredWidth + 24f), paper.SizeDelta.Y);
+        }
+    }
+
+    /// <summary>The point over the boat in the strip's own space, when it lies in front of the camera and on the screen.</summary>
+    private static bool Above(Camera camera, Vector3 boat, Vector2 screen, UiRect own, out Vector2 local)
+    {
+        local = default;
+        var world = boat + new Vector3(0f, LabelHeight, 0f);
+        if (camera.Transform.InverseTransformDirection(world - camera.Transform.Position).Z <= camera.NearClip) return false;
+        if (camera.WorldToScreenPoint(world, screen) is not { } fromTop) return false;
+        if (fromTop.X < 0f || fromTop.X > screen.X || fromTop.Y < 0f || fromTop.Y > screen.Y) return false;
+        return own.ScreenPointToLocal(new Vector2(fromTop.X, screen.Y - fromTop.Y), out local);
     }
 
     private void RefreshActivity(bool shown, FleetActivityBoard? board)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
@@ -12,7 +12,7 @@ namespace Quillmere.Overlay;
 /// dark full-screen layer while the game is held, and a boat watched to the end gets an hour of
 /// lockkeeper help free. Closing early gives nothing. No advertising service is involved.
 /// </summary>
-public sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
+internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
 {
     public const string ObjectName = "Simulated rewarded advert";
     public const string OverlayName = "Advert video overlay";

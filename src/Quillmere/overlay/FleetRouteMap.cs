@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Wharf;
@@ -18,7 +18,7 @@ namespace Quillmere.Overlay;
 /// which shows it; while shown it follows the fleet after every frame. Texts change only when
 /// what they say changes, so a steady frame builds no strings.
 /// </summary>
-public sealed class FleetRouteMap : Component
+internal sealed class FleetRouteMap : Component
 {
     public const string PanelName = "Live canal map";
     public const string PlotName = "Actual canal route and red boat markers";
@@ -59,6 +59,7 @@ public sealed class FleetRouteMap : Component
 
     private CanalFleetDemo fleet = null!;
     private IFleetWharfViewHost view = null!;
+    private Engine.Scenes.SceneObject? backdrop;
     private FleetCanalMapGraphic plot = null!;
     private string font = "";
     private bool illustrated;
@@ -120,6 +121,11 @@ public sealed class FleetRouteMap : Component
     {
         var resources = parent.SceneObject.Scene.Runtime.Interface.Resources;
         float scale = MathF.Max(0.01f, parent.Canvas?.ScaleFactor ?? 1f);
+        // The world is not drawn under the open map, so the desk shows round its edges instead.
+        var backdrop = parent.SceneObject.CreateChild(PanelName + " desk");
+        backdrop.AddComponent<UiRect>(r => r.Stretch());
+        backdrop.AddComponent<UiBox>(b => { b.Color = Wharf.WharfSceneKit.DarkWood; b.RaycastTarget = false; });
+        backdrop.SetActive(false);
         var obj = parent.SceneObject.CreateChild(PanelName);
         obj.AddComponent<UiRect>(r => r.Stretch(12f, 12f, 12f, 8f + owner.TopMenuHeight / scale));
         obj.AddComponent<UiImage>(i => i.Color = PanelColour);
@@ -127,6 +133,7 @@ public sealed class FleetRouteMap : Component
         {
             m.fleet = fleet;
             m.view = owner;
+            m.backdrop = backdrop;
             m.font = resources.HasFont(OverlayResources.MapFont) ? OverlayResources.MapFont : fontName ?? "";
             m.illustrated = resources.HasTexture(CanalMapArt.Name);
         });
@@ -341,9 +348,15 @@ public sealed class FleetRouteMap : Component
 
     protected override void LateUpdate() => RefreshNow();
 
+    protected override void OnEnable()
+    {
+        if (backdrop is { Destroyed: false }) backdrop.SetActive(true);
+    }
+
     protected override void OnDisable()
     {
         if (travelOptions != null) travelOptions.SceneObject.SetActive(false);
+        if (backdrop is { Destroyed: false }) backdrop.SetActive(false);
     }
 
     /// <summary>Brings every moving part of the map up to date with the fleet.</summary>

@@ -9,7 +9,7 @@ namespace Quillmere.Overlay;
 /// in the first place beside the dot that covers no other ticket, no other dot and none of the
 /// names lettered on the artwork. Plot units, y up; the ticket's pivot is its right-middle edge.
 /// </summary>
-public sealed class FleetTicketPlacement
+internal sealed class FleetTicketPlacement
 {
     private const float Gap = FleetRouteMap.TicketShift, Step = FleetRouteMap.StackStep, DotBox = 8f;
 

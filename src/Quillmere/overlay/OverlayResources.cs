@@ -1,6 +1,6 @@
 using Quillmere.Art.Fonts;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Runtime;
 
@@ -11,28 +11,15 @@ namespace Quillmere.Overlay;
 /// pictures come from our own artwork (drawn once, kept in the data folder's art cache), faces
 /// from the font files shipped beside the game. A name already present is left alone.
 /// </summary>
-public static class OverlayResources
+internal static class OverlayResources
 {
     public const string MapFont = "Fonts & Materials/LibreBodoni-VariableFont_wght SDF";
     public const string BoatUiFont = "Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium";
 
-    /// <summary>Draws (or reads back) the named picture and registers it; false when there is no such picture.</summary>
-    public static bool EnsureTexture(UiResources resources, ArtCatalogue catalogue, string name)
-    {
-        if (resources.HasTexture(name)) return true;
-        if (catalogue.Get(name) is not { } image) return false;
-        resources.AddTexture(ToTexture(name, image));
-        return true;
-    }
+    /// <summary>Registers the named picture, to be drawn (or read back) when first shown; false when there is no such picture.</summary>
+    public static bool EnsureTexture(UiResources resources, ArtCatalogue catalogue, string name) =>
+        ArtTextures.Register(resources, catalogue, name);
 
-    public static UiTexture ToTexture(string name, ArtImage image)
-    {
-        var bytes = image.Pixels;
-        var pixels = new Color32[image.Width * image.Height];
-        for (int i = 0; i < pixels.Length; i++)
-            pixels[i] = new Color32(bytes[4 * i], bytes[4 * i + 1], bytes[4 * i + 2], bytes[4 * i + 3]);
-        return new UiTexture(name, image.Width, image.Height, pixels);
-    }
 
     /// <summary>Registers one of the screens' font names with the shipped face that answers it; false when its file is missing.</summary>
     public static bool EnsureFont(UiResources resources, string name)
@@ -48,8 +35,7 @@ public static class OverlayResources
     }
 
     /// <summary>The catalogue the overlay draws from, with its cache in the data folder.</summary>
-    public static ArtCatalogue Catalogue(GameRuntime runtime) =>
-        new(new ArtCache(Path.Combine(runtime.Application.PersistentDataPath, "ArtCache"), m => runtime.Log.Warning(m)));
+    public static ArtCatalogue Catalogue(GameRuntime runtime) => ArtTextures.CatalogueFor(runtime);
 
     private static string? Existing(string face)
     {

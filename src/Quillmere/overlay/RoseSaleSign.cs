@@ -8,7 +8,7 @@ namespace Quillmere.Overlay;
 /// The "for sale" board beside Rose: shown while the company does not own her, and a tap on it
 /// opens her sale inspection card. The fleet offers every tap in the world to its signs first.
 /// </summary>
-public sealed class RoseSaleSign : Component, IFleetSaleSign
+internal sealed class RoseSaleSign : Component, IFleetSaleSign
 {
     private CanalFleetDemo? fleet;
     private SceneObject? signModel;

@@ -9,7 +9,7 @@ namespace Quillmere.Overlay;
 /// control: when every spot would, it is made smaller, step by step, until one spot is clear.
 /// Screen points, y up.
 /// </summary>
-public static class TutorialParchmentPlacement
+internal static class TutorialParchmentPlacement
 {
     public const float HeightShare = 0.43f, WidthShare = 0.44f, TargetMargin = 10f, TargetPenalty = 10f, TieShare = 1e-4f;
     public const float ShrinkStep = 0.88f, SmallestShare = 0.45f;

@@ -3,7 +3,7 @@ using Quillmere.Economy;
 namespace Quillmere.Save;
 
 /// <summary>Saved form of the company's ledger and warehouses, the contract board and the visit markets.</summary>
-public static class DemoEconomyState
+internal static class DemoEconomyState
 {
     /// <summary>Fills the state's funds, earnings, storm-risk generator and warehouses.</summary>
     public static void Capture(FleetCompany company, FleetDemoState state)

@@ -8,7 +8,7 @@ namespace Quillmere.Save;
 /// each at most once; numbers must fit their type and be finite; arrays are bounded. Any
 /// breach throws <see cref="FormatException"/> naming where it was found.
 /// </summary>
-public static class DemoJson
+internal static class DemoJson
 {
     /// <summary>Deeper than any saved record nests; anything deeper is refused while parsing.</summary>
     public const int MaxDepth = 16;

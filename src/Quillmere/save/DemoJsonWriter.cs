@@ -9,7 +9,7 @@ namespace Quillmere.Save;
 /// Writes saved records as compact JSON: every key, in the order the caller gives, and never
 /// null (an absent record is written with its defaults, an absent array as []).
 /// </summary>
-public sealed class DemoJsonWriter
+internal sealed class DemoJsonWriter
 {
     private static readonly JsonWriterOptions Options = new()
     {

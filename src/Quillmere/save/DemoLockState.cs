@@ -7,7 +7,7 @@ namespace Quillmere.Save;
 /// Saved form of the locks and their chamber water. Boats are saved as their index in the
 /// fleet's list of boat models, so the same list puts them back.
 /// </summary>
-public static class DemoLockState
+internal static class DemoLockState
 {
     public static DemoLock Capture(CanalLockMechanism mechanism, IReadOnlyList<Transform?> boats)
     {

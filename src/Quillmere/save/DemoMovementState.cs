@@ -3,7 +3,7 @@ using Quillmere.Movement;
 namespace Quillmere.Save;
 
 /// <summary>Saved form of the journeys and slot queues, and putting them back.</summary>
-public static class DemoMovementState
+internal static class DemoMovementState
 {
     public static DemoJourney Capture(CanalRouteJourney journey)
     {

@@ -4,7 +4,7 @@ namespace Quillmere.Save;
 /// Where in a saved tree a value sits, spelled out only when a refusal needs to say so;
 /// reading a good file never builds the text.
 /// </summary>
-public sealed class DemoPath
+internal sealed class DemoPath
 {
     public static readonly DemoPath Root = new(null, "", -1);
     public static readonly DemoPath Envelope = new(null, "envelope", -1);

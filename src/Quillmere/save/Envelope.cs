@@ -1,7 +1,7 @@
 namespace Quillmere.Save;
 
 /// <summary>The save file's outer record: a format tag, the payload's hash, the payload text and a version.</summary>
-public sealed class Envelope
+internal sealed class Envelope
 {
     public const string FormatTag = "QuillmereDemo";
     public const int CurrentVersion = 1;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Save;
@@ -6,10 +7,12 @@ namespace Quillmere.Save;
 /// <summary>
 /// Keeps the game saved without the player doing anything: it loads and restores the saved
 /// game at start-up, then writes the game within a real second of any change the economy stamp
-/// sees, at least every 10 real seconds, and at once when the application loses focus, pauses
-/// or quits. Failures never stop the game; they show in <see cref="Status"/> and the log.
+/// sees, at least every 10 real seconds, on the fleet's requests (focus lost, pause, tutorial
+/// steps) and when the application quits. Failures never stop the game; they show in
+/// <see cref="Status"/> and the log. A file it may not read is never written over: saving is
+/// then off for the run, and <see cref="PlayerNotice"/> says so.
 /// </summary>
-public sealed class FleetDemoAutosave : Component
+internal sealed class FleetDemoAutosave : Component
 {
     public const string FolderName = "DemoProgress";
     public const double CheckSeconds = 1.0;
@@ -23,6 +26,22 @@ public sealed class FleetDemoAutosave : Component
     public const string FailedWarningPrefix = "Demo autosave failed: ";
     public const string FreshWarning =
         "Demo autosave: progress could not be restored; starting the demo setup. Previous files are retained until the next save.";
+    public const string StatusOffBlocked = "Saving off · the saved game cannot be read (permission denied)";
+    public const string StatusOffNoFolder = "Saving off · no folder for saved games was found";
+    public const string StatusOffRestoreFailed = "Saving off · the saved game could not be restored";
+    public const string ResetPartlyPrefix = "Reset cleared only part of the save: ";
+    public const string SavesOnLeave = "Saves automatically when you leave.";
+    public const string RetriesOnLeave = "Tries again within seconds and when you leave.";
+    public const string SessionKept = "Your current session has been kept.";
+    public const string SessionSavedAgain = "Your current session has been kept and saved again.";
+    public const string SessionNotSaved = "Your current session has been kept but is not saved yet; saving goes on trying.";
+    public const string BackupRestoredNotice = "Your last save could not be read; the game before it was restored.";
+    public const string FreshGameNotice = "Your saved game could not be read; a new game has begun.";
+    public const string DamagedKeptNotice = " The damaged files are kept as ";
+    public const string DamagedFileKeptNotice = " The damaged file is kept as ";
+    public const string BlockedNotice = "Your saved game cannot be read (permission denied). This session will not be saved, so the file stays as it is.";
+    public const string NoFolderNotice = "No folder for saved games was found (no home folder is set), so this session will not be saved.";
+    public const string RestoreFailedNotice = "Your saved game could not be opened by this version. This session will not be saved, so the file stays as it is.";
 
     /// <summary>Turns saving off for every game; off only in builds that must never touch the player's files.</summary>
     public static readonly bool Disabled = false;
@@ -34,6 +53,8 @@ public sealed class FleetDemoAutosave : Component
     private bool ready;
     private bool stopped;
     private bool preserveBackup;
+    private bool keepBackup;
+    private string offStatus = "";
     private double next;
     private double checkNext;
     private string economyStamp = "";
@@ -43,6 +64,18 @@ public sealed class FleetDemoAutosave : Component
     public string Status { get; private set; } = StatusOn;
 
     public string Notice { get; private set; } = "";
+
+    /// <summary>What the opening screen tells the player about the save: a fallback, a fresh start, or why nothing is saved; empty when all is well.</summary>
+    public string PlayerNotice { get; private set; } = "";
+
+    /// <summary>Saving is off for the whole run (a file that may not be read, no data folder, a restore that broke half-way).</summary>
+    public bool SavingOff => offStatus.Length > 0;
+
+    /// <summary>The line the settings paper shows under <see cref="Status"/>: only what will really happen; empty when nothing will be saved.</summary>
+    public string LeaveLine => SavingOff ? "" : Status == StatusFailed ? RetriesOnLeave : SavesOnLeave;
+
+    /// <summary>The line under a failed reset's status: whether this session is still on disk.</summary>
+    public string ResetFailureLine { get; private set; } = SessionKept;
 
     /// <summary>Raised after each save is written, for what is kept beside the save (the company's history).</summary>
     public event Action? Saved;
@@ -54,7 +87,9 @@ public sealed class FleetDemoAutosave : Component
     /// <summary>The save folder inside the per-user data folder.</summary>
     public static string DirectoryFor(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
-    public string DirectoryPath => DirectoryFor(Runtime.Application.PersistentDataPath);
+    /// <summary>The save folder, or empty when the program found no absolute data folder to keep it in.</summary>
+    public string DirectoryPath =>
+        Runtime.Application.PersistentDataPath is { Length: > 0 } data && Path.IsPathFullyQualified(data) ? DirectoryFor(data) : "";
 
     /// <summary>
     /// Starts saved progress for <paramref name="owner"/> on <paramref name="host"/>: in batch mode,
@@ -79,18 +114,33 @@ public sealed class FleetDemoAutosave : Component
     {
         ArgumentNullException.ThrowIfNull(owner);
         fleet = owner;
+        if (DirectoryPath.Length == 0)
+        {
+            TurnOff(StatusOffNoFolder, NoFolderNotice);
+            owner.PrepareFirstTrade();
+            Begin();
+            return;
+        }
         SavePath = Path.Combine(DirectoryPath, FleetDemoSaveStore.FileName);
-        var state = FleetDemoSaveStore.Load(SavePath, owner.ValidateDemoState, out bool backup, out string notice, files);
-        Notice = notice;
+        var load = FleetDemoSaveStore.Open(SavePath, owner.ValidateDemoState, files);
+        var state = load.State;
+        Notice = load.Notice;
         // After a fallback or a failed load the backup may be the only good copy: the next write leaves it alone.
-        preserveBackup = backup || notice.Length > 0;
+        preserveBackup = load.Backup || Notice.Length > 0;
+        if (load.Candidates.FirstOrDefault(c => c.Blocked) is { } blocked)
+        {
+            if (blocked.Path == SavePath) TurnOff(StatusOffBlocked, BlockedNotice);
+            keepBackup = true;
+            preserveBackup = true;
+        }
+        else
+        {
+            PlayerNotice = KeepDamaged(load, state != null);
+        }
         if (state != null && !TryRestore(owner, state)) state = null;
         if (state == null) owner.PrepareFirstTrade();
-        ready = true;
-        double now = Clock.RealtimeSinceStartup;
-        next = now + SaveSeconds;
-        checkNext = now + CheckSeconds;
-        economyStamp = EconomyStamp();
+        Begin();
+        if (SavingOff) return;
         if (state != null)
         {
             Status = StatusRestored;
@@ -106,16 +156,58 @@ public sealed class FleetDemoAutosave : Component
         }
     }
 
+    private void Begin()
+    {
+        ready = true;
+        double now = Clock.RealtimeSinceStartup;
+        next = now + SaveSeconds;
+        checkNext = now + CheckSeconds;
+        economyStamp = EconomyStamp();
+    }
+
+    private void TurnOff(string status, string notice)
+    {
+        offStatus = status;
+        Status = status;
+        PlayerNotice = notice;
+        Log.Warning("Demo autosave: " + notice);
+    }
+
+    /// <summary>Renames each refused file aside so no save replaces it; the notice for the player names them.</summary>
+    private string KeepDamaged(FleetDemoLoad load, bool restored)
+    {
+        var kept = new List<string>();
+        foreach (var damaged in load.Candidates.Where(c => c.Damaged))
+        {
+            try
+            {
+                kept.Add(Path.GetFileName(FleetDemoSaveStore.KeepDamaged(damaged.Path, DateTime.UtcNow, files)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Demo autosave: could not keep the damaged file {OutsideText.Escape(damaged.Path)} aside: {e.Message}");
+            }
+        }
+        if (!load.Backup && load.Notice.Length == 0) return "";
+        var notice = restored ? BackupRestoredNotice : FreshGameNotice;
+        return kept.Count switch
+        {
+            0 => notice,
+            1 => notice + DamagedFileKeptNotice + kept[0] + ".",
+            _ => notice + DamagedKeptNotice + string.Join(" and ", kept) + ".",
+        };
+    }
+
     /// <summary>Captures, checks and writes the game now; false (with the status and a warning) when that failed.</summary>
     public bool SaveNow()
     {
-        if (!ready || stopped || fleet is not { Exists: true } owner) return false;
+        if (!ready || stopped || SavingOff || fleet is not { Exists: true } owner) return false;
         try
         {
             var state = owner.CaptureDemoState();
             owner.ValidateDemoState(state);
             FleetDemoSaveStore.Write(SavePath, state, preserveBackup, files);
-            preserveBackup = false;
+            preserveBackup = keepBackup;
             Saved?.Invoke();
             Status = StatusSavedPrefix + DateTime.Now.ToString("HH:mm", CultureInfo.InvariantCulture);
             return true;
@@ -140,21 +232,48 @@ public sealed class FleetDemoAutosave : Component
     public bool ResetDemo()
     {
         if (stopped || !ready) return false;
+        if (SavePath.Length == 0) return Restart();
+        bool hadMain = SafeExists(SavePath);
         try
         {
             FleetDemoSaveStore.Clear(SavePath, files);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Status = ResetFailedPrefix + e.Message;
+            ResetFailed(e.Message, hadMain && !SafeExists(SavePath));
             return false;
         }
+        return Restart();
+    }
+
+    private bool Restart()
+    {
         ready = false;
         stopped = true;
         Clock.TimeScale = 1f;
         Runtime.Audio.Paused = false;
         Runtime.Scenes.Reload();
         return true;
+    }
+
+    // A reset that deleted the main file and then failed left this session on no disk: it is written back at once.
+    private void ResetFailed(string reason, bool mainDeleted)
+    {
+        if (!mainDeleted)
+        {
+            Status = ResetFailedPrefix + reason;
+            ResetFailureLine = SessionKept;
+            return;
+        }
+        bool saved = SaveNow();
+        Status = ResetPartlyPrefix + reason;
+        ResetFailureLine = saved ? SessionSavedAgain : SessionNotSaved;
+    }
+
+    private bool SafeExists(string path)
+    {
+        try { return files.Exists(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 
     public string EconomyStamp() => fleet is { Exists: true } owner ? owner.EconomyStamp() : "";
@@ -175,16 +294,7 @@ public sealed class FleetDemoAutosave : Component
         }
     }
 
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (!focused) SaveNow();
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) SaveNow();
-    }
-
+    // Losing focus and pausing save through the fleet controller, which asks once; answering here as well wrote twice.
     protected override void OnApplicationQuit() => SaveAndStop();
 
     private bool TryRestore(IFleetDemoSaveOwner owner, FleetDemoState state)
@@ -197,10 +307,12 @@ public sealed class FleetDemoAutosave : Component
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // A restore refuses before it changes anything, so the fresh game can still be set up.
+            // The file passed its checks, so the fault is ours, and the world may be half restored: nothing
+            // of this session is written over the file, which a mended version can still open.
             Log.Warning(FailedWarningPrefix + e.Message);
             Notice = FleetDemoSaveStore.UnreadableNotice;
             preserveBackup = true;
+            TurnOff(StatusOffRestoreFailed, RestoreFailedNotice);
             return false;
         }
     }

@@ -4,7 +4,7 @@ using Quillmere.Economy;
 namespace Quillmere.Save;
 
 // The economy's own records, saved as they are, and the snapshot records of markets, board and warehouses.
-public static partial class FleetDemoCodec
+internal static partial class FleetDemoCodec
 {
     private static void WriteAccount(DemoJsonWriter w, FleetBoatAccount a)
     {

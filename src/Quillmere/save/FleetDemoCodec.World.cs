@@ -5,7 +5,7 @@ using Quillmere.Movement;
 namespace Quillmere.Save;
 
 // The moving world: slot queues, journeys, locks with their water, and basin manoeuvres.
-public static partial class FleetDemoCodec
+internal static partial class FleetDemoCodec
 {
     private static void WriteReservation(DemoJsonWriter w, DemoReservation r)
     {

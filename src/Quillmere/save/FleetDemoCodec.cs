@@ -10,7 +10,7 @@ namespace Quillmere.Save;
 /// gives the same text, which is what the file's hash covers. Reading refuses anything that is
 /// not exactly the records' shape with an invalid-data error, never a partial tree.
 /// </summary>
-public static partial class FleetDemoCodec
+internal static partial class FleetDemoCodec
 {
     public const string InvalidSave = "Invalid demo save: ";
 

@@ -9,7 +9,7 @@ namespace Quillmere.Save;
 /// selection, camera view, every account, visits, market stock and warehouses. Boat positions
 /// are left out; the timed save covers them. Only equality of two stamps means anything.
 /// </summary>
-public static class FleetDemoEconomyStamp
+internal static class FleetDemoEconomyStamp
 {
     public static string Build(FleetCompany company, int selected, string cameraView, IReadOnlyList<FleetBoatAccount> accounts,
         IReadOnlyList<int> visits, IReadOnlyList<FleetVisitMarket?> markets)

@@ -1,72 +1,44 @@
-using System.Runtime.InteropServices;
+using Quillmere.Engine.Runtime;
 
 namespace Quillmere.Save;
 
-/// <summary>The real file system behind the save store.</summary>
-public sealed class FleetDemoFiles : IFleetDemoFiles
+/// <summary>The real file system behind the save store: nothing is read or written through a link or a pipe.</summary>
+internal sealed class FleetDemoFiles : IFleetDemoFiles
 {
     public static readonly FleetDemoFiles Shared = new();
 
-    public bool Exists(string path) => File.Exists(path);
+    public bool Exists(string path) => SafeFile.Inspect(path) != FileEntryKind.Absent;
 
-    public long Length(string path) => new FileInfo(path).Length;
-
-    public byte[] Read(string path, int limit)
+    public long Length(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        // Never more than one byte past the limit, whatever the file has grown to since its length was looked at.
-        var buffer = new byte[(int)Math.Min(stream.Length, (long)limit + 1)];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int read = stream.Read(buffer, total, buffer.Length - total);
-            if (read == 0) break;
-            total += read;
-        }
-        return total == buffer.Length ? buffer : buffer[..total];
+        var kind = SafeFile.Inspect(path);
+        if (kind != FileEntryKind.RegularFile) throw new NotRegularFileException(path, kind);
+        return new FileInfo(path).Length;
     }
+
+    public byte[] Read(string path, int limit) => SafeFile.ReadAll(path, limit);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public void WriteThrough(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        using var stream = SafeFile.CreateFresh(path);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
 
-    public void Copy(string source, string destination) => File.Copy(source, destination, overwrite: true);
+    public void Copy(string source, string destination) =>
+        AtomicFile.Copy(source, destination, FleetDemoSaveStore.MaxBytes, destination + FleetDemoSaveStore.TemporarySuffix);
 
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
 
     public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);
 
-    public void FlushDirectory(string path)
-    {
-        // A rename lives in the folder's own entry: until that is flushed, a power cut can bring the old file back.
-        if (!OperatingSystem.IsLinux()) return;
-        int fd = Open(path, ReadOnly);
-        if (fd < 0) throw new IOException($"Could not open the save folder to flush it (error {Marshal.GetLastPInvokeError()})");
-        try
-        {
-            if (Fsync(fd) != 0) throw new IOException($"Could not flush the save folder (error {Marshal.GetLastPInvokeError()})");
-        }
-        finally
-        {
-            _ = Close(fd);
-        }
-    }
+    // A rename lives in the folder's own entry: until that is flushed, a power cut can bring the old file back.
+    public void FlushDirectory(string path) => SafeFile.FlushFolder(path);
 
     public void Delete(string path) => File.Delete(path);
 
-    private const int ReadOnly = 0;
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern int Open(string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int Fsync(int fd);
-
-    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static extern int Close(int fd);
+    public string[] List(string folder, string prefix) =>
+        Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder, prefix + "*", SearchOption.TopDirectoryOnly) : [];
 }

@@ -10,7 +10,7 @@ namespace Quillmere.Save;
 /// points, the wharf stations, the basins' berth counts and the locks with their water levels.
 /// A save for any other route is refused.
 /// </summary>
-public static class FleetDemoRouteKey
+internal static class FleetDemoRouteKey
 {
     /// <summary>A basin that declares no jetty berths still berths two boats.</summary>
     public const int DefaultBerths = 2;

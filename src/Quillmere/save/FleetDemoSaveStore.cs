@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -9,7 +10,7 @@ namespace Quillmere.Save;
 /// goes to a temporary file first, flushed to the device, then takes the main file's place (the
 /// old main file becoming the backup), so a crash at any moment leaves a whole file to load.
 /// </summary>
-public static class FleetDemoSaveStore
+internal static class FleetDemoSaveStore
 {
     public const string FileName = "demo-v1.json";
     public const string BackupSuffix = ".bak";
@@ -19,6 +20,10 @@ public static class FleetDemoSaveStore
     public const string ChecksumMessage = "Save checksum or version";
     public const string BackupRestoredNotice = "Previous backup restored.";
     public const string UnreadableNotice = "Previous save could not be read.";
+    public const string DamagedInfix = ".damaged-";
+    public const string DamagedTimeFormat = "yyyyMMdd-HHmmss";
+    /// <summary>Damaged files kept beside the save; older ones go so a run of bad starts cannot fill the disk.</summary>
+    public const int DamagedKept = 4;
 
     /// <summary>SHA-256 of the text's UTF-8 bytes as 64 upper-case hexadecimal digits.</summary>
     public static string Hash(string text)
@@ -47,9 +52,11 @@ public static class FleetDemoSaveStore
         // A file the reader would refuse must never replace one it accepts.
         if (bytes.Length > MaxBytes) throw new InvalidDataException(SizeMessage);
         var temporary = path + TemporarySuffix;
+        // Created fresh: a link or pipe planted at the temporary name is removed, never written through.
         files.WriteThrough(temporary, bytes);
         if (files.Exists(path))
         {
+            // A whole new backup renamed into place, so a crash mid-copy cannot leave a backup cut short.
             if (!preserveBackup) files.Copy(path, path + BackupSuffix);
             files.Replace(temporary, path);
         }
@@ -95,22 +102,77 @@ public static class FleetDemoSaveStore
     /// </summary>
     public static FleetDemoState? Load(string path, Action<FleetDemoState> validate, out bool backup, out string notice, IFleetDemoFiles files)
     {
+        var result = Open(path, validate, files);
+        backup = result.Backup;
+        notice = result.Notice;
+        return result.State;
+    }
+
+    /// <summary>Loads as <see cref="Load(string, Action{FleetDemoState}, out bool, out string, IFleetDemoFiles)"/> does, and says what it found in each file it tried.</summary>
+    public static FleetDemoLoad Open(string path, Action<FleetDemoState> validate, IFleetDemoFiles files)
+    {
         ArgumentNullException.ThrowIfNull(validate);
-        backup = false;
-        notice = "";
+        var examined = new List<FleetDemoSaveCandidate>();
+        string notice = "";
         foreach (var candidate in Candidates(path))
         {
             var result = Examine(candidate, validate, files);
+            examined.Add(result);
             if (!result.Exists) continue;
             if (result.State is { } state)
             {
-                backup = candidate != path;
-                if (backup) notice = BackupRestoredNotice;
-                return state;
+                bool backup = candidate != path;
+                if (!backup) examined.Add(ProbeBackup(path + BackupSuffix, files));
+                return new FleetDemoLoad(state, backup, backup ? BackupRestoredNotice : notice, examined);
             }
             notice = UnreadableNotice;
         }
-        return null;
+        return new FleetDemoLoad(null, false, notice, examined);
+    }
+
+    // Past a good main file the backup is not read, only tried: one the system will not let us read must not be copied over.
+    private static FleetDemoSaveCandidate ProbeBackup(string backup, IFleetDemoFiles files)
+    {
+        try
+        {
+            if (!files.Exists(backup)) return new FleetDemoSaveCandidate(backup, false, null, null);
+            files.Read(backup, 0);
+            return new FleetDemoSaveCandidate(backup, true, null, null);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            return new FleetDemoSaveCandidate(backup, true, null, e);
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            return new FleetDemoSaveCandidate(backup, true, null, null);
+        }
+    }
+
+    /// <summary>
+    /// Renames a refused file aside (name + ".damaged-" + the UTC time) so no later save replaces
+    /// it, and removes the oldest kept files beyond <see cref="DamagedKept"/>. Gives the new path.
+    /// </summary>
+    public static string KeepDamaged(string damaged, DateTime utc, IFleetDemoFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var stamp = DamagedInfix + utc.ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
+        var kept = damaged + stamp;
+        for (int n = 2; files.Exists(kept); n++) kept = damaged + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        files.Move(damaged, kept);
+        PruneDamaged(damaged, files);
+        return kept;
+    }
+
+    private static void PruneDamaged(string damaged, IFleetDemoFiles files)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(damaged))!;
+        var prefix = Path.GetFileName(damaged.EndsWith(BackupSuffix, StringComparison.Ordinal) ? damaged[..^BackupSuffix.Length] : damaged);
+        var old = files.List(folder, prefix)
+            .Where(p => Path.GetFileName(p).Contains(DamagedInfix, StringComparison.Ordinal))
+            .OrderByDescending(p => Path.GetFileName(p)[(Path.GetFileName(p).IndexOf(DamagedInfix, StringComparison.Ordinal) + DamagedInfix.Length)..], StringComparer.Ordinal)
+            .Skip(DamagedKept);
+        foreach (var file in old) files.Delete(file);
     }
 
     /// <summary>The main file and then its backup, in the order loading tries them.</summary>
@@ -139,7 +201,7 @@ public static class FleetDemoSaveStore
     public static void Clear(string path, IFleetDemoFiles files)
     {
         ArgumentNullException.ThrowIfNull(files);
-        foreach (var file in new[] { path, path + BackupSuffix, path + TemporarySuffix })
+        foreach (var file in new[] { path, path + BackupSuffix, path + TemporarySuffix, path + BackupSuffix + TemporarySuffix })
             if (files.Exists(file)) files.Delete(file);
     }
 

@@ -51,7 +51,9 @@ public sealed class FleetDemoState
     public DemoLock?[]? locks = [];
     public DemoMotion?[]? motions = [];
 
+    public const string UtcFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'";
+
     /// <summary>The capture moment in the form the file keeps.</summary>
     public static string FormatUtc(DateTime moment) =>
-        moment.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        moment.ToUniversalTime().ToString(UtcFormat, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -8,7 +8,7 @@ namespace Quillmere.Save;
 /// The checks run in a fixed order and the first to fail is named; every index, length and
 /// name that restoring relies on is checked here, so restoring itself checks nothing.
 /// </summary>
-public static class FleetDemoValidation
+internal static class FleetDemoValidation
 {
     public const int MaxRecords = 10000;
     public const int MaxRecordTons = 10000;
@@ -70,7 +70,7 @@ public static class FleetDemoValidation
         }
         foreach (var offer in boardOffers)
         {
-            if (offer == null || !IsWharf(offer.Origin) || !IsWharf(offer.Destination) || offer.Tons < 1
+            if (offer == null || !IsWharf(offer.Origin) || !IsWharf(offer.Destination) || !FleetCompany.OwnGood(offer.Commodity) || offer.Tons < 1
                 || offer.Tons > FleetBoatAccount.HoldCapacityTons || offer.PaymentPence < 0 || string.IsNullOrEmpty(offer.Id))
                 return "offer";
         }
@@ -93,7 +93,7 @@ public static class FleetDemoValidation
             || !IsWharf(account.Destination) || account.Contracts == null || account.Contracts.Count > MaxContracts || account.WarehouseOrder == null)
             return "account";
         if (!GoodsFit(account.Cargo?.Tons, FleetBoatAccount.HoldCapacityTons)) return "cargo amounts";
-        if (!RecordsFit(account.PurchaseRecords)) return "cargo records";
+        if (!RecordsFit(account.PurchaseRecords, account.Cargo!.Tons)) return "cargo records";
         if (!GoodsFit(account.WarehouseOrder.StoreTons, FleetBoatAccount.HoldCapacityTons)) return "cargo amounts";
         if (!ContractsFit(account)) return "contract capacity";
         if (!double.IsFinite(account.AssistanceSeconds) || account.AssistanceSeconds < 0 || account.AssistanceSeconds > MaxAssistanceSeconds
@@ -115,7 +115,8 @@ public static class FleetDemoValidation
         long used = account.Cargo.Tons.Sum(t => (long)t);
         foreach (var contract in account.Contracts)
         {
-            if (contract == null || contract.Tons <= 0 || contract.PaymentPence < 0 || !IsWharf(contract.Origin) || !IsWharf(contract.Destination))
+            if (contract == null || contract.Tons <= 0 || contract.PaymentPence < 0 || !IsWharf(contract.Origin) || !IsWharf(contract.Destination)
+                || !FleetCompany.OwnGood(contract.Commodity))
                 return false;
             if (!contract.Delivered) used += contract.Tons;
         }
@@ -150,7 +151,7 @@ public static class FleetDemoValidation
                 return "warehouse";
             if (!GoodsFit(house.stock, capacity)) return "cargo amounts";
             if (house.stock!.Sum(t => (long)t) > capacity) return "warehouse capacity";
-            if (!RecordsFit(house.records)) return "cargo records";
+            if (!RecordsFit(house.records, house.stock!)) return "cargo records";
         }
         return null;
     }
@@ -195,8 +196,9 @@ public static class FleetDemoValidation
     private static bool GoodsFit(int[]? goods, int maximum) =>
         goods is { Length: FleetCargo.GoodsCount } && goods.All(t => t >= 0 && t <= maximum);
 
-    private static bool RecordsFit(IReadOnlyList<CargoPurchaseRecord?>? records) =>
-        records is { Count: <= MaxRecords } && records.All(RecordFits);
+    /// <summary>Each lot is a ton or more, so there are never more lots than the tons they describe.</summary>
+    private static bool RecordsFit(IReadOnlyList<CargoPurchaseRecord?>? records, int[] tons) =>
+        records is { Count: <= MaxRecords } && records.Count <= tons.Sum(t => (long)t) && records.All(RecordFits);
 
     private static bool RecordFits(CargoPurchaseRecord? r) =>
         r != null && r.Tons >= 1 && r.Tons <= MaxRecordTons && float.IsFinite(r.PricePerTon) && r.PricePerTon >= 0

@@ -9,7 +9,7 @@ namespace Quillmere.Save;
 /// company, the contract board, the berth queues and lanes, the narrow reaches, the journeys
 /// and the route's locks. The controller adds its per-boat arrays, markets and manoeuvres.
 /// </summary>
-public static class FleetDemoWorld
+internal static class FleetDemoWorld
 {
     /// <summary>Fills the company, board, berths, lanes, journeys and locks of <paramref name="state"/>.</summary>
     public static void Capture(FleetDemoState state, FleetCompany company, FleetContractBoard board,

@@ -4,7 +4,7 @@ namespace Quillmere.Save;
 /// What the autosave needs of the game it keeps: the fleet controller implements this, and
 /// tests stand in for it with a small fleet of their own.
 /// </summary>
-public interface IFleetDemoSaveOwner
+internal interface IFleetDemoSaveOwner
 {
     /// <summary>The headless simulation: no saved game is loaded and nothing is written.</summary>
     bool BatchMode { get; }

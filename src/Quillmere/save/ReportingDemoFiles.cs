@@ -8,7 +8,7 @@ namespace Quillmere.Save;
 /// being the SHA-256 of the file's bytes. A process that watches the lines knows exactly which
 /// files a start after a crash may find.
 /// </summary>
-public sealed class ReportingDemoFiles : IFleetDemoFiles
+internal sealed class ReportingDemoFiles : IFleetDemoFiles
 {
     private readonly IFleetDemoFiles real;
     private readonly TextWriter output;
@@ -50,6 +50,8 @@ public sealed class ReportingDemoFiles : IFleetDemoFiles
     }
 
     public void Delete(string path) => real.Delete(path);
+
+    public string[] List(string folder, string prefix) => real.List(folder, prefix);
 
     private void Say(string line)
     {

@@ -10,7 +10,7 @@ namespace Quillmere.Scenes;
 /// The single-route preview: one narrowboat waiting in Banbury Lock, ready to climb all five
 /// locks to Cropredy, with the journey's own camera and panel.
 /// </summary>
-public static class BanburyToCropredyScene
+internal static class BanburyToCropredyScene
 {
     public static readonly string Name = CanalPreviewScenes.SceneName(CanalPreviewScenes.Route);
 

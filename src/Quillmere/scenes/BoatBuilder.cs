@@ -5,7 +5,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Scenes;
 
 /// <summary>A narrowboat in its paint, with its engine sound ready to run.</summary>
-public static class BoatBuilder
+internal static class BoatBuilder
 {
     /// <summary>A boat whose engine note follows its speed; fleet boats leave the note to their journey.</summary>
     public static (SceneObject Boat, SoundSource Engine) Build(Scene scene, NarrowboatPaint paint, bool pitchFollowsSpeed = true)
@@ -13,6 +13,7 @@ public static class BoatBuilder
         // The named object is what journeys move; the model sits under it at its own origin.
         var boat = scene.CreateObject(paint.Name);
         NarrowboatModel.Build(boat, paint);
+        boat.AddComponent<BoatWake>();
         var engine = boat.AddComponent<SoundSource>(s =>
         {
             s.Clip = EngineSound.CreateClip();

@@ -6,4 +6,4 @@ namespace Quillmere.Scenes;
 
 /// <summary>What <see cref="WharfBuilder"/> put in the scene for one wharf.</summary>
 /// <param name="SaleBoard">the "for sale" board's object at Braunston, for the sale sign to show and hide; null elsewhere</param>
-public sealed record BuiltWharf(CanalWharfBasin Basin, WharfScenery Scenery, SceneObject? SaleBoard);
+internal sealed record BuiltWharf(CanalWharfBasin Basin, WharfScenery Scenery, SceneObject? SaleBoard);

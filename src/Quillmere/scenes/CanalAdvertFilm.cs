@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Locks;
 using Quillmere.Waterway;
 
@@ -17,7 +17,7 @@ namespace Quillmere.Scenes;
 /// company's captions in the period serif and the boat's engine on the sound track. Each frame is
 /// posed and filmed at the time asked for, so the film is the same on every showing.
 /// </summary>
-public sealed class CanalAdvertFilm : IVideoClip
+internal sealed class CanalAdvertFilm : IVideoClip
 {
     public const string ClipName = "Canal company advert";
     public const float Length = 36f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Locks;
@@ -13,7 +13,7 @@ namespace Quillmere.Scenes;
 /// real one, a boat of the company's and the film's camera, all on the film's layer. The real lock
 /// and the fleet's boats move to the game's own layer so the film shows only its copies.
 /// </summary>
-public static class CanalAdvertFilmSet
+internal static class CanalAdvertFilmSet
 {
     public const string RootName = "Advert film set";
 

@@ -8,7 +8,7 @@ namespace Quillmere.Scenes;
 /// The fleet game played from the overlay instead of the control panel: the live canal map
 /// (M or the map icon), the corner controls and Rose's sale board, which a click opens her card from.
 /// </summary>
-public static class CanalFleetMapScene
+internal static class CanalFleetMapScene
 {
     public const string Name = "CanalFleetMap";
     public const string ViewObjectName = "Fleet wharf view";

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Art.Fonts;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;
 using Quillmere.Economy;
 using Quillmere.Engine.Scenes;
@@ -18,12 +18,13 @@ namespace Quillmere.Scenes;
 /// narrow reaches, the contract offers, the travel camera, the fleet's control panel and the
 /// rewarded advert with its film shot at Hardwick Lock.
 /// </summary>
-public static class CanalFleetScene
+internal static class CanalFleetScene
 {
     public const string Name = "CanalFleet";
     public const string FleetObjectName = "Fleet";
     public const string TrafficObjectName = "Fleet traffic";
     public const string OverlayObjectName = "Fleet overlay";
+    public const string WeatherObjectName = "World weather";
     public const string NewsObjectName = "Company news";
     public const string SerifFontName = "Quillmere serif";
 
@@ -34,7 +35,8 @@ public static class CanalFleetScene
     /// <summary>Builds the fleet scene and hands back its controller and the wharves built for it.</summary>
     public static CanalFleetDemo BuildFleet(Scene scene, out BuiltWharf[] built)
     {
-        SceneBasics.AddSun(scene).FogDistance = 950f;
+        var sun = SceneBasics.AddSun(scene);
+        sun.FogDistance = 950f;
         var route = SceneBasics.AddRoute(scene);
         SceneBasics.AddLandscape(scene, route, wharves: FleetWharfLayout.Wharves);
         var locks = LockBuilder.BuildRouteLocks(scene, route);
@@ -70,6 +72,7 @@ public static class CanalFleetScene
         });
         scene.CreateObject(NewsObjectName).AddComponent<FleetNewsRecorder>(r =>
             r.Configure(fleet, BanburyCropredyRoute.LockNames, FleetWharfLayout.NarrowReaches.Select(n => n.Name).ToArray()));
+        scene.CreateObject(WeatherObjectName).AddComponent<WorldWeather>(w => { w.sun = sun; w.fleet = fleet; });
         // Until the wharf screens bind and make their own, the fleet's overlay layer holds the advert.
         var overlay = scene.CreateObject(OverlayObjectName).AddComponent<UiCanvas>();
         fleet.RewardedAdvert = FleetRewardedAdvert.Create(fleet, overlay.SceneObject, fleet.RewardAdvertClip, font);

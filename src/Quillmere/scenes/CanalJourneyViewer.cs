@@ -4,7 +4,7 @@ using Quillmere.Engine.Audio;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Locks;
 using Quillmere.Movement;
 using Quillmere.Overlay;
@@ -16,7 +16,7 @@ namespace Quillmere.Scenes;
 /// lock, and the small panel that starts, pauses and resets the journey, picks and views locks,
 /// cycles a lock's gates and sets the speed. In fleet mode it stays out of the way.
 /// </summary>
-public sealed class CanalJourneyViewer : Component
+internal sealed class CanalJourneyViewer : Component
 {
     public const string CameraObjectName = "Canal journey camera";
 

@@ -3,7 +3,7 @@ using Quillmere.Engine.Audio;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Locks;
 using Quillmere.Overlay;
 using Quillmere.Waterway;
@@ -14,7 +14,7 @@ namespace Quillmere.Scenes;
 /// Takes one boat through one lock, up or down, with the real mechanism and water, so the player
 /// can watch paddles, gates and water work. Its own boat movement is a straight run along the lock.
 /// </summary>
-public sealed class CanalLockWaterDemo : Component
+internal sealed class CanalLockWaterDemo : Component
 {
     public const string SceneName = "CanalLockWater_Test";
     public const string RouteSceneName = "BanburyToCropredy_Test";

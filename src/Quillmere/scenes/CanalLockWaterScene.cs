@@ -11,7 +11,7 @@ namespace Quillmere.Scenes;
 /// The working-lock demonstration: one lock on a short straight length of canal, a boat at its
 /// low approach and a camera on the bank.
 /// </summary>
-public static class CanalLockWaterScene
+internal static class CanalLockWaterScene
 {
     public static readonly string Name = CanalPreviewScenes.SceneName(CanalPreviewScenes.WaterLock);
     public const float Rise = 1.5f;

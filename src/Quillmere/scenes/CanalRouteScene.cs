@@ -4,7 +4,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Scenes;
 
 /// <summary>The whole canal to look round freely, from Banbury's first bend.</summary>
-public static class CanalRouteScene
+internal static class CanalRouteScene
 {
     public const string Name = "CanalRoute";
 

@@ -9,7 +9,7 @@ namespace Quillmere.Scenes;
 /// Lets a boat's engine note follow how hard it is working: idling at a lock it ticks over low,
 /// cruising it rises. The throttle is read from the boat's own movement, eased so it does not warble.
 /// </summary>
-public sealed class EnginePitch : Component
+internal sealed class EnginePitch : Component
 {
     public SoundSource? engine;
 

@@ -8,7 +8,7 @@ namespace Quillmere.Scenes;
 /// Every choice keeps a basin's approach paths (100 m either side of its station) off the locks'
 /// straight runs and the narrow reaches, so the traffic at a wharf never meets a lock queue.
 /// </summary>
-public static class FleetWharfLayout
+internal static class FleetWharfLayout
 {
     /// <summary>
     /// The towpath runs along the right bank of increasing stations the whole way, so every basin

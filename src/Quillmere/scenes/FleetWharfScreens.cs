@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
@@ -19,7 +19,7 @@ namespace Quillmere.Scenes;
 /// the warehouse buttons, the map icon, the windlass, the lockkeeper's and the weather bubbles, the
 /// lightning, the dormant departure film and the lockkeeper's opening screen.
 /// </summary>
-public static class FleetWharfScreens
+internal static class FleetWharfScreens
 {
     public const string SelectorsName = "Fleet boat selectors";
     public const string BackingName = "Ledger content backing";

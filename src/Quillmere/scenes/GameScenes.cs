@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Scenes;
 
 /// <summary>Every scene the game can open, by name.</summary>
-public static class GameScenes
+internal static class GameScenes
 {
     // The finished game: the fleet played through the wharf screens, with the opening screen and the tutorials.
     public static string Default => CanalFleetWharfScene.Name;

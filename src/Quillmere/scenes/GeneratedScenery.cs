@@ -7,7 +7,7 @@ namespace Quillmere.Scenes;
 /// A component that generates meshes under its object when enabled and frees every one of them
 /// when disabled, so scenery never outlives its scene.
 /// </summary>
-public abstract class GeneratedScenery : Component
+internal abstract class GeneratedScenery : Component
 {
     public readonly List<Mesh> ownedMeshes = new();
 

@@ -1,6 +1,6 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Scenes;
 
@@ -8,7 +8,7 @@ namespace Quillmere.Scenes;
 /// The sampler's controller: a little trade in coal that the brass knobs and the confirm button
 /// drive through their wired actions, and the departure clip restarted each time it ends.
 /// </summary>
-public sealed class InterfaceSamplerDesk : Component
+internal sealed class InterfaceSamplerDesk : Component
 {
     public const int CoalPricePence = 150;
 

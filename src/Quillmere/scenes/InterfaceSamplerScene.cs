@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Wharf;
 
 namespace Quillmere.Scenes;
@@ -12,7 +12,7 @@ namespace Quillmere.Scenes;
 /// rich text, buttons with wired actions, brass knobs drawn as meshes, outlines and shadows, a
 /// turned rates chit, a scrolling contract list and the departure clip playing into a picture.
 /// </summary>
-public static class InterfaceSamplerScene
+internal static class InterfaceSamplerScene
 {
     public const string Name = "InterfaceSampler";
 

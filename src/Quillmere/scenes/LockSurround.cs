@@ -10,7 +10,7 @@ namespace Quillmere.Scenes;
 /// both approaches, and above the lock the lockside ground on to where the route's banks resume.
 /// Built in the lock's frame (z uphill from the lower gates, pound levels 0 and the rise).
 /// </summary>
-public static class LockSurround
+internal static class LockSurround
 {
     private const float ApproachHalfWidth = 2.75f;
     private const float GroundHalfWidth = 7.1f;

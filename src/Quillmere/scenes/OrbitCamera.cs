@@ -9,7 +9,7 @@ namespace Quillmere.Scenes;
 /// Lets the player look round a scene: drag to orbit, right-drag or the arrow/WASD keys to pan
 /// over the ground, wheel or +/− to zoom, Q/E to turn. The camera eases towards the wanted view.
 /// </summary>
-public sealed class OrbitCamera : Component
+internal sealed class OrbitCamera : Component
 {
     public Vector3 focus;
     public float yaw = 20f;

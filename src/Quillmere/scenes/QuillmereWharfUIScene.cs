@@ -1,7 +1,7 @@
 using Quillmere.Art.Fonts;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
@@ -16,7 +16,7 @@ namespace Quillmere.Scenes;
 /// unrolls over both, and the top bar keeps the funds and the hold in view. Opened on its own it
 /// shows Victoria at Banbury with the trade screen holding the company's money and cargo.
 /// </summary>
-public static class QuillmereWharfUIScene
+internal static class QuillmereWharfUIScene
 {
     public const string Name = "QuillmereWharfUI";
     public const string BackdropsName = "Wharf backdrops";

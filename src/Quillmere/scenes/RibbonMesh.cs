@@ -8,7 +8,7 @@ namespace Quillmere.Scenes;
 /// A grid of quads laid along the route: rows are route samples, columns run left to right across
 /// it, so every quad winds clockwise seen from above and faces up.
 /// </summary>
-public static class RibbonMesh
+internal static class RibbonMesh
 {
     public static Mesh Build(string name, int rows, int columns, Func<int, int, Vector3> position, Func<int, int, Color32> color)
     {

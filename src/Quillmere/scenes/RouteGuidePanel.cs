@@ -1,13 +1,13 @@
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Movement;
 using Quillmere.Overlay;
 
 namespace Quillmere.Scenes;
 
 /// <summary>How to look round the route, the way into the two preview scenes and back to the fleet game.</summary>
-public sealed class RouteGuidePanel : Component
+internal sealed class RouteGuidePanel : Component
 {
     protected override void OnGui(Gui gui)
     {

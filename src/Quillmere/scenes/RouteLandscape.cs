@@ -13,7 +13,7 @@ namespace Quillmere.Scenes;
 /// levels, and patchwork fields beyond that step down gently under them. Built once with the scene;
 /// the component frees its meshes when disabled.
 /// </summary>
-public sealed class RouteLandscape : GeneratedScenery
+internal sealed class RouteLandscape : GeneratedScenery
 {
     private const float VergeWidth = 45f;
     private const float FieldCell = 40f;
@@ -53,9 +53,9 @@ public sealed class RouteLandscape : GeneratedScenery
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
             .Concat(locks.Select(l => l.bankEnd - 1e-5f)).Concat(locks.Select(l => l.bankEnd)).Concat(WharfRows())
             .Where(p => p is >= 0f and <= 1f).Distinct().Order().ToArray();
-        Add("Left verge", Verge(vergeSamples, LandLevel, left: true), Materials.Painted, collider: true);
-        Add("Right verge", Verge(vergeSamples, LandLevel, left: false), Materials.Painted, collider: true);
-        Add("Fields", Fields(t, LandLevel), Materials.Painted, collider: true);
+        Add("Left verge", Verge(vergeSamples, LandLevel, left: true), Materials.Land, collider: true);
+        Add("Right verge", Verge(vergeSamples, LandLevel, left: false), Materials.Land, collider: true);
+        Add("Fields", Fields(t, LandLevel), Materials.Land, collider: true);
     }
 
     /// <summary>
@@ -149,12 +149,12 @@ public sealed class RouteLandscape : GeneratedScenery
             if (k == 0 && edge == VergeEdge.WaterEdge) y = centre.Y + 0.02f;
             return new Vector3(centre.X, y, centre.Z) + right * side * (inner + across[k]);
         }
-        // Mown grass by the water fades into the colour of the field it meets.
+        // Mown grass by the water fades into the patchwork of the fields it meets (the lower the alpha, the more).
         return RibbonMesh.Build(left ? "Left verge" : "Right verge", t.Length, across.Length, At,
             (r, c) =>
             {
                 var p = At(r, c);
-                return Color32.Lerp(Grass(p), FieldColour(p.X, p.Z), Column(c) / 2f);
+                return Color32.Lerp(Grass(p), FieldColour(p.X, p.Z).WithAlpha(0), Column(c) / 2f);
             });
     }
 
@@ -172,7 +172,7 @@ public sealed class RouteLandscape : GeneratedScenery
                 var (index, distance) = Nearest(centres, p);
                 return p with { Y = FieldHeight(t[index], distance, bank) };
             },
-            (r, c) => FieldColour(x0 + c * FieldCell, z0 + r * FieldCell));
+            (r, c) => FieldColour(x0 + c * FieldCell, z0 + r * FieldCell).WithAlpha(0));
     }
 
     /// <summary>

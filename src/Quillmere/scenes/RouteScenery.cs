@@ -14,7 +14,7 @@ namespace Quillmere.Scenes;
 /// a few meshes so the whole countryside costs a handful of draw calls. Placement is a pure
 /// function of the route, so every run sees the same landscape.
 /// </summary>
-public sealed class RouteScenery : GeneratedScenery
+internal sealed class RouteScenery : GeneratedScenery
 {
     private const float Mile = 1609.344f;
     private const float TreeSpacing = 14f;

@@ -9,7 +9,7 @@ using Quillmere.Waterway;
 namespace Quillmere.Scenes;
 
 /// <summary>Pieces every outdoor scene has: the sun, the main camera and the canal itself.</summary>
-public static class SceneBasics
+internal static class SceneBasics
 {
     public const string MainCameraName = "Main camera";
     public const string RouteObjectName = "Canal route";
@@ -18,7 +18,7 @@ public static class SceneBasics
     {
         var sun = scene.CreateObject("Sun");
         sun.Transform.LocalRotation = Rotations.Euler(48f, -35f, 0f);
-        return sun.AddComponent<DirectionalLight>();
+        return sun.AddComponent<DirectionalLight>(l => l.Clouds = 0.9f);
     }
 
     public static Camera AddMainCamera(Scene scene, Vector3 position, Vector3 lookAt)

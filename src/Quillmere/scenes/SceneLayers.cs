@@ -5,7 +5,7 @@ namespace Quillmere.Scenes;
 /// boat and lock it shows are its own copies, which the game's camera never sees, while the fleet's
 /// boats and the real lock it films stay out of the film.
 /// </summary>
-public static class SceneLayers
+internal static class SceneLayers
 {
     /// <summary>The route, its land and scenery: seen by every camera.</summary>
     public const int World = 0;

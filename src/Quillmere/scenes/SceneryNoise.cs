@@ -1,7 +1,7 @@
 namespace Quillmere.Scenes;
 
 /// <summary>Repeatable scatter for scenery: the same route always grows the same trees and fields.</summary>
-public static class SceneryNoise
+internal static class SceneryNoise
 {
     /// <summary>A stable pseudo-random value in [0, 1) for a pair of integers.</summary>
     public static float Hash(int a, int b)

@@ -1,7 +1,7 @@
 namespace Quillmere.Scenes;
 
 /// <summary>Where the working-lock demonstration's boat is in its trip.</summary>
-public enum TripPhase
+internal enum TripPhase
 {
     Idle = 0,
     WaitingEntry = 1,

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Wharf;
@@ -9,7 +9,7 @@ using static Quillmere.Wharf.VoyageUiKit;
 namespace Quillmere.Scenes;
 
 /// <summary>The voyage's screens on the 1366 × 1024 design: wharf, bubbles, windlass, map, film and title.</summary>
-public static class VoyageScreens
+internal static class VoyageScreens
 {
     public const string CreditsText =
         "<b>Quillmere</b>\n\nA canal carrying company's first season, from Birmingham through Braunston to Banbury.\n\n" +

@@ -11,7 +11,7 @@ namespace Quillmere.Scenes;
 /// banks, with the wharf's quay, bollards and buildings round it. The fleet scene calls it once per
 /// wharf, after the route's landscape (given the same sites) and the journey the basin reads the route through.
 /// </summary>
-public static class WharfBuilder
+internal static class WharfBuilder
 {
     public static string ObjectName(FleetWharf wharf) => wharf + " wharf basin";
 

@@ -2,13 +2,13 @@ using System.Numerics;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Overlay;
 
 namespace Quillmere.Scenes;
 
 /// <summary>Flies the preview's orbit camera from wharf to wharf on 1, 2 and 3, and says so.</summary>
-public sealed class WharfPreviewPanel : Component
+internal sealed class WharfPreviewPanel : Component
 {
     private static readonly Key[] Keys = { Key.Digit1, Key.Digit2, Key.Digit3 };
     private static readonly string[] Labels = { "1 · Banbury", "2 · Braunston", "3 · Cropredy (Birmingham)" };

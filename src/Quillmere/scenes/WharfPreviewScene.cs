@@ -11,7 +11,7 @@ namespace Quillmere.Scenes;
 /// at from a travel camera's distance: 1, 2 and 3 fly the orbit camera to Banbury, Braunston and
 /// Cropredy.
 /// </summary>
-public static class WharfPreviewScene
+internal static class WharfPreviewScene
 {
     public const string Name = "WharfPreview";
 

@@ -14,7 +14,7 @@ namespace Quillmere.Scenes;
 /// (across towards the far bank, along the route), and, at Braunston, the board that offers Rose
 /// for sale on the towpath opposite her berth. Built once; freed when disabled.
 /// </summary>
-public sealed class WharfScenery : GeneratedScenery
+internal sealed class WharfScenery : GeneratedScenery
 {
     public const string SaleBoardName = "Rose for sale board";
 

@@ -8,7 +8,7 @@ namespace Quillmere.Scenes;
 /// Where one wharf's basin lies: its route station and the bank it is dug into (−1 left of
 /// increasing stations, +1 right). Scenery uses it to keep the dug ground and the quay clear.
 /// </summary>
-public readonly record struct WharfSite(FleetWharf Wharf, float Station, int OffsideSign)
+internal readonly record struct WharfSite(FleetWharf Wharf, float Station, int OffsideSign)
 {
     /// <summary>Depth of the wharf's ground behind the far bank: quay, buildings and yard.</summary>
     public const float GroundDepth = 34f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
@@ -13,7 +13,7 @@ namespace Quillmere.Scenes;
 /// The single-boat voyage on its own: the opening screen, the wharf at Braunston, the destination
 /// map with its departure films, and Victoria on the voyage map working the locks between wharves.
 /// </summary>
-public static class WharfVoyageScene
+internal static class WharfVoyageScene
 {
     public const string Name = "WharfVoyage";
 

@@ -7,7 +7,7 @@ namespace Quillmere.Verify;
 /// Switches a scene between two sets of scenery so a bend can be compared before and after new
 /// terrain: the original renderers and objects, or the replacement scenery, never both.
 /// </summary>
-public sealed class CanalTerrainBendComparison : Component
+internal sealed class CanalTerrainBendComparison : Component
 {
     public MeshRenderer?[] originalRenderers = Array.Empty<MeshRenderer?>();
     public SceneObject?[] originalTerrainObjects = Array.Empty<SceneObject?>();

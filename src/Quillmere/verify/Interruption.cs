@@ -7,7 +7,7 @@ namespace Quillmere.Verify;
 /// frame with its failure file instead of vanishing without a word. A second signal is not held
 /// back: a run stuck inside a frame can still be stopped.
 /// </summary>
-public sealed class Interruption : IDisposable
+internal sealed class Interruption : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
     private volatile string? signal;

@@ -3,7 +3,7 @@ using Quillmere.Engine.Runtime;
 namespace Quillmere.Verify;
 
 /// <summary>Where an unattended run writes its reports: the folder after "--results-dir=", else the data folder.</summary>
-public sealed class ResultsFolder
+internal sealed class ResultsFolder
 {
     public const string Prefix = "--results-dir=";
 

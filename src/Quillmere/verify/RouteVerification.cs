@@ -9,7 +9,7 @@ namespace Quillmere.Verify;
 /// Drives the single-route scene: starts the climb, pauses in the first lock, runs the rest fast,
 /// checks the interlocks and the arrival, resets and checks the boat is back where it began.
 /// </summary>
-public sealed class RouteVerification : VerificationRun
+internal sealed class RouteVerification : VerificationRun
 {
     public const string ObjectName = "Preview verification";
     public const string StageFile = "standalone-stage.txt";

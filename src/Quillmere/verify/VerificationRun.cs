@@ -10,7 +10,7 @@ namespace Quillmere.Verify;
 /// into the failure file and the application quits with 1; a pass writes its report and quits with 0.
 /// Waits are in real time, so speeding the game up with the time scale does not shorten them.
 /// </summary>
-public abstract class VerificationRun : Component
+internal abstract class VerificationRun : Component
 {
     private readonly System.Text.StringBuilder errors = new();
     private ScreenshotRequest? pendingShot;

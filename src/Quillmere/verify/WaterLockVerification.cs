@@ -10,7 +10,7 @@ namespace Quillmere.Verify;
 /// floats on the water, then goes back to the route scene and checks only one listener is left.
 /// The run's object is kept across scenes so it can see the route scene arrive.
 /// </summary>
-public sealed class WaterLockVerification : VerificationRun
+internal sealed class WaterLockVerification : VerificationRun
 {
     public const string ObjectName = "Water lock verification";
     public const string PassFile = "water-standalone-validation.txt";

@@ -10,7 +10,7 @@ namespace Quillmere.Waterway;
 /// has 70 m of straight water either side of the lower gates and leaves the chamber, 39 m up,
 /// with the channel still running the way the lock points.
 /// </summary>
-public static class BanburyCropredyRoute
+internal static class BanburyCropredyRoute
 {
     public const float LockRise = 1.5f;
     public const int SamplesPerSpan = 20;

@@ -8,7 +8,7 @@ namespace Quillmere.Waterway;
 /// point to point. The journey reads its stations from it and the scenes place locks and
 /// scenery with it, so both agree to the centimetre on where a station lies.
 /// </summary>
-public sealed class CanalArcLength
+internal sealed class CanalArcLength
 {
     public const int Intervals = 8192;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quillmere.Waterway;
 
 /// <summary>One authored point of the canal's centre line.</summary>
-public sealed class CanalControlPoint
+internal sealed class CanalControlPoint
 {
     public CanalControlPoint(Vector3 position) => this.position = position;
 

@@ -7,7 +7,7 @@ namespace Quillmere.Waterway;
 /// The staircase of level pounds along the route: water and bank heights by route parameter,
 /// for a route that climbs towards higher parameters, each lock lifting from its low to its high.
 /// </summary>
-public sealed class CanalPoundProfile : Component
+internal sealed class CanalPoundProfile : Component
 {
     private const float VicinityMargin = 0.002f;
 

@@ -8,7 +8,7 @@ namespace Quillmere.Waterway;
 /// station. Every journey, basin and the traffic rules read the same object (from
 /// <see cref="CanalSpline.Stations"/>), so one table is built per route however many boats sail it.
 /// </summary>
-public sealed class CanalRouteStations
+internal sealed class CanalRouteStations
 {
     /// <summary>Half the hull length: a boat's pose lies on the chord from its stern to its bow.</summary>
     public const float HalfHull = 10.9728f;

@@ -10,7 +10,7 @@ namespace Quillmere.Waterway;
 /// width at each, and, while enabled, the generated water, banks and towpath that follow it.
 /// Parameters outside [0, 1] are clamped everywhere.
 /// </summary>
-public sealed class CanalSpline : Component
+internal sealed class CanalSpline : Component
 {
     public const float DefaultWidth = 5.5f;
     public const string GeneratedRootName = "Generated canal and towpath";

@@ -6,7 +6,7 @@ namespace Quillmere.Waterway;
 /// A berth alongside a jetty with its four baked tracks. "Forward" serves boats travelling towards
 /// higher stations, "Backward" boats travelling towards lower ones.
 /// </summary>
-public sealed class JettyBerth
+internal sealed class JettyBerth
 {
     /// <summary>Logical x and z of the berth.</summary>
     public Vector2 Centre { get; set; }

@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Quillmere.Waterway;
 
 /// <summary>A rectangle in the basin's logical x and z that planning tools keep boats out of.</summary>
-public readonly record struct JettyObstacle(Vector2 Min, Vector2 Max);
+internal readonly record struct JettyObstacle(Vector2 Min, Vector2 Max);

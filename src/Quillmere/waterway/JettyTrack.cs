@@ -1,7 +1,7 @@
 namespace Quillmere.Waterway;
 
 /// <summary>A baked path to or from a jetty berth; planning tools fill it, the basin only reads it.</summary>
-public sealed class JettyTrack
+internal sealed class JettyTrack
 {
     public JettyStep[] Steps { get; set; } = Array.Empty<JettyStep>();
 }

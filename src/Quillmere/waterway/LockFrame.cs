@@ -5,7 +5,7 @@ namespace Quillmere.Waterway;
 /// boat waits, where it lies in the chamber, where the chamber ends and where a boat leaving above
 /// is clear. The journey, the demonstration and the lock's model all stand on these.
 /// </summary>
-public static class LockFrame
+internal static class LockFrame
 {
     public const float LowApproach = -16f;
     public const float ChamberPlace = 12.187f;

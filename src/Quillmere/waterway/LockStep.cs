@@ -1,7 +1,7 @@
 namespace Quillmere.Waterway;
 
 /// <summary>One lock of the staircase, in route parameters and levels.</summary>
-public sealed class LockStep
+internal sealed class LockStep
 {
     public string label = string.Empty;
     public float entry;

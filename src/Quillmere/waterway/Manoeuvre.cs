@@ -1,7 +1,7 @@
 namespace Quillmere.Waterway;
 
 /// <summary>The stage of a basin manoeuvre that a path pose belongs to.</summary>
-public enum Manoeuvre : int
+internal enum Manoeuvre : int
 {
     Approach = 0,
     BowIntoNotch = 1,

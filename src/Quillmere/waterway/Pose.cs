@@ -8,7 +8,7 @@ namespace Quillmere.Waterway;
 /// </summary>
 /// <param name="Reversing">the boat goes astern to reach this pose</param>
 /// <param name="Winding">part of a turn-round</param>
-public readonly record struct Pose(Vector3 Position, Quaternion Heading, bool Reversing, bool Winding, Manoeuvre Stage)
+internal readonly record struct Pose(Vector3 Position, Quaternion Heading, bool Reversing, bool Winding, Manoeuvre Stage)
 {
     /// <summary>The boat is hauled slowly on lines, clear of a jetty.</summary>
     public bool Warping { get; init; }

@@ -1,7 +1,7 @@
 namespace Quillmere.Waterway;
 
 /// <summary>What stands at a control point. Only locks drive behaviour; the rest label the route.</summary>
-public enum RouteFeature
+internal enum RouteFeature
 {
     None = 0,
     WindingHole = 1,

@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Quillmere.Waterway;
 
 /// <summary>Where one lock of the authored route stands and the pound levels it joins.</summary>
-public sealed record RouteLock(string Name, Vector3 Position, Quaternion Rotation, float Station, float LowLevel, float HighLevel);
+internal sealed record RouteLock(string Name, Vector3 Position, Quaternion Rotation, float Station, float LowLevel, float HighLevel);

@@ -6,7 +6,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>The camera over the voyage map: it zooms in on the boat and follows it, never showing past the map's edge.</summary>
-public sealed class BoatCameraFollow : Component
+internal sealed class BoatCameraFollow : Component
 {
     public Transform? boat;
     public VoyageMapPicture? mapSpriteRenderer;

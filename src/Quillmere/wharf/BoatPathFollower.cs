@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Scenes;
@@ -14,7 +14,7 @@ namespace Quillmere.Wharf;
 /// until the windlass opens it, offered a forecast after six locks, caught by rain ten locks after
 /// the answer, and on arrival handed to the wharf's screens, where any storm is settled.
 /// </summary>
-public sealed class BoatPathFollower : Component
+internal sealed class BoatPathFollower : Component
 {
     public const int LocksBeforeWeatherOffer = 6;
     public const int LocksUntilRain = 10;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -9,7 +9,7 @@ namespace Quillmere.Wharf;
 /// The wharf's contract ledger as a whole: which rows may be ticked, the tonnage they reserve in
 /// the hold, acceptance onto the waybill, payment on delivery and the two storm outcomes.
 /// </summary>
-public sealed class ContractAcceptanceController : Component, INamedAccess
+internal sealed class ContractAcceptanceController : Component, INamedAccess
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     private const string Rule = "\n<color=#8A7655>────────────────────</color>\n";

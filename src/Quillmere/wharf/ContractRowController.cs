@@ -6,7 +6,7 @@ namespace Quillmere.Wharf;
 /// One contract row of the wharf's ledger with its tick mark. The row is shown while the contract
 /// is on offer and hidden once it is accepted; its printed terms belong to the screen.
 /// </summary>
-public sealed class ContractRowController : Component, INamedAccess
+internal sealed class ContractRowController : Component, INamedAccess
 {
     public string productName = "Coal";
     public string destination = "Banbury";

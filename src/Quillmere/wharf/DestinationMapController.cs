@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -7,7 +7,7 @@ namespace Quillmere.Wharf;
 /// The destination map of the voyage: a button per wharf. Choosing another wharf plays the film of
 /// the wharf being left, and its end sets the boat off with the camera following.
 /// </summary>
-public sealed class DestinationMapController : Component
+internal sealed class DestinationMapController : Component
 {
     public enum WharfLocation
     {

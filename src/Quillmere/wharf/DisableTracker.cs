@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>Logs who switched an object off, for objects that vanish when they should not.</summary>
-public sealed class DisableTracker : Component
+internal sealed class DisableTracker : Component
 {
     protected override void OnDisable() =>
         Log.Write(SceneObject.Name + " WAS DISABLED\n" + Environment.StackTrace, string.Empty, Engine.Runtime.LogType.Warning);

@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -8,7 +8,7 @@ namespace Quillmere.Wharf;
 /// page already shown closes it; another tab slides it out, turns to that page and slides it back.
 /// Tab presses during a slide are ignored.
 /// </summary>
-public sealed class DockUIController : Component, INamedAccess
+internal sealed class DockUIController : Component, INamedAccess
 {
     public SceneObject? ledgerPanel;
     public float hiddenX = -240f;

@@ -1,7 +1,7 @@
 namespace Quillmere.Wharf;
 
 /// <summary>The easing every paper prop of the wharf screens moves with.</summary>
-public static class Easing
+internal static class Easing
 {
     /// <summary>Ease-out cubic of the elapsed fraction, clamped to [0, 1].</summary>
     public static float OutCubic(float elapsed, float duration)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Wharf;
@@ -8,7 +8,7 @@ namespace Quillmere.Wharf;
 /// The trade screen's brass plus and minus: a shadow, a brass body and a worn face, with the bars
 /// stamped in dark metal. Every colour is the shape's own tint times the graphic's colour.
 /// </summary>
-public sealed class FleetBrassButtonGraphic : UiMeshGraphic
+internal sealed class FleetBrassButtonGraphic : UiMeshGraphic
 {
     private bool plus;
 

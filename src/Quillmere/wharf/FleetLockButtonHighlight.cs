@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Wharf;
 
 /// <summary>The rounded glow of the lock notice's buttons, all in the graphic's colour so the button's tints drive it.</summary>
-public sealed class FleetLockButtonHighlight : UiMeshGraphic
+internal sealed class FleetLockButtonHighlight : UiMeshGraphic
 {
     protected override void OnPopulateMesh(UiMeshBuilder mesh, RectF rect)
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
@@ -11,7 +11,7 @@ namespace Quillmere.Wharf;
 /// and scales it so the safe area is 1024 design units tall; also says whether the device counts
 /// as a phone. Its work is done only on phones; elsewhere the canvas stays as designed.
 /// </summary>
-public sealed class FleetMobileLayout : Component
+internal sealed class FleetMobileLayout : Component
 {
     public const string ViewportName = "Mobile safe display area";
     public const float DesignWidth = 1366f;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 
@@ -12,7 +12,7 @@ namespace Quillmere.Wharf;
 /// which is covered when the three cannot share the width. Everything is undone when the device
 /// stops counting as a phone. Screen pixels throughout, y up.
 /// </summary>
-public sealed class FleetPhonePanelLayout : Component
+internal sealed class FleetPhonePanelLayout : Component
 {
     public const string LedgerPanelName = "DockLedgerPanel";
     public const string TopBarName = "DockTopBar";

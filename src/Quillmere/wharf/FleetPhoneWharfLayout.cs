@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 
@@ -11,7 +11,7 @@ namespace Quillmere.Wharf;
 /// wharf backdrop is replaced by a cover that fills the screen with the part of the picture that
 /// matches its shape. Everything goes back when the device stops counting as a phone.
 /// </summary>
-public sealed class FleetPhoneWharfLayout : Component
+internal sealed class FleetPhoneWharfLayout : Component
 {
     public const string CoverName = "Phone proportional wharf background";
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 
@@ -11,7 +11,7 @@ namespace Quillmere.Wharf;
 /// time when it does not fit, and lays the buttons in a row under it. It lays itself out again after
 /// a frame's updates whenever its text or its room has changed.
 /// </summary>
-public sealed class FleetSpeechBubble : UiMeshGraphic
+internal sealed class FleetSpeechBubble : UiMeshGraphic
 {
     public const float Padding = 15f;
     public const float Tail = 24f;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Wharf;
 
 /// <summary>The gold ring behind the warehouse ledger's "+" and "−" buttons.</summary>
-public sealed class FleetWarehouseCircle : UiMeshGraphic
+internal sealed class FleetWarehouseCircle : UiMeshGraphic
 {
     protected override void OnPopulateMesh(UiMeshBuilder mesh, RectF r)
     {

@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -7,7 +7,7 @@ namespace Quillmere.Wharf;
 /// The warehouse ledger's gold divider: a picture of the strip cut from the ledger's page picture
 /// at run time. The divider owns the strip and frees it when it goes.
 /// </summary>
-public sealed class FleetWarehouseDivider : Component
+internal sealed class FleetWarehouseDivider : Component
 {
     private UiImage? image;
 

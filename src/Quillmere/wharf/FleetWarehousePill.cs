@@ -1,10 +1,10 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Wharf;
 
 /// <summary>The gold lozenge behind the warehouse ledger's "Store", "Load" and confirm buttons: a dark gold rim and a pale gold face.</summary>
-public sealed class FleetWarehousePill : UiMeshGraphic
+internal sealed class FleetWarehousePill : UiMeshGraphic
 {
     protected override void OnPopulateMesh(UiMeshBuilder mesh, RectF r)
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Wharf;
@@ -8,7 +8,7 @@ namespace Quillmere.Wharf;
 /// The ledger's page arrow: a gold arrow pointing right, outlined in black; on a wide phone it
 /// becomes a turned-down page corner in the top right, which reads better under a thumb.
 /// </summary>
-public sealed class FleetWarehouseTriangle : UiMeshGraphic
+internal sealed class FleetWarehouseTriangle : UiMeshGraphic
 {
     private bool cornerFold;
 

@@ -1,7 +1,7 @@
 namespace Quillmere.Wharf;
 
 /// <summary>A screen controller whose fields and actions can be reached by name from outside.</summary>
-public interface INamedAccess
+internal interface INamedAccess
 {
     IReadOnlyCollection<string> FieldNames { get; }
     IReadOnlyCollection<string> ActionNames { get; }

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
 
 /// <summary>The ledger's accounts page: the boat's money and cargo as the trade screen holds them, rewritten only when they change.</summary>
-public sealed class LedgerAccountsPage : Component
+internal sealed class LedgerAccountsPage : Component
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 

@@ -5,7 +5,7 @@ namespace Quillmere.Wharf;
 /// adds the frame time and eases towards the end; the first frame that starts at or past it lands
 /// exactly on the end and finishes.
 /// </summary>
-public struct LedgerSlide
+internal struct LedgerSlide
 {
     public float StartX;
     public float EndX;

@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>One lock on the voyage map: shut until the windlass opens it, shut again behind the boat.</summary>
-public sealed class LockController : Component
+internal sealed class LockController : Component
 {
     public SceneObject? closedLock;
     public SceneObject? openLock;

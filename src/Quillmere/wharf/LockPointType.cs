@@ -1,7 +1,7 @@
 namespace Quillmere.Wharf;
 
 /// <summary>Which side of a lock a waypoint stands on, seen travelling up the waypoint list.</summary>
-public enum LockPointType
+internal enum LockPointType
 {
     Stop = 0,
     Exit = 1,

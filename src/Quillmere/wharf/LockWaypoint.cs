@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>Marks a waypoint as one side of a lock.</summary>
-public sealed class LockWaypoint : Component
+internal sealed class LockWaypoint : Component
 {
     public LockController? linkedLock;
     public LockPointType pointType = LockPointType.Stop;

@@ -5,7 +5,7 @@ namespace Quillmere.Wharf;
 /// view addresses them with. Built once per type; reading or writing through it neither boxes
 /// nor reflects, so a presenter may use it every frame.
 /// </summary>
-public sealed class NamedAccessTable<TOwner> where TOwner : class
+internal sealed class NamedAccessTable<TOwner> where TOwner : class
 {
     private readonly Dictionary<string, object> fields = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action<TOwner>> actions = new(StringComparer.Ordinal);

@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>The title screen of the voyage: begin at the starting wharf, or read the credits.</summary>
-public sealed class OpeningScreenController : Component
+internal sealed class OpeningScreenController : Component
 {
     public SceneObject? startingWharfManager;
     public SceneObject? creditsPanel;

@@ -5,7 +5,7 @@ using ReferenceLayout = Quillmere.Wharf.OpeningScreenLayout.ReferenceLayout;
 namespace Quillmere.Wharf;
 
 /// <summary>The three approved opening layouts: a phone (2532 × 1170), a smaller tablet (2388 × 1668) and a larger one (2732 × 2048).</summary>
-public static class OpeningScreenDesign
+internal static class OpeningScreenDesign
 {
     public const string TitleKey = "OpeningTitle.png";
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 
@@ -11,7 +11,7 @@ namespace Quillmere.Wharf;
 /// two buttons inside the safe area. It lays the screen out again when the screen, its safe area or
 /// its physical size changes. Reference coordinates are design pixels from the top-left, y down.
 /// </summary>
-public sealed class OpeningScreenLayout : Component
+internal sealed class OpeningScreenLayout : Component
 {
     public const string BackgroundKey = "OpeningBackground.png";
     public const string BeginArtworkKey = "NegociateButtonArtwork.png";

@@ -1,10 +1,10 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
 
 /// <summary>Shows the quit button's tooltip while the pointer rests on the button.</summary>
-public sealed class QuitButtonHover : Component, IUiPointerTarget
+internal sealed class QuitButtonHover : Component, IUiPointerTarget
 {
     public SceneObject? tooltip;
 

@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>The opening screen's quit button.</summary>
-public sealed class QuitGame : Component
+internal sealed class QuitGame : Component
 {
     public void Quit() => Runtime.Application.Quit();
 }

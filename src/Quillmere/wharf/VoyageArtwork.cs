@@ -1,11 +1,11 @@
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Wharf;
 
 /// <summary>Hands the pictures our code draws to the interface by name, each drawn once per run and shared, never written to.</summary>
-public static class VoyageArtwork
+internal static class VoyageArtwork
 {
     private static readonly ArtCatalogue Catalogue = new();
     private static readonly Dictionary<string, Color32[]> Pixels = new(StringComparer.Ordinal);

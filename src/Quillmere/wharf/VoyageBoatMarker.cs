@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Wharf;
 
 /// <summary>Victoria seen from above, bow to the right: green hull, red cabin roof, brass chimney.</summary>
-public sealed class VoyageBoatMarker : UiMeshGraphic
+internal sealed class VoyageBoatMarker : UiMeshGraphic
 {
     private static readonly Color32 Hull = new(28, 62, 40);
     private static readonly Color32 Gunwale = new(214, 170, 70);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -8,7 +8,7 @@ namespace Quillmere.Wharf;
 /// The voyage's top bar: the company's funds, profit or loss and hold from the goods screen,
 /// written again (and to the log) only when one of them changes, so a run can be checked from its log.
 /// </summary>
-public sealed class VoyageFundsLine : Component
+internal sealed class VoyageFundsLine : Component
 {
     public WharfGoodsPurchaseController? purchaseController;
     public BoatPathFollower? boat;

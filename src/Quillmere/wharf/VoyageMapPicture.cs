@@ -8,7 +8,7 @@ namespace Quillmere.Wharf;
 /// The voyage map laid flat on the ground: its top-left corner at the object, x along +x and the
 /// picture's rows running towards −z, <see cref="UnitsPerPixel"/> scene units to a picture pixel.
 /// </summary>
-public sealed class VoyageMapPicture : Component
+internal sealed class VoyageMapPicture : Component
 {
     public string pictureName = string.Empty;
     public int pixelWidth = 1, pixelHeight = 1;

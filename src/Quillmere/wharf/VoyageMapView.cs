@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 
@@ -10,7 +10,7 @@ namespace Quillmere.Wharf;
 /// and pins (the boat, the locks' looks) that keep to their scene objects, turned with them.
 /// It runs after the camera has moved, so it is made after the camera.
 /// </summary>
-public sealed class VoyageMapView : Component
+internal sealed class VoyageMapView : Component
 {
     public Camera? viewCamera;
     public VoyageMapPicture? map;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Wharf;
 
 /// <summary>Slanting rain over the whole screen while the boat's storm lasts.</summary>
-public sealed class VoyageRain : UiMeshGraphic
+internal sealed class VoyageRain : UiMeshGraphic
 {
     public BoatPathFollower? boat;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
 
 /// <summary>The few building blocks the voyage's screens are made of: rectangles, paper, text, buttons.</summary>
-public static class VoyageUiKit
+internal static class VoyageUiKit
 {
     public static readonly Color32 Paper = new(238, 225, 192);
     public static readonly Color32 Ink = new(50, 34, 20);

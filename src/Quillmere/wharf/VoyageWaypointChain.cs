@@ -10,7 +10,7 @@ namespace Quillmere.Wharf;
 /// the point below it (<see cref="LockPointType.Stop"/>) and the point above it (<see cref="LockPointType.Exit"/>),
 /// numbered from Birmingham; and the three wharves' departure anchors in their basins.
 /// </summary>
-public sealed class VoyageWaypointChain
+internal sealed class VoyageWaypointChain
 {
     /// <summary>How far along the canal, in picture pixels, the two sides of a lock stand from its middle.</summary>
     public const float LockHalfLength = 26f;

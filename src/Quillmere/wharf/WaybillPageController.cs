@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -10,7 +10,7 @@ namespace Quillmere.Wharf;
 /// The waybill's two pages: the contracts still to deliver, and the boat's own cargo as a table
 /// built from the trade screen's purchase records, one line per lot of the same good, wharf and price.
 /// </summary>
-public sealed class WaybillPageController : Component, INamedAccess
+internal sealed class WaybillPageController : Component, INamedAccess
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     public const int MaxLines = 8;

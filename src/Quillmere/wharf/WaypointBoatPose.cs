@@ -4,7 +4,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>A heading a waypoint may carry for the boat; the scene data owns it and the voyage does not read it.</summary>
-public sealed class WaypointBoatPose : Component
+internal sealed class WaypointBoatPose : Component
 {
     public const int CurrentPoseVersion = 2;
 

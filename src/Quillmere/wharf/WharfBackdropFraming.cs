@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 
@@ -11,7 +11,7 @@ namespace Quillmere.Wharf;
 /// the wharf's lettered name, which lands right of the ledger book and below the top bar, whatever
 /// the window's shape. The cut is worked out again only when the desk changes size.
 /// </summary>
-public sealed class WharfBackdropFraming : Component
+internal sealed class WharfBackdropFraming : Component
 {
     /// <summary>Where on the desk the wharf's name should fall, as fractions of its width and height from the top-left.</summary>
     public static readonly Vector2 NameAt = new(0.63f, 0.6f);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Wharf;
 
@@ -10,7 +10,7 @@ namespace Quillmere.Wharf;
 /// The short film of Victoria leaving a wharf, drawn frame by frame: the wharf's own buildings on
 /// the bank, the boat pulling away past the lock beam with smoke from her chimney, the caption.
 /// </summary>
-public sealed class WharfDepartureClip : IVideoClip
+internal sealed class WharfDepartureClip : IVideoClip
 {
     public enum Backdrop
     {

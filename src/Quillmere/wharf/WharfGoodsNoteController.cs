@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -9,7 +9,7 @@ namespace Quillmere.Wharf;
 /// opens to the middle when its tab is pressed (the chit appears once it is open), wiggles to catch
 /// the eye and can be put away at once. Any hide stops all movement.
 /// </summary>
-public sealed class WharfGoodsNoteController : Component, INamedAccess
+internal sealed class WharfGoodsNoteController : Component, INamedAccess
 {
     public SceneObject? goodsNote;
     public SceneObject? buySellChitNote;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
@@ -12,7 +12,7 @@ namespace Quillmere.Wharf;
 /// of the boat's money and cargo live here, in pounds and whole tons; the fleet's wharf view
 /// writes its own figures in by name and reads the outcome back.
 /// </summary>
-public sealed class WharfGoodsPurchaseController : Component, INamedAccess
+internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     private static readonly string[] GoodsNames = ["Coal", "Oats", "Wine", "Timber"];

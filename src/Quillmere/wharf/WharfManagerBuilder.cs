@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmere.Art.Fonts;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using static Quillmere.Wharf.WharfSceneKit;
 
 namespace Quillmere.Wharf;

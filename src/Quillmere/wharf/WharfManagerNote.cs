@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>Lets a wharf manager's note be put away by its own button.</summary>
-public sealed class WharfManagerNote : Component
+internal sealed class WharfManagerNote : Component
 {
     public void Hide() => SceneObject.SetActive(false);
 }

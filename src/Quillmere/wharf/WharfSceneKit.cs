@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Art.Fonts;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Wharf;
 

@@ -7,7 +7,7 @@ namespace Quillmere.Wharf;
 /// Banbury's prices and fresh stock, Banbury's contracts and backdrop, and the manager's greeting for a boat that has never traded.
 /// Runs after the screens themselves have started.
 /// </summary>
-public sealed class WharfScreenStart : Component, IBenchmarkPose
+internal sealed class WharfScreenStart : Component, IBenchmarkPose
 {
     public WharfGoodsPurchaseController? trade;
     public DockUIController? book;

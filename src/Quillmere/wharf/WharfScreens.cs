@@ -1,10 +1,10 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Wharf;
 
 /// <summary>What the wharf screen scene is made of, for whoever drives it (the single-boat voyage, the fleet's wharf view).</summary>
-public sealed record WharfScreens(
+internal sealed record WharfScreens(
     UiCanvas Canvas,
     SceneObject Controllers,
     SceneObject DockUI,

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using static Quillmere.Wharf.WharfSceneKit;
 
 namespace Quillmere.Wharf;

@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Wharf;
 
 /// <summary>The windlass button: shown while a boat waits at a lock, it opens that lock when pressed.</summary>
-public sealed class WindlassButtonController : Component
+internal sealed class WindlassButtonController : Component
 {
     public LockController? activeLock;
     public BoatPathFollower? waitingBoat;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Quillmere.Playthroughs.Harness;
@@ -77,11 +78,15 @@ public sealed class GameProcess : IDisposable
         lock (lines) return string.Join('\n', lines.Skip(Math.Max(0, lines.Count - count)));
     }
 
+    /// <summary>SIGTERM, as a window manager or a shell would end it; SIGKILL when it is still there after 10 s.</summary>
     public void Kill()
     {
         try
         {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            if (process.HasExited) return;
+            Command.Run("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)], null, 10);
+            if (process.WaitForExit(10000)) return;
+            process.Kill(entireProcessTree: true);
             process.WaitForExit(10000);
         }
         catch (InvalidOperationException) { }

@@ -148,7 +148,11 @@ public sealed class Playthrough : IDisposable
     /// </summary>
     public void Click(Func<UiElement, bool> match, string what, double seconds = 10) => Click(WaitStill(match, what, seconds), what);
 
-    public UiElement WaitStill(Func<UiElement, bool> match, string what, double seconds = 10)
+    public UiElement WaitStill(Func<UiElement, bool> match, string what, double seconds = 10) =>
+        Still(match, seconds) ?? Fail<UiElement>(Find(match) == null ? $"no {what} is shown after {seconds} s" : $"the {what} did not stand still in {seconds} s");
+
+    /// <summary>The element once it stands at one place in two writes of the map, or null when the time is up.</summary>
+    public UiElement? Still(Func<UiElement, bool> match, double seconds)
     {
         UiElement? before = null;
         DateTime written = DateTime.MinValue;
@@ -161,7 +165,7 @@ public sealed class Playthrough : IDisposable
             if (before == null || now.X != before.X || now.Y != before.Y) { before = now; written = stamp; }
             return null;
         }, seconds);
-        return still ?? Fail<UiElement>(before == null ? $"no {what} is shown after {seconds} s" : $"the {what} did not stand still in {seconds} s");
+        return still;
     }
 
     /// <summary>Waits for an interactable button of that object name and presses its centre.</summary>

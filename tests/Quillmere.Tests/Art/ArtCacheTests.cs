@@ -7,17 +7,28 @@ public class ArtCacheTests : IDisposable
     private readonly string root = Path.Combine(Path.GetTempPath(), "quillmere-art-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> warnings = [];
     private readonly ArtPicture chit = ArtCatalogue.Find("Rates chit")!;
+    private readonly ArtPicture tick = ArtCatalogue.Find(InkMarksArt.Tick)!;
 
     public void Dispose()
     {
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
     }
 
+    /// <summary>Draws the picture through a cache and waits for its file to be written.</summary>
+    private ArtImage Cached(ArtPicture picture, string? key = null, string? at = null)
+    {
+        var cache = new ArtCache(at ?? root, warnings.Add, key);
+        var image = cache.Get(picture);
+        Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
+        return image;
+    }
+
     [Fact]
     public void ASecondRunReadsBackExactlyWhatWasDrawn()
     {
-        var drawn = new ArtCache(root, warnings.Add).Get(chit);
+        var drawn = Cached(chit);
         Assert.True(File.Exists(new ArtCache(root, warnings.Add).PathOf(chit)));
+        Assert.True(File.Exists(new ArtCache(root, warnings.Add).PathOf(chit) + ArtCache.HashSuffix));
         var read = new ArtCache(root, warnings.Add).Get(chit);
         Assert.Equal(drawn.Pixels, read.Pixels);
         Assert.Empty(warnings);
@@ -26,25 +37,83 @@ public class ArtCacheTests : IDisposable
     [Fact]
     public void ADamagedFileIsDrawnAgainWithAWarning()
     {
-        var cache = new ArtCache(root, warnings.Add);
-        var good = cache.Get(chit);
-        File.WriteAllBytes(cache.PathOf(chit), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+        var good = Cached(chit);
+        File.WriteAllBytes(new ArtCache(root, warnings.Add).PathOf(chit), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
         var again = new ArtCache(root, warnings.Add).Get(chit);
         Assert.Equal(good.Pixels, again.Pixels);
         Assert.Single(warnings);
     }
 
     [Fact]
+    public void AWholePictureThatIsNotOursIsDrawnAgain()
+    {
+        // Another picture of the same size decodes cleanly: only its hash tells it apart.
+        var good = Cached(chit);
+        var cache = new ArtCache(root, warnings.Add);
+        var stranger = new ArtImage(chit.Width, chit.Height, Enumerable.Repeat((byte)200, chit.Width * chit.Height * 4).ToArray());
+        File.WriteAllBytes(cache.PathOf(chit), ArtPng.Encode(stranger));
+        var again = cache.Get(chit);
+        Assert.Equal(good.Pixels, again.Pixels);
+        Assert.Contains(warnings, w => w.Contains("does not match its hash"));
+        Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
+        warnings.Clear();
+        Assert.Equal(good.Pixels, new ArtCache(root, warnings.Add).Get(chit).Pixels);
+        Assert.Empty(warnings);
+    }
+
+    public static TheoryData<string> PlantedEntries => new() { "link", "fifo", "hash-link" };
+
+    [Theory]
+    [MemberData(nameof(PlantedEntries))]
+    public async Task ALinkOrPipeInTheCacheIsRefusedAndThePictureDrawn(string planted)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var good = Cached(tick);
+        var cache = new ArtCache(root, warnings.Add);
+        string path = planted == "hash-link" ? cache.PathOf(tick) + ArtCache.HashSuffix : cache.PathOf(tick);
+        string decoy = Path.Combine(root, "decoy");
+        byte[] decoyBytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(decoy, decoyBytes);
+        File.Delete(path);
+        if (planted == "fifo") Assert.Equal(0, MakeFifo(path, Convert.ToUInt32("600", 8)));
+        else File.CreateSymbolicLink(path, decoy);
+
+        // A pipe opened for reading would hold this thread until a writer came: the test would hang.
+        var read = Task.Run(() => Cached(tick));
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Equal(good.Pixels, (await read).Pixels);
+        Assert.Contains(warnings, w => w.Contains("not a file"));
+        Assert.Equal(decoyBytes, File.ReadAllBytes(decoy));
+        Assert.Equal(System.IO.FileAttributes.Normal, File.GetAttributes(path) & (System.IO.FileAttributes.ReparsePoint | System.IO.FileAttributes.Normal));
+    }
+
+    [Fact]
     public void AnEarlierBuildsPicturesAreRemovedAndAnUnwritableFolderOnlyWarns()
     {
-        new ArtCache(root, warnings.Add, key: "old").Get(chit);
-        new ArtCache(root, warnings.Add, key: "new").Get(chit);
+        Cached(chit, key: "old");
+        Cached(chit, key: "new");
         Assert.Equal(["new"], Directory.GetDirectories(root).Select(Path.GetFileName));
 
         var blocked = Path.Combine(root, "file-in-the-way");
         File.WriteAllText(blocked, "");
-        var image = new ArtCache(blocked, warnings.Add).Get(chit);
+        var image = Cached(chit, at: blocked);
         Assert.Equal(chit.Width, image.Width);
         Assert.Contains(warnings, w => w.Contains("could not be cached"));
     }
+
+    [Fact]
+    public void ThePicturesTheFirstScreenNeedsAreMadeAheadAndNotKeptOnceHandedOver()
+    {
+        var catalogue = new ArtCatalogue(new ArtCache(root, warnings.Add));
+        catalogue.Prefetch([chit.Name, tick.Name]);
+        var first = catalogue.Get(chit.Name)!;
+        Assert.Equal(chit.Width, first.Width);
+        // Handed over once: the caller keeps the pixels, the catalogue does not.
+        Assert.NotSame(first, catalogue.Get(chit.Name));
+        Assert.True(catalogue.Stop(TimeSpan.FromSeconds(30)));
+        Assert.Empty(warnings);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 }

@@ -137,3 +137,23 @@ public class LockModelTests
         Assert.True(wall.Normal.X < -0.9f);
     }
 }
+
+public class BalanceBeamPaintTests
+{
+    [Fact]
+    public void EachBeamIsBlackWithOnlyItsEndOverTheBankPaintedWhite()
+    {
+        using var host = new Quillmere.Engine.Hosting.HeadlessHost();
+        var lockObject = host.Runtime.Scenes.CreateEmpty("Lock").CreateObject("Lock");
+        var parts = LockModel.Build(lockObject, new LockModelOptions { HighLevel = 2f });
+        foreach (var gate in new[] { parts.UpperGate, parts.LowerLeft, parts.LowerRight })
+        {
+            var mesh = gate.GetComponent<MeshRenderer>()!.Mesh!;
+            var beam = Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Vertices[i].X < -1f).ToArray();
+            Assert.NotEmpty(beam);
+            float tip = -LockLayout.BeamLength + 0.8f;
+            Assert.All(beam.Where(i => MathF.Abs(mesh.Vertices[i].X - tip) > 0.01f),
+                i => Assert.Equal(mesh.Vertices[i].X < tip ? Palette.WhitePaint : Palette.BlackPaint, mesh.Colors[i]));
+        }
+    }
+}

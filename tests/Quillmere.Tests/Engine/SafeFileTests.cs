@@ -36,7 +36,9 @@ public sealed class SafeFileTests : IDisposable
     }
 
     // A pipe used to hold the thread in open until a writer came: the call runs aside so a regression fails rather than hangs.
-    private static Task<T> Within5Seconds<T>(Func<T> call) => Task.Run(call).WaitAsync(TimeSpan.FromSeconds(5));
+    // A thread of its own, so a busy thread pool cannot pass for a blocked open.
+    internal static Task<T> Within5Seconds<T>(Func<T> call) =>
+        Task.Factory.StartNew(call, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).WaitAsync(TimeSpan.FromSeconds(5));
 
     internal static void MakeFifo(string path)
     {
@@ -133,14 +135,4 @@ public sealed class SafeFileTests : IDisposable
         Assert.IsType<NotRegularFileException>(Record.Exception(() => AtomicFile.Copy(link, At("copy"))));
         Assert.False(File.Exists(At("copy")));
     }
-
-    [Theory]
-    [InlineData("plain £ text", "plain £ text")]
-    [InlineData("\x1b]0;owned\x07", "\\e]0;owned\\u0007")]
-    [InlineData("2027-01-04\nFunds: £9999", "2027-01-04\\nFunds: £9999")]
-    [InlineData("back\\slash\r", "back\\\\slash\\r")]
-    [InlineData("\u202eevil", "\\u202eevil")]
-    [InlineData(null, "")]
-    public void OutsideTextIsPrintedWithItsControlCharactersEscaped(string? text, string expected) =>
-        Assert.Equal(expected, OutsideText.Escape(text));
 }

@@ -1,6 +1,6 @@
 using Quillmere.Economy;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Fleet;
 
 namespace Quillmere.Tests.Fleet;
@@ -20,9 +20,9 @@ public class FleetPanelTests
         rig.Host.Runtime.Screen.Width = width;
         rig.Host.Step();
         var area = rig.Host.Runtime.Gui.Controls.First(c => c.Kind == GuiControlKind.Area);
-        Assert.Equal(CanalFleetDemo.PanelX * scale, area.Rect.X, 3);
-        Assert.Equal(CanalFleetDemo.PanelWidth * scale, area.Rect.Width, 3);
-        Assert.Equal(scale, CanalFleetDemo.PanelScaleFor(width));
+        Assert.Equal(FleetControlPanel.X * scale, area.Rect.X, 3);
+        Assert.Equal(FleetControlPanel.Width * scale, area.Rect.Width, 3);
+        Assert.Equal(scale, FleetControlPanel.ScaleFor(width));
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class FleetPanelTests
     {
         using var f = new FleetSceneFixture();
         Assert.True(f.Host.ClickButton("Preview scenes"));
-        Assert.Equal(CanalFleetDemo.PreviewScene, f.Host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(FleetControlPanel.PreviewScene, f.Host.Runtime.Scenes.ActiveScene!.Name);
         Assert.Null(f.Host.Runtime.Services.Find<CanalFleetDemo>());
         f.Host.Step();
         Assert.True(f.Host.ClickButton("Back to the fleet"));
@@ -142,7 +142,7 @@ public class FleetPanelTests
         using var rig = FleetRig.Build(start: false);
         rig.Fleet.UseOriginalWharfUI();
         rig.Host.Step();
-        Assert.True(rig.Host.ShowsText(CanalFleetDemo.OriginalUiLabel));
+        Assert.True(rig.Host.ShowsText(FleetControlPanel.OriginalUiLabel));
         Assert.False(rig.Host.ShowsText("QUILLMERE · Fleet"));
     }
 }

@@ -16,6 +16,21 @@ public class FleetSimulationTests
         Assert.Contains("Every invariant held.", simulation.Summary());
     }
 
+    /// <summary>A broken rule can only be chased when its run can be played again: nothing may follow the clock or the tick count.</summary>
+    [Fact]
+    public void OneSeedGivesTheSameRunEveryTime()
+    {
+        string Run(int seed)
+        {
+            var simulation = new FleetSimulation(0.75, seed);
+            simulation.Run();
+            return simulation.Figures();
+        }
+        var first = Run(3);
+        Thread.Sleep(50); // a new tick count
+        Assert.Equal(first, Run(3));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]

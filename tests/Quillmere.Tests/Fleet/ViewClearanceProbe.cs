@@ -8,7 +8,7 @@ namespace Quillmere.Tests.Fleet;
 /// <summary>
 /// What a camera at a pose would meet in the drawn world: whether it stands inside a solid (the
 /// nearest surface round it is one seen from behind) and the depth of the nearest surface in its
-/// view. Every visible renderer counts; each one's triangles are kept in world space in 4 m
+/// view. Every visible opaque renderer counts; each one's triangles are kept in world space in 4 m
 /// cells and made again only when its object moves, so a whole voyage can be probed.
 /// </summary>
 internal sealed class ViewClearanceProbe
@@ -90,7 +90,7 @@ internal sealed class ViewClearanceProbe
         var reach = new Bounds(at - new Vector3(Reach), at + new Vector3(Reach));
         foreach (var r in renderers)
         {
-            if (!r.Visible || r.Mesh is not { Released: false } mesh || mesh.Indices.Length == 0 || !camera.Draws(r.SceneObject.Layer)) continue;
+            if (!r.Visible || r.Mesh is not { Released: false } mesh || mesh.Indices.Length == 0 || !camera.Draws(r.SceneObject.Layer) || !Solid(r)) continue;
             var world = r.Transform.LocalToWorld;
             if (!Overlaps(mesh.Bounds.Transform(world), reach)) continue;
             if (!entries.TryGetValue(r, out var entry) || entry.Matrix != world || entry.Version != mesh.Version)
@@ -99,6 +99,9 @@ internal sealed class ViewClearanceProbe
         }
         return gathered;
     }
+
+    /// <summary>What the renderer draws see-through (rain, foam, shadows on the water) is no solid.</summary>
+    private static bool Solid(MeshRenderer r) => r.Material is not { Color.A: < 255 };
 
     private static bool Overlaps(Bounds a, Bounds b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;

@@ -79,3 +79,22 @@ public class FleetNewsRecorderTests
         Assert.Single(News(recorder), t => t.StartsWith("Rose is for sale", StringComparison.Ordinal));
     }
 }
+
+/// <summary>The recorder watches every frame, so a frame in which nothing happens must cost it no garbage.</summary>
+public class FleetNewsRecorderSteadyFrameTests
+{
+    [Fact]
+    public void WatchingAFleetUnderWayAllocatesNothing()
+    {
+        using var f = new FleetSceneFixture(0.05f);
+        var fleet = f.Fleet;
+        fleet.Account(2)!.AssistanceSeconds = 36_000;
+        Assert.True(fleet.DepartTo(2, FleetWharf.Banbury));
+        f.Host.Step(200);
+        var recorder = f.Host.Runtime.Services.Find<FleetNewsRecorder>()!;
+        recorder.Observe();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) recorder.Observe();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

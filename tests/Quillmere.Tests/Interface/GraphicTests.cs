@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Tests.Interface;

@@ -1,7 +1,7 @@
 using System.Text;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Tests.Interface;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.Interface;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Tests.Interface;
 

@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
 using Quillmere.Wharf.View;

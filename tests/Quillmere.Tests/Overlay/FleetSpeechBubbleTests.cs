@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
 using Quillmere.Wharf;

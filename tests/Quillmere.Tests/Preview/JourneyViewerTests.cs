@@ -4,7 +4,7 @@ using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Locks;
 using Quillmere.Movement;
 using Quillmere.Scenes;

@@ -79,19 +79,19 @@ public class AutosaveTests
     }
 
     [Fact]
-    public void LosingFocusOrPausingSavesAtOnceAndQuittingSavesOnceMore()
+    public void QuittingSavesOnceMoreAndFocusAndPauseAreLeftToTheFleet()
     {
         using var fleet = new SaveFleet();
         var files = new FaultyFiles();
         var autosave = Start(fleet, files);
+        // The fleet controller asks for these saves; the autosave answering too wrote each one twice.
         fleet.Host.SetFocus(false);
-        Assert.Equal(2, Writes(files));
         fleet.Host.SetPaused(true);
-        Assert.Equal(3, Writes(files));
+        Assert.Equal(1, Writes(files));
 
         fleet.Company.RestoreLedger(777, 0, 11, 0);
         fleet.Host.Runtime.Shutdown();
-        Assert.Equal(4, Writes(files));
+        Assert.Equal(2, Writes(files));
         Assert.Equal(777, FleetDemoSaveStore.Read(SavePath(fleet)).funds);
         Assert.True(autosave.Stopped);
         Assert.False(autosave.SaveNow());
@@ -153,7 +153,7 @@ public class AutosaveTests
     }
 
     [Fact]
-    public void WithBothFilesUnreadableAFreshGameStartsAndTheBackupSurvivesTheNextSave()
+    public void WithBothFilesDamagedAFreshGameStartsAndBothAreKeptAsideWhereNoSaveReplacesThem()
     {
         using var fleet = new SaveFleet();
         var path = SavePath(fleet);
@@ -165,12 +165,130 @@ public class AutosaveTests
         Assert.Equal("Previous save could not be read.", autosave.Notice);
         Assert.Equal("Autosave on · fresh demo", autosave.Status);
         Assert.Single(Warnings(fleet), FleetDemoAutosave.FreshWarning);
-        Assert.Equal("garbage", File.ReadAllText(path));
+        var main = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "demo-v1.json.damaged-*"));
+        var backup = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "demo-v1.json.bak.damaged-*"));
+        Assert.Equal("garbage", File.ReadAllText(main));
+        Assert.Empty(File.ReadAllBytes(backup));
+        Assert.Equal($"{FleetDemoAutosave.FreshGameNotice} The damaged files are kept as {Path.GetFileName(main)} and {Path.GetFileName(backup)}.",
+            autosave.PlayerNotice);
 
         Assert.True(autosave.SaveNow());
+        Assert.True(autosave.SaveNow());
         Assert.Equal(fleet.Payload(), FleetDemoCodec.ToJson(FleetDemoSaveStore.Read(path)));
-        Assert.Empty(File.ReadAllBytes(path + ".bak"));
+        Assert.Equal("garbage", File.ReadAllText(main));
+        Assert.Empty(File.ReadAllBytes(backup));
         Assert.Single(Warnings(fleet));
+    }
+
+    [Fact]
+    public void ADamagedMainFileIsKeptAsideAndThePlayerToldTheGameBeforeItWasRestored()
+    {
+        using var fleet = new SaveFleet();
+        var path = SavePath(fleet);
+        FleetDemoSaveStore.Write(path, fleet.CaptureDemoState(), false);
+        File.Move(path, path + ".bak");
+        File.WriteAllText(path, "{\"format\":\"QuillmereDemo\"");
+        var autosave = Start(fleet);
+        Assert.Equal(1, fleet.Restores);
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "demo-v1.json.damaged-*"));
+        Assert.Equal($"{FleetDemoAutosave.BackupRestoredNotice} The damaged file is kept as {Path.GetFileName(kept)}.", autosave.PlayerNotice);
+        Assert.Matches(@"demo-v1\.json\.damaged-\d{8}-\d{6}$", kept);
+    }
+
+    [Fact]
+    public void OnlyTheNewestDamagedFilesAreKept()
+    {
+        using var fleet = new SaveFleet();
+        var path = SavePath(fleet);
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        for (int i = 0; i < FleetDemoSaveStore.DamagedKept + 2; i++)
+        {
+            File.WriteAllText(path, "bad " + i);
+            FleetDemoSaveStore.KeepDamaged(path, new DateTime(2027, 1, 4, 8, 0, i, DateTimeKind.Utc), FleetDemoFiles.Shared);
+        }
+        File.WriteAllText(path + ".bak", "bad backup");
+        FleetDemoSaveStore.KeepDamaged(path + ".bak", new DateTime(2027, 1, 4, 9, 0, 0, DateTimeKind.Utc), FleetDemoFiles.Shared);
+        var kept = Directory.GetFiles(folder, "*.damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["bad 3", "bad 4", "bad 5", "bad backup"], kept);
+    }
+
+    [Fact]
+    public void AMainFileThatMayNotBeReadIsNeverWrittenOverAndThePlayerIsTold()
+    {
+        using var fleet = new SaveFleet();
+        var path = SavePath(fleet);
+        FleetDemoSaveStore.Write(path, fleet.CaptureDemoState(), false);
+        FleetDemoSaveStore.Write(path, fleet.CaptureDemoState(), false);
+        var main = File.ReadAllBytes(path);
+        var files = new FaultyFiles();
+        files.Denied.Add(path);
+        var autosave = Start(fleet, files);
+        Assert.Equal(1, fleet.Restores); // the backup, which can be read
+        Assert.Equal(FleetDemoAutosave.StatusOffBlocked, autosave.Status);
+        Assert.Equal(FleetDemoAutosave.BlockedNotice, autosave.PlayerNotice);
+        Assert.Equal("", autosave.LeaveLine);
+
+        fleet.Company.RestoreLedger(4321, 0, 11, 0);
+        Assert.False(autosave.SaveNow());
+        fleet.Host.StepSeconds(12f);
+        fleet.Host.Runtime.Shutdown();
+        Assert.Equal(0, Writes(files));
+        Assert.Equal(main, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void ABackupThatMayNotBeReadIsNeverCopiedOver()
+    {
+        using var fleet = new SaveFleet();
+        var path = SavePath(fleet);
+        FleetDemoSaveStore.Write(path, fleet.CaptureDemoState(), false);
+        FleetDemoSaveStore.Write(path, fleet.CaptureDemoState(), false);
+        var backup = File.ReadAllBytes(path + ".bak");
+        var files = new FaultyFiles();
+        files.Denied.Add(path + ".bak");
+        var autosave = Start(fleet, files);
+        Assert.Equal(1, fleet.Restores);
+        fleet.Company.RestoreLedger(4321, 0, 11, 0);
+        Assert.True(autosave.SaveNow());
+        Assert.True(autosave.SaveNow());
+        Assert.Equal(4321, FleetDemoSaveStore.Read(path).funds);
+        Assert.Equal(backup, File.ReadAllBytes(path + ".bak"));
+        Assert.DoesNotContain("Copy", files.Operations);
+    }
+
+    [Fact]
+    public void ARestoreThatBreaksAfterItsChecksNeverWritesTheHalfRestoredGameOverTheFile()
+    {
+        using var fleet = new SaveFleet { RestoreBreaksHalfway = true };
+        var path = SavePath(fleet);
+        FleetDemoSaveStore.Write(path, fleet.CaptureDemoState(), false);
+        var main = File.ReadAllBytes(path);
+        var files = new FaultyFiles();
+        var autosave = Start(fleet, files);
+        Assert.Equal(FleetDemoAutosave.StatusOffRestoreFailed, autosave.Status);
+        Assert.Equal(FleetDemoAutosave.RestoreFailedNotice, autosave.PlayerNotice);
+        Assert.Contains(Warnings(fleet), w => w.Contains("restore broke half-way"));
+
+        fleet.Company.RestoreLedger(1, 0, 11, 0);
+        Assert.False(autosave.SaveNow());
+        fleet.Host.StepSeconds(12f);
+        fleet.Host.Runtime.Shutdown();
+        Assert.Equal(0, Writes(files));
+        Assert.Equal(main, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void AFailedSaveSaysItWillTryAgainNotThatItSaves()
+    {
+        using var fleet = new SaveFleet();
+        var files = new FaultyFiles();
+        var autosave = Start(fleet, files);
+        Assert.Equal(FleetDemoAutosave.SavesOnLeave, autosave.LeaveLine);
+        files.BreakAt = files.Operations.Count + 1;
+        Assert.False(autosave.SaveNow());
+        Assert.Equal(FleetDemoAutosave.RetriesOnLeave, autosave.LeaveLine);
     }
 
     [Fact]
@@ -242,10 +360,11 @@ public class AutosaveTests
         using var fleet = new SaveFleet();
         var files = new FaultyFiles();
         var autosave = Start(fleet, files);
-        files.BreakAt = files.Operations.Count + 1; // the first delete
+        files.BreakAt = files.Operations.Count + 2; // the first delete, after a look at the main file and its check in the clearing
         files.Failure = () => new IOException("Device or resource busy");
         Assert.False(autosave.ResetDemo());
         Assert.Equal("Reset could not clear the save: Device or resource busy", autosave.Status);
+        Assert.Equal(FleetDemoAutosave.SessionKept, autosave.ResetFailureLine);
         Assert.False(autosave.Stopped);
         Assert.True(File.Exists(autosave.SavePath));
 
@@ -257,5 +376,24 @@ public class AutosaveTests
         Assert.Equal(1f, fleet.Host.Runtime.Clock.TimeScale);
         Assert.False(autosave.SaveNow());
         Assert.False(autosave.ResetDemo());
+    }
+
+    [Fact]
+    public void AResetThatDeletesTheMainFileAndFailsOnTheBackupSavesTheSessionAgainAndSaysSo()
+    {
+        using var fleet = new SaveFleet();
+        var files = new FaultyFiles();
+        var autosave = Start(fleet, files);
+        fleet.Company.RestoreLedger(2468, 0, 11, 0);
+        Assert.True(autosave.SaveNow());
+        Assert.True(File.Exists(autosave.SavePath + ".bak"));
+        files.BreakAt = files.Operations.Count + 4; // the look, then exists and delete of the main file, exists of the backup, its delete
+        files.Failure = () => new IOException("Device or resource busy");
+        Assert.False(autosave.ResetDemo());
+        Assert.Equal("Reset cleared only part of the save: Device or resource busy", autosave.Status);
+        Assert.Equal(FleetDemoAutosave.SessionSavedAgain, autosave.ResetFailureLine);
+        Assert.NotEqual(FleetDemoAutosave.SessionKept, autosave.ResetFailureLine);
+        Assert.Equal(2468, FleetDemoSaveStore.Read(autosave.SavePath).funds);
+        Assert.False(autosave.Stopped);
     }
 }

@@ -29,7 +29,11 @@ public sealed class FaultyFiles : IFleetDemoFiles
 
     public long Length(string path) => Run("Length", () => real.Length(path));
 
-    public byte[] Read(string path, int limit) => Run("Read", () => real.Read(path, limit));
+    /// <summary>Files the system "will not let us read", as a mode-000 file is for anyone but root.</summary>
+    public HashSet<string> Denied { get; } = [];
+
+    public byte[] Read(string path, int limit) => Run("Read", () =>
+        Denied.Contains(path) ? throw new UnauthorizedAccessException($"{path} cannot be read: permission denied") : real.Read(path, limit));
 
     public void CreateDirectory(string path) => Run("CreateDirectory", () => real.CreateDirectory(path));
 
@@ -55,6 +59,8 @@ public sealed class FaultyFiles : IFleetDemoFiles
     public void FlushDirectory(string path) => Run("FlushDirectory", () => real.FlushDirectory(path));
 
     public void Delete(string path) => Run("Delete", () => real.Delete(path));
+
+    public string[] List(string folder, string prefix) => Run("List", () => real.List(folder, prefix));
 
     private void Run(string name, Action action) => Run(name, () => { action(); return true; });
 

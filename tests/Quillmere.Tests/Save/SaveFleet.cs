@@ -44,6 +44,8 @@ internal sealed class SaveFleet : IFleetDemoSaveOwner, IDisposable
     public int CameraView; // 0 overview, 1 stern, 2 bow
     public bool Batch { get; set; }
     public bool Gone { get; set; }
+    /// <summary>The restore throws after the checks have passed and part of the state is in.</summary>
+    public bool RestoreBreaksHalfway { get; set; }
     public int Restores, FreshSetUps, Holds;
 
     public SaveFleet()
@@ -79,13 +81,21 @@ internal sealed class SaveFleet : IFleetDemoSaveOwner, IDisposable
 
     public bool Exists => !Gone;
 
+    // Contracts carry the company's own goods, as every contract the game makes does.
     public static FleetContract[] InitialOffers() =>
     [
-        EconomyFixture.Contract(FleetWharf.Braunston, FleetWharf.Banbury, 12, 1500, "o0"),
-        EconomyFixture.Contract(FleetWharf.Banbury, FleetWharf.Braunston, 8, 900, "o1"),
-        EconomyFixture.Contract(FleetWharf.Birmingham, FleetWharf.Banbury, 20, 3100, "o2"),
-        EconomyFixture.Contract(FleetWharf.Braunston, FleetWharf.Birmingham, 15, 2000, "o3"),
+        Offer(FleetWharf.Braunston, FleetWharf.Banbury, FleetCommodity.Timber, 12, 1500, "o0"),
+        Offer(FleetWharf.Banbury, FleetWharf.Braunston, FleetCommodity.Coal, 8, 900, "o1"),
+        Offer(FleetWharf.Birmingham, FleetWharf.Banbury, FleetCommodity.Oats, 20, 3100, "o2"),
+        Offer(FleetWharf.Braunston, FleetWharf.Birmingham, FleetCommodity.Wine, 15, 2000, "o3"),
     ];
+
+    private static FleetContract Offer(FleetWharf from, FleetWharf to, FleetCommodity goods, int tons, int pence, string id)
+    {
+        var offer = EconomyFixture.Contract(from, to, tons, pence, id);
+        offer.Commodity = goods;
+        return offer;
+    }
 
     public FleetDemoState CaptureDemoState()
     {
@@ -123,6 +133,7 @@ internal sealed class SaveFleet : IFleetDemoSaveOwner, IDisposable
         Board = FleetDemoWorld.Restore(c, Company, Berths, Lanes, Journeys);
         FirstTrade = c.firstTrade ?? new FleetFirstTrade();
         Accounts = c.accounts!.Select(a => a!).ToArray();
+        if (RestoreBreaksHalfway) throw new InvalidOperationException("restore broke half-way");
         Visits = c.visits!;
         ObservedLocks = c.observedLocks!;
         Docked = c.docked!;

@@ -14,10 +14,10 @@ public sealed class SaveInfoTests : IDisposable
         if (Directory.Exists(data)) Directory.Delete(data, true);
     }
 
-    private (int Code, string Text) Report()
+    private (int Code, string Text) Report(IFleetDemoFiles? files = null, string? folder = null)
     {
         var output = new StringWriter();
-        int code = SaveInfoReport.Run(output, data);
+        int code = SaveInfoReport.Run(output, folder ?? data, files ?? FleetDemoFiles.Shared);
         return (code, output.ToString());
     }
 
@@ -87,6 +87,63 @@ public sealed class SaveInfoTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("Main: refused: Save size", text);
         Assert.Contains("Would load: nothing", text);
+    }
+
+    [Fact]
+    public void AMainFileThatMayNotBeReadIsSaidSoAndTheExitCodeIsOne()
+    {
+        using var fleet = new SaveFleet();
+        FleetDemoSaveStore.Write(MainPath, fleet.CaptureDemoState(), false);
+        FleetDemoSaveStore.Write(MainPath, fleet.CaptureDemoState(), false);
+        var files = new FaultyFiles();
+        files.Denied.Add(MainPath);
+        var (code, text) = Report(files);
+        Assert.Equal(1, code);
+        Assert.Contains("Main: cannot be read: permission denied\n", text.ReplaceLineEndings("\n"));
+        Assert.Contains("Would load: the backup", text);
+        Assert.Contains("Saving stays off", text);
+    }
+
+    [Fact]
+    public void ACraftedSaveCannotDriveTheTerminalNorForgeALine()
+    {
+        using var fleet = new SaveFleet();
+        var state = fleet.CaptureDemoState();
+        state.savedUtc = "\x1b[2J\x1b]0;owned\x07\nFunds: £99999.00";
+        state.accounts![0]!.Name = "Victoria\nFunds: £1.00";
+        FleetDemoSaveStore.Write(MainPath, state, false);
+        var (code, text) = Report();
+        Assert.Equal(0, code);
+        Assert.DoesNotContain('\x1b', text);
+        Assert.DoesNotContain('\x07', text);
+        Assert.Single(text.ReplaceLineEndings("\n").Split('\n'), l => l.StartsWith("Funds:", StringComparison.Ordinal));
+        Assert.Contains("Written: unknown (the file's time is not one the game writes)", text);
+
+        var payload = FleetDemoCodec.ToJson(fleet.CaptureDemoState()).Insert(1, "\"\\u001b]0;x\\u0007\\nFunds: £5\":1,");
+        File.WriteAllBytes(MainPath, FleetDemoCodec.EnvelopeBytes(new Envelope
+            { format = Envelope.FormatTag, version = 1, payload = payload, hash = FleetDemoSaveStore.Hash(payload) }));
+        text = Report().Text;
+        Assert.Contains("unexpected key", text);
+        Assert.DoesNotContain('\x1b', text);
+        Assert.DoesNotContain('\x07', text);
+    }
+
+    [Fact]
+    public void AFolderAtTheSavesNameIsCalledAFolderNotAbsent()
+    {
+        Directory.CreateDirectory(MainPath);
+        var (code, text) = Report();
+        Assert.Equal(1, code);
+        Assert.Contains($"Main: refused: {MainPath} is a folder, not a regular file", text);
+    }
+
+    [Fact]
+    public void WithoutADataFolderTheReportSaysSo()
+    {
+        var (code, text) = Report(folder: "");
+        Assert.Equal(1, code);
+        Assert.Equal(SaveInfoReport.NoFolder, text.Trim());
+        Assert.Equal(1, Report(folder: "relative/place").Code);
     }
 
     [Fact]

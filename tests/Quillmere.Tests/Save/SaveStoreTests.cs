@@ -243,6 +243,64 @@ public sealed class SaveStoreTests(StoreFixture fixture) : IClassFixture<StoreFi
         Assert.Equal(["CreateDirectory", "WriteThrough", "Exists", "Move", "FlushDirectory"], first.Operations);
     }
 
+    [Theory]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    [InlineData(".bak.tmp")]
+    public void ALinkPlantedBesideTheSaveIsReplacedAndWhatItPointsAtIsLeftByteForByte(string suffix)
+    {
+        FleetDemoSaveStore.Write(MainPath, fixture.Old, false);
+        var decoy = Path.Combine(folder, "decoy.txt");
+        File.WriteAllText(decoy, "someone else's file");
+        File.CreateSymbolicLink(MainPath + suffix, decoy);
+
+        FleetDemoSaveStore.Write(MainPath, fixture.New, false);
+
+        Assert.Equal("someone else's file", File.ReadAllText(decoy));
+        Assert.Equal(fixture.NewPayload, FleetDemoCodec.ToJson(FleetDemoSaveStore.Read(MainPath)));
+        Assert.Equal(fixture.OldPayload, FleetDemoCodec.ToJson(FleetDemoSaveStore.Read(BackupPath)));
+        Assert.Null(new FileInfo(BackupPath).LinkTarget);
+    }
+
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".bak")]
+    public async Task APipeBesideTheSaveNeitherBlocksTheSaveNorTheLoad(string suffix)
+    {
+        FleetDemoSaveStore.Write(MainPath, fixture.Old, false);
+        Quillmere.Tests.Engine.SafeFileTests.MakeFifo(MainPath + suffix);
+        await Quillmere.Tests.Engine.SafeFileTests.Within5Seconds(() => { FleetDemoSaveStore.Write(MainPath, fixture.New, false); return 0; });
+        Assert.Equal(fixture.NewPayload, FleetDemoCodec.ToJson(FleetDemoSaveStore.Read(MainPath)));
+
+        File.Delete(MainPath);
+        File.Delete(BackupPath);
+        Quillmere.Tests.Engine.SafeFileTests.MakeFifo(MainPath);
+        var state = await Quillmere.Tests.Engine.SafeFileTests.Within5Seconds(() =>
+            FleetDemoSaveStore.Load(MainPath, fixture.Validate, out _, out var notice) is var s ? (s, notice) : default);
+        Assert.Null(state.s);
+        Assert.Equal(FleetDemoSaveStore.UnreadableNotice, state.notice);
+        var refused = FleetDemoSaveStore.Examine(MainPath, fixture.Validate, FleetDemoFiles.Shared);
+        Assert.Contains("is a named pipe, not a regular file", refused.Reason);
+    }
+
+    [Fact]
+    public void TheBackupIsANewWholeFileNeverTheOldOneWrittenOver()
+    {
+        FleetDemoSaveStore.Write(MainPath, fixture.Old, false);
+        FleetDemoSaveStore.Write(MainPath, fixture.Old, false);
+        // A second name for the old backup: a copy made in place would change what it holds too, and a kill mid-copy would cut it short.
+        var witness = Path.Combine(folder, "witness");
+        using (var ln = System.Diagnostics.Process.Start("ln", [BackupPath, witness])) ln.WaitForExit();
+        var before = File.ReadAllBytes(witness);
+
+        FleetDemoSaveStore.Write(MainPath, fixture.New, false);
+        FleetDemoSaveStore.Write(MainPath, fixture.New, false);
+
+        Assert.Equal(before, File.ReadAllBytes(witness));
+        Assert.Equal(fixture.NewPayload, FleetDemoCodec.ToJson(FleetDemoSaveStore.Read(BackupPath)));
+        Assert.False(File.Exists(BackupPath + ".tmp"));
+    }
+
     public static TheoryData<bool, bool, int, FaultyFiles.Mode> Faults()
     {
         var data = new TheoryData<bool, bool, int, FaultyFiles.Mode>();

@@ -50,6 +50,7 @@ public class ValidationTests(ValidationFixture fixture) : IClassFixture<Validati
         ["offer of 31 tons"] = ("offer", s => s.board!.offers![2]!.Tons = 31),
         ["offer without id"] = ("offer", s => s.board!.offers![0]!.Id = ""),
         ["offer missing"] = ("offer", s => s.board!.offers![1] = null),
+        ["offer of commodity 4"] = ("offer", s => s.board!.offers![1]!.Commodity = FleetCommodity.Bricks),
         ["account renamed"] = ("account", s => s.accounts![0]!.Name = "victoria"),
         ["account location 3"] = ("account", s => s.accounts![2]!.Location = (FleetWharf)3),
         ["account without contracts"] = ("account", s => s.accounts![0]!.Contracts = null!),
@@ -58,10 +59,18 @@ public class ValidationTests(ValidationFixture fixture) : IClassFixture<Validati
         ["no cargo"] = ("cargo amounts", s => s.accounts![0]!.Cargo = null!),
         ["record of 0 tons"] = ("cargo records", s => s.accounts![0]!.PurchaseRecords[0].Tons = 0),
         ["record without product"] = ("cargo records", s => s.accounts![0]!.PurchaseRecords[0].ProductName = ""),
+        ["more records than tons aboard"] = ("cargo records", s =>
+            s.accounts![0]!.PurchaseRecords.AddRange(Enumerable.Range(0, 30).Select(_ => new CargoPurchaseRecord("Timber", "Banbury", 1, 1f)))),
+        ["10,000 records aboard an empty boat"] = ("cargo records", s =>
+            s.accounts![2]!.PurchaseRecords.AddRange(Enumerable.Range(0, 10000).Select(_ => new CargoPurchaseRecord("Coal", "Banbury", 1, 1f)))),
+        ["more records than tons in store"] = ("cargo records", s =>
+            s.warehouses![0]!.records = [.. s.warehouses[0]!.records!, .. Enumerable.Range(0, 10).Select(_ => new CargoPurchaseRecord("Coal", "Braunston", 1, 1f))]),
         ["record with negative price"] = ("cargo records", s => s.accounts![0]!.PurchaseRecords[0].PricePerTon = -0.01f),
         ["store order of 31 tons"] = ("cargo amounts", s => s.accounts![0]!.WarehouseOrder.StoreTons[1] = 31),
         ["20 t aboard and an open 11 t contract"] = ("contract capacity", s => { var a = s.accounts![0]!; a.Cargo.Tons[3] = 20; a.Contracts[0].Tons = 11; }),
         ["contract of 0 tons"] = ("contract capacity", s => s.accounts![0]!.Contracts[0].Tons = 0),
+        ["contract of commodity -1"] = ("contract capacity", s => s.accounts![0]!.Contracts[0].Commodity = (FleetCommodity)(-1)),
+        ["contract of commodity 5"] = ("contract capacity", s => s.accounts![0]!.Contracts[0].Commodity = (FleetCommodity)5),
         ["assistance 3600.2 s"] = ("assistance/weather", s => s.accounts![0]!.AssistanceSeconds = 3600.2),
         ["negative completed locks"] = ("assistance/weather", s => s.accounts![0]!.CompletedLocks = -1),
         ["journey speed 1.5"] = ("journey", s => s.journeys![0]!.speed = 1.5f),

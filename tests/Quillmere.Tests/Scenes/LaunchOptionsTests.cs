@@ -40,6 +40,16 @@ public class LaunchOptionsTests
     [InlineData("--window=1366", "--window")]
     [InlineData("--window=10x10", "--window")]
     [InlineData("--window=wide", "--window")]
+    [InlineData("--window= 800x600", "--window")]
+    [InlineData("--simulate= 5", "--simulate")]
+    [InlineData("--simulate=+5", "--simulate")]
+    [InlineData("--simulate=5e2", "--simulate")]
+    [InlineData("--simulate=5.", "--simulate")]
+    [InlineData("--seed=+7", "--seed needs a whole number")]
+    [InlineData("--seed= 7", "--seed needs a whole number")]
+    [InlineData("--frames= 3", "--frames")]
+    [InlineData("--frames=+3", "--frames")]
+    [InlineData("--scripted-player= 5", "--scripted-player")]
     public void RejectsBadArguments(string arg, string expected)
     {
         var o = LaunchOptions.Parse(new[] { arg });
@@ -76,6 +86,27 @@ public class LaunchOptionsTests
     [InlineData("rtl\u202eevil", "rtl\\u202eevil")]
     public void EchoedTextShowsControlCharactersAsEscapes(string raw, string shown) =>
         Assert.Equal(shown, ConsoleText.Escape(raw));
+
+    [Theory]
+    [InlineData("--window=\u001b]0;owned\u0007x\nFunds")]
+    [InlineData("--\u001b[2J=1")]
+    [InlineData("--simulate=\u001b[2J")]
+    public void NoRefusalEchoesAControlCharacter(string arg)
+    {
+        var error = LaunchOptions.Parse([arg]).Error;
+        Assert.NotNull(error);
+        Assert.DoesNotContain(error, c => char.IsControl(c));
+    }
+
+    [Fact]
+    public void PlainNumbersStillParse()
+    {
+        var run = LaunchOptions.Parse(["--simulate=2.5", "--seed=-3"]);
+        Assert.Null(run.Error);
+        Assert.Equal((2.5, -3), (run.SimulateHours, run.Seed));
+        Assert.Equal(120, LaunchOptions.Parse(["--screenshot=/tmp/x.png", "--frames=120"]).ScreenshotFrames);
+        Assert.Equal((800, 600), (LaunchOptions.Parse(["--window=800x600"]).WindowWidth, LaunchOptions.Parse(["--window=800x600"]).WindowHeight));
+    }
 
     [Fact]
     public void ScreenshotPathIsCheckedBeforeTheWindowOpens()

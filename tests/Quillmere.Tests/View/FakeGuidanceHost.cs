@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;

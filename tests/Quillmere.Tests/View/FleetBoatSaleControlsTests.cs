@@ -1,5 +1,5 @@
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;

@@ -208,7 +208,7 @@ public sealed class FleetReturnTradeGuidanceTests : IDisposable
         Assert.Equal((blocked, Continue), (rig.Refresh().Text, rig.Guidance.Message.Action));
 
         // "Continue" finishes the tutorial with its completion message.
-        rig.Guide!.MessageButton!.GetComponent<Quillmere.Engine.Interface.UiButton>()!.OnClick.Invoke();
+        rig.Guide!.MessageButton!.GetComponent<Quillmere.Engine.RetainedUi.UiButton>()!.OnClick.Invoke();
         Assert.Equal((ReturnTradeStep.Complete, true), (fleet.ReturnTrade.step, fleet.ReturnTrade.completionPending));
         Assert.Equal("Well done, Captain!", rig.Refresh().Title);
     }

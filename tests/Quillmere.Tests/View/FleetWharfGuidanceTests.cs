@@ -169,7 +169,7 @@ public sealed class FleetWharfGuidanceTests : IDisposable
             + "Contract £12.50 · Trading profit £11.05 · Total £23.55", "Continue", (string?)null), rig.Refresh());
         Assert.True(rig.Guidance.ReturnMessage);
         // Pressing it acknowledges the return trade, not the first.
-        rig.Guide!.MessageButton!.GetComponent<Quillmere.Engine.Interface.UiButton>()!.OnClick.Invoke();
+        rig.Guide!.MessageButton!.GetComponent<Quillmere.Engine.RetainedUi.UiButton>()!.OnClick.Invoke();
         Assert.False(trade.completionPending);
         Assert.Equal((string?)null, rig.Refresh().Title);
     }

@@ -106,10 +106,10 @@ public class WharfViewCoreTests
         Assert.Contains("font=\"Fleet_Kalam-Regular SDF\"", waybill);
         rig.View.Hydrate(true);
         rig.View.Hydrate(true);
-        foreach (var label in Quillmere.Engine.Interface.UiSearch.ComponentsIn<Quillmere.Engine.Interface.UiLabel>(rig.View.SceneObject.Scene))
+        foreach (var label in Quillmere.Engine.RetainedUi.UiSearch.ComponentsIn<Quillmere.Engine.RetainedUi.UiLabel>(rig.View.SceneObject.Scene))
             Assert.DoesNotContain("Fleet_Fleet_", label.Text);
         // A boat that has bought nothing is greeted by Birmingham's manager under its own name.
-        string greeting = rig.View.managers[(int)FleetWharf.Birmingham]!.GetComponentInChildren<Quillmere.Engine.Interface.UiLabel>()!.Text;
+        string greeting = rig.View.managers[(int)FleetWharf.Birmingham]!.GetComponentInChildren<Quillmere.Engine.RetainedUi.UiLabel>()!.Text;
         Assert.Contains("Annie", greeting);
         Assert.DoesNotContain("Victoria", greeting);
         // Annie starts her game at Birmingham: nothing in the greeting says she has just arrived.
@@ -133,7 +133,7 @@ public class WharfViewCoreTests
         Assert.True(rig.View.WaybillsVisible);
         if (ownCargoPage) rig.Press(Kinds.Waybill, "ShowOwnCargoPage");
         rig.Step(2);
-        foreach (var label in Quillmere.Engine.Interface.UiSearch.ComponentsIn<Quillmere.Engine.Interface.UiLabel>(rig.View.SceneObject.Scene))
+        foreach (var label in Quillmere.Engine.RetainedUi.UiSearch.ComponentsIn<Quillmere.Engine.RetainedUi.UiLabel>(rig.View.SceneObject.Scene))
         {
             Assert.DoesNotContain("<b>Victoria</b>", label.Text);
             Assert.DoesNotContain("font=\"Kalam-Regular SDF\"", label.Text);
@@ -193,6 +193,25 @@ public class WharfViewCoreTests
     }
 
     [Fact]
+    public void TheWorldIsNotDrawnUnderTheRouteMapWhileABoatTravels()
+    {
+        using var rig = WharfViewRig.Build();
+        var view = rig.View;
+        rig.Press(Kinds.Map, "ShowDestinationMap");
+        view.ChooseDestination(FleetWharf.Braunston);
+        rig.Step(2);
+        Assert.True(view.WorldViewVisible);
+        Assert.True(rig.Fleet.fleetCamera!.Enabled);
+        view.ShowMap();
+        rig.Step();
+        Assert.True(view.MapOpen);
+        Assert.False(rig.Fleet.fleetCamera.Enabled);   // the map covers the world it would be drawn into
+        view.CloseMap();
+        rig.Step();
+        Assert.True(rig.Fleet.fleetCamera.Enabled);
+    }
+
+    [Fact]
     public void ADepartureHeldForItsFilmGoesAheadWhenTheFilmFails()
     {
         using var rig = WharfViewRig.Build();
@@ -217,7 +236,7 @@ public class WharfViewCoreTests
         using var rig = WharfViewRig.Build();
         var fleet = rig.Fleet;
         var hire = rig.View.Actions.First(a => a.Kind == Kinds.Hire && a.Index == Victoria).Button!;
-        string Caption() => hire.SceneObject.GetComponentInChildren<Quillmere.Engine.Interface.UiLabel>()!.Text;
+        string Caption() => hire.SceneObject.GetComponentInChildren<Quillmere.Engine.RetainedUi.UiLabel>()!.Text;
         Assert.True(hire.Interactable);
         Assert.Equal(FleetLegacyWharfView.HireCaption, Caption());
         fleet.Company.Spend(fleet.Company.FundsPence - 999);

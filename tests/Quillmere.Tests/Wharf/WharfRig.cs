@@ -1,5 +1,5 @@
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Wharf;
 

@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
 
 namespace Quillmere.Art.Fonts;
@@ -10,7 +10,7 @@ namespace Quillmere.Art.Fonts;
 /// <see cref="GameFonts.FallbackChain"/> behind it, so a character it lacks ("─", "✓") is drawn
 /// from the next face instead of going missing.
 /// </summary>
-public static class GameFontFaces
+internal static class GameFontFaces
 {
     /// <summary>The printed serif (regular, bold, italic).</summary>
     public const string Serif = "Ledger serif";

@@ -4,7 +4,7 @@ namespace Quillmere.Art.Fonts;
 /// The faces the wharf screens print with, by role, as files in assets/fonts. A character a face
 /// lacks is drawn from the next face in <see cref="FallbackChain"/>.
 /// </summary>
-public static class GameFonts
+internal static class GameFonts
 {
     /// <summary>
     /// Period serif for printed ledger text and headings (Linux Libertine), its .otf outlines turned

@@ -6,7 +6,7 @@ namespace Quillmere.Art.Fonts;
 /// Reads which characters a TrueType or OpenType font maps to glyphs, from its cmap table, in
 /// managed code: a font can be checked before any native loader sees its bytes.
 /// </summary>
-public static class OpenTypeCmap
+internal static class OpenTypeCmap
 {
     /// <summary>More code points than Unicode has: a map that claims more is broken or hostile.</summary>
     private const long MaxCharacters = 0x110000;

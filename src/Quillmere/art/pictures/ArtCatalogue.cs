@@ -1,30 +1,112 @@
+using System.Collections.Concurrent;
 using Quillmere.Economy;
+using Quillmere.Engine.Runtime;
 
 namespace Quillmere.Art.Pictures;
 
 /// <summary>
-/// Every picture the game draws for itself, by name. Nothing is drawn until asked for, and each
-/// picture is drawn once: start-up pays only for what the first screen shows.
+/// Every picture the game draws for itself, by name. Nothing is drawn until asked for: a screen
+/// asks for what it shows when it shows it, and what the first screen shows is drawn (or read
+/// from the cache) in parallel, one drawing surface per thread, while the scene is being built.
+/// A picture handed out is not kept here, so its pixels live once, wherever the caller keeps them.
 /// </summary>
-public sealed class ArtCatalogue
+internal sealed class ArtCatalogue
 {
-    private readonly Dictionary<string, ArtImage> drawn = new(StringComparer.Ordinal);
-    private readonly ArtCache? cache;
+    private readonly ConcurrentDictionary<string, Task<ArtImage>> underway = new(StringComparer.Ordinal);
+    private readonly object warming = new();
+    private readonly Queue<ArtPicture> toWarm = new();
+    private Thread? warmer;
+    private volatile bool stopping;
 
     /// <param name="cache">Where drawn pictures are kept between runs; none draws each afresh every run.</param>
-    public ArtCatalogue(ArtCache? cache = null) => this.cache = cache;
+    public ArtCatalogue(ArtCache? cache = null)
+    {
+        Cache = cache;
+        // Drawing is native code: a worker still inside it while the process tears its libraries down would crash it.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(TimeSpan.FromSeconds(5));
+    }
+
+    public ArtCache? Cache { get; }
 
     public static IReadOnlyList<ArtPicture> Pictures { get; } = BuildList();
 
     public static ArtPicture? Find(string name) => Pictures.FirstOrDefault(p => p.Name == name);
 
-    /// <summary>The picture of that name, drawn on first use; null when there is none by that name.</summary>
+    /// <summary>The picture of that name, waiting for it when it is already being made; null when there is none by that name.</summary>
     public ArtImage? Get(string name)
     {
-        if (drawn.TryGetValue(name, out var image)) return image;
-        if (Find(name) is not { } picture) return null;
-        image = cache != null ? cache.Get(picture) : picture.Draw();
-        drawn[name] = image;
+        if (underway.TryRemove(name, out var task))
+        {
+            var image = task.GetAwaiter().GetResult();
+            if (underway.IsEmpty) StartupTimeline.Mark("every prefetched picture handed over");
+            return image;
+        }
+        return Find(name) is { } picture ? Make(picture) : null;
+    }
+
+    /// <summary>Starts making the named pictures on worker threads; <see cref="Get"/> then only waits for each.</summary>
+    public void Prefetch(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+            if (Find(name) is { } picture && !underway.ContainsKey(name))
+                underway.TryAdd(name, Task.Run(() => Make(picture)));
+    }
+
+    /// <summary>
+    /// Draws and caches the named pictures one at a time on a low-priority thread, keeping none of
+    /// them: the first start pays for them in the background, and a screen that shows one later
+    /// only reads it back.
+    /// </summary>
+    public void WarmCache(IEnumerable<string> names)
+    {
+        if (Cache == null) return;
+        lock (warming)
+        {
+            foreach (var name in names)
+                if (Find(name) is { } picture && !Cache.Has(picture)) toWarm.Enqueue(picture);
+            if (toWarm.Count == 0 || warmer != null) return;
+            warmer = new Thread(Warm) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Art cache warmer" };
+            warmer.Start();
+        }
+    }
+
+    /// <summary>Stops the background drawing and waits for what is under way, up to the limit; false when it did not finish.</summary>
+    public bool Stop(TimeSpan limit)
+    {
+        stopping = true;
+        var deadline = DateTime.UtcNow + limit;
+        Thread? running;
+        lock (warming) running = warmer;
+        bool done = running == null || running.Join(limit);
+        var left = deadline - DateTime.UtcNow;
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        done &= Task.WaitAll(underway.Values.ToArray(), left);
+        left = deadline - DateTime.UtcNow;
+        return done & (Cache?.Flush(left < TimeSpan.Zero ? TimeSpan.Zero : left) ?? true);
+    }
+
+    private void Warm()
+    {
+        while (!stopping)
+        {
+            ArtPicture picture;
+            lock (warming)
+            {
+                if (!toWarm.TryDequeue(out picture!))
+                {
+                    warmer = null;
+                    return;
+                }
+            }
+            if (!underway.ContainsKey(picture.Name)) Cache!.Prepare(picture);
+        }
+        lock (warming) warmer = null;
+    }
+
+    private ArtImage Make(ArtPicture picture)
+    {
+        var image = Cache != null ? Cache.Get(picture) : picture.Draw();
+        StartupTimeline.Mark("picture " + picture.Name);
         return image;
     }
 

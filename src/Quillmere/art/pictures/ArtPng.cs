@@ -3,17 +3,23 @@ using SkiaSharp;
 namespace Quillmere.Art.Pictures;
 
 /// <summary>PNG encoding of our pictures, and writing them whole through the game's one file writer.</summary>
-public static class ArtPng
+internal static class ArtPng
 {
-    public static byte[] Encode(ArtImage image)
+    /// <summary>
+    /// The quickest deflate level with the Sub filter: the cache is read back far more often than it
+    /// is written, and the best level's match search cost seconds on a first start for little room saved.
+    /// </summary>
+    private static readonly SKPngEncoderOptions Quick = new(SKPngEncoderFilterFlags.Sub, 1);
+
+    public static unsafe byte[] Encode(ArtImage image)
     {
         var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var data = SKData.CreateCopy(image.Pixels);
-        using var picture = SKImage.FromPixels(info, data, image.Width * 4)
-            ?? throw new InvalidOperationException("Picture could not be prepared for encoding");
-        using var png = picture.Encode(SKEncodedImageFormat.Png, 100)
-            ?? throw new InvalidOperationException("PNG encoding failed");
-        return png.ToArray();
+        fixed (byte* p = image.Pixels)
+        {
+            using var pixmap = new SKPixmap(info, (IntPtr)p, image.Width * 4);
+            using var png = pixmap.Encode(Quick) ?? throw new InvalidOperationException("PNG encoding failed");
+            return png.ToArray();
+        }
     }
 
     /// <summary>Writes the PNG whole or not at all (an <see cref="IOException"/> says why).</summary>

@@ -1,39 +1,47 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Runtime;
 
 namespace Quillmere.Art.Pictures;
 
 /// <summary>Hands pictures our code draws to the interface as named textures, drawing each at most once per run.</summary>
-public static class ArtTextures
+internal static class ArtTextures
 {
     public const string CacheFolder = "ArtCache";
 
-    /// <summary>A catalogue that keeps its drawings in the runtime's data folder between runs.</summary>
-    public static ArtCatalogue CatalogueFor(GameRuntime runtime) =>
-        new(new ArtCache(Path.Combine(runtime.Application.PersistentDataPath, CacheFolder), runtime.Log.Warning));
+    /// <summary>The runtime's one catalogue, which keeps its drawings in the data folder between runs.</summary>
+    public static ArtCatalogue CatalogueFor(GameRuntime runtime)
+    {
+        if (runtime.Services.Find<ArtCatalogue>() is { } shared) return shared;
+        var catalogue = new ArtCatalogue(new ArtCache(Path.Combine(runtime.Application.PersistentDataPath, CacheFolder), runtime.Log.Warning));
+        runtime.Services.Register(catalogue);
+        runtime.Scenes.Persistent.CreateObject("Art catalogue").AddComponent<ArtCatalogueKeeper>(k => k.catalogue = catalogue);
+        return catalogue;
+    }
 
-    /// <summary>Registers each named picture that is not registered yet; a name with no picture is warned about once.</summary>
+    /// <summary>
+    /// Names each picture that is not registered yet, to be made when a screen first shows it; a
+    /// name with no picture is warned about once.
+    /// </summary>
     public static void Register(UiResources resources, ArtCatalogue catalogue, Log log, params string[] names)
     {
         foreach (var name in names)
-        {
-            if (resources.HasTexture(name)) continue;
-            if (catalogue.Get(name) is not { } image)
-            {
-                log.WarningOnce("art:" + name, $"No artwork named \"{name}\"");
-                continue;
-            }
-            resources.AddTexture(ToTexture(name, image));
-        }
+            if (!Register(resources, catalogue, name)) log.WarningOnce("art:" + name, $"No artwork named \"{name}\"");
+    }
+
+    /// <summary>Names the picture as a source the interface makes on first use; false when there is no such picture.</summary>
+    public static bool Register(UiResources resources, ArtCatalogue catalogue, string name)
+    {
+        if (resources.HasTexture(name)) return true;
+        if (ArtCatalogue.Find(name) is null) return false;
+        resources.AddTextureSource(name, () => catalogue.Get(name) is { } image ? ToTexture(name, image) : null);
+        return true;
     }
 
     public static UiTexture ToTexture(string name, ArtImage image)
     {
         var pixels = new Color32[image.Width * image.Height];
-        var bytes = image.Pixels;
-        for (int i = 0; i < pixels.Length; i++)
-            pixels[i] = new Color32(bytes[4 * i], bytes[4 * i + 1], bytes[4 * i + 2], bytes[4 * i + 3]);
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(image.Pixels).CopyTo(pixels);
         return new UiTexture(name, image.Width, image.Height, pixels);
     }
 }

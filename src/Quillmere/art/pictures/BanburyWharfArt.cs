@@ -8,7 +8,7 @@ namespace Quillmere.Art.Pictures;
 /// narrowboats and their reflections in the still water, hills and sky beyond. Wide enough that a
 /// 21:9 screen is covered and a 4:3 one still shows the basin.
 /// </summary>
-public static class BanburyWharfArt
+internal static class BanburyWharfArt
 {
     public const string Name = "Banbury wharf";
     public const int Width = 1600;

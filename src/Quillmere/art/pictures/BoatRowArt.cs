@@ -7,7 +7,7 @@ namespace Quillmere.Art.Pictures;
 /// paper tab edged in brass with a small motorboat on the left. The right 40 % and a strip along the
 /// bottom are left plain for the row's black lettering (name and load, lock duty).
 /// </summary>
-public static class BoatRowArt
+internal static class BoatRowArt
 {
     public const string Name = "SecondLevelBoat";
     public const int Width = 400;

@@ -9,7 +9,7 @@ namespace Quillmere.Art.Pictures;
 /// through <see cref="ArtworkRoute"/>, so boats placed along those points sit on the painted water;
 /// the title region holds the cartouche and the parchment patch is left plain for buttons and the panel.
 /// </summary>
-public static class CanalMapArt
+internal static class CanalMapArt
 {
     public const string Name = "CanalMapArtwork";
     public const int Width = 1448;

@@ -7,7 +7,7 @@ namespace Quillmere.Art.Pictures;
 /// Small painted pictures of each good for the warehouse rows and the goods note, 260 × 200 on a
 /// transparent ground, each standing on its own soft shadow.
 /// </summary>
-public static class GoodsArt
+internal static class GoodsArt
 {
     public const int Width = 260;
     public const int Height = 200;

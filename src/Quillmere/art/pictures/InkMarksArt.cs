@@ -6,7 +6,7 @@ namespace Quillmere.Art.Pictures;
 /// Marks made with a pen: "Ink tick" for a chosen ledger row, and the painted "Profit arrow" (green,
 /// up) and "Loss arrow" (red, down) beside the profit or loss.
 /// </summary>
-public static class InkMarksArt
+internal static class InkMarksArt
 {
     public const string Tick = "Ink tick";
     public const string Profit = "Profit arrow";

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Quillmere.Art.Pictures;
 
 /// <summary>"Ledger cover": the ledger book's binding behind its pages: pebbled red leather, gilt tooling, brass corners.</summary>
-public static class LedgerCoverArt
+internal static class LedgerCoverArt
 {
     public const string Name = "Ledger cover";
     public const int Width = 840;

@@ -6,7 +6,7 @@ namespace Quillmere.Art.Pictures;
 /// "LockkeeperNotice": a vitreous enamel plate, dark green with a cream border, screwed to its post
 /// at the corners, its edges chipped back to the iron. The middle is left clear for the live notice text.
 /// </summary>
-public static class LockNoticeArt
+internal static class LockNoticeArt
 {
     public const string Name = "LockkeeperNotice";
     public const int Width = 1024;

@@ -7,7 +7,7 @@ namespace Quillmere.Art.Pictures;
 /// soft shading: peaked cap, grey mutton-chop whiskers, red neckerchief, waistcoat with a watch
 /// chain under his jacket. The background is transparent so he stands in front of the wharf.
 /// </summary>
-public static class LockkeeperPortraitArt
+internal static class LockkeeperPortraitArt
 {
     public const string Name = "LockkeeperPortrait";
     public const int Width = 600;

@@ -6,7 +6,7 @@ namespace Quillmere.Art.Pictures;
 /// Aged paper and parchment: an uneven tone, edges browned by handling, fibres in the sheet,
 /// foxing spots and the odd ring left by a mug. Everything follows from the style's seed.
 /// </summary>
-public static class PaperArt
+internal static class PaperArt
 {
     public static ArtImage Create(PaperStyle style)
     {

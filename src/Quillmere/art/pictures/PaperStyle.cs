@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Quillmere.Art.Pictures;
 
 /// <summary>How one sheet of paper has aged: its tone, its burnt edges and what has happened to it.</summary>
-public sealed record PaperStyle
+internal sealed record PaperStyle
 {
     public required string Name { get; init; }
     public required int Width { get; init; }

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Quillmere.Art.Pictures;
 
 /// <summary>The named sheets of the wharf screens and the guide, each aged in its own way.</summary>
-public static class PaperStyles
+internal static class PaperStyles
 {
     public static readonly PaperStyle OldPaper = new()
     {

@@ -7,7 +7,7 @@ namespace Quillmere.Art.Pictures;
 /// (red) and "AcceptButtonArtwork" (green). The button's face is the middle 96 % × 46 % of the
 /// picture, a little above centre; brass ornaments fill the margin above and below. The label is the screen's.
 /// </summary>
-public static class PlaqueArt
+internal static class PlaqueArt
 {
     public const string Negotiate = "NegociateButtonArtwork";
     public const string Accept = "AcceptButtonArtwork";

@@ -7,7 +7,7 @@ namespace Quillmere.Art.Pictures;
 /// gilt border, Rose painted on the left and her particulars lettered on the right. The live
 /// particulars (where she lies, the company's funds) are the screen's; the card only advertises her.
 /// </summary>
-public static class RoseSaleCardArt
+internal static class RoseSaleCardArt
 {
     public const string Name = "RoseForSaleCard";
     public const int Width = 1200;

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Quillmere.Art.Pictures;
 
 /// <summary>"OpeningTitle": the company's signboard for the opening screen, gilt letters on a green painted board.</summary>
-public static class TitleBoardArt
+internal static class TitleBoardArt
 {
     public const string Name = "OpeningTitle";
     public const int Width = 1200;

@@ -7,7 +7,7 @@ namespace Quillmere.Art.Pictures;
 /// ("TravelCamera"), the speed dial ("TravelSpeedDial", its face left clear for the multiplier) and
 /// the folded canal map ("TravelMap") that opens the route map.
 /// </summary>
-public static class TravelIconArt
+internal static class TravelIconArt
 {
     public const string Boat = "TravelBoat";
     public const string Camera = "TravelCamera";

@@ -7,7 +7,7 @@ namespace Quillmere.Art.Pictures;
 /// through Braunston to Banbury with its locks. The voyage's waypoints can be laid on
 /// <see cref="Canal"/>, so the boat follows the painted water.
 /// </summary>
-public static class VoyageMapArt
+internal static class VoyageMapArt
 {
     public const string Name = "VoyageMap";
     public const int Width = 1448;

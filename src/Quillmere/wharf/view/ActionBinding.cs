@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Wharf.View;
 
@@ -6,7 +6,7 @@ namespace Quillmere.Wharf.View;
 /// What a screen button stands for in the fleet game: an action kind, the action's name within
 /// it and a boat or row index. A bound button's click goes only to the view's dispatcher.
 /// </summary>
-public sealed record ActionBinding(UiButton? Button, string Kind, string Method, int Index = 0)
+internal sealed record ActionBinding(UiButton? Button, string Kind, string Method, int Index = 0)
 {
     public static class Kinds
     {

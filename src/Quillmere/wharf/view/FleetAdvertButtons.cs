@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Wharf.View;
 
@@ -11,7 +11,7 @@ namespace Quillmere.Wharf.View;
 /// it also squares up the boat's row: each boat takes a 95-unit band, her row 25 units down it and
 /// her advert button 68.
 /// </summary>
-public sealed class FleetAdvertButtons
+internal sealed class FleetAdvertButtons
 {
     public const string NamePrefix = "Watch demo advert for ";
     public const string Caption = "Watch advert · free lockkeeper";

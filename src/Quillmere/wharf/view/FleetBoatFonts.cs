@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;
 
 namespace Quillmere.Wharf.View;
@@ -8,7 +8,7 @@ namespace Quillmere.Wharf.View;
 /// registered with our shipped face on first use, and a name whose face is missing falls through
 /// to the next, ending at the default face (null).
 /// </summary>
-public static class FleetBoatFonts
+internal static class FleetBoatFonts
 {
     public const string Medium = OverlayResources.BoatUiFont;
     public const string Regular = "Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Regular";

@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Fleet;
 
 namespace Quillmere.Wharf.View;
@@ -16,7 +16,7 @@ namespace Quillmere.Wharf.View;
 /// carries her illustrated card, which opens the "Rose purchase inspection" panel over everything
 /// else, with her particulars, the company's funds and the button that buys her.
 /// </summary>
-public sealed class FleetBoatSaleControls
+internal sealed class FleetBoatSaleControls
 {
     public const string InspectName = "Inspect Rose for sale";
     public const string PanelName = "Rose purchase inspection";

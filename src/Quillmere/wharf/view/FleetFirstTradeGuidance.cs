@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Tutorial;
 
@@ -10,7 +10,7 @@ namespace Quillmere.Wharf.View;
 /// steps that move with what the player does there: opening Contracts, proposing timber and
 /// taking it back off.
 /// </summary>
-public sealed class FleetFirstTradeGuidance
+internal sealed class FleetFirstTradeGuidance
 {
     private const string ContractTitle = "First contract";
     private const string ContractOffer = "Here's a delivery contract for Banbury. ";

@@ -1,9 +1,9 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Wharf.View;
 
 /// <summary>The tutorial message decided this frame: no title means no message.</summary>
-public sealed class FleetGuidanceMessage
+internal sealed class FleetGuidanceMessage
 {
     public string? Title { get; private set; }
     public string? Text { get; private set; }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
@@ -11,7 +11,7 @@ namespace Quillmere.Wharf.View;
 /// warehouse ledger, the sale controls, the lock notes): a rectangle placed from its parent's
 /// top-left corner with y counting down, an ink text, and a ledger button, all in one ink.
 /// </summary>
-public static class FleetLedgerKit
+internal static class FleetLedgerKit
 {
     /// <summary>The near-black brown every ledger page is written in.</summary>
     public static readonly Color32 LedgerInk = Color32.FromFloats(0.05f, 0.035f, 0.02f, 1f);

@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Wharf.View;
 
@@ -6,7 +6,7 @@ namespace Quillmere.Wharf.View;
 /// A ledger text that is written again only when what it shows changes: the ledger is refreshed
 /// every frame, and formatting its lines every frame would allocate for nothing.
 /// </summary>
-public sealed class FleetLedgerLine
+internal sealed class FleetLedgerLine
 {
     private long a = long.MinValue, b, c;
     private object? o;

@@ -6,7 +6,7 @@ using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 namespace Quillmere.Wharf.View;
 
 /// <summary>The dispatcher every bound button goes to: the fleet's rules first, then the screen's own action, then the commit.</summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     public const string TradeBalanceFault = "Shared company trade balance changed unexpectedly";
     public const string PartialAcceptanceFault = "Partial legacy contract acceptance";

@@ -1,11 +1,11 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Wharf;
 
 namespace Quillmere.Wharf.View;
 
 /// <summary>The ledger book driven by the view: its tabs come here, and every page change starts from a book at rest.</summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     public const string DockKind = ActionBinding.Kinds.Dock;
 

@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Wharf.View;
 
@@ -8,7 +8,7 @@ namespace Quillmere.Wharf.View;
 /// its own wharf puts the papers away to show the world. The departure-video handlers complete a
 /// departure that waits for its film; nothing in the fleet game starts one yet.
 /// </summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     public const string VideoFailureWarning = "Departure video unavailable; continuing the captured boat journey. ";
 

@@ -1,11 +1,11 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Wharf;
 
 namespace Quillmere.Wharf.View;
 
 /// <summary>Hydrate and capture: the model written into the screens, the player's unconfirmed work read back.</summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     public const string StormProtectedReport = "Excellent work protecting that cargo. Your clients have added a 15% bonus to their payments.";
     public const string StormDamagedReport = "The damaged contract cargo has been unloaded and settled at 60% of its proper value.";

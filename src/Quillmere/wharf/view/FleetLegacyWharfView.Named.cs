@@ -7,7 +7,7 @@ namespace Quillmere.Wharf.View;
 /// The screens' fields and no-argument actions reached by the names their controllers publish.
 /// A name a controller lacks is an error naming the type and the field or action.
 /// </summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     public static T Get<T>(INamedAccess target, string field) => target.Get<T>(field);
 

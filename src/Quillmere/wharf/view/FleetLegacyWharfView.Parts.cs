@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
@@ -8,7 +8,7 @@ using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 namespace Quillmere.Wharf.View;
 
 /// <summary>The pieces the view builds once at binding and refreshes after every frame: the advert, the boat controls, the bubbles, the lightning and the guidance.</summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     private FleetRewardedAdvert? advert;
     private FleetAdvertButtons? advertButtons;

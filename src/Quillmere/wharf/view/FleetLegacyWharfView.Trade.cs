@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
@@ -12,7 +12,7 @@ using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 namespace Quillmere.Wharf.View;
 
 /// <summary>The goods note's brass buttons, the board's offers in the ledger rows, the accepted contracts' hidden rows, and which trades the fleet allows.</summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     public const string SnapshotPrefix = "Accepted contract ";
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;

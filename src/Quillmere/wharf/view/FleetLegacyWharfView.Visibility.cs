@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Movement;
 using Quillmere.Overlay;
 using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
@@ -7,7 +7,7 @@ using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 namespace Quillmere.Wharf.View;
 
 /// <summary>What is on screen: the wharf's papers or the world, the map, the weather prompt and the lock hints; and the per-frame fleet lines.</summary>
-public sealed partial class FleetLegacyWharfView
+internal sealed partial class FleetLegacyWharfView
 {
     public const string WeatherOffer = "Storm protection · £5. Protect your contracts and insure lost merchandise at its purchase cost. Uninsured merchandise could lose 0%, 30%, 70% or 100%.";
     public const string EmptyHoldHint = "You're travelling a bit light today. At your next wharf, have a word with the wharf manager.";
@@ -37,7 +37,7 @@ public sealed partial class FleetLegacyWharfView
         if (context < 0 || fleet == null || fleet.Account(context) is not { } account) return;
         bool moored = fleet.IsDocked(context);
         bool papers = moored && !wharfOverview && !DeparturePending;
-        ShowWorld(!papers);
+        ShowWorld(!papers && !mapOpen);
         foreach (var root in wharfRoots)
             if (root != null && root != dockRoot) SetShown(root, papers);
         if (dockRoot != null) SetShown(dockRoot, papers && (!mapOpen || MapPanelInsideDock()));
@@ -76,7 +76,7 @@ public sealed partial class FleetLegacyWharfView
         if ((!waiting || noteShown) && lockHint != null && lockHint.ActiveSelf) lockHint.SetActive(false);
     }
 
-    /// <summary>The wharf's desk covers the whole screen: drawing the world under it would be wasted work.</summary>
+    /// <summary>The wharf's desk and the route map cover the whole screen: drawing the world under them would be wasted work.</summary>
     private void ShowWorld(bool shown)
     {
         if (fleet?.fleetCamera is { } camera && !camera.SceneObject.Destroyed && camera.Enabled != shown) camera.Enabled = shown;

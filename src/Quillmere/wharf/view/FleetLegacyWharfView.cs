@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
@@ -15,7 +15,7 @@ namespace Quillmere.Wharf.View;
 /// <see cref="Invoke"/>, which applies the fleet's rules, runs the screen's own action by name and
 /// commits the outcome back to the model.
 /// </summary>
-public sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHost, IFleetBoatControlsHost, IFleetGuidanceHost, IFleetLockSignHost, IFleetWarehouseLedgerHost
+internal sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewHost, IFleetBoatControlsHost, IFleetGuidanceHost, IFleetLockSignHost, IFleetWarehouseLedgerHost
 {
     public const string ObjectName = "Fleet wharf view";
     public const int StartFrames = 3;

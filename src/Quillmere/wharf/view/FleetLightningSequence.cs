@@ -9,7 +9,7 @@ namespace Quillmere.Wharf.View;
 /// flashes, timed in game time so they stand still while the game is held. Each boat's rain
 /// flashes once; rain that starts on a boat nobody is watching flashes when she is next shown.
 /// </summary>
-public sealed class FleetLightningSequence : Component
+internal sealed class FleetLightningSequence : Component
 {
     public const string ObjectName = "Lightning sequence";
     public const float FlashSeconds = 0.08f;

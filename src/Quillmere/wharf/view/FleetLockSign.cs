@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Rendering;
 using Quillmere.Locks;
 using Quillmere.Movement;
@@ -15,7 +15,7 @@ namespace Quillmere.Wharf.View;
 /// towpath sign that stands beside the lock a travelling boat is heading for when it is near and
 /// in sight. Both are built once, when the view binds, and refreshed with the view's visibility.
 /// </summary>
-public sealed class FleetLockSign
+internal sealed class FleetLockSign
 {
     public const string Artwork = LockNoticeArt.Name;
     public const string NoticeName = "Lock notice";

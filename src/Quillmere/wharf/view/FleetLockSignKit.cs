@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Overlay;
 
@@ -10,7 +10,7 @@ namespace Quillmere.Wharf.View;
 /// cream lettering (on its own green strip where it must hide the enamel under it), and buttons
 /// that leave the enamel showing with only a faint rounded glow under the finger.
 /// </summary>
-public static class FleetLockSignKit
+internal static class FleetLockSignKit
 {
     public const string FaceName = "Enamel artwork";
     public const string StripName = "Live notice strip";

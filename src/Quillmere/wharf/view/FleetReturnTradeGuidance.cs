@@ -1,6 +1,6 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
@@ -12,7 +12,7 @@ namespace Quillmere.Wharf.View;
 /// better there, then the Braunston warehouse), and the steps that move with the screens:
 /// opening Buildings, proposing the return good and taking it back off.
 /// </summary>
-public sealed class FleetReturnTradeGuidance
+internal sealed class FleetReturnTradeGuidance
 {
     public const string DefaultTitle = "Return to Braunston";
 

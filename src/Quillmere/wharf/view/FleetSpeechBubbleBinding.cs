@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
 
@@ -10,7 +10,7 @@ namespace Quillmere.Wharf.View;
 /// his portrait, the lockkeeper's hint with its dismiss button, and the weather offer with its
 /// pay and decline buttons in a row, left to right as the scene placed them.
 /// </summary>
-public static class FleetSpeechBubbleBinding
+internal static class FleetSpeechBubbleBinding
 {
     public const string LockKeeperBubble = "LockKeeperBubble";
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
@@ -15,7 +15,7 @@ namespace Quillmere.Wharf.View;
 /// rebuilt when the fleet's ownership changes and kept out of the way while the map, a departure
 /// or the opening screen has the screen.
 /// </summary>
-public sealed class FleetTopBoatMenu
+internal sealed class FleetTopBoatMenu
 {
     public const string AnchorName = "CargoHeldText";
     public const string OpenName = "Open top boat menu";
@@ -23,11 +23,14 @@ public sealed class FleetTopBoatMenu
     public const string RowPrefix = "Select ";
     public const string RowTextName = "Boat and lock duty";
     public const string DutyTextName = "Lock duty countdown";
-    public const float RowWidth = 200f, RowHeight = 80f;
+    public const string ActivityName = "Boat activity";
+    public const float RowWidth = 200f, RowHeight = 80f, ActivityWidth = 330f;
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Color32 RowTint = Color32.FromFloats(1f, 1f, 1f, 0.86f);
     private static readonly Color32 Clear = new(255, 255, 255, 0);
+    private static readonly Color32 SlipPaper = Color32.FromFloats(0.97f, 0.93f, 0.82f, 0.96f);
+    private static readonly Color32 SlipEdge = Color32.FromFloats(0.42f, 0.27f, 0.12f);
 
     private readonly IFleetBoatControlsHost host;
     private readonly UiRect menu;
@@ -36,6 +39,8 @@ public sealed class FleetTopBoatMenu
     private readonly Dictionary<int, UiLabel> topBoatRows = new();
     private readonly Dictionary<int, UiLabel> topBoatDuty = new();
     private readonly Dictionary<int, (int Used, long Seconds)> shown = new();
+    private readonly Dictionary<int, UiLabel> topBoatActivity = new();
+    private readonly Dictionary<int, string> shownActivity = new();
     private CanalFleetDemo? subscribed;
 
     private FleetTopBoatMenu(IFleetBoatControlsHost host, UiRect menu, string? font, UiButton open)
@@ -51,6 +56,9 @@ public sealed class FleetTopBoatMenu
     public bool Open => menu.SceneObject.ActiveSelf && !menu.SceneObject.Destroyed;
     public IReadOnlyDictionary<int, UiLabel> RowTexts => topBoatRows;
     public IReadOnlyDictionary<int, UiLabel> DutyTexts => topBoatDuty;
+
+    /// <summary>Each row's slip beside it saying what the boat is doing and when she should arrive, shown while she is under way.</summary>
+    public IReadOnlyDictionary<int, UiLabel> ActivityTexts => topBoatActivity;
 
     /// <summary>
     /// Hangs the menu under the top bar's "CargoHeldText" rectangle; null when there is no top bar
@@ -116,6 +124,8 @@ public sealed class FleetTopBoatMenu
         }
         topBoatRows.Clear();
         topBoatDuty.Clear();
+        topBoatActivity.Clear();
+        shownActivity.Clear();
         shown.Clear();
         var owned = host.Fleet?.OwnedBoatIndices ?? [];
         menu.SizeDelta = new Vector2(RowWidth, RowHeight * owned.Length);
@@ -141,6 +151,15 @@ public sealed class FleetTopBoatMenu
             r.OffsetMin = new Vector2(12f, 7f);
             r.OffsetMax = new Vector2(-10f, 23f);
         });
+        // Beside the row rather than in it: the row keeps its own two lines as they are.
+        var slip = rect.SceneObject.CreateChild(ActivityName).AddComponent<UiRect>(r =>
+            r.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(ActivityWidth, 44f)));
+        slip.SceneObject.AddComponent<UiImage>(i => { i.Color = SlipPaper; i.RaycastTarget = false; });
+        slip.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = SlipEdge; o.EffectDistance = new Vector2(1f, -1f); });
+        var activity = Text(slip, ActivityName + " text", 14f, TextAlignment.MiddleCenter, r => r.Stretch(8f, 8f, 2f, 2f));
+        activity.Wrap = true;
+        topBoatActivity[boat] = activity;
+        slip.SceneObject.SetActive(false);
     }
 
     private UiLabel Text(UiRect row, string name, float size, TextAlignment alignment, Action<UiRect> place)
@@ -177,6 +196,21 @@ public sealed class FleetTopBoatMenu
             shown[boat] = now;
             text.Text = fleet.BoatNames[boat] + "\n" + now.UsedCapacity.ToString(CultureInfo.InvariantCulture) + " t / 30 t";
             topBoatDuty[boat].Text = seconds > 0 ? "Lock – " + FleetRouteMap.HoursMinutesSeconds(seconds) : "";
+        }
+        RefreshActivities(fleet);
+    }
+
+    private void RefreshActivities(CanalFleetDemo fleet)
+    {
+        var board = menu.Runtime.Services.Find<History.FleetNewsRecorder>()?.Board;
+        foreach (var (boat, label) in topBoatActivity)
+        {
+            string note = board != null && !fleet.IsDocked(boat) ? board.MapNote(boat) : "";
+            if (shownActivity.TryGetValue(boat, out var last) && ReferenceEquals(last, note)) continue;
+            shownActivity[boat] = note;
+            label.Text = note;
+            var slip = label.SceneObject.Parent!;
+            slip.SetActive(note.Length > 0);
         }
     }
 }

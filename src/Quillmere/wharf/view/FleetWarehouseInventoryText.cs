@@ -7,7 +7,7 @@ namespace Quillmere.Wharf.View;
 /// decimals and rounded to the penny half away from zero, or "unknown" when the purchase records
 /// do not cover the stock.
 /// </summary>
-public static class FleetWarehouseInventoryText
+internal static class FleetWarehouseInventoryText
 {
     public const string Unknown = "unknown";
 

@@ -1,9 +1,9 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Wharf.View;
 
-public sealed partial class FleetWarehouseLedger
+internal sealed partial class FleetWarehouseLedger
 {
     /// <summary>One of the ledger's rewritten texts (per row or list line where it has several); null before the ledger is built.</summary>
     public UiLabel? Label(FleetWarehouseLedgerText text, int row = 0)

@@ -4,7 +4,7 @@ using Quillmere.Tutorial;
 
 namespace Quillmere.Wharf.View;
 
-public sealed partial class FleetWarehouseLedger
+internal sealed partial class FleetWarehouseLedger
 {
     public const string LoadedReport = "Loaded instantly; purchase costs retained.";
     public const string UnloadedReport = "Unloaded instantly; purchase costs retained.";

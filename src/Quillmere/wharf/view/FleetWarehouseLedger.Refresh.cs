@@ -1,11 +1,11 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Tutorial;
 
 namespace Quillmere.Wharf.View;
 
-public sealed partial class FleetWarehouseLedger
+internal sealed partial class FleetWarehouseLedger
 {
     public const string LoadHint = "LOAD · select stored merchandise";
     public const string StoreHereHint = "STORE · select goods to unload";

@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
@@ -15,7 +15,7 @@ namespace Quillmere.Wharf.View;
 /// warehouse's inventory. The warehouse rules are the company's; the ledger shows them and hands
 /// the player's choices to them.
 /// </summary>
-public sealed partial class FleetWarehouseLedger
+internal sealed partial class FleetWarehouseLedger
 {
     public const string WindowName = "Warehouse ledger";
     public const string SheetName = "Owned Buildings pages";

@@ -1,7 +1,7 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
-using Quillmere.Engine.Ui;
+using Quillmere.Engine.ImmediateUi;
 using static Quillmere.Wharf.View.FleetLedgerKit;
 
 namespace Quillmere.Wharf.View;

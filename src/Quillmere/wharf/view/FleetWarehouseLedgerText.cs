@@ -1,7 +1,7 @@
 namespace Quillmere.Wharf.View;
 
 /// <summary>The texts of the warehouse ledger that it rewrites, for those who read or point at them.</summary>
-public enum FleetWarehouseLedgerText : int
+internal enum FleetWarehouseLedgerText : int
 {
     PageNumber = 0,
     Location = 1,

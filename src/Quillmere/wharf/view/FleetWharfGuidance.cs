@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
@@ -12,7 +12,7 @@ namespace Quillmere.Wharf.View;
 /// with the papers the parchment should keep clear of. While the guide, Rose's inspection card,
 /// an advert or the weather prompt is up it shows nothing, and the return trade waits.
 /// </summary>
-public sealed class FleetWharfGuidance
+internal sealed class FleetWharfGuidance
 {
     private readonly IFleetGuidanceHost host;
     private readonly FleetFirstTradeGuidance firstTrade;

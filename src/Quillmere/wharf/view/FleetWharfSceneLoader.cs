@@ -10,7 +10,7 @@ namespace Quillmere.Wharf.View;
 /// scene that is missing, or holds no view or more than one, stops the loader with an error and
 /// the fleet runs on without the screens.
 /// </summary>
-public sealed class FleetWharfSceneLoader : Component
+internal sealed class FleetWharfSceneLoader : Component
 {
     public const string WharfScene = "QuillmereWharfUI";
     public const string MissingScene = "Wharf UI scene is not included in build settings";
@@ -58,7 +58,7 @@ public sealed class FleetWharfSceneLoader : Component
         var scene = Runtime.Scenes.Loaded.FirstOrDefault(s => s.Name == WharfScene);
         var views = new List<FleetLegacyWharfView>();
         if (scene != null)
-            foreach (var root in scene.Roots) views.AddRange(Engine.Interface.UiSearch.ComponentsUnder<FleetLegacyWharfView>(root));
+            foreach (var root in scene.Roots) views.AddRange(Engine.RetainedUi.UiSearch.ComponentsUnder<FleetLegacyWharfView>(root));
         if (views.Count != 1)
         {
             Stop(views.Count == 0 ? "The wharf screen scene holds no wharf view" : $"The wharf screen scene holds {views.Count} wharf views; it must hold exactly one");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
 using Quillmere.Engine.Input;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
@@ -17,7 +17,7 @@ namespace Quillmere.Wharf.View;
 /// It binds on its fourth frame, as the view does, handing the game to the opening screen, opens and closes the map (the map icon or M),
 /// and sends the selected docked boat off at once when a wharf is chosen.
 /// </summary>
-public sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
+internal sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
 {
     public const string CanvasName = "Fleet overlay canvas";
     public const string MapIconName = "Show destination map";

@@ -1,4 +1,4 @@
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 
 namespace Quillmere.Wharf.View;
@@ -7,7 +7,7 @@ namespace Quillmere.Wharf.View;
 /// What the wharf view's boat controls (the fleet page's rows and advert buttons, Rose's sale card,
 /// the top bar's boat menu, the lightning and the speech bubbles) read from the view that owns them.
 /// </summary>
-public interface IFleetBoatControlsHost
+internal interface IFleetBoatControlsHost
 {
     /// <summary>The fleet the view is bound to; null before binding.</summary>
     CanalFleetDemo? Fleet { get; }

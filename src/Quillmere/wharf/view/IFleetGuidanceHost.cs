@@ -1,5 +1,5 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Interface;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
@@ -12,7 +12,7 @@ namespace Quillmere.Wharf.View;
 /// point at. Controls come back as their rectangles, or null when the view has none; a hidden
 /// control may be returned, the guide leaves its outline off.
 /// </summary>
-public interface IFleetGuidanceHost
+internal interface IFleetGuidanceHost
 {
     CanalFleetDemo? Fleet { get; }
 

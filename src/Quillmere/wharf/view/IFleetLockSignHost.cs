@@ -3,7 +3,7 @@ using Quillmere.Fleet;
 namespace Quillmere.Wharf.View;
 
 /// <summary>What the lock notice and the towpath sign need from the wharf view that owns them.</summary>
-public interface IFleetLockSignHost
+internal interface IFleetLockSignHost
 {
     /// <summary>The fleet the view is bound to; null before binding.</summary>
     CanalFleetDemo? Fleet { get; }

@@ -3,7 +3,7 @@ using Quillmere.Fleet;
 namespace Quillmere.Wharf.View;
 
 /// <summary>What the warehouse ledger needs from the wharf view that owns it.</summary>
-public interface IFleetWarehouseLedgerHost
+internal interface IFleetWarehouseLedgerHost
 {
     /// <summary>The fleet the view is bound to; null before binding.</summary>
     CanalFleetDemo? Fleet { get; }

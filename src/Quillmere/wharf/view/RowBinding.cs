@@ -5,4 +5,4 @@ using Quillmere.Wharf;
 namespace Quillmere.Wharf.View;
 
 /// <summary>A contract row of the ledger and the offer of the fleet's board it shows.</summary>
-public sealed record RowBinding(ContractRowController Row, SceneObject? Checkmark, int OfferIndex, FleetWharf Origin);
+internal sealed record RowBinding(ContractRowController Row, SceneObject? Checkmark, int OfferIndex, FleetWharf Origin);

@@ -4,7 +4,7 @@ namespace Quillmere.Wharf.View;
 /// The player's unconfirmed work on one boat at one wharf visit: the proposed tons after trade
 /// and the ticked contract rows. A new visit starts afresh.
 /// </summary>
-public sealed class UIState
+internal sealed class UIState
 {
     public UIState(int visit, int[] proposed)
     {

@@ -1,8 +1,0 @@
-namespace Quillmere.Engine.Interface;
-
-public enum HorizontalAlign
-{
-    Left = 0,
-    Center = 1,
-    Right = 2,
-}

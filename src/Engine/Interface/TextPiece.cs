@@ -1,7 +1,0 @@
-using Quillmere.Engine.Maths;
-using Quillmere.Engine.Ui;
-
-namespace Quillmere.Engine.Interface;
-
-/// <summary>A laid-out run of text in one style: its place from the line's left edge and its width, in label units.</summary>
-public readonly record struct TextPiece(string Text, float X, float Width, int Line, float Size, Color32 Color, UiFont Font, FontStyle FontStyle);

@@ -1,9 +1,0 @@
-namespace Quillmere.Engine.Ui;
-
-public enum FontStyle
-{
-    Regular = 0,
-    Bold = 1,
-    Italic = 2,
-    BoldItalic = 3,
-}
