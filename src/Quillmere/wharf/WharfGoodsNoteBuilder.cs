@@ -18,6 +18,7 @@ internal static class WharfGoodsNoteBuilder
     public const float PeekX = 763f;       // a strip of the note shows at the right of a 1366-wide screen
     public const float PeekRotation = -6f;
     public const string TradeBalanceCaption = "Trade balance";
+    public const float KnobSpread = 48f;
 
     public static void Build(SceneObject root, WharfGoodsNoteController note, WharfGoodsPurchaseController trade)
     {
@@ -66,7 +67,7 @@ internal static class WharfGoodsNoteBuilder
         string good = WharfGoodsPurchaseController.GoodName(i);
         var row = TopLeft(note, good + " row", 36, 160 + i * 104, 434, 100).SceneObject;
         Picture(TopLeft(row, "Goods picture", 0, 14, 80, 64).SceneObject, GoodsArt.NameOf((FleetCommodity)i), keepAspect: true);
-        Text(TopLeft(row, "Name", 86, 16, 150, 34), $"<b>{good}</b>", 26f, Ink);
+        Text(TopLeft(row, "Name", 86, 16, 134, 34), $"<b>{good}</b>", 26f, Ink);
         var available = Text(TopLeft(row, "Availability", 86, 64, 330, 28), "", 19f, FadedInk, style: FontStyle.Italic);
         (Action remove, Action add) = i switch
         {
@@ -75,10 +76,15 @@ internal static class WharfGoodsNoteBuilder
             2 => (trade.RemoveWine, trade.AddWine),
             _ => (trade.RemoveTimber, trade.AddTimber),
         };
-        var knobs = TopLeft(row, "Knobs", 244, 0, 136, 64).SceneObject;
-        BrassKnob(knobs, "Brass minus", new(-40, 0), false, trade, "Remove" + good, remove);
-        var quantity = Text(Centred(knobs, good + "QuantityText", Vector2.Zero, new(44, 60)), "0", 34f, Ink, TextAlignment.MiddleCenter, GameFontFaces.Hand);
-        BrassKnob(knobs, "Brass plus", new(40, 0), true, trade, "Add" + good, add);
+        // Wide enough apart for a two-figure quantity between the knobs; a wider one shrinks to fit.
+        var knobs = TopLeft(row, "Knobs", 222, 0, 150, 64).SceneObject;
+        BrassKnob(knobs, "Brass minus", new(-KnobSpread, 0), false, trade, "Remove" + good, remove);
+        var quantity = Text(Centred(knobs, good + "QuantityText", Vector2.Zero, new(2 * KnobSpread - 52, 60)), "0", 34f, Ink, TextAlignment.MiddleCenter, GameFontFaces.Hand);
+        quantity.Wrap = false;
+        quantity.AutoSize = true;
+        quantity.MinSize = 20f;
+        quantity.MaxSize = 34f;
+        BrassKnob(knobs, "Brass plus", new(KnobSpread, 0), true, trade, "Add" + good, add);
         var cost = Text(TopLeft(row, "Cost", 376, 0, 58, 64), "–", 23f, Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
         cost.Wrap = false;
         cost.AutoSize = true;   // a large sum shrinks rather than running into the plus knob

@@ -78,6 +78,27 @@ public class WharfSceneTests
     }
 
     [Fact]
+    public void ATwoFigureQuantityFitsBetweenItsBrassKnobs()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        host.Step(2);
+        var trade = scene.FindComponent<WharfGoodsPurchaseController>()!;
+        trade.coalOnBoard = 28;
+        trade.coalQuantity = 28;
+        trade.UpdateAllDisplays();
+        var label = trade.coalQuantityText!;
+        Assert.Equal("28", label.Text);
+        label.ForceLayout();
+        var knobs = label.Rect.ParentRect!.SceneObject;
+        var minus = UiSearch.ByName<UiRect>(knobs, "Brass minus")!.WorldBounds;
+        var plus = UiSearch.ByName<UiRect>(knobs, "Brass plus")!.WorldBounds;
+        float written = label.Layout.Width * label.Rect.LossyScale.X;
+        Assert.True(written <= plus.X - minus.Right, $"the figures are {written:0.0} wide between knobs {plus.X - minus.Right:0.0} apart");
+    }
+
+    [Fact]
     public void TheNotesBalanceIsCaptionedAsTheGuideSaysAndMoneyInIsGreenMoneyOutRed()
     {
         using var host = new HeadlessHost(frameTime: 1f / 30f);
