@@ -63,9 +63,12 @@ if [ -n "$only" ]; then
   for name in $only; do selected+="${selected:+|}Check=$name"; done
   filter=(--filter "$selected")
 fi
-playthroughs_started=$(now)
-dotnet test tests/Quillmere.Playthroughs -c Release --no-build -nologo --logger "console;verbosity=normal" "${filter[@]}" \
-  -- xUnit.MaxParallelThreads="$jobs_max" >"$logs/playthroughs.log" 2>&1 &
+(
+  began=$(now)
+  dotnet test tests/Quillmere.Playthroughs -c Release --no-build -nologo --logger "console;verbosity=normal" "${filter[@]}" \
+    -- xUnit.MaxParallelThreads="$jobs_max" >"$logs/playthroughs.log" 2>&1
+  since "$began" >"$out/playthroughs.time"
+) &
 playthroughs=$!
 
 echo "== Unit and scene tests"
@@ -313,6 +316,8 @@ killed_run() {
 check killed-verification -- killed_run
 check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
 check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
+check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
+check linux-package "$root/results/package/first-screen.png" -- scripts/package-check.sh "$root/results/package"
 check hostile-links -- scripts/hostile-data-check.sh links "$root/results/hostile-links"
 check hostile-pipes -- scripts/hostile-data-check.sh pipes "$root/results/hostile-pipes"
 check hostile-unreadable -- scripts/hostile-data-check.sh unreadable "$root/results/hostile-unreadable"
@@ -321,7 +326,7 @@ while [ ${#pending[@]} -gt 0 ] && [ -n "$(jobs -rp | grep -vx "$playthroughs")" 
 report_checks
 
 wait "$playthroughs"
-echo "== Playthroughs (tests/Quillmere.Playthroughs): $(since "$playthroughs_started")"
+echo "== Playthroughs (tests/Quillmere.Playthroughs): $(cat "$out/playthroughs.time")"
 grep -E "^ +(Passed|Failed|Skipped) Quillmere\.Playthroughs" "$logs/playthroughs.log" | sed 's/^ */   /'
 if ! grep -qE "^Test Run Successful|No test matches" "$logs/playthroughs.log"; then
   echo "   (log follows)"; tail -80 "$logs/playthroughs.log"

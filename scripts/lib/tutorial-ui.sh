@@ -71,11 +71,16 @@ tut_start() {
   tut_fail "no interface map was written"
 }
 
-# tut_stop: Escape quits (which saves); the process must be gone within 20 s with exit code 0.
+# tut_stop: the player's way out, which saves: Escape puts the papers away until "Settings & help"
+# is up, then "Quit demo"; the process must be gone within 20 s with exit code 0.
 tut_stop() {
-  xdotool keydown Escape; sleep 0.15; xdotool keyup Escape
+  for _ in $(seq 1 8); do
+    tut_wait_button "Quit demo" 1 && break
+    xdotool keydown Escape; sleep 0.15; xdotool keyup Escape; sleep 0.6
+  done
+  tut_click "Quit demo"
   for _ in $(seq 1 80); do kill -0 "$TUT_APP" 2>/dev/null || break; sleep 0.25; done
-  kill -0 "$TUT_APP" 2>/dev/null && tut_fail "Escape did not quit the game"
+  kill -0 "$TUT_APP" 2>/dev/null && tut_fail "\"Quit demo\" did not quit the game"
   wait "$TUT_APP"; local code=$?; TUT_APP=""
   [ "$code" -eq 0 ] || tut_fail "the game quit with exit code $code"
 }

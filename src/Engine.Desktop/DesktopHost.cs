@@ -13,6 +13,7 @@ public sealed class DesktopHost
 {
     private readonly DesktopHostOptions options;
     private readonly InputReader input = new();
+    private readonly DesktopWindow window = new();
     private GameRuntime? runtime;
     private RaylibFrameBackend? backend;
     private bool hadFocus;
@@ -62,6 +63,8 @@ public sealed class DesktopHost
             RaylibLog.Attach(runtime.Log);
             if (options.Audio) audio.ReportTo(runtime.Log);
             backend = new RaylibFrameBackend(options.FontFolder, runtime.Log);
+            runtime.Screen.FullscreenAvailable = !options.Hidden;
+            runtime.Screen.Fullscreen = options.Fullscreen && !options.Hidden;
             StartupTimeline.Mark("game built");
             Loop(runtime, backend, opened);
             return runtime.Application.ExitCode;
@@ -85,6 +88,7 @@ public sealed class DesktopHost
         // Escape belongs to the game; the host quits on it only when the game leaves it alone.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        if (options.X is int x && options.Y is int y && !options.Hidden) window.Place(x, y);
         return true;
     }
 
@@ -98,6 +102,7 @@ public sealed class DesktopHost
                 break;
             }
             input.Read(game.Input);
+            window.Follow(game.Screen);
             UpdateScreen(game);
             UpdateWindowState(game);
             game.Frame(Raylib.GetFrameTime(), frameBackend, Raylib.GetTime());
@@ -113,7 +118,7 @@ public sealed class DesktopHost
     private static void ReportFirstFrame(GameRuntime game, double seconds)
     {
         // Shader compilation lands in the first frame; worth seeing when start-up feels slow.
-        game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened");
+        game.Log.Info($"First frame drawn {seconds * 1000:F0} ms after the window opened, {StartupTimeline.SinceStartMs:F0} ms after the program started");
     }
 
     private static void UpdateScreen(GameRuntime game)

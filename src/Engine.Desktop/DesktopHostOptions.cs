@@ -8,6 +8,13 @@ public sealed class DesktopHostOptions
     public int Height { get; set; } = 720;
     public bool Resizable { get; set; } = true;
 
+    /// <summary>Where the window's top-left corner goes on the desktop; left to the system when null or off every monitor.</summary>
+    public int? X { get; set; }
+    public int? Y { get; set; }
+
+    /// <summary>Opens straight into borderless fullscreen on the window's monitor.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Draws without showing a window (unattended runs that only take screenshots).</summary>
     public bool Hidden { get; set; }
 

@@ -26,6 +26,7 @@ public static class KeyMap
             (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
             (KeyboardKey.Minus, Key.Minus), (KeyboardKey.KpSubtract, Key.Minus),
             (KeyboardKey.Equal, Key.Equal), (KeyboardKey.KpAdd, Key.Equal),
         };

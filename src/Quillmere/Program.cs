@@ -62,14 +62,32 @@ internal static class Program
         bool unattended = options.ScreenshotPath != null || options.ShotsDir != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, Width = options.WindowWidth, Height = options.WindowHeight, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };
+        // A player's window comes back as it was left; unattended runs keep their fixed size and write no settings.
+        bool remember = !unattended && !options.Hidden;
+        string settingsPath = PlayerSettingsFile.PathIn(DataFolder.Resolve(ApplicationName));
+        string? settingsWarning = null;
+        var settings = remember ? PlayerSettingsFile.Load(settingsPath, out settingsWarning) : PlayerSettings.Defaults;
+        if (remember) ApplyWindowSettings(host, settings, options.WindowGiven);
         return DesktopHost.Run(audio =>
         {
             var runtime = new GameRuntime(new Application(args, data.Folder, unattended), audio);
             runtime.Log.MessageReceived += ConsoleLog.Write;
+            if (remember) GameBootstrap.KeepSettings(runtime, settingsPath, settings, settingsWarning);
             GameBootstrap.Start(runtime, options);
             StartupTimeline.Mark("first scene built");
             return runtime;
         }, host);
+    }
+
+    private static void ApplyWindowSettings(DesktopHostOptions host, PlayerSettings settings, bool sizeGiven)
+    {
+        host.Fullscreen = settings.Fullscreen;
+        if (settings.Window is not { } window) return;
+        host.X = window.X;
+        host.Y = window.Y;
+        if (sizeGiven) return;
+        host.Width = window.Width;
+        host.Height = window.Height;
     }
 
     /// <summary>A verification run that cannot write its reports is refused before the window opens.</summary>

@@ -10,6 +10,7 @@ public sealed class SoundSource : Component
     private float pitch = 1f;
     private float volume = 1f;
     private bool loop;
+    private float attenuation = 1f;
 
     public AudioClip? Clip
     {
@@ -33,7 +34,7 @@ public sealed class SoundSource : Component
     public float Volume
     {
         get => volume;
-        set { if (float.IsFinite(value)) { volume = Math.Clamp(value, 0f, 1f); if (voice != null) voice.Volume = volume * Runtime.Audio.MasterVolume; } }
+        set { if (float.IsFinite(value)) { volume = Math.Clamp(value, 0f, 1f); ApplyVolume(); } }
     }
 
     public bool Loop
@@ -109,10 +110,17 @@ public sealed class SoundSource : Component
         else voice.Resume();
     }
 
+    /// <summary>Sets the voice to this source's volume under the player's volume, at the distance last heard.</summary>
+    internal void ApplyVolume()
+    {
+        if (voice != null) voice.Volume = volume * Runtime.Audio.OutputVolume * attenuation;
+    }
+
     internal void Tick(AudioListener? listener)
     {
         if (voice == null) return;
-        voice.Volume = volume * Runtime.Audio.MasterVolume * Attenuation(listener);
+        attenuation = Attenuation(listener);
+        voice.Volume = volume * Runtime.Audio.OutputVolume * attenuation;
         voice.Tick();
         // A clip that is not looping ends by itself.
         if (IsPlaying && !IsPaused && !loop && !Held && !voice.IsPlaying) IsPlaying = false;
@@ -130,7 +138,7 @@ public sealed class SoundSource : Component
         if (voice != null) return voice;
         voice = Runtime.Audio.Backend.CreateVoice(clip!);
         voice.Pitch = pitch;
-        voice.Volume = volume * Runtime.Audio.MasterVolume;
+        voice.Volume = volume * Runtime.Audio.OutputVolume * attenuation;
         voice.Loop = loop;
         return voice;
     }

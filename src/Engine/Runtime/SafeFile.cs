@@ -13,12 +13,17 @@ namespace Quillmere.Engine.Runtime;
 /// </summary>
 public static class SafeFile
 {
-    /// <summary>What is at the path, without following a link; a path that cannot be looked at counts as absent.</summary>
+    /// <summary>
+    /// What is at the path, without following a link. A name that is not there (or under a file) is
+    /// absent; one that cannot be looked at is not taken for absent: that is an
+    /// <see cref="UnauthorizedAccessException"/> (a folder the system will not let us search) or an <see cref="IOException"/>.
+    /// </summary>
     public static FileEntryKind Inspect(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (UnixStatus.TryLstat(path, out var status, out int error)) return status.Kind;
-        if (error != UnixStatus.NotAvailable) return FileEntryKind.Absent;
+        if (UnixStatus.IsAbsent(error)) return FileEntryKind.Absent;
+        if (error != UnixStatus.NotAvailable) throw UnixStatus.Failure(path, error);
         // Where there is no lstat (Windows, macOS), the managed view: no pipes to meet there.
         var info = new FileInfo(path);
         if (info.LinkTarget != null) return FileEntryKind.SymbolicLink;
@@ -26,8 +31,12 @@ public static class SafeFile
         return info.Exists ? FileEntryKind.RegularFile : FileEntryKind.Absent;
     }
 
-    /// <summary>True when the path is a regular file itself, not a link to one.</summary>
-    public static bool IsRegularFile(string path) => Inspect(path) == FileEntryKind.RegularFile;
+    /// <summary>True when the path is a regular file itself, not a link to one; false too when it cannot be looked at.</summary>
+    public static bool IsRegularFile(string path)
+    {
+        try { return Inspect(path) == FileEntryKind.RegularFile; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>
     /// Opens a regular file for reading. A link, pipe, folder or device at the path is refused
@@ -107,6 +116,7 @@ public static class SafeFile
         private const uint WantTypeAndInode = 0x1 | 0x100;
         private const int OpenReadOnlyNonBlocking = 0x800 | 0x80000; // O_RDONLY | O_NONBLOCK | O_CLOEXEC
         private const int NoSuchFile = 2;
+        private const int NotAFolder = 20;
         private const int AccessDenied = 13;
         private const int NotPermitted = 1;
         private static bool available = OperatingSystem.IsLinux();
@@ -114,6 +124,8 @@ public static class SafeFile
         public static bool Available => available;
 
         public readonly record struct Status(FileEntryKind Kind, ulong Inode, ulong Device);
+
+        public static bool IsAbsent(int error) => error is NoSuchFile or NotAFolder;
 
         public static bool TryLstat(string path, out Status status, out int error) =>
             TryStat(AtCurrentFolder, path, AtSymlinkNoFollow, out status, out error);
@@ -192,7 +204,7 @@ public static class SafeFile
             _ => FileEntryKind.Other,
         };
 
-        private static Exception Failure(string path, int error) => error switch
+        public static Exception Failure(string path, int error) => error switch
         {
             NoSuchFile => new FileNotFoundException($"{path} does not exist", path),
             AccessDenied or NotPermitted => new UnauthorizedAccessException($"{path} cannot be read: permission denied"),

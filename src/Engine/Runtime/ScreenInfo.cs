@@ -23,4 +23,13 @@ public sealed class ScreenInfo
     }
 
     public Vector2 Size => new(Width, Height);
+
+    /// <summary>Borderless fullscreen on the window's monitor: the game sets what it wants, the host makes the window follow.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Whether the host can make the window fullscreen (a hidden window or a headless host cannot).</summary>
+    public bool FullscreenAvailable { get; set; }
+
+    /// <summary>The window's place and size the last time it was not fullscreen, as the host reports it; null without a window.</summary>
+    public WindowPlacement? WindowedPlacement { get; set; }
 }

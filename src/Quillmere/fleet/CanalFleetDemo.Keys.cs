@@ -35,8 +35,9 @@ internal sealed partial class CanalFleetDemo
     private void ReadKeys()
     {
         var input = Runtime.Input;
-        // The advert holds the game; a pause or camera change under it would be undone when it closes.
-        if (AdvertShowing) return;
+        // The advert and the opening screen hold the game; a pause or camera change under them would
+        // be undone when they close, so the keys are ignored until then.
+        if (AdvertShowing || WharfView is { GuideHolding: true }) return;
         if (input.WasKeyPressed(AdvertKey)) WatchAdvert(SelectedIndex);
         if (input.WasKeyPressed(CameraKey)) ToggleCameraView();
         if (input.WasKeyPressed(NextBoatKey)) SelectNextOwnedBoat();

@@ -38,4 +38,7 @@ internal interface IFleetWharfViewHost
 
     /// <summary>Opens Rose's sale inspection card; false when there is no Rose to show.</summary>
     bool ShowRoseInspection();
+
+    /// <summary>Puts away the topmost paper of the view's own (card, map, waybill, goods note, ledger); false when none was open.</summary>
+    bool CloseTopPaper();
 }

@@ -7,6 +7,17 @@ namespace Quillmere.Launch;
 /// <summary>Sets a fresh runtime up the way the command line asked: scenes, the first scene and any unattended job.</summary>
 internal static class GameBootstrap
 {
+    /// <summary>A player's run keeps its settings in the data folder; <paramref name="warning"/> is what reading them found wrong.</summary>
+    public static PlayerSettingsKeeper KeepSettings(GameRuntime runtime, string path, PlayerSettings loaded, string? warning)
+    {
+        if (warning != null) runtime.Log.Warning(warning);
+        return runtime.Scenes.Persistent.CreateObject(PlayerSettingsKeeper.ObjectName).AddComponent<PlayerSettingsKeeper>(k =>
+        {
+            k.path = path;
+            k.loaded = loaded;
+        });
+    }
+
     public static void Start(GameRuntime runtime, LaunchOptions options)
     {
         GameScenes.Define(runtime.Scenes);
@@ -25,6 +36,7 @@ internal static class GameBootstrap
         var scene = runtime.Scenes.OpenNow(sceneName);
         if (options.Bench == "wharf") FleetWharfBenchmarkPoses.SkipTutorial(scene);
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
+        runtime.Scenes.Persistent.CreateObject("Desktop keys").AddComponent<DesktopKeys>();
         InterfaceMapWriter.StartIfAsked(runtime);
         if (options.VerifyRoute)
             scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();

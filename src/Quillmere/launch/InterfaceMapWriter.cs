@@ -8,8 +8,8 @@ using Quillmere.Engine.ImmediateUi;
 namespace Quillmere.Launch;
 
 /// <summary>
-/// For scripts that play the game with a real pointer: twice a second, writes every shown button
-/// and text of the interface with its centre and size in window pixels (y down, as xdotool
+/// For scripts that play the game with a real pointer: twice a second, writes every shown button,
+/// slider (its value in per cent as the caption) and text of the interface with its centre and size in window pixels (y down, as xdotool
 /// counts), one per line, tab separated: kind, object name, caption, x, y, width, height,
 /// interactable. The immediate-mode panels' buttons and labels of the last frame are written too,
 /// named "Panel button" and "Panel label". Only runs when <see cref="Variable"/> names the file to write.
@@ -44,6 +44,9 @@ internal sealed class InterfaceMapWriter : Component
                 foreach (var button in UiSearch.ComponentsUnder<UiButton>(root))
                     if (button.SceneObject.ActiveInHierarchy && button.Enabled)
                         Line("button", button.SceneObject, button.SceneObject.GetComponentInChildren<UiLabel>()?.Text ?? "", button.Interactable);
+                foreach (var slider in UiSearch.ComponentsUnder<UiSlider>(root))
+                    if (slider.SceneObject.ActiveInHierarchy && slider.Enabled)
+                        Line("slider", slider.SceneObject, Math.Round(slider.Value * 100f).ToString(CultureInfo.InvariantCulture), slider.Interactable);
                 foreach (var label in UiSearch.ComponentsUnder<UiLabel>(root))
                     if (label.SceneObject.ActiveInHierarchy && label.Enabled && label.Text.Length > 0)
                         Line("text", label.SceneObject, label.Text, true);

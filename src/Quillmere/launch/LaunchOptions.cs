@@ -24,6 +24,9 @@ internal sealed class LaunchOptions
     /// <summary>The window's size in pixels from "--window=WxH"; 1280 × 720 when not given.</summary>
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
+
+    /// <summary>The window size came from the command line, so the remembered one gives way.</summary>
+    public bool WindowGiven { get; private set; }
     public string? Bench { get; private set; }
     public bool VerifyRoute { get; private set; }
     public bool VerifyWaterLock { get; private set; }
@@ -166,6 +169,7 @@ internal sealed class LaunchOptions
             return $"--window needs a size such as 1366x1024 (200 to 8192 each way), not \"{ConsoleText.Escape(value)}\"";
         WindowWidth = w;
         WindowHeight = h;
+        WindowGiven = true;
         return null;
     }
 

@@ -83,6 +83,10 @@ internal sealed class FleetCornerControls : Component
         boat = Add(NextBoatName, TravelIconArt.Boat, () => fleet.SelectNextOwnedBoat());
         camera = Add(CameraName, TravelIconArt.Camera, () => fleet.ToggleCameraView());
         speed = Add(SpeedName, TravelIconArt.SpeedDial, () => fleet.ToggleCruiseSpeed(fleet.SelectedIndex));
+        // Desktop players find the keys where they point.
+        boat.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Next boat (Tab)");
+        camera.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Camera view (C)");
+        speed.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Travel speed");
         var resources = Runtime.Interface.Resources;
         string? font = resources.HasFont(OverlayResources.BoatUiFont) ? OverlayResources.BoatUiFont
             : resources.HasFont(OverlayResources.MapFont) ? OverlayResources.MapFont : null;

@@ -237,6 +237,7 @@ internal sealed partial class FleetIntroGuide
         Button(menu, "Reset Demo", 0.12f, 0.27f, 0.88f, 0.38f, () => ShowResetDemo());
         Button(menu, ReturnLabel, 0.12f, 0.11f, 0.88f, 0.22f, () => StartDemo());
         if (!Runtime.Application.IsMobilePlatform) Button(menu, "Quit demo", 0.25f, 0.01f, 0.75f, 0.08f, () => QuitDemo());
+        BuildDesktopSettings();
         menu.SceneObject.SetActive(false);
     }
 

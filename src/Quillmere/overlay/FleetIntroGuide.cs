@@ -108,6 +108,8 @@ internal sealed partial class FleetIntroGuide : Component
     {
         foreach (var tip in settings.SceneObject.GetComponents<UiTooltip>()) tip.Enabled = false;
         if (settings.SceneObject.Find("QuitTooltipBackground") is { } background) background.SetActive(false);
+        // The voyage's quit hint is not this gear's; its own names the key.
+        settings.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Settings & help (Esc)");
     }
 
     // ---- holding ----
@@ -167,6 +169,7 @@ internal sealed partial class FleetIntroGuide : Component
         resetPrompt.SceneObject.SetActive(false);
         saveStatus.Text = fleet!.DemoSaveStatus + (fleet.DemoSaveLeaveLine.Length > 0 ? "\n" + fleet.DemoSaveLeaveLine : "");
         if (!held) OpenedFromPlay = ScreenName == Game;
+        if (ScreenName is Opening or Game) menuFrom = ScreenName;
         Display(Menu);
     }
 
@@ -252,5 +255,6 @@ internal sealed partial class FleetIntroGuide : Component
     {
         if (!Bound) return;
         if (held) CutBackdrop();
+        if (held && ScreenName == Menu) RefreshDesktopSettings();
     }
 }

@@ -78,13 +78,26 @@ public sealed class Playthrough : IDisposable
         return game;
     }
 
-    /// <summary>Escape quits the game (which saves); it must be gone within 20 s with exit code 0.</summary>
+    /// <summary>
+    /// The player's way out, which saves: Escape, which ends the panel and preview scenes; in the
+    /// wharf game it puts the papers away and opens "Settings &amp; help" instead, whose "Quit demo"
+    /// ends it. The game must be gone within 20 s with exit code 0.
+    /// </summary>
     public void QuitWithEscape()
     {
         var game = Running;
         FinishShots();
-        Pointer.Key("Escape");
-        if (!game.WaitForExit(20)) Fail("Escape did not quit the game within 20 s");
+        for (int i = 0; i < 8 && !game.HasExited; i++)
+        {
+            if (ButtonCaption("Quit demo") is { } quit)
+            {
+                Click(quit, "\"Quit demo\"");
+                break;
+            }
+            Pointer.Key("Escape");
+            Wait.Until(() => game.HasExited || ButtonCaption("Quit demo") != null, 2);
+        }
+        if (!game.WaitForExit(20)) Fail("Escape and \"Quit demo\" did not quit the game within 20 s");
         if (game.ExitCode != 0) Fail($"the game quit with exit code {game.ExitCode}");
         Note("Escape quit the game");
         Game = null;

@@ -15,9 +15,8 @@ namespace Quillmere.Playthroughs.Wharf;
 /// </summary>
 public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
 {
-    private static readonly string[] Goods = ["Coal", "Oats", "Wine", "Timber"];
-
     private Playthrough play = null!;
+    private WharfScreens screens = null!;
     private long funds;
 
     [Fact, Trait("Check", "fleet-wharf-playthrough")]
@@ -25,23 +24,24 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
     {
         using var session = new Playthrough("fleet-wharf-playthrough", output);
         play = session;
+        screens = new WharfScreens(play);
         play.Start("--scene=CanalFleetWharf");
         play.Shot("0-opening");
         play.ClickCaption("Open demo", 20);
         play.ClickCaption("Skip tutorial");
         play.Shot("0-tutorial-skipped");
-        play.Expect(() => FundsShown() == 20000, 5, $"a new company should have £200.00, the top bar shows {FundsShown()}");
+        play.Expect(() => screens.FundsShown() == 20000, 5, $"a new company should have £200.00, the top bar shows {screens.FundsShown()}");
         funds = 20000;
         int victoria = 0, annie = 0;
 
         play.Note("step 1: Victoria's contract and goods at Braunston");
-        SelectBoat("Victoria");
-        Faster();
+        screens.SelectBoat("Victoria");
+        screens.Faster();
         var (victoriaContract, victoriaPay) = Accept("Braunston", "Banbury", "1");
         victoria += victoriaContract;
         ExpectScreen("accepting Victoria's contract", victoria);
-        ContractsPage("Braunston");
-        OpenNote();
+        screens.ContractsPage("Braunston");
+        screens.OpenNote();
         play.Shot("1-goods-note");
         funds -= Trade("Coal", 3, "1-buy");
         victoria += 3;
@@ -50,21 +50,21 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
         ExpectSave("1", ("Victoria", victoria), ("Annie", 0));
 
         play.Note("step 2: both boats away");
-        CloseNote();
-        Depart("Banbury", "2-victoria");
-        SelectBoat("Annie");
-        Faster();
+        screens.CloseNote();
+        screens.Depart("Banbury", "2-victoria");
+        screens.SelectBoat("Annie");
+        screens.Faster();
         var (annieContract, anniePay) = Accept("Birmingham", "Braunston", "2");
         annie += annieContract;
-        ContractsPage("Birmingham");
-        OpenNote();
+        screens.ContractsPage("Birmingham");
+        screens.OpenNote();
         funds -= Trade("Coal", 4, "2-buy-coal");
         annie += 4;
         funds -= Trade("Oats", 2, "2-buy-oats");
         annie += 2;
         ExpectScreen("buying Annie's goods", annie);
-        CloseNote();
-        Depart("Braunston", "2-annie");
+        screens.CloseNote();
+        screens.Depart("Braunston", "2-annie");
         string save2 = ExpectSave("2", ("Victoria", victoria), ("Annie", annie));
         Assert.Matches(new Regex("^  Victoria: on the route.*bound for Banbury", RegexOptions.Multiline), save2);
         Assert.Matches(new Regex("^  Annie: on the route.*bound for Braunston", RegexOptions.Multiline), save2);
@@ -73,10 +73,10 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
         Sail();
         play.Shot("3-arrived");
         victoria = DeliverAndSell("Victoria", "Banbury", victoriaPay, victoriaContract, 3, victoria);
-        CloseNote();
+        screens.CloseNote();
         annie = DeliverAndSell("Annie", "Braunston", anniePay, annieContract, 4, annie);
         play.Shot("3-sold");
-        CloseNote();
+        screens.CloseNote();
         ExpectSave("3", ("Victoria", 0), ("Annie", 2));
 
         play.Note("step 4: the Braunston warehouse");
@@ -137,7 +137,7 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
         play.ClickName("Open top boat menu");
         play.Expect(() => play.Button("Select Rose") != null, 3, "Rose is not in the top bar's drop-down");
         play.Shot("5-drop-down");
-        SelectBoat("Rose");
+        screens.SelectBoat("Rose");
         play.Shot("5-rose-selected");
         string last = ExpectSave("5", ("Victoria", 0), ("Annie", 1), ("Rose", 0));
         Assert.Matches(new Regex("^  Rose: at Braunston", RegexOptions.Multiline), last);
@@ -145,23 +145,6 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
     }
 
     // --- reading the screens ---------------------------------------------------------------
-
-    private long? FundsShown() => play.TextOf("Company funds") is { } t ? RichText.Pence(t) : null;
-
-    private int? HoldShown() => play.TextOf("CargoHeldText") is { } t && HoldPattern().Match(t) is { Success: true } m ? int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) : null;
-
-    private string? ShownBoat() => play.TextOf("CargoHeldText") is { } t && HoldPattern().Match(t) is { Success: true } m ? m.Groups[1].Value : null;
-
-    /// <summary>The rates chit's rate for a good ("Buying" or "Selling"), in pence.</summary>
-    private long Rate(string kind, string good)
-    {
-        var rates = RichText.AllPence(play.TextOf(kind + " rates") ?? "");
-        int i = Array.IndexOf(Goods, good);
-        return i < rates.Count ? rates[i] : play.Fail<long>($"the rates chit shows no {kind.ToLowerInvariant()} rate for {good}");
-    }
-
-    private int? Quantity(string good) =>
-        play.TextOf(good + "QuantityText") is { } t && int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     private static Regex Exactly(string text) => new("^" + Regex.Escape(text) + "$");
 
@@ -178,65 +161,15 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
 
     /// <summary>The top bar agrees with the sums.</summary>
     private void ExpectScreen(string after, int hold) =>
-        play.Expect(() => FundsShown() == funds && HoldShown() == hold, 3,
+        play.Expect(() => screens.FundsShown() == funds && screens.HoldShown() == hold, 3,
             $"after {after} the top bar should show {RichText.Money(funds)} and {hold} t, it shows {play.TextOf("Company funds")} and {play.TextOf("CargoHeldText")}");
 
     // --- moving about ----------------------------------------------------------------------
 
-    /// <summary>
-    /// By the top bar's drop-down (the hold text opens it). The menu button toggles the list, and
-    /// a lock notice or arrival coming up closes it; so: open the list when it is not there, choose,
-    /// and go round again until she is shown.
-    /// </summary>
-    private void SelectBoat(string boat)
-    {
-        if (ShownBoat() == boat) return;
-        for (int attempt = 0; attempt < 4; attempt++)
-        {
-            if (!play.WaitFor(() => play.Button("Select " + boat) != null, 0.6)) play.ClickName("Open top boat menu");
-            if (Wait.For(() => play.Button("Select " + boat), 2) is not { } row) continue;
-            play.Click(row, "Select " + boat);
-            if (play.WaitFor(() => ShownBoat() == boat, 3)) return;
-        }
-        play.Fail($"choosing {boat} in the drop-down did not show her");
-    }
-
-    /// <summary>The wharf manager greets an arriving boat; his "Good day" sends him away.</summary>
-    private void Greet()
-    {
-        if (play.ButtonCaption("Good day") is { } greeting) play.Click(greeting, "the wharf manager's Good day");
-    }
-
-    private void ContractsPage(string wharf)
-    {
-        Greet();
-        // A ledger sliding away still shows its title for a moment: only one at rest counts.
-        Func<UiElement, bool> title = e => e.IsText && e.Text == wharf + " Wharf";
-        if (play.Find(title) != null && play.Still(title, 1.5) != null) return;
-        play.ClickName("Contracts tab");
-        if (play.Still(title, 6) == null) play.Fail($"the Contracts tab did not open {wharf}'s contracts");
-    }
-
-    private bool NoteOpen() => play.Beside("Brass plus", "CoalQuantityText") != null;
-
-    /// <summary>The goods note out from its peek beside the contracts page.</summary>
-    private void OpenNote()
-    {
-        play.WaitFor(() => play.ButtonCaption("Goods for sale") != null, 5);
-        play.ClickName("Goods note tab");
-        play.Expect(NoteOpen, 5, "the goods note did not open (its brass plus stayed off the screen)");
-    }
-
-    private void CloseNote()
-    {
-        play.ClickName("Goods note tab");
-        play.WaitFor(() => !NoteOpen(), 3);
-    }
-
     /// <summary>Ticks the first contract for the destination and accepts it; its tons and pay (pence) from its row.</summary>
     private (int Tons, long Pay) Accept(string wharf, string destination, string tag)
     {
-        ContractsPage(wharf);
+        screens.ContractsPage(wharf);
         var row = play.WaitStill(e => e.IsButton && e.Interactable && e.Name.StartsWith("Contract row", StringComparison.Ordinal) &&
             e.Caption.EndsWith($"<size=16>{destination}</size>", StringComparison.Ordinal), $"contract for {destination} at {wharf}");
         var shown = play.Shown;
@@ -260,11 +193,11 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
         string button = tons > 0 ? "Brass plus" : "Brass minus";
         string kind = tons > 0 ? "Buying" : "Selling";
         int n = Math.Abs(tons);
-        int before = Quantity(good) ?? play.Fail<int>($"no {good} on the goods note");
+        int before = screens.Quantity(good) ?? play.Fail<int>($"no {good} on the goods note");
         for (int i = 0; i < n; i++) play.ClickBeside(button, good + "QuantityText");
-        play.Expect(() => Quantity(good) == before + tons, 3,
-            $"the note shows {Quantity(good)} t of {good} after {n} clicks on its {button.ToLowerInvariant()} (from {before} t)");
-        long expected = n * Rate(kind, good);
+        play.Expect(() => screens.Quantity(good) == before + tons, 3,
+            $"the note shows {screens.Quantity(good)} t of {good} after {n} clicks on its {button.ToLowerInvariant()} (from {before} t)");
+        long expected = n * screens.Rate(kind, good);
         play.Expect(() => RichText.Pence(play.TextOf("Total") ?? "") == expected, 3,
             $"{n} t of {good} at the chit's rate is {RichText.Money(expected)}, the note's total says \"{play.TextOf("Total")}\"");
         play.Shot(what + "-chosen");
@@ -279,26 +212,6 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
         play.ClickName("Fleet tab");
         play.Expect(() => play.Shows(Exactly("The fleet")), 6, "the Fleet tab did not open the fleet page");
         play.ClickName("Inspect Rose for sale", 3);
-    }
-
-    /// <summary>The corner speed control from ×3 to ×6 for the boat shown, so the voyage takes half the time.</summary>
-    private void Faster()
-    {
-        play.ClickName("Toggle travel speed");
-        play.Expect(() => play.TextOf("Live speed multiplier") == "×6", 2,
-            $"the travel speed control shows {play.TextOf("Live speed multiplier")} after one press from ×3, not ×6");
-    }
-
-    /// <summary>The route map from its icon, and the wharf's button on it.</summary>
-    private void Depart(string wharf, string tag)
-    {
-        var choose = new Regex("^Choose a wharf to visit");
-        play.ClickName("Show destination map");
-        play.Expect(() => play.Shows(choose), 5, "the route map did not open");
-        play.Shot(tag + "-route-map");
-        play.ClickName(wharf);
-        play.Expect(() => !play.Shows(choose), 3, $"the route map stayed open after choosing {wharf}");
-        play.Note($"{tag} departed for {wharf}");
     }
 
     /// <summary>
@@ -318,7 +231,7 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
             foreach (var boat in new[] { "Victoria", "Annie" })
             {
                 if (!Regex.IsMatch(info, $"^  {boat}: on the route", RegexOptions.Multiline)) continue;
-                SelectBoat(boat);
+                screens.SelectBoat(boat);
                 if (play.ButtonCaption("Work the lock") is { } work)
                 {
                     if (locks == 0) play.Shot("lock-notice");
@@ -352,22 +265,19 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
     /// </summary>
     private int DeliverAndSell(string boat, string wharf, long pay, int contract, int coal, int hold)
     {
-        SelectBoat(boat);
-        ContractsPage(wharf);
+        screens.SelectBoat(boat);
+        screens.ContractsPage(wharf);
         play.Shot($"3-{boat.ToLowerInvariant()}-{wharf.ToLowerInvariant()}");
         play.ClickCaption($"Deliver contracts for {wharf}");
         funds += pay;
         hold -= contract;
         ExpectScreen($"{boat}'s delivery", hold);
-        OpenNote();
+        screens.OpenNote();
         funds -= Trade("Coal", -coal, $"3-sell-{boat.ToLowerInvariant()}");
         hold -= coal;
         ExpectScreen($"selling {boat}'s coal", hold);
         return hold;
     }
-
-    [GeneratedRegex(@"^(.*?) ([0-9]+) t / 30 t")]
-    private static partial Regex HoldPattern();
 
     [GeneratedRegex("[0-9]+")]
     private static partial Regex TonsPattern();

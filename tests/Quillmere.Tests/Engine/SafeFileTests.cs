@@ -61,6 +61,16 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal(expected == FileEntryKind.RegularFile, SafeFile.IsRegularFile(path));
     }
 
+    [Fact]
+    public void ANameThatCannotBeLookedAtIsNotTakenForAbsent()
+    {
+        Assert.Equal(FileEntryKind.Absent, SafeFile.Inspect(Path.Combine(decoy, "under-a-file")));
+        var loop = At("loop");
+        File.CreateSymbolicLink(loop, loop);
+        Assert.ThrowsAny<IOException>(() => SafeFile.Inspect(Path.Combine(loop, "save")));
+        Assert.False(SafeFile.IsRegularFile(Path.Combine(loop, "save")));
+    }
+
     [Theory]
     [InlineData("link", FileEntryKind.SymbolicLink)]
     [InlineData("pipe", FileEntryKind.NamedPipe)]

@@ -30,6 +30,13 @@ internal sealed class FakeWharfView : IFleetWharfViewHost
         RoseInspectionOpen = true;
         return true;
     }
+
+    public bool CloseTopPaper()
+    {
+        bool open = RoseInspectionOpen || MapOpen;
+        RoseInspectionOpen = MapOpen = false;
+        return open;
+    }
 }
 
 /// <summary>An advert that is available and showing exactly when a test says so.</summary>

@@ -132,6 +132,7 @@ internal sealed class ArtCatalogue
         list.Add(new ArtPicture(TravelIconArt.Gear, TravelIconArt.Size, TravelIconArt.Size, TravelIconArt.CreateGear));
         list.Add(new ArtPicture(RoseSaleCardArt.Name, RoseSaleCardArt.Width, RoseSaleCardArt.Height, () => RoseSaleCardArt.Create()));
         list.Add(new ArtPicture(BoatRowArt.Name, BoatRowArt.Width, BoatRowArt.Height, () => BoatRowArt.Create()));
+        list.Add(new ArtPicture(GameIconArt.Name, GameIconArt.Size, GameIconArt.Size, () => GameIconArt.Create()));
         list.Add(new ArtPicture(BanburyWharfArt.Name, BanburyWharfArt.Width, BanburyWharfArt.Height, () => BanburyWharfArt.Create()));
         foreach (var good in Enum.GetValues<FleetCommodity>())
             list.Add(new ArtPicture(GoodsArt.NameOf(good), GoodsArt.Width, GoodsArt.Height, () => GoodsArt.Create(good)));

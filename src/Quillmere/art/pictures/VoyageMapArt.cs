@@ -76,7 +76,7 @@ internal static class VoyageMapArt
         var found = new (float X, float Y)[Names.Length];
         for (int w = 0; w < Names.Length; w++)
         {
-            var name = boxes.First(b => b.Text == Names[w].ToUpperInvariant()).Box;
+            var name = boxes.First(b => string.Equals(b.Text, Names[w], StringComparison.OrdinalIgnoreCase)).Box;
             var note = boxes.Where(b => b.Text == Notes[w]).Select(b => b.Box).DefaultIfEmpty(name).OrderBy(b => MathF.Abs(b.MidY - name.MidY)).First();
             var both = SKRect.Union(name, note);
             found[w] = (both.MidX, both.MidY);

@@ -129,6 +129,14 @@ internal sealed class FleetBoatSaleControls
         panel.SetActive(false);
     }
 
+    /// <summary>Puts the card away, as its Close button does; false when it was not open.</summary>
+    public bool CloseRoseInspection()
+    {
+        if (!RoseInspectionOpen) return false;
+        panel!.SetActive(false);
+        return true;
+    }
+
     /// <summary>Opens the card afresh, with no purchase report; false when there is no Rose to show.</summary>
     public bool ShowRoseInspection()
     {

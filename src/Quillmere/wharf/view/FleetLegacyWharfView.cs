@@ -140,6 +140,7 @@ internal sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewH
         BindLedgerPresentation();
         BindParts();
         BindMapIcon();
+        AddKeyTooltips();
         owner.SelectionChanged += Select;
         owner.OwnershipChanged += OnOwnershipChanged;
         HideAtBinding();
@@ -232,13 +233,6 @@ internal sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewH
         SetVisibility();
         RefreshTopBoatMenu();
         AfterFrame();
-        if (Runtime.Input.WasKeyPressed(MapKey) && !GuideHolding)
-        {
-            if (mapOpen) CloseMap();
-            else Invoke(ActionBinding.Kinds.Map, "ShowDestinationMap", 0);
-        }
+        ReadKeys();
     }
-
-    /// <summary>Opens and closes the route map from the keyboard, as the map icon does.</summary>
-    public const Engine.Input.Key MapKey = Engine.Input.Key.M;
 }

@@ -90,6 +90,7 @@ internal sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
             r.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new(16, 8), new(82, 82)));
         var picture = mapIcon.SceneObject.AddComponent<UiImage>(i => { i.TextureName = TravelIconArt.Map; i.PreserveAspect = true; });
         mapIcon.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = picture).OnClick.AddListener(ShowMap);
+        mapIcon.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Canal map (M)");
         RouteMap = FleetRouteMap.Create(this, fleet, root, OverlayResources.MapFont);
         CornerControls = FleetCornerControls.Create(this, fleet, mapIcon, null);
         roseCard = BuildRoseCard(root);
@@ -113,11 +114,25 @@ internal sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
             IntroGuide?.Bind(fleet);
         }
         if (!Bound) return;
+        FleetEscapeKey.Read(this, fleet, IntroGuide);
+        if (GuideHolding || fleet.AdvertShowing) return;
         if (Runtime.Input.WasKeyPressed(MapKey))
         {
             if (mapOpen) CloseMap();
             else ShowMap();
         }
+    }
+
+    public bool CloseTopPaper()
+    {
+        if (RoseInspectionOpen)
+        {
+            roseCard.SceneObject.SetActive(false);
+            return true;
+        }
+        if (!mapOpen) return false;
+        CloseMap();
+        return true;
     }
 
     public void ShowMap()
