@@ -57,7 +57,7 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
     public UiLabel? holdAfterPurchaseText;
     public UiLabel? purchaseTotalText;
 
-    public static readonly Color32 PayInk = WharfSceneKit.RedInk, ReceiveInk = WharfSceneKit.GreenInk;
+    public static readonly Color32 PayInk = Art.InkAndPaper.RedInk, ReceiveInk = Art.InkAndPaper.GreenInk;
     public int currentCargo;
     public int holdCapacity = 30;
     public UiLabel? companyFundsText;

@@ -39,7 +39,7 @@ public class ArtCacheTests : IDisposable
     {
         var good = Cached(chit);
         File.WriteAllBytes(new ArtCache(root, warnings.Add).PathOf(chit), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
-        var again = new ArtCache(root, warnings.Add).Get(chit);
+        var again = Cached(chit);
         Assert.Equal(good.Pixels, again.Pixels);
         Assert.Single(warnings);
     }
