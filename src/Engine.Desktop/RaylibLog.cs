@@ -13,7 +13,7 @@ namespace Quillmere.Engine.Desktop;
 /// </summary>
 internal static unsafe class RaylibLog
 {
-    private static readonly ConcurrentQueue<(TraceLogLevel Level, string Text)> pending = new();
+    private static readonly ConcurrentQueue<(TraceLogLevel Level, string Text)> Pending = new();
     private static Log? target;
     private static volatile bool direct;
 
@@ -37,7 +37,7 @@ internal static unsafe class RaylibLog
 
     public static void Drain()
     {
-        while (pending.TryDequeue(out var message))
+        while (Pending.TryDequeue(out var message))
         {
             var text = "raylib: " + message.Text;
             if (target == null) Console.Error.WriteLine(text);
@@ -49,9 +49,9 @@ internal static unsafe class RaylibLog
     /// <summary>Forgets queued messages that start with this text (noise the caller reports in its own words).</summary>
     public static void DropPending(string prefix)
     {
-        int count = pending.Count;
-        for (int i = 0; i < count && pending.TryDequeue(out var message); i++)
-            if (!message.Text.StartsWith(prefix, StringComparison.Ordinal)) pending.Enqueue(message);
+        int count = Pending.Count;
+        for (int i = 0; i < count && Pending.TryDequeue(out var message); i++)
+            if (!message.Text.StartsWith(prefix, StringComparison.Ordinal)) Pending.Enqueue(message);
     }
 
     public static void Detach()
@@ -67,7 +67,7 @@ internal static unsafe class RaylibLog
         var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
         if (!direct)
         {
-            pending.Enqueue(((TraceLogLevel)level, message));
+            Pending.Enqueue(((TraceLogLevel)level, message));
             return;
         }
         Console.Error.WriteLine("raylib: " + message);

@@ -8,14 +8,14 @@ internal static class FleetMerchandiseCatalog
     /// <summary>Seed of the market price variation and of the contract board.</summary>
     public const int Seed = 1900;
 
-    private static readonly int[][] buy =
+    private static readonly int[][] BuyTable =
     [
         [280, 120, 200, 550],
         [200, 280, 360, 220],
         [90, 160, 440, 420],
     ];
 
-    private static readonly int[][] sell =
+    private static readonly int[][] SellTable =
     [
         [240, 100, 170, 480],
         [170, 240, 310, 185],
@@ -23,16 +23,16 @@ internal static class FleetMerchandiseCatalog
     ];
 
     /// <summary>What the company pays: one row per wharf, one column per good.</summary>
-    public static IReadOnlyList<IReadOnlyList<int>> Buy { get; } = Array.AsReadOnly(buy.Select(r => (IReadOnlyList<int>)Array.AsReadOnly(r)).ToArray());
+    public static IReadOnlyList<IReadOnlyList<int>> Buy { get; } = Array.AsReadOnly(BuyTable.Select(r => (IReadOnlyList<int>)Array.AsReadOnly(r)).ToArray());
 
     /// <summary>What the company receives: one row per wharf, one column per good.</summary>
-    public static IReadOnlyList<IReadOnlyList<int>> Sell { get; } = Array.AsReadOnly(sell.Select(r => (IReadOnlyList<int>)Array.AsReadOnly(r)).ToArray());
+    public static IReadOnlyList<IReadOnlyList<int>> Sell { get; } = Array.AsReadOnly(SellTable.Select(r => (IReadOnlyList<int>)Array.AsReadOnly(r)).ToArray());
 
     /// <summary>A fresh copy of a wharf's purchase prices, safe for a market to keep.</summary>
-    public static int[] BuyRow(FleetWharf wharf) => (int[])buy[RowIndex(wharf)].Clone();
+    public static int[] BuyRow(FleetWharf wharf) => (int[])BuyTable[RowIndex(wharf)].Clone();
 
     /// <summary>A fresh copy of a wharf's sale prices, safe for a market to keep.</summary>
-    public static int[] SellRow(FleetWharf wharf) => (int[])sell[RowIndex(wharf)].Clone();
+    public static int[] SellRow(FleetWharf wharf) => (int[])SellTable[RowIndex(wharf)].Clone();
 
     /// <summary>A fresh stock array of 15 tons of each good.</summary>
     public static int[] DefaultStock() => [FreshStockPerCommodity, FreshStockPerCommodity, FreshStockPerCommodity, FreshStockPerCommodity];

@@ -7,9 +7,9 @@ namespace Quillmere.Playthroughs.Harness;
 /// </summary>
 public static class GamePaths
 {
-    private static readonly Lazy<string> root = new(FindRoot);
+    private static readonly Lazy<string> FoundRoot = new(FindRoot);
 
-    public static string Root => root.Value;
+    public static string Root => FoundRoot.Value;
 
     public static string Configuration => new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
 

@@ -8,13 +8,13 @@ namespace Quillmere.Art.Pictures;
 /// </summary>
 internal static class ArtFonts
 {
-    private static readonly Lazy<SKTypeface?> serif = new(() => Load(Fonts.GameFonts.Serif));
-    private static readonly Lazy<SKTypeface?> serifBold = new(() => Load(Fonts.GameFonts.SerifBold));
-    private static readonly Lazy<SKTypeface?> serifItalic = new(() => Load(Fonts.GameFonts.SerifItalic));
+    private static readonly Lazy<SKTypeface?> LoadedSerif = new(() => Load(Fonts.GameFonts.Serif));
+    private static readonly Lazy<SKTypeface?> LoadedSerifBold = new(() => Load(Fonts.GameFonts.SerifBold));
+    private static readonly Lazy<SKTypeface?> LoadedSerifItalic = new(() => Load(Fonts.GameFonts.SerifItalic));
 
-    public static SKTypeface? Serif => serif.Value;
-    public static SKTypeface? SerifBold => serifBold.Value;
-    public static SKTypeface? SerifItalic => serifItalic.Value;
+    public static SKTypeface? Serif => LoadedSerif.Value;
+    public static SKTypeface? SerifBold => LoadedSerifBold.Value;
+    public static SKTypeface? SerifItalic => LoadedSerifItalic.Value;
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
