@@ -447,28 +447,8 @@ internal sealed class CanalWharfBasin : Component
         return indices;
     }
 
-    private void AddMesh(string label, Vector3[] vertices, int[] indices, Material? material, bool collision)
-    {
-        var uv = new Vector2[vertices.Length];
-        var colours = new Color32[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            uv[i] = new Vector2(vertices[i].X, vertices[i].Z) * TextureScale;
-            colours[i] = Color32.White;
-        }
-        var mesh = new Mesh(label) { Transient = true };
-        mesh.SetVertices(vertices);
-        mesh.SetIndices((int[])indices.Clone());
-        mesh.SetTextureCoordinates(uv);
-        mesh.SetColors(colours);
-        mesh.RecalculateNormals();
-        mesh.RecalculateBounds();
-        ownedMeshes.Add(mesh);
-        var child = generated!.CreateChild(label);
-        child.Transient = true;
-        child.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
-        if (collision) child.AddComponent<MeshCollider>(c => c.Mesh = mesh);
-    }
+    private void AddMesh(string label, Vector3[] vertices, int[] indices, Material? material, bool collision) =>
+        GeneratedMeshes.Add(ownedMeshes, generated!, label, GeneratedMeshes.FlatMapped(label, vertices, indices, TextureScale), material, collision);
 
     // ---- cutting the route's banks ----
 
@@ -534,14 +514,9 @@ internal sealed class CanalWharfBasin : Component
 
     private void Release()
     {
-        foreach (var mesh in ownedMeshes) mesh.Release();
-        ownedMeshes.Clear();
+        GeneratedMeshes.Release(ownedMeshes);
         trimmed.Clear();
-        if (generated != null && !generated.Destroyed)
-        {
-            if (Runtime.ShutDown || !HasStarted) Runtime.DestroyImmediate(generated);
-            else Runtime.Destroy(generated);
-        }
+        GeneratedMeshes.Remove(this, generated);
         generated = null;
     }
 }

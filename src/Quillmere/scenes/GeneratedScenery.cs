@@ -17,19 +17,11 @@ internal abstract class GeneratedScenery : Component
 
     protected override void OnDisable()
     {
-        foreach (var mesh in ownedMeshes) mesh.Release();
-        ownedMeshes.Clear();
+        GeneratedMeshes.Release(ownedMeshes);
         foreach (var child in SceneObject.Children.ToArray()) Runtime.DestroyImmediate(child);
     }
 
     /// <summary>Puts a generated mesh on a child of its own, optionally with a collider for picking the ground.</summary>
-    protected void Add(string name, Mesh mesh, Material material, bool collider = false)
-    {
-        mesh.Transient = true;
-        ownedMeshes.Add(mesh);
-        var obj = SceneObject.CreateChild(name);
-        obj.Transient = true;
-        obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
-        if (collider) obj.AddComponent<MeshCollider>(c => c.Mesh = mesh);
-    }
+    protected void Add(string name, Mesh mesh, Material material, bool collider = false) =>
+        GeneratedMeshes.Add(ownedMeshes, SceneObject, name, mesh, material, collider);
 }

@@ -181,11 +181,7 @@ internal sealed class CanalSpline : Component
         mesh.SetIndices(indices);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
-        ownedMeshes.Add(mesh);
-        var child = generated!.CreateChild(label);
-        child.Transient = true;
-        child.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
-        if (collision) child.AddComponent<MeshCollider>(m => m.Mesh = mesh);
+        GeneratedMeshes.Add(ownedMeshes, generated!, label, mesh, material, collision);
     }
 
     /// <summary>Left-out quads keep six zero indices, so the index layout never depends on the locks.</summary>
@@ -213,18 +209,9 @@ internal sealed class CanalSpline : Component
 
     private void Release()
     {
-        foreach (var mesh in ownedMeshes) mesh.Release();
-        ownedMeshes.Clear();
-        if (generated != null) ReleaseObject(generated);
+        GeneratedMeshes.Release(ownedMeshes);
+        GeneratedMeshes.Remove(this, generated);
         generated = null;
-    }
-
-    /// <summary>During play objects go at the end of the frame; while the scene is being authored, at once.</summary>
-    private void ReleaseObject(SceneObject value)
-    {
-        if (value.Destroyed) return;
-        if (Runtime.ShutDown || !HasStarted) Runtime.DestroyImmediate(value);
-        else Runtime.Destroy(value);
     }
 
     private static (int I, float S) Span(float t, int n)
