@@ -8,7 +8,8 @@ set -uo pipefail
 cd "$(dirname "$0")/.." || exit 1
 triples=${1:-5}
 [ -n "${QUILLMERE_BENCH_NO_BUILD:-}" ] || dotnet build Quillmere.slnx -c Release -v quiet -nologo -m:4 >/dev/null || exit 1
-game=src/Quillmere/bin/Release/net10.0/Quillmere.dll
+# QUILLMERE_BENCH_GAME names another build of the game, such as the published ReadyToRun one.
+game=${QUILLMERE_BENCH_GAME:-src/Quillmere/bin/Release/net10.0/Quillmere.dll}
 bare=bench/BareLoop/bin/Release/net10.0/Quillmere.BareLoop.dll
 
 display=70

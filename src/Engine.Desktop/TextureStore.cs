@@ -7,15 +7,21 @@ namespace Quillmere.Engine.Desktop;
 
 /// <summary>
 /// GPU copies of the interface's pictures: uploaded when first drawn, again when their pixels
-/// change, freed when the picture is released or its last user lets go.
+/// change, freed when the picture is released or its last user lets go. A picture that can make
+/// its pixels again gives them up once uploaded, and its upload is kept until it is released:
+/// the upload is then its one copy, and showing it again costs nothing.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> live = new();
-    private readonly Action<UiTexture> onReleased;
+    private readonly Action<UiTexture> onReleased, onUnused;
     private bool disposed;
 
-    public TextureStore() => onReleased = Free;
+    public TextureStore()
+    {
+        onReleased = Free;
+        onUnused = FreeUnlessReloadable;
+    }
 
     public int Count => live.Count;
 
@@ -47,7 +53,8 @@ internal sealed class TextureStore : IDisposable
         live[picture] = (texture, picture.Version);
         picture.BackendData = texture;
         picture.ReleasedEvent += onReleased;
-        picture.Unused += onReleased;
+        picture.Unused += onUnused;
+        picture.DropPixels();
         return texture;
     }
 
@@ -57,7 +64,7 @@ internal sealed class TextureStore : IDisposable
         foreach (var (picture, entry) in live)
         {
             picture.ReleasedEvent -= onReleased;
-            picture.Unused -= onReleased;
+            picture.Unused -= onUnused;
             picture.BackendData = null;
             Raylib.UnloadTexture(entry.Texture);
         }
@@ -65,11 +72,16 @@ internal sealed class TextureStore : IDisposable
         disposed = true;
     }
 
+    private void FreeUnlessReloadable(UiTexture picture)
+    {
+        if (!picture.Reloadable) Free(picture);
+    }
+
     private void Free(UiTexture picture)
     {
         if (disposed || !live.Remove(picture, out var entry)) return;
         picture.ReleasedEvent -= onReleased;
-        picture.Unused -= onReleased;
+        picture.Unused -= onUnused;
         picture.BackendData = null;
         Raylib.UnloadTexture(entry.Texture);
     }

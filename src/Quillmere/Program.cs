@@ -68,6 +68,8 @@ internal static class Program
         string? settingsWarning = null;
         var settings = remember ? PlayerSettingsFile.Load(settingsPath, out settingsWarning) : PlayerSettings.Defaults;
         if (remember) ApplyWindowSettings(host, settings, options.WindowGiven);
+        // A full collection that stops the frame thread shows as a stutter (a scene change, an autosave): collect the old generation in the background.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         return DesktopHost.Run(audio =>
         {
             var runtime = new GameRuntime(new Application(args, data.Folder, unattended), audio);

@@ -9,7 +9,8 @@ namespace Quillmere.Engine.RetainedUi;
 /// </summary>
 public sealed class UiTexture : GpuResource<UiTexture>
 {
-    private Color32[] pixels;
+    private Color32[]? pixels;
+    private Func<Color32[]>? source;
 
     public UiTexture(string name, int width, int height, Color32[]? pixels = null)
     {
@@ -25,8 +26,23 @@ public sealed class UiTexture : GpuResource<UiTexture>
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public ReadOnlySpan<Color32> Pixels => pixels;
+    public ReadOnlySpan<Color32> Pixels => Loaded();
     public int Version { get; private set; }
+
+    /// <summary>
+    /// True when the pixels can be made again from where they came from (a picture cache), so the
+    /// backend may keep its upload as the one copy and let these go.
+    /// </summary>
+    public bool Reloadable => source != null;
+
+    /// <summary>Names where the pixels can be made again; they then live once, in the backend's upload.</summary>
+    public void MakeReloadable(Func<Color32[]> from) => source = from;
+
+    /// <summary>Lets the pixels go when they can be made again; the next read makes them afresh.</summary>
+    public void DropPixels()
+    {
+        if (source != null) pixels = null;
+    }
 
     public static UiTexture Solid(string name, Color32 color, int width = 1, int height = 1)
     {
@@ -35,13 +51,14 @@ public sealed class UiTexture : GpuResource<UiTexture>
         return new UiTexture(name, width, height, px);
     }
 
-    public Color32 GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    public Color32 GetPixel(int x, int y) => Loaded()[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
     /// <summary>Replaces the pixels and marks the picture for upload again.</summary>
     public void SetPixels(Color32[] value)
     {
         if (value.Length != Width * Height) throw new ArgumentOutOfRangeException(nameof(value), "Pixel count must be width × height");
         pixels = value;
+        source = null;
         Version++;
     }
 
@@ -56,8 +73,19 @@ public sealed class UiTexture : GpuResource<UiTexture>
         width = Math.Clamp(width, 1, Width - x);
         height = Math.Clamp(height, 1, Height - y);
         var px = new Color32[width * height];
+        // A cut-out of dropped pixels makes them once and lets them go again.
+        var whole = pixels ?? Made();
         for (int row = 0; row < height; row++)
-            Array.Copy(pixels, (y + row) * Width + x, px, row * width, width);
+            Array.Copy(whole, (y + row) * Width + x, px, row * width, width);
         return new UiTexture(name, width, height, px);
+    }
+
+    private Color32[] Loaded() => pixels ??= Made();
+
+    private Color32[] Made()
+    {
+        var made = source!();
+        if (made.Length != Width * Height) throw new InvalidOperationException($"Picture \"{Name}\" came back at the wrong size");
+        return made;
     }
 }

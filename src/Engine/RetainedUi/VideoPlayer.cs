@@ -137,6 +137,9 @@ public sealed class VideoPlayer : Component
         sound?.Stop();
     }
 
+    /// <summary>Pictures per second the clip is drawn at (0: every frame the time moves).</summary>
+    public float FrameRate { get; set; } = 30f;
+
     protected internal override void Update()
     {
         if (preparePending)
@@ -162,11 +165,13 @@ public sealed class VideoPlayer : Component
     internal void RenderFrame(ICanvas canvas)
     {
         if (!IsPrepared || clip == null || TargetTexture is not { Released: false } target) return;
-        if (Time == renderedTime) return;
+        // A film runs at its own rate, not the screen's: the frames between show the last picture.
+        float shown = FrameRate > 0f && Time < clip.Duration ? MathF.Floor(Time * FrameRate) / FrameRate : Time;
+        if (shown == renderedTime) return;
         if (!canvas.BeginRenderTarget(target, Color32.Black)) return;
-        try { clip.DrawFrame(canvas, Time, new Vector2(target.Width, target.Height)); }
+        try { clip.DrawFrame(canvas, shown, new Vector2(target.Width, target.Height)); }
         finally { canvas.EndRenderTarget(); }
-        renderedTime = Time;
+        renderedTime = shown;
         FramesRendered++;
     }
 

@@ -53,6 +53,8 @@ public static class StartupTimeline
             foreach (var (ms, what) in Marks.OrderBy(m => m.Ms))
                 text.Append(CultureInfo.InvariantCulture, $"Timeline {ms,8:F1} ms  {what}\n");
         }
+        var gc = GC.GetGCMemoryInfo();
+        text.Append(CultureInfo.InvariantCulture, $"Timeline memory: managed heap {gc.HeapSizeBytes / 1048576.0:F1} MiB ({gc.FragmentedBytes / 1048576.0:F1} MiB free in it), committed {gc.TotalCommittedBytes / 1048576.0:F1} MiB, {GC.CollectionCount(2)} full collections, resident {Environment.WorkingSet / 1048576.0:F0} MiB\n");
         text.Append("Frames (ms):");
         for (int i = 0; i < frames; i++) text.Append(CultureInfo.InvariantCulture, $" {FrameMs[i]:F1}");
         Console.Error.WriteLine(text.ToString());

@@ -46,6 +46,8 @@ internal static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSceneBenchmark>();
         else if (options.Bench == "wharf")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetWharfBenchmark>();
+        else if (options.Bench == "scenes")
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneChangeBenchmark>();
         else if (options.Bench == "world")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<WorldBenchmark>();
         else if (options.Bench == "interface")

@@ -62,8 +62,8 @@ internal sealed class FleetCornerControls : Component
             c.topMenu = topMenu;
         });
         controls.Build();
-        FleetNewsStrip.Create(fleet, controls);
-        controls.paper = FleetCompanyPaper.Create(fleet, controls, map);
+        FleetNewsStrip.Create(view, fleet, controls);
+        controls.paper = FleetCompanyPaper.Create(view, fleet, controls);
         return controls;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
@@ -16,6 +17,7 @@ internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
 {
     public const string ObjectName = "Simulated rewarded advert";
     public const string OverlayName = "Advert video overlay";
+    public const string HeldWorldName = "Held world";
     public const string VideoBoundsName = "Video bounds";
     public const string PictureName = "Existing demo video";
     public const string CloseName = "Close simulated advert";
@@ -28,9 +30,9 @@ internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
     public const float PictureAspect = 1.7777778f;
 
     private static readonly Color32 Shade = new(0, 0, 0, 217);
-    private static readonly Color32 TextColor = new(242, 230, 199);
+    private static readonly Color32 TextColor = InkAndPaper.Cream;
     private static readonly Color32 CloseColor = new(204, 179, 130);
-    private static readonly Color32 CloseInk = new(46, 32, 18);
+    private static readonly Color32 CloseInk = InkAndPaper.Ink;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     private CanalFleetDemo? fleet;
@@ -38,6 +40,10 @@ internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
     private IVideoClip? clip;
     private RenderTarget? texture;
     private SceneObject? overlay;
+    private UiRawImage? heldWorld;
+    private RenderTarget? still;
+    private Camera? heldCamera;
+    private int stillFramesLeft;
     private UiLabel? title;
     private UiLabel? status;
     private UiButton? closeButton;
@@ -87,6 +93,7 @@ internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
         focusPaused = false;
         SetTexts("SIMULATED ADVERT · " + fleet!.BoatNames[boat] + "\nWatch to the end for one real hour of lockkeeper help", PreparingText);
         overlay.SetActive(true);
+        HoldWorld();
         player.Clip = clip;
         // A player that has shown this clip before is still prepared and would not say so again.
         if (player.IsPrepared) OnPrepared(player);
@@ -120,9 +127,13 @@ internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
         player.Play();
     }
 
+    /// <summary>The world's camera while the advert stands a picture of it in its place; null when nothing is held.</summary>
+    public Camera? HeldCamera => heldCamera;
+
     protected override void OnDestroy()
     {
         if (Showing) Close();
+        ReleaseWorld();
         if (player != null)
         {
             player.Prepared -= OnPrepared;
@@ -162,8 +173,51 @@ internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
         fleet!.Message = "Advert unavailable.";
     }
 
+    /// <summary>
+    /// While the world's camera draws to the screen, it draws one more frame into a picture and
+    /// then rests: the held game looks the same under the shade and costs nothing per frame.
+    /// </summary>
+    private void HoldWorld()
+    {
+        if (fleet?.TravelCamera is not { Enabled: true, TargetTexture: null, Destroyed: false } camera || heldWorld == null) return;
+        var screen = Runtime.Screen;
+        still = new RenderTarget(Math.Max(1, screen.Width), Math.Max(1, screen.Height));
+        camera.TargetTexture = still;
+        heldWorld.Target = still;
+        heldWorld.SceneObject.SetActive(true);
+        heldCamera = camera;
+        stillFramesLeft = 1;
+    }
+
+    /// <summary>The world's camera back on the screen, and its picture freed.</summary>
+    private void ReleaseWorld()
+    {
+        if (heldCamera is { Destroyed: false } camera)
+        {
+            camera.TargetTexture = null;
+            camera.Enabled = true;
+        }
+        heldCamera = null;
+        if (heldWorld != null)
+        {
+            heldWorld.Target = null;
+            heldWorld.SceneObject.SetActive(false);
+        }
+        still?.Release();
+        still = null;
+    }
+
+    protected override void Update()
+    {
+        // The picture was drawn in the frame the advert opened; from the next frame the camera rests.
+        if (heldCamera is not { Destroyed: false } camera || stillFramesLeft-- > 0) return;
+        if (camera.TargetTexture == still) camera.TargetTexture = null;
+        camera.Enabled = false;
+    }
+
     private void Close()
     {
+        ReleaseWorld();
         owner = -1;
         player?.Stop();
         overlay?.SetActive(false);
@@ -189,7 +243,10 @@ internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
         var shade = Stretch(SceneObject, OverlayName);
         overlay = shade.SceneObject;
         overlay.AddComponent<UiCanvas>(c => { c.OverrideSorting = true; c.SortingOrder = OverlayOrder; c.PointerEnabled = true; });
-        overlay.AddComponent<UiBox>(b => b.Color = Shade);
+        // The game is held while the film plays: one picture of the world stands in for drawing it every frame.
+        heldWorld = Stretch(overlay, HeldWorldName).SceneObject.AddComponent<UiRawImage>(r => r.RaycastTarget = false);
+        heldWorld.SceneObject.SetActive(false);
+        Stretch(overlay, "Advert shade").SceneObject.AddComponent<UiBox>(b => { b.Color = Shade; b.RaycastTarget = false; });
 
         title = Text(Place(overlay, "Advert title", new(0.08f, 0.77f), new(0.92f, 0.85f)), "", 26f, font);
         var bounds = Place(overlay, VideoBoundsName, new(0.12f, 0.24f), new(0.88f, 0.75f));

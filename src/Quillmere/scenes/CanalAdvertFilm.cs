@@ -31,7 +31,7 @@ internal sealed class CanalAdvertFilm : IVideoClip
     private const float FadeSeconds = 1f;
 
     private static readonly Quaternion GateOpen = Rotations.Euler(0f, -90f, 0f);
-    private static readonly Color32 Cream = new(246, 236, 208);
+    private static readonly Color32 Cream = InkAndPaper.Cream;
     private static readonly Color32 Gold = new(222, 184, 96);
     private static readonly Color32 Night = new(18, 22, 30);
 
@@ -66,6 +66,7 @@ internal sealed class CanalAdvertFilm : IVideoClip
     private readonly Quaternion upperShut, leftShut, rightShut;
     private readonly Vector3[] upperRest, lowerRest;
     private CanalRouteStations? stations;
+    private bool lettered;
     private AudioClip? sound;
 
     public CanalAdvertFilm(CanalSpline route, RouteLock routeLock, Transform lockFrame, LockModelParts parts, Transform boat, Camera camera, UiFont? font)
@@ -131,6 +132,7 @@ internal sealed class CanalAdvertFilm : IVideoClip
 
     public void DrawFrame(ICanvas canvas, float time, Vector2 size)
     {
+        if (!lettered) LoadLettering(canvas);
         Pose(time);
         if (!canvas.DrawScene(camera)) canvas.FillRect(new RectF(0, 0, size.X, size.Y), Night);
         DrawTitle(canvas, time, size);
@@ -169,6 +171,19 @@ internal sealed class CanalAdvertFilm : IVideoClip
     }
 
     // ---- captions ----
+
+    /// <summary>Every size and style the film letters in, measured once before the first frame, so no caption's first appearance waits for its face.</summary>
+    private static readonly (float Px, FontStyle Style)[] Lettering =
+    [
+        (96f, FontStyle.Bold), (40f, FontStyle.Regular), (30f, FontStyle.Italic), (44f, FontStyle.Italic),
+        (64f, FontStyle.Bold), (40f, FontStyle.Italic), (30f, FontStyle.Regular),
+    ];
+
+    private void LoadLettering(ICanvas canvas)
+    {
+        lettered = true;
+        foreach (var (px, style) in Lettering) canvas.MeasureText("Q", px, font, style);
+    }
 
     private void DrawTitle(ICanvas canvas, float t, Vector2 size)
     {

@@ -5,6 +5,7 @@ using Quillmere.Economy;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
+using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.WharfSceneKit;
 
 namespace Quillmere.Wharf;
@@ -31,12 +32,8 @@ internal static class WharfGoodsNoteBuilder
         Text(TopLeft(rect.SceneObject, "Carry caption", 262, 132, 140, 26), "tons to carry", 18f, FadedInk, TextAlignment.TopCenter, style: FontStyle.Italic);
         Text(TopLeft(rect.SceneObject, "Money caption", 392, 132, 80, 26), "money", 18f, FadedInk, TextAlignment.TopCenter, style: FontStyle.Italic);
 
-        var labels = new (UiLabel Quantity, UiLabel Cost, UiLabel Available)[4];
-        for (int i = 0; i < 4; i++) labels[i] = GoodsRow(rect.SceneObject, i, trade);
-        trade.coalQuantityText = labels[0].Quantity; trade.coalCostText = labels[0].Cost; trade.coalAvailabilityText = labels[0].Available;
-        trade.oatsQuantityText = labels[1].Quantity; trade.oatsCostText = labels[1].Cost; trade.oatsAvailabilityText = labels[1].Available;
-        trade.wineQuantityText = labels[2].Quantity; trade.wineCostText = labels[2].Cost; trade.wineAvailabilityText = labels[2].Available;
-        trade.timberQuantityText = labels[3].Quantity; trade.timberCostText = labels[3].Cost; trade.timberAvailabilityText = labels[3].Available;
+        for (int good = 0; good < WharfGoodsPurchaseController.GoodsCount; good++)
+            (trade.QuantityTextOf(good), trade.CostTextOf(good), trade.AvailabilityTextOf(good)) = GoodsRow(rect.SceneObject, good, trade);
 
         RuleLine(rect.SceneObject, "Rows rule", 580f, 50f);
         trade.selectedCargoText = Summary(rect.SceneObject, "Change of own cargo", 588, false);
@@ -66,17 +63,12 @@ internal static class WharfGoodsNoteBuilder
         Picture(TopLeft(row, "Goods picture", 0, 14, 80, 64).SceneObject, GoodsArt.NameOf((FleetCommodity)i), keepAspect: true);
         Text(TopLeft(row, "Name", 86, 16, 150, 34), $"<b>{good}</b>", 26f, Ink);
         var available = Text(TopLeft(row, "Availability", 86, 64, 330, 28), "", 19f, FadedInk, style: FontStyle.Italic);
-        (Action remove, Action add) = i switch
-        {
-            0 => ((Action)trade.RemoveCoal, (Action)trade.AddCoal),
-            1 => (trade.RemoveOats, trade.AddOats),
-            2 => (trade.RemoveWine, trade.AddWine),
-            _ => (trade.RemoveTimber, trade.AddTimber),
-        };
+        void Remove() => trade.Remove(i);
+        void Add() => trade.Add(i);
         var knobs = TopLeft(row, "Knobs", 244, 0, 136, 64).SceneObject;
-        BrassKnob(knobs, "Brass minus", new(-40, 0), false, trade, "Remove" + good, remove);
+        BrassKnob(knobs, "Brass minus", new(-40, 0), false, trade, "Remove" + good, Remove);
         var quantity = Text(Centred(knobs, good + "QuantityText", Vector2.Zero, new(44, 60)), "0", 34f, Ink, TextAlignment.MiddleCenter, GameFontFaces.Hand);
-        BrassKnob(knobs, "Brass plus", new(40, 0), true, trade, "Add" + good, add);
+        BrassKnob(knobs, "Brass plus", new(40, 0), true, trade, "Add" + good, Add);
         var cost = Text(TopLeft(row, "Cost", 376, 0, 58, 64), "–", 23f, Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
         cost.Wrap = false;
         cost.AutoSize = true;   // a large sum shrinks rather than running into the plus knob

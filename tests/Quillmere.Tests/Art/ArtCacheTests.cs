@@ -39,10 +39,7 @@ public class ArtCacheTests : IDisposable
     {
         var good = Cached(chit);
         File.WriteAllBytes(new ArtCache(root, warnings.Add).PathOf(chit), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
-        var cache = new ArtCache(root, warnings.Add);
-        var again = cache.Get(chit);
-        // The redrawn picture is written in the background: done before the folder is removed.
-        Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
+        var again = Cached(chit);
         Assert.Equal(good.Pixels, again.Pixels);
         Assert.Single(warnings);
     }

@@ -32,6 +32,38 @@ public class ResourceTests
     }
 
     [Fact]
+    public void ANamedSourceIsMadeOnFirstUseAndItsPixelsCanBeGivenUpAndMadeAgain()
+    {
+        using var rig = new UiRig();
+        var resources = rig.Ui.Resources;
+        int made = 0, remade = 0;
+        var colour = new Color32(10, 20, 30, 255);
+        resources.AddTextureSource("Late", () =>
+        {
+            made++;
+            var picture = UiTexture.Solid("Late", colour, 4, 3);
+            picture.MakeReloadable(() => { remade++; return Enumerable.Repeat(colour, 12).ToArray(); });
+            return picture;
+        });
+        Assert.True(resources.HasTexture("Late"));
+        Assert.Equal(0, made);   // nothing is made before a screen asks for it
+        var texture = resources.Texture("Late");
+        Assert.Same(texture, resources.Texture("Late"));
+        Assert.Equal(1, made);
+
+        texture.DropPixels();   // what the backend does once it holds the upload
+        Assert.Equal(0, remade);
+        Assert.Equal(colour, texture.GetPixel(3, 2));
+        Assert.Equal(1, remade);
+        Assert.Equal(colour, texture.Crop("Corner", 2, 1, 2, 2).GetPixel(0, 0));
+
+        texture.SetPixels(new Color32[12]);   // pixels of its own can no longer be made again
+        Assert.False(texture.Reloadable);
+        texture.DropPixels();
+        Assert.Equal(Color32.Clear, texture.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void ACutOutPictureIsOwnedAndFreedByItsImage()
     {
         using var rig = new UiRig();

@@ -86,6 +86,10 @@ public class VideoPlayerTests
         Assert.False(player.IsPlaying);             // no loop
         Assert.Equal(1f, player.Time);
         Assert.Equal(clip.Frames.Distinct().Count(), clip.Frames.Count); // a frame is drawn only when the time moved
+        // The film runs at its own 30 pictures a second on a 60 Hz screen, and its last picture is the end.
+        Assert.InRange(clip.Frames.Count, 26, 33);
+        Assert.All(clip.Frames.SkipLast(1), t => Assert.Equal(0f, t * player.FrameRate - MathF.Round(t * player.FrameRate), 3));
+        Assert.Equal(1f, clip.Frames[^1]);
         rig.Host.Step(10);
         Assert.Equal(1, ended);
 

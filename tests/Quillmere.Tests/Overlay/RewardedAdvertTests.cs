@@ -50,6 +50,24 @@ public class RewardedAdvertTests
     }
 
     [Fact]
+    public void TheHeldWorldIsDrawnOnceIntoAPictureAndNotAgainUntilTheAdvertCloses()
+    {
+        using var rig = new Rig(new Film(duration: 30f));
+        var host = rig.Fleet.Host;
+        var camera = rig.Fleet.Fleet.TravelCamera!;
+        Assert.True(camera.Enabled);
+        Assert.True(rig.Advert.Show(0));
+        Assert.NotNull(camera.TargetTexture);   // the frame the advert opens draws the world into its picture
+        host.Step(3);
+        Assert.False(camera.Enabled);   // and from then on the world is not drawn under the shade
+        Assert.Null(camera.TargetTexture);
+        Assert.Same(camera, rig.Advert.HeldCamera);
+        rig.Advert.Cancel();
+        Assert.True(camera.Enabled);
+        Assert.Null(rig.Advert.HeldCamera);
+    }
+
+    [Fact]
     public void WatchedToTheEndTheBoatGetsOneFreeHourOnceAndTheGameRunsAgain()
     {
         using var rig = new Rig(new Film());

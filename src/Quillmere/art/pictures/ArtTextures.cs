@@ -34,14 +34,22 @@ internal static class ArtTextures
     {
         if (resources.HasTexture(name)) return true;
         if (ArtCatalogue.Find(name) is null) return false;
-        resources.AddTextureSource(name, () => catalogue.Get(name) is { } image ? ToTexture(name, image) : null);
+        resources.AddTextureSource(name, () =>
+        {
+            if (catalogue.Get(name) is not { } image) return null;
+            var texture = ToTexture(name, image);
+            texture.MakeReloadable(() => Pixels(catalogue.Get(name)!));
+            return texture;
+        });
         return true;
     }
 
-    public static UiTexture ToTexture(string name, ArtImage image)
+    public static UiTexture ToTexture(string name, ArtImage image) => new(name, image.Width, image.Height, Pixels(image));
+
+    private static Color32[] Pixels(ArtImage image)
     {
         var pixels = new Color32[image.Width * image.Height];
         System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(image.Pixels).CopyTo(pixels);
-        return new UiTexture(name, image.Width, image.Height, pixels);
+        return pixels;
     }
 }

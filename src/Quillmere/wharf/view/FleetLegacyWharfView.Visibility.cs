@@ -79,6 +79,8 @@ internal sealed partial class FleetLegacyWharfView
     /// <summary>The wharf's desk and the route map cover the whole screen: drawing the world under them would be wasted work.</summary>
     private void ShowWorld(bool shown)
     {
+        // While the advert plays over the held game, a picture of the world stands in for it.
+        if (fleet?.RewardedAdvert is Overlay.FleetRewardedAdvert { HeldCamera: not null }) return;
         if (fleet?.fleetCamera is { } camera && !camera.SceneObject.Destroyed && camera.Enabled != shown) camera.Enabled = shown;
     }
 
