@@ -9,7 +9,7 @@ namespace Quillmere.Art;
 /// low cones, a handful of triangles, so thousands of them cost little. Its foot is at the origin;
 /// the trunk reaches below it so uneven ground never shows a gap.
 /// </summary>
-public static class HedgerowTreeMesh
+internal static class HedgerowTreeMesh
 {
     public const int Variants = 3;
     private static readonly Color32[] Crowns = { new(52, 86, 40), new(76, 100, 44), new(62, 94, 50) };
