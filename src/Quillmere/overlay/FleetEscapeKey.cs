@@ -5,8 +5,8 @@ namespace Quillmere.Overlay;
 
 /// <summary>
 /// Escape in the game: it puts away the topmost paper (the opening screen's own papers first, then
-/// the company's news and books, Rose's card, the map, the waybill, the goods note and the ledger) and, with nothing open, opens
-/// "Settings &amp; help". It never quits: that is the menu's "Quit demo" or closing the window.
+/// the company's news and books, Rose's card, the map, the waybill, the goods note and the ledger)
+/// and, with nothing open, opens "Settings &amp; help". It never quits: that is the menu's "Quit demo" or closing the window.
 /// While the advert plays the key is ignored.
 /// </summary>
 internal static class FleetEscapeKey

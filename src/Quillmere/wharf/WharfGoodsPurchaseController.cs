@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmere.Economy;
+using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
@@ -58,6 +59,8 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
     public UiLabel? selectedCargoText;
     public UiLabel? holdAfterPurchaseText;
     public UiLabel? purchaseTotalText;
+
+    public static readonly Color32 PayInk = Art.InkAndPaper.RedInk, ReceiveInk = Art.InkAndPaper.GreenInk;
     public int currentCargo;
     public int holdCapacity = 30;
     public UiLabel? companyFundsText;
@@ -349,6 +352,9 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
             purchaseTotalText.Text = balance > 0f ? string.Format(Invariant, "Pay £{0:0.00}", balance)
                 : balance < 0f ? string.Format(Invariant, "Receive £{0:0.00}", MathF.Abs(balance))
                 : "–";
+            // Money coming in is written in green ink, money going out in red, as a clerk's ledger keeps them apart.
+            var ink = balance < 0f ? ReceiveInk : PayInk;
+            if (purchaseTotalText.Color != ink) purchaseTotalText.Color = ink;
         }
         if (cargoHeldText != null)
             cargoHeldText.Text = "<size=18><b>Victoria</b></size>\n" + string.Format(Invariant, "<size=14>{0} t / ", currentCargo) + string.Format(Invariant, "{0} t</size>", holdCapacity);
