@@ -5,7 +5,7 @@
 # help" with the game still running; "Quit demo" quits with 0 and the settings file remembers the
 # window. Screenshots (fullscreen, windowed, settings) go to DIR for judging by eye.
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 UI_RESULTS="$(mkdir -p "${1:-results/desktop-keys}" && cd "${1:-results/desktop-keys}" && pwd)"
 rm -rf "${UI_RESULTS:?}"/*
 export QUILLMERE_DATA_DIR="$UI_RESULTS/data"

@@ -6,7 +6,7 @@
 # and "Quit demo" ends it with exit code 0. DIR (default results/package) keeps the package, the
 # log and the screenshot.
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 dir="$(mkdir -p "${1:-results/package}" && cd "${1:-results/package}" && pwd)"
 rm -rf "${dir:?}"/*
 fail() { echo "FAILED: $*"; [ -f "$dir/game.log" ] && tail -20 "$dir/game.log"; exit 1; }

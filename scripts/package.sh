@@ -8,8 +8,7 @@
 # OUT defaults to dist. Packages: linux-x64 (.tar.gz), win-x64 (.zip), osx-arm64 and osx-x64
 # (.tar.gz; osx-x64 only when raylib ships a native library for it). --only builds one of them.
 set -euo pipefail
-cd "$(dirname "$0")/.."
-root=$(pwd)
+cd "$(dirname "$0")/.." || exit 1
 
 only=""
 r2r=true

@@ -5,7 +5,7 @@
 #
 #   scripts/start-time.sh [RUNS] [DIR]     (default 5 runs of each, DIR a temporary folder)
 set -uo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/.." || exit 1
 runs=${1:-5}
 dir=${2:-$(mktemp -d)}
 mkdir -p "$dir"
@@ -42,7 +42,7 @@ median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2 ? a[(NR + 1) / 2] :
 
 declare -A times
 for kind in r2r jit run.sh; do start "$kind" >/dev/null; done   # the first start draws the art cache; players' later starts read it
-for i in $(seq 1 "$runs"); do
+for _ in $(seq 1 "$runs"); do
   for kind in r2r jit run.sh; do times[$kind]+="$(start "$kind") "; done
 done
 echo "start to first frame, ms (load average $(cut -d' ' -f1 /proc/loadavg), $(nproc) cores):"

@@ -149,23 +149,13 @@ report_checks() {
 
 shots="$root/results/screenshots"
 mkdir -p "$shots"
+# The screenshots, verification runs and command-line refusals are xunit tests beside the
+# playthroughs (tests/Quillmere.Playthroughs/Commands); what stays here is about the machine.
 # The scripts that remain: warnings and errors fail, notes do not.
-check shellcheck -- shellcheck -x -S warning scripts/*.sh scripts/lib/*.sh .ci/run
+check shellcheck -- shellcheck -x -P SCRIPTDIR -S warning scripts/*.sh scripts/lib/*.sh .ci/run
 # The two kill tests take longest of the checks, so they start first.
 check crash-game -- scripts/crash-game.sh 200
 check crash-save -- scripts/crash-save.sh 200
-check route-screenshot "$shots/route.png" -- xrun $game --scene=CanalRoute --screenshot="$shots/route.png" --frames=8
-check preview-screenshot "$shots/preview.png" -- xrun $game --screenshot="$shots/preview.png" --frames=8
-check lock-screenshot "$shots/lock.png" -- xrun $game --scene=CanalLockWater_Test --screenshot="$shots/lock.png" --frames=8
-check wharf-screenshot "$shots/wharves.png" -- xrun $game --scene=WharfPreview --screenshot="$shots/wharves.png" --frames=8
-check sampler-screenshot "$shots/sampler.png" -- xrun_at 1366x1024 $game --scene=InterfaceSampler --window=1366x1024 --screenshot="$shots/sampler.png" --frames=30
-route="$root/results/verify-route"
-water="$root/results/verify-water-lock"
-rm -rf "$route" "$water"
-check verify-route "$route/standalone-validation.txt" "$route/preview-lock.png" "$route/preview-arrival.png" -- \
-  xrun $game --verify-route --results-dir="$route"
-check verify-water-lock "$water/water-standalone-validation.txt" "$water/water-lock-filling.png" "$water/water-lock-high.png" "$water/water-lock-low.png" -- \
-  xrun $game --verify-water-lock --results-dir="$water"
 # expect CODE TEXT COMMAND...: the command exits with CODE and prints TEXT exactly once.
 expect() {
   local code=$1 text=$2 said; shift 2
@@ -175,25 +165,11 @@ expect() {
   cat "$said"
   [ $got -eq "$code" ] && [ "$(grep -cF -- "$text" "$said")" -eq 1 ]
 }
-check unwritable-results -- expect 1 "cannot be written" $game --verify-route --results-dir=/proc/no-such-place
-check bad-argument -- expect 2 "usage:" $game --no-such-switch
-check bad-scene -- expect 2 'No\e[31mwhere' $game --scene=$'No\e[31mwhere'
 # A screenshot path naming a folder or another format, and a blank data folder, are refused at once.
 bad_shot() { expect 2 "usage:" $game --screenshot=/tmp && expect 2 "usage:" $game --screenshot=a.jpg; }
 check bad-screenshot-path -- bad_shot
 blank_data() { QUILLMERE_DATA_DIR="" expect 2 "is set but blank" $game --save-info; }
 check blank-data-dir -- blank_data
-
-# Switches that cannot go together, empty values and repeats print the usage line and exit 2.
-incompatible() {
-  expect 2 "usage:" $game --verify-route --screenshot="$out/p.png" &&
-  expect 2 "usage:" $game --verify-route --bench=route &&
-  expect 2 "usage:" $game --verify-route --results-dir= &&
-  expect 2 "usage:" $game --scene=CanalRoute --scene=CanalRoute &&
-  expect 2 "is a folder" $game --screenshot="$out" &&
-  expect 2 "must end in .png" $game --screenshot="$out/shot.jpg"
-}
-check incompatible-switches -- incompatible
 
 # Without a sound device the game says so in one line, not the sound library's thirty.
 no_sound() {
@@ -314,8 +290,6 @@ killed_run() {
   [ $code -eq 1 ] && grep -q "interrupted" "$dir/standalone-failure.txt" && [ ! -e "$dir/standalone-validation.txt" ]
 }
 check killed-verification -- killed_run
-check save-info-empty -- bash -c "QUILLMERE_DATA_DIR=$out/no-save $game --save-info; test \$? -eq 1"
-check bad-simulate -- bash -c "$game --simulate=zero; test \$? -eq 2"
 check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
 check linux-package "$root/results/package/first-screen.png" -- scripts/package-check.sh "$root/results/package"
 check hostile-links -- scripts/hostile-data-check.sh links "$root/results/hostile-links"

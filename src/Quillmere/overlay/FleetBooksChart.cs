@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quillmere.Art;
 using Quillmere.Art.Fonts;
 using Quillmere.Engine.Maths;
 using Quillmere.History;
@@ -22,8 +23,8 @@ internal sealed class FleetBooksChart
     public const string TimeLabel = "minutes of play";
     public const string NoVoyages = "No voyage finished yet";
 
-    private static readonly ScottPlot.Color Ink = new(51, 31, 13);
-    private static readonly ScottPlot.Color FundsInk = new(122, 32, 22);
+    private static readonly ScottPlot.Color Ink = new(InkAndPaper.Ink.R, InkAndPaper.Ink.G, InkAndPaper.Ink.B);
+    private static readonly ScottPlot.Color FundsInk = new(InkAndPaper.RedInk.R, InkAndPaper.RedInk.G, InkAndPaper.RedInk.B);
     private static readonly ScottPlot.Color[] BoatPaints = [new(38, 92, 52), new(128, 30, 24), new(32, 62, 118), new(150, 112, 30)];
     private static bool fontAdded;
 

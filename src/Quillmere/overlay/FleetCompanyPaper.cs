@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
@@ -31,8 +32,8 @@ internal sealed class FleetCompanyPaper : Component
 
     private static readonly Color32 PaperColour = Color32.FromFloats(0.95f, 0.9f, 0.77f, 0.98f);
     private static readonly Color32 Edge = Color32.FromFloats(0.42f, 0.27f, 0.12f);
-    private static readonly Color32 Ink = Color32.FromFloats(0.2f, 0.12f, 0.05f);
-    private static readonly Color32 FaintInk = Color32.FromFloats(0.2f, 0.12f, 0.05f, 0.65f);
+    private static readonly Color32 Ink = InkAndPaper.Ink;
+    private static readonly Color32 FaintInk = InkAndPaper.Ink with { A = 166 };
     private static readonly Color32 TabColour = Color32.FromFloats(0.89f, 0.76f, 0.5f);
     private static readonly Color32 ChosenTab = Color32.FromFloats(0.98f, 0.93f, 0.8f);
     private static readonly Color32 RowShade = new(120, 90, 50, 24);

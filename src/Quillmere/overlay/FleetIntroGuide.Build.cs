@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Art.Pictures;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
@@ -23,10 +24,10 @@ internal sealed partial class FleetIntroGuide
     public const string HeadingFont = OverlayResources.BoatUiFont;
     public const string BodyFont = OverlayResources.MapFont;
 
-    private static readonly Color32 LabelInk = Color32.FromFloats(0.18f, 0.11f, 0.045f);
+    private static readonly Color32 LabelInk = InkAndPaper.Ink;
     private static readonly Color32 ButtonFace = Color32.FromFloats(0.12f, 0.26f, 0.15f);
     private static readonly Color32 ButtonEdge = Color32.FromFloats(0.67f, 0.49f, 0.2f);
-    private static readonly Color32 ButtonInk = Color32.FromFloats(0.98f, 0.94f, 0.82f);
+    private static readonly Color32 ButtonInk = InkAndPaper.Cream;
     private static readonly Color32 PaperBase = Color32.FromFloats(0.9f, 0.8f, 0.6f);
 
     // Set by the scene.

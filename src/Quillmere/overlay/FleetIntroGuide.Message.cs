@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Tutorial;
@@ -12,7 +13,7 @@ internal sealed partial class FleetIntroGuide
     public const string ContinueAction = "Continue";
     public const int MessageOrder = 31500;
 
-    private static readonly Color32 MessageInk = Color32.FromFloats(0.23137255f, 0.16078432f, 0.09411765f);
+    private static readonly Color32 MessageInk = InkAndPaper.BrownInk;
     private static readonly Color32 Red = Color32.FromFloats(0.8784314f, 0.1254902f, 0.1254902f);
 
     private UiRect? tutorialRoot;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
@@ -30,7 +31,7 @@ internal sealed class FleetNewsStrip : Component
 
     private static readonly Color32 Paper = Color32.FromFloats(0.96f, 0.91f, 0.78f, 0.92f);
     private static readonly Color32 Edge = Color32.FromFloats(0.42f, 0.27f, 0.12f);
-    private static readonly Color32 Ink = Color32.FromFloats(0.2f, 0.12f, 0.05f);
+    private static readonly Color32 Ink = InkAndPaper.Ink;
     private static readonly Color32 NoticePaper = Color32.FromFloats(0.98f, 0.86f, 0.62f, 0.97f);
     private static readonly Color32 MarkRed = Color32.FromFloats(0.78f, 0.12f, 0.08f);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
@@ -29,9 +30,9 @@ internal sealed class FleetRewardedAdvert : Component, IFleetRewardedAdvert
     public const float PictureAspect = 1.7777778f;
 
     private static readonly Color32 Shade = new(0, 0, 0, 217);
-    private static readonly Color32 TextColor = new(242, 230, 199);
+    private static readonly Color32 TextColor = InkAndPaper.Cream;
     private static readonly Color32 CloseColor = new(204, 179, 130);
-    private static readonly Color32 CloseInk = new(46, 32, 18);
+    private static readonly Color32 CloseInk = InkAndPaper.Ink;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     private CanalFleetDemo? fleet;

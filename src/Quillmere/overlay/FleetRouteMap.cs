@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
 using Quillmere.Engine.RetainedUi;
@@ -37,7 +38,7 @@ internal sealed class FleetRouteMap : Component
     public const float ArtworkAspect = 1052f / 689f;
     public const int HirePence = 1000;
 
-    private static readonly Color32 Ink = Color32.FromFloats(0.23f, 0.16f, 0.09f);
+    private static readonly Color32 Ink = InkAndPaper.BrownInk;
     private static readonly Color32 PanelColour = Color32.FromFloats(0.94f, 0.89f, 0.76f);
     private static readonly Color32 ButtonColour = Color32.FromFloats(0.8f, 0.7f, 0.51f);
     private static readonly Color32 ArtButtonColour = Color32.FromFloats(0.55f, 0.33f, 0.14f);
@@ -116,7 +117,7 @@ internal sealed class FleetRouteMap : Component
         // The world is not drawn under the open map, so the desk shows round its edges instead.
         var backdrop = parent.SceneObject.CreateChild(PanelName + " desk");
         backdrop.AddComponent<UiRect>(r => r.Stretch());
-        backdrop.AddComponent<UiBox>(b => { b.Color = Wharf.WharfSceneKit.DarkWood; b.RaycastTarget = false; });
+        backdrop.AddComponent<UiBox>(b => { b.Color = InkAndPaper.DarkWood; b.RaycastTarget = false; });
         backdrop.SetActive(false);
         var obj = parent.SceneObject.CreateChild(PanelName);
         obj.AddComponent<UiRect>(r => r.Stretch(12f, 12f, 12f, 8f + owner.TopMenuHeight / scale));

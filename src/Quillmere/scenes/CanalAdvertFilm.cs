@@ -31,7 +31,7 @@ internal sealed class CanalAdvertFilm : IVideoClip
     private const float FadeSeconds = 1f;
 
     private static readonly Quaternion GateOpen = Rotations.Euler(0f, -90f, 0f);
-    private static readonly Color32 Cream = new(246, 236, 208);
+    private static readonly Color32 Cream = InkAndPaper.Cream;
     private static readonly Color32 Gold = new(222, 184, 96);
     private static readonly Color32 Night = new(18, 22, 30);
 

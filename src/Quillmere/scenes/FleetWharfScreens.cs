@@ -8,6 +8,7 @@ using Quillmere.Overlay;
 using Quillmere.Tutorial;
 using Quillmere.Wharf.View;
 using Quillmere.Wharf;
+using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.VoyageUiKit;
 using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 
@@ -181,7 +182,7 @@ internal static class FleetWharfScreens
 
     private static SceneObject Windlass(SceneObject root, List<ActionBinding> actions)
     {
-        var button = Button(root, WindlassName, new(0.5f, 0), new(0, 90), new(320, 96), "Work the lock", Gold, Ink);
+        var button = Button(root, WindlassName, new(0.5f, 0), new(0, 90), new(320, 96), "Work the lock", Brass, Ink);
         var controller = button.SceneObject.AddComponent<WindlassButtonController>();
         button.OnClick.Wire(controller, nameof(WindlassButtonController.PressWindlass), controller.PressWindlass);
         actions.Add(new(button, Kinds.Windlass, nameof(WindlassButtonController.PressWindlass)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
@@ -17,12 +18,12 @@ internal static class InterfaceSamplerScene
     public const string Name = "InterfaceSampler";
 
     private static readonly Color32 Baize = new(30, 52, 42);
-    private static readonly Color32 Wood = new(74, 46, 26);
-    private static readonly Color32 Paper = new(238, 225, 192);
-    private static readonly Color32 OldPaper = new(226, 206, 160);
-    private static readonly Color32 Ink = new(50, 34, 20);
-    private static readonly Color32 Cream = new(246, 236, 208);
-    private static readonly Color32 Gold = new(196, 152, 62);
+    private static readonly Color32 Wood = InkAndPaper.Wood;
+    private static readonly Color32 Paper = InkAndPaper.Paper;
+    private static readonly Color32 OldPaper = InkAndPaper.OldPaper;
+    private static readonly Color32 Ink = InkAndPaper.Ink;
+    private static readonly Color32 Cream = InkAndPaper.Cream;
+    private static readonly Color32 Gold = InkAndPaper.Brass;
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 

@@ -1,3 +1,4 @@
+using Quillmere.Art;
 using Quillmere.Art.Fonts;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
@@ -96,7 +97,7 @@ internal static class QuillmereWharfUIScene
     private static SceneObject Backdrop(SceneObject root, string wharf)
     {
         var back = WharfSceneKit.Fill(root, wharf + "Background").SceneObject;
-        WharfSceneKit.Box(back, WharfSceneKit.DarkWood).RaycastTarget = false;
+        WharfSceneKit.Box(back, InkAndPaper.DarkWood).RaycastTarget = false;
         var map = WharfSceneKit.Fill(back, "Map", 0f).SceneObject;
         map.AddComponent<UiAspectFitter>(f => { f.Mode = UiAspectMode.EnvelopeParent; f.AspectRatio = (float)VoyageMapArt.Width / VoyageMapArt.Height; });
         var image = WharfSceneKit.Picture(map, VoyageMapArt.Name);

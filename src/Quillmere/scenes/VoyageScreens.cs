@@ -4,6 +4,7 @@ using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Wharf;
+using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.VoyageUiKit;
 
 namespace Quillmere.Scenes;
@@ -61,7 +62,7 @@ internal static class VoyageScreens
 
     private static WindlassButtonController Windlass(SceneObject root)
     {
-        var button = Button(root, "Windlass button", new(0.5f, 0), new(0, 90), new(320, 96), "Wind the paddles", Gold, Ink);
+        var button = Button(root, "Windlass button", new(0.5f, 0), new(0, 90), new(320, 96), "Wind the paddles", Brass, Ink);
         button.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(5, -5); s.EffectColor = new Color32(0, 0, 0, 110); });
         button.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Work the lock with your windlass");
         var controller = button.SceneObject.AddComponent<WindlassButtonController>();
@@ -144,7 +145,7 @@ internal static class VoyageScreens
         videoPanel.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(12, 10, 8));
         var picture = Rect(videoPanel.SceneObject, "Departure picture", Middle, Middle, Middle, Vector2.Zero, new(1280, 720));
         var raw = picture.SceneObject.AddComponent<UiRawImage>(r => r.RaycastTarget = false);
-        picture.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(4, -4); o.EffectColor = Gold; });
+        picture.SceneObject.AddComponent<UiOutline>(o => { o.EffectDistance = new Vector2(4, -4); o.EffectColor = Brass; });
         player.Prepared += p => raw.Target = p.TargetTexture;
         // The wharf's papers and its desk are put away once the boat has cast off.
         player.LoopPointReached += _ =>
@@ -187,7 +188,7 @@ internal static class VoyageScreens
 
     private static void SetOff(SceneObject dock, DestinationMapController map)
     {
-        var setOff = Button(dock, "Set off", new(0.5f, 0), new(0, 122), new(260, 66), "Set off", Gold, Ink);
+        var setOff = Button(dock, "Set off", new(0.5f, 0), new(0, 122), new(260, 66), "Set off", Brass, Ink);
         setOff.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(4, -4); s.EffectColor = new Color32(0, 0, 0, 110); });
         setOff.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Choose where Victoria goes next");
         setOff.OnClick.AddListener(() =>

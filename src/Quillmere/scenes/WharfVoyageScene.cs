@@ -5,6 +5,7 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Wharf;
+using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.VoyageUiKit;
 
 namespace Quillmere.Scenes;

@@ -8,13 +8,6 @@ namespace Quillmere.Wharf;
 /// <summary>The few building blocks the voyage's screens are made of: rectangles, paper, text, buttons.</summary>
 internal static class VoyageUiKit
 {
-    public static readonly Color32 Paper = new(238, 225, 192);
-    public static readonly Color32 Ink = new(50, 34, 20);
-    public static readonly Color32 Cream = new(246, 236, 208);
-    public static readonly Color32 Gold = new(196, 152, 62);
-    public static readonly Color32 Wood = new(74, 46, 26);
-    public static readonly Color32 BottleGreen = new(30, 70, 46);
-    public static readonly Color32 Oxblood = new(128, 36, 30);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     /// <summary>The printed serif the wharf screens are set in; the voyage's papers match them.</summary>

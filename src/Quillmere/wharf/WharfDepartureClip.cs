@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
@@ -29,7 +30,7 @@ internal sealed class WharfDepartureClip : IVideoClip
     private static readonly Color32 Hull = new(28, 62, 40);
     private static readonly Color32 Cabin = new(132, 32, 30);
     private static readonly Color32 Trim = new(214, 170, 70);
-    private static readonly Color32 Cream = new(236, 226, 200);
+    private static readonly Color32 Cream = InkAndPaper.Cream;
 
     private readonly Backdrop backdrop;
     private readonly Color32 skyTop, skyLow;

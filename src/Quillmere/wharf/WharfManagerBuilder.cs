@@ -3,6 +3,7 @@ using Quillmere.Art.Fonts;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
+using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.WharfSceneKit;
 
 namespace Quillmere.Wharf;

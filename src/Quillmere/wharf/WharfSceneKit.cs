@@ -4,21 +4,13 @@ using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
+using static Quillmere.Art.InkAndPaper;
 
 namespace Quillmere.Wharf;
 
 /// <summary>The wharf screens' inks, papers and the small helpers every part of the screen is built with.</summary>
 internal static class WharfSceneKit
 {
-    public static readonly Color32 Ink = new(46, 30, 18);
-    public static readonly Color32 FadedInk = new(104, 78, 50);
-    public static readonly Color32 RedInk = new(132, 30, 24);
-    public static readonly Color32 Cream = new(244, 232, 204);
-    public static readonly Color32 Wood = new(62, 38, 22);
-    public static readonly Color32 DarkWood = new(38, 22, 12);
-    public static readonly Color32 Brass = new(190, 146, 64);
-    public static readonly Color32 Rule = new(138, 118, 85);
-
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static UiRect Rect(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>

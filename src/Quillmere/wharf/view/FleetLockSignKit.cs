@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Overlay;
@@ -19,7 +20,7 @@ internal static class FleetLockSignKit
     public const float LargestLettering = 90f;
 
     public static readonly Color32 EnamelGreen = Color32.FromFloats(0.034f, 0.22f, 0.105f, 1f);
-    public static readonly Color32 Lettering = Color32.FromFloats(0.98f, 0.92f, 0.76f, 1f);
+    public static readonly Color32 Lettering = InkAndPaper.Cream;
 
     private static readonly UiColorTints Glow = new(
         Color32.Clear, Color32.FromFloats(1f, 1f, 1f, 0.09f), Color32.FromFloats(0.15f, 0.25f, 0.17f, 0.16f),

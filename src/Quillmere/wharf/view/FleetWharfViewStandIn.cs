@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
 using Quillmere.Engine.Input;
@@ -27,7 +28,7 @@ internal sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
     public const string RoseBody = "A 30-ton motorboat lying at Braunston. Buy her and she joins the company's fleet at once.";
     public const string RoseBuy = "Buy Rose · 500 Florins";
 
-    private static readonly Color32 CardInk = Color32.FromFloats(0.95f, 0.9f, 0.78f);
+    private static readonly Color32 CardInk = InkAndPaper.Cream;
 
     private CanalFleetDemo? fleet;
     private UiCanvas canvas = null!;

@@ -1,0 +1,31 @@
+using Quillmere.Engine.Maths;
+
+namespace Quillmere.Art;
+
+/// <summary>
+/// The ink and paper every screen is drawn in, one value to each name: the wharf screens, the
+/// voyage's, the overlay over the world and the interface sampler all take their colours from here.
+/// </summary>
+internal static class InkAndPaper
+{
+    /// <summary>Printed and written text.</summary>
+    public static readonly Color32 Ink = new(46, 30, 18);
+
+    /// <summary>The warmer brown of the maps' and the guide's lettering.</summary>
+    public static readonly Color32 BrownInk = new(58, 40, 24);
+
+    public static readonly Color32 FadedInk = new(104, 78, 50);
+    public static readonly Color32 RedInk = new(132, 30, 24);
+    public static readonly Color32 Paper = new(238, 225, 192);
+    public static readonly Color32 OldPaper = new(226, 206, 160);
+
+    /// <summary>Light lettering on wood, enamel and dark buttons.</summary>
+    public static readonly Color32 Cream = new(244, 232, 204);
+
+    public static readonly Color32 Wood = new(62, 38, 22);
+    public static readonly Color32 DarkWood = new(38, 22, 12);
+    public static readonly Color32 Brass = new(190, 146, 64);
+    public static readonly Color32 Rule = new(138, 118, 85);
+    public static readonly Color32 BottleGreen = new(30, 70, 46);
+    public static readonly Color32 Oxblood = new(128, 36, 30);
+}
