@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Screenshots of the fleet wharf view's screens at the three window shapes the game is laid out
 # for, to look at by eye: each ledger page, the goods note open, the waybill, the warehouse
-# ledger's three pages, Rose's card, the route map with a boat under way and the corner controls.
+# ledger's three pages, Rose's card, the route map with a boat under way and the corner controls,
+# Birmingham's desk with Annie's greeting, and the goods note opened from the bottom row's tab.
 # Run by hand (about a minute a size). Usage: scripts/fleet-wharf-screenshots.sh [results] [WxH...]
 set -uo pipefail
 out="$(mkdir -p "${1:-results/fleet-wharf-screens}" && cd "${1:-results/fleet-wharf-screens}" && pwd)"
@@ -33,8 +34,14 @@ shoot() {
   ui_click_caption '^Skip tutorial$' 10 || { fail "no Skip tutorial"; return 1; }
   sleep 1; ui_shot 01-world
   ui_click_name '^Open top boat menu$'; sleep 0.8; ui_shot 02-boat-drop-down
+  ui_click_name '^Select Annie$' || { fail "no Annie in the drop-down"; return 1; }
+  sleep 1.5; ui_shot 03-birmingham-desk-and-greeting
+  ui_click_name '^Open top boat menu$'; sleep 0.8
   ui_click_name '^Select Victoria$' || { fail "no Victoria in the drop-down"; return 1; }
   sleep 1
+  # The bottom row's "Goods note" tab with the ledger closed opens the whole note.
+  ui_click_name '^Goods note peek tab$'; sleep 1.5; ui_shot 04-goods-note-from-its-tab
+  ui_click_name '^Goods note peek tab$'; sleep 1
   page Contracts '^Braunston Wharf$' 10-contracts || { fail "contracts"; return 1; }
   # Tick and accept the first row so the waybill has something on it; the book closes on accept.
   ui_click_name '^Contract row 1$'; ui_click_caption '^Accept contracts$'; sleep 1.5
@@ -45,6 +52,9 @@ shoot() {
   ui_click_name '^Brass plus$'; ui_click_name '^Brass plus$'; sleep 0.5
   ui_shot 13-goods-note-open
   ui_click_name '^Goods note tab$'; sleep 1.2
+  # ... and with the ledger open, from its peek.
+  ui_click_name '^Goods note peek tab$'; sleep 1.5; ui_shot 14-goods-note-from-its-tab-ledger-open
+  ui_click_name '^Goods note peek tab$'; sleep 1
   page Accounts 'Accounts|ACCOUNTS|Ledger' 20-accounts || true
   page Fleet '^The fleet$' 21-fleet || { fail "fleet"; return 1; }
   ui_click_name '^Inspect Rose for sale$' && sleep 1 && ui_shot 22-rose-card

@@ -170,6 +170,14 @@ bad_shot() { expect 2 "usage:" $game --screenshot=/tmp && expect 2 "usage:" $gam
 check bad-screenshot-path -- bad_shot
 blank_data() { QUILLMERE_DATA_DIR="" expect 2 "is set but blank" $game --save-info; }
 check blank-data-dir -- blank_data
+# Text from outside (a DISPLAY value, a switch) is echoed with its control characters escaped.
+hostile_text() {
+  local said
+  said=$(DISPLAY=$'\e]0;owned\a:99' $game 2>&1; $game --window=$'\e[2J1x1' 2>&1)
+  echo "$said"
+  grep -qF 'display "\e]0;owned\u0007:99"' <<<"$said" && grep -qF 'not "\e[2J1x1"' <<<"$said" && ! grep -q $'[\e\a]' <<<"$said"
+}
+check hostile-text -- hostile_text
 
 # Without a sound device the game says so in one line, not the sound library's thirty.
 no_sound() {

@@ -46,11 +46,23 @@ for page in 1 2 3 4 5 6 7; do
   if [ $page = 7 ]; then
     [ -n "$(tut_find button 'Next' 2 | awk '1')" ] || tut_fail "no Next button on the last page"
     [ "$(awk -F'\t' '$1 == "button" && $2 == "Next" { print $3; exit }' "$QUILLMERE_UI_MAP")" = "Start demo" ] || tut_fail "Next does not read \"Start demo\" on the last page"
+    [ "$(awk -F'\t' '$1 == "button" && $3 == "Start demo"' "$QUILLMERE_UI_MAP" | wc -l)" = 1 ] || tut_fail "the last page shows more than one \"Start demo\""
   fi
   tut_click_name "Next"
 done
 tut_expect_text "Welcome to Quillmere"
 look game
+# The guide opened from play has one way out, and it says where it leads.
+tut_click_name "Settings gear"
+tut_wait_button "Return to game" 5 || tut_fail "the gear opened no settings menu in play"
+tut_click "How to play"
+for page in 1 2 3 4 5 6; do tut_expect_text "^$page / 7$" 5; tut_click_name "Next"; done
+tut_expect_text "^7 / 7$" 5
+look "guide-page-7-from-play"
+[ "$(awk -F'\t' '$1 == "button" && $2 == "Next" { print $3; exit }' "$QUILLMERE_UI_MAP")" = "Return to game" ] || tut_fail "Next does not read \"Return to game\" on the last page opened from play"
+[ -z "$(awk -F'\t' '$1 == "button" && $3 == "Start demo"' "$QUILLMERE_UI_MAP")" ] || tut_fail "the guide opened from play still offers \"Start demo\""
+tut_click_name "Next"
+tut_expect_text "Welcome to Quillmere"
 tut_click_name "Fleet tab"
 sleep 1
 tut_click_name "Watch demo advert for Victoria"

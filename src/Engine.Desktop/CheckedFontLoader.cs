@@ -33,6 +33,97 @@ public static unsafe class CheckedFontLoader
     }
 
     /// <summary>
+    /// One atlas from several faces: each character from the first face that has it (the first face
+    /// for one none has), so a rule or a tick the printed face lacks is drawn from the next one.
+    /// Every face is checked for the characters it gives before the native loader reads it. Null with
+    /// the reason when the first face is unusable; a fallback face that fails its check is left out.
+    /// </summary>
+    public static Font? LoadMerged(IReadOnlyList<byte[]> faces, int pixelSize, int[] codepoints, out string? problem)
+    {
+        var sources = Sources(faces, codepoints, out var usable, out problem);
+        if (sources == null) return null;
+        var from = sources;
+        if (Array.TrueForAll(from, f => f == 0)) return Load(faces[0], pixelSize, codepoints, out problem);
+
+        var perFace = new GlyphInfo*[usable.Count];
+        var counts = new int[usable.Count];
+        var slot = new int[codepoints.Length];
+        try
+        {
+            for (int f = 0; f < usable.Count; f++)
+            {
+                var mine = new List<int>();
+                for (int i = 0; i < codepoints.Length; i++)
+                    if (from[i] == f) { slot[i] = mine.Count; mine.Add(codepoints[i]); }
+                if (mine.Count == 0) continue;
+                var points = mine.ToArray();
+                problem = TrueTypeCheck.Problem(usable[f].Bytes, points);
+                if (problem != null) return null;
+                fixed (byte* data = usable[f].Bytes)
+                fixed (int* p = points)
+                    perFace[f] = Raylib.LoadFontData(data, usable[f].Bytes.Length, pixelSize, p, points.Length, FontType.Default);
+                if (perFace[f] == null) { problem = "the loader made no glyphs"; return null; }
+                counts[f] = points.Length;
+            }
+            // In the order of the characters asked for, as a single face's atlas would hold them.
+            var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
+            for (int i = 0; i < codepoints.Length; i++) glyphs[i] = perFace[from[i]][slot[i]];
+            for (int f = 0; f < perFace.Length; f++)
+            {
+                if (perFace[f] != null) Raylib.MemFree(perFace[f]);   // the glyph images now belong to the merged array
+                perFace[f] = null;
+            }
+            const int padding = 4;
+            Rectangle* rects = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &rects, codepoints.Length, pixelSize, padding, 0);
+            var font = new Font
+            {
+                BaseSize = pixelSize,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = padding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = rects,
+                Glyphs = glyphs,
+            };
+            Raylib.UnloadImage(atlas);
+            problem = null;
+            return font;
+        }
+        finally
+        {
+            for (int f = 0; f < perFace.Length; f++)
+                if (perFace[f] != null) Raylib.UnloadFontData(perFace[f], counts[f]);
+        }
+    }
+
+    /// <summary>
+    /// For each character, which of the usable faces gives it: the first that has a glyph of its own,
+    /// else the first face. Faces after the first that fail their check are left out of
+    /// <paramref name="usable"/>; null when the first face fails.
+    /// </summary>
+    public static int[]? Sources(IReadOnlyList<byte[]> faces, int[] codepoints, out List<(byte[] Bytes, bool[] Has)> usable, out string? problem)
+    {
+        usable = new List<(byte[] Bytes, bool[] Has)>();
+        problem = faces.Count == 0 ? "no face" : null;
+        for (int f = 0; f < faces.Count; f++)
+        {
+            var has = TrueTypeCheck.Coverage(faces[f], codepoints, out var why);
+            if (has == null)
+            {
+                if (f == 0) { problem = why; return null; }
+                continue;
+            }
+            usable.Add((faces[f], has));
+        }
+        if (usable.Count == 0) return null;
+        var from = new int[codepoints.Length];
+        for (int i = 0; i < codepoints.Length; i++)
+            for (int f = 0; f < usable.Count; f++)
+                if (usable[f].Has[i]) { from[i] = f; break; }
+        return from;
+    }
+
+    /// <summary>
     /// Checks the font and rasterises its glyphs and atlas on the CPU, as loading does, without
     /// needing a window; the number of glyphs made, or -1 with the reason. For probing fonts.
     /// </summary>

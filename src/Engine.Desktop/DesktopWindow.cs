@@ -10,11 +10,15 @@ namespace Quillmere.Engine.Desktop;
 /// </summary>
 internal sealed class DesktopWindow
 {
-    /// <summary>Moves the window's corner to the point, unless no monitor shows it now (a monitor unplugged since).</summary>
+    /// <summary>
+    /// Moves the window's corner to the point, unless no monitor shows it now (a monitor unplugged
+    /// since); a window larger than the monitor it lands on is made to fit it.
+    /// </summary>
     public void Place(int x, int y)
     {
-        if (!OnAMonitor(x, y)) return;
-        Raylib.SetWindowPosition(x, y);
+        int monitor = MonitorAt(x, y);
+        if (monitor >= 0) Raylib.SetWindowPosition(x, y);
+        FitTo(monitor >= 0 ? monitor : Raylib.GetCurrentMonitor());
     }
 
     /// <summary>Once a frame, before the screen size is read: the window takes the state the game asks for.</summary>
@@ -34,16 +38,25 @@ internal sealed class DesktopWindow
         screen.WindowedPlacement = new WindowPlacement((int)corner.X, (int)corner.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static bool OnAMonitor(int x, int y)
+    /// <summary>The monitor whose area holds the window's title bar at that corner; -1 for none.</summary>
+    private static int MonitorAt(int x, int y)
     {
         int count = Raylib.GetMonitorCount();
         for (int i = 0; i < count; i++)
         {
             var origin = Raylib.GetMonitorPosition(i);
             int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
-            // The title bar must be reachable: the corner, a little inside, lies on the monitor.
-            if (x + 40 >= origin.X && x + 40 < origin.X + w && y + 10 >= origin.Y && y + 10 < origin.Y + h) return true;
+            if (x + 40 >= origin.X && x + 40 < origin.X + w && y + 10 >= origin.Y && y + 10 < origin.Y + h) return i;
         }
-        return false;
+        return -1;
+    }
+
+    private static void FitTo(int monitor)
+    {
+        if (monitor < 0 || monitor >= Raylib.GetMonitorCount()) return;
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0 || (width <= w && height <= h)) return;
+        Raylib.SetWindowSize(Math.Min(width, w), Math.Min(height, h));
     }
 }

@@ -79,7 +79,7 @@ internal sealed class FontCache : IDisposable
             budget.Touch((path, pixelSize));
             return cached;
         }
-        if (CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out var problem) is not { } font)
+        if (LoadNamed(path, face!.FallbackFiles, pixelSize, out var problem) is not { } font)
         {
             brokenFiles.Add(path);
             log.WarningOnce("font-file:" + path, $"Font \"{face!.Name}\" cannot be used ({path}: {problem}); using the default font");
@@ -94,6 +94,22 @@ internal sealed class FontCache : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Keep((path, pixelSize), font);
         return font;
+    }
+
+    /// <summary>The face's file, with the characters it lacks taken from its fallback files when it has any.</summary>
+    private static Font? LoadNamed(string path, IReadOnlyList<string> fallbacks, int pixelSize, out string? problem)
+    {
+        if (fallbacks.Count == 0) return CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out problem);
+        var faces = new List<byte[]>();
+        foreach (var file in (IEnumerable<string>)[path, .. fallbacks])
+        {
+            try { faces.Add(File.ReadAllBytes(file)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (file == path) { problem = ex.Message; return null; }
+            }
+        }
+        return CheckedFontLoader.LoadMerged(faces, pixelSize, GlyphSet.Codepoints, out problem);
     }
 
     private void Keep((string, int) key, Font font)

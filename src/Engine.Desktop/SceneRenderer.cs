@@ -26,6 +26,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Comparison<MeshRenderer> fartherFirst;
     private Vector3 sortEye;
     private DirectionalLight? sun;
+    private ViewVolume volume;
+    private bool cull;
 
     public SceneRenderer(RenderTargetStore targets)
     {
@@ -40,10 +42,14 @@ internal sealed class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
     public long TextureBytes => 0;
 
+    /// <summary>Renderers left out of the last frame because they were out of view.</summary>
+    public int Culled { get; private set; }
+
     public void Render(GameRuntime runtime)
     {
         DrawCalls = 0;
         Triangles = 0;
+        Culled = 0;
         CollectRenderers(runtime);
         runtime.CollectActive(cameras);
         SortByDepth(cameras);
@@ -64,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else SystemGl.ClearDepth();
             screenCleared = true;
-            DrawCamera(camera);
+            DrawCamera(camera, camera.Aspect(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
         }
         if (!screenCleared) Raylib.ClearBackground(NoCameraColor.ToRaylib());
     }
@@ -79,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(camera.ClearColor.ToRaylib());
         DrawSky(camera, width, height);
-        DrawCamera(camera);
+        DrawCamera(camera, width / MathF.Max(1f, height));
         return true;
     }
 
@@ -97,24 +103,28 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(camera.ClearColor.ToRaylib());
             DrawSky(camera, target.Width, target.Height);
-            DrawCamera(camera);
+            DrawCamera(camera, target.Width / MathF.Max(1f, target.Height));
         }
         finally { Raylib.EndTextureMode(); }
     }
 
-    private void DrawCamera(Camera camera)
+    private void DrawCamera(Camera camera, float aspect)
     {
         var view = ToRaylibCamera(camera);
+        // Past the fog's full depth the world is lost in the haze: nothing there need be drawn.
+        float reach = sun is { FogDistance: > 0f } ? sun.FogDistance * 1.05f : camera.FarClip;
+        volume = ViewVolume.Of(camera, aspect, reach);
+        cull = !camera.Orthographic;
         Rlgl.SetClipPlanes(Math.Max(1e-3f, camera.NearClip), Math.Max(camera.NearClip + 1e-2f, camera.FarClip));
         Raylib.BeginMode3D(view);
         try
         {
             shader.SetViewPosition(view.Position);
             foreach (var r in opaque)
-                if (camera.Draws(r.SceneObject.Layer)) Draw(r);
+                if (camera.Draws(r.SceneObject.Layer) && InView(r)) Draw(r);
             SortBackToFront(camera.Transform.Position);
             foreach (var r in transparent)
-                if (camera.Draws(r.SceneObject.Layer)) Draw(r);
+                if (camera.Draws(r.SceneObject.Layer) && InView(r)) Draw(r);
         }
         finally
         {
@@ -150,6 +160,16 @@ internal sealed class SceneRenderer : IDisposable
             Handedness.ToRaylib(t.Up),
             camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+    }
+
+    /// <summary>Whether some of the renderer's mesh may show; a mesh whose bounds are behind its vertices is always drawn.</summary>
+    private bool InView(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        if (!cull || !mesh.BoundsCurrent) return true;
+        if (volume.Overlaps(mesh.Bounds.Transform(renderer.Transform.LocalToWorld))) return true;
+        Culled++;
+        return false;
     }
 
     private void Draw(MeshRenderer renderer)

@@ -31,6 +31,12 @@ internal sealed unsafe class SceneShader : IDisposable
         shininess = Location("shininess");
         pattern = Location("pattern");
         time = Location("time");
+        if (Valid)
+        {
+            Raylib.SetShaderValue(shader, Location("fieldSize"), new Vector2(FieldGrid.SizeX, FieldGrid.SizeZ), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, Location("fieldTurn"), new Vector2(FieldGrid.Cos, FieldGrid.Sin), ShaderUniformDataType.Vec2);
+            SetFloat(Location("fieldStagger"), FieldGrid.Stagger);
+        }
     }
 
     public bool Valid { get; }

@@ -64,6 +64,9 @@ internal static class ShaderSource
         uniform float shininess;
         uniform float pattern;
         uniform float time;
+        uniform vec2 fieldSize;
+        uniform vec2 fieldTurn;
+        uniform float fieldStagger;
         out vec4 finalColor;
 
         float hash(vec2 p)
@@ -84,14 +87,14 @@ internal static class ShaderSource
             return vec3(0.50, 0.38, 0.25);
         }
 
-        // Fields in offset rows on a grid turned off the world's axes, each with its crop and its
-        // furrows, hedged at the edges; the hedges widen with distance so they never shimmer.
+        // Fields on the game's field grid (in the game's frame, so z turned back), each with its crop
+        // and its furrows, hedged at the edges; the hedges widen with distance so they never shimmer.
         vec3 fields(vec2 p)
         {
-            vec2 q = mat2(0.94, 0.34, -0.34, 0.94) * p;
-            vec2 size = vec2(170.0, 120.0);
+            vec2 q = vec2(fieldTurn.x * p.x - fieldTurn.y * p.y, fieldTurn.y * p.x + fieldTurn.x * p.y);
+            vec2 size = fieldSize;
             vec2 c = q / size;
-            c.x += 0.41 * floor(c.y);
+            c.x += fieldStagger * floor(c.y);
             vec2 id = floor(c);
             vec2 f = fract(c);
             float h = hash(id);
@@ -99,11 +102,10 @@ internal static class ShaderSource
             float along = hash(id + 17.0) > 0.5 ? q.x : q.y;
             float furrow = h > 0.55 ? 0.12 : 0.04;
             field *= 1.0 - furrow * (0.5 + 0.5 * sin(along * 2.2));
-            field *= 0.94 + 0.12 * hash(floor(q / 9.0));
             vec2 e = min(f, 1.0 - f) * size;
             float edge = min(e.x, e.y);
             float blur = max(fwidth(edge), 0.05);
-            float width = 1.6 + 1.4 * hash(floor(q / 23.0));
+            const float width = 2.2;
             float hedge = 1.0 - smoothstep(width - blur, width + blur, edge);
             return mix(field, vec3(0.20, 0.34, 0.14), hedge);
         }
@@ -132,7 +134,7 @@ internal static class ShaderSource
             vec3 n = fragNormal;
             vec3 toView = viewPos - fragWorld;
             if (pattern > 0.5 && pattern < 1.5)
-                base = mix(base, fields(fragWorld.xz), patterned);
+                base = mix(base, fields(vec2(fragWorld.x, -fragWorld.z)), patterned);
             if (pattern > 2.5 && patterned > 0.0)
                 base = mix(base, brickwork(base, fragWorld, fragNormal), patterned);
             if (pattern > 1.5 && pattern < 2.5)

@@ -36,6 +36,29 @@ public sealed class TrueTypeCheck
         catch (BadFontException ex) { return ex.Message; }
     }
 
+    /// <summary>
+    /// Which of the characters the font has a glyph of its own for (not the missing-glyph box), or
+    /// null with the reason when the font is not safe to read; the same reads as <see cref="Problem"/>.
+    /// </summary>
+    public static bool[]? Coverage(byte[] font, IReadOnlyList<int> codepoints, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        try
+        {
+            var check = new TrueTypeCheck(font);
+            check.Tables();
+            var has = new bool[codepoints.Count];
+            for (int i = 0; i < has.Length; i++) has[i] = check.Lookup(codepoints[i]) != 0;
+            problem = null;
+            return has;
+        }
+        catch (BadFontException ex)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
+
     private void Tables()
     {
         uint version = U32(0);

@@ -84,7 +84,17 @@ public sealed class Mesh : GpuResource<Mesh>
         return normals;
     }
 
-    public void RecalculateBounds() => Bounds = Bounds.FromPoints(vertices);
+    public void RecalculateBounds()
+    {
+        Bounds = Bounds.FromPoints(vertices);
+        BoundsVersion = Version;
+    }
+
+    /// <summary>The <see cref="Version"/> the bounds were last worked out for; when it is behind, the bounds may not hold the mesh.</summary>
+    public int BoundsVersion { get; private set; } = -1;
+
+    /// <summary>The bounds hold the mesh as it is now, so the renderer may leave it out when they are out of view.</summary>
+    public bool BoundsCurrent => BoundsVersion == Version;
 
     public override string ToString() => $"{Name} ({vertices.Length} vertices, {TriangleCount} triangles)";
 }

@@ -23,8 +23,11 @@ public sealed class UiFont
     /// <summary>The face this one was cloned from, or null.</summary>
     public UiFont? ClonedFrom { get; private init; }
 
+    /// <summary>Font files, in order, that lend a character this face's own file lacks (box rules, ticks, arrows).</summary>
+    public IReadOnlyList<string> FallbackFiles { get; init; } = [];
+
     /// <summary>The same files under another name, so markup can ask for the copy by its own name.</summary>
-    public UiFont CloneAs(string newName) => new(newName, RegularFile, BoldFile, ItalicFile) { ClonedFrom = this };
+    public UiFont CloneAs(string newName) => new(newName, RegularFile, BoldFile, ItalicFile) { ClonedFrom = this, FallbackFiles = FallbackFiles };
 
     /// <summary>The file to load for a style, falling back to the regular file when no variant exists.</summary>
     public string? FileFor(ImmediateUi.FontStyle style) => style switch

@@ -83,9 +83,9 @@ public sealed class UiResources
     }
 
     /// <summary>A face made from font files at run time, registered under its name.</summary>
-    public UiFont AddFontFiles(string name, string regularFile, string? boldFile = null, string? italicFile = null)
+    public UiFont AddFontFiles(string name, string regularFile, string? boldFile = null, string? italicFile = null, IReadOnlyList<string>? fallbackFiles = null)
     {
-        var font = new UiFont(name, regularFile, boldFile, italicFile);
+        var font = new UiFont(name, regularFile, boldFile, italicFile) { FallbackFiles = fallbackFiles ?? [] };
         AddFont(font);
         return font;
     }

@@ -16,6 +16,9 @@ internal static class InkAndPaper
 
     public static readonly Color32 FadedInk = new(104, 78, 50);
     public static readonly Color32 RedInk = new(132, 30, 24);
+
+    /// <summary>Money coming in, where red is money going out.</summary>
+    public static readonly Color32 GreenInk = new(30, 96, 44);
     public static readonly Color32 Paper = new(238, 225, 192);
     public static readonly Color32 OldPaper = new(226, 206, 160);
 

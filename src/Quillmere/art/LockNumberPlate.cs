@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// The cast plate that numbers a lock, on a short black post: white raised letters on black with
 /// a white rim, facing −z (down the lock, to a boat coming up), its foot at the origin.
 /// </summary>
-public static class LockNumberPlate
+internal static class LockNumberPlate
 {
     public const float Width = 0.9f, Height = 0.42f, PostHeight = 1.05f;
 

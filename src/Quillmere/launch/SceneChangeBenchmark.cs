@@ -10,7 +10,7 @@ namespace Quillmere.Launch;
 /// times, and prints the longest frame of each change against the steady frames around it, with
 /// the full collections it brought. Prints and quits; it asserts nothing.
 /// </summary>
-public sealed class SceneChangeBenchmark : Component
+internal sealed class SceneChangeBenchmark : Component
 {
     public int trips = 10;
     public int settleFrames = 90;

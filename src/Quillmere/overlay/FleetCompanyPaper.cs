@@ -3,6 +3,7 @@ using Quillmere.Art;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.History;
@@ -39,6 +40,7 @@ internal sealed class FleetCompanyPaper : Component
     private static readonly Color32 RowShade = new(120, 90, 50, 24);
 
     private CanalFleetDemo fleet = null!;
+    private IFleetWharfViewHost view = null!;
     private FleetCornerControls corner = null!;
     private string? font;
     private UiRect paper = null!, viewport = null!, content = null!;
@@ -47,6 +49,7 @@ internal sealed class FleetCompanyPaper : Component
     private UiRawImage chartImage = null!;
     private UiLabel note = null!;
     private readonly List<UiLabel> rows = [];
+    private readonly List<UiLabel> times = [];
     private FleetBooksChart? chart;
     private UiTexture? chartTexture;
     private int listVersion = -1, chartVersion = -1;
@@ -60,22 +63,21 @@ internal sealed class FleetCompanyPaper : Component
     public IReadOnlyList<UiLabel> Rows => rows;
     public UiTexture? ChartTexture => chartTexture;
 
-    public static FleetCompanyPaper Create(CanalFleetDemo fleet, FleetCornerControls corner, UiRect mapIcon)
+    public static FleetCompanyPaper Create(IFleetWharfViewHost view, CanalFleetDemo fleet, FleetCornerControls corner)
     {
         var parent = corner.SceneObject.Parent ?? throw new ArgumentException("The corner controls need a parent", nameof(corner));
         var obj = parent.CreateChild(ObjectName);
         obj.AddComponent<UiRect>(r => r.Stretch(0f, 0f, 0f, 0f));
-        var component = obj.AddComponent<FleetCompanyPaper>(p => { p.fleet = fleet; p.corner = corner; });
-        component.Build(mapIcon);
+        var component = obj.AddComponent<FleetCompanyPaper>(p => { p.fleet = fleet; p.corner = corner; p.view = view; });
+        component.Build();
         return component;
     }
 
-    private void Build(UiRect mapIcon)
+    private void Build()
     {
         var resources = Runtime.Interface.Resources;
         font = resources.HasFont(OverlayResources.MapFont) ? OverlayResources.MapFont : null;
         openButton = Button(SceneObject, OpenButtonName, "News", new(1f, 0f), new(1f, 0f), Toggle);
-        _ = mapIcon;
         paper = SceneObject.CreateChild("Company paper").AddComponent<UiRect>(r => r.Stretch(12f, 12f, 12f, 12f));
         paper.SceneObject.AddComponent<UiImage>(i => i.Color = PaperColour);
         paper.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = Edge; o.EffectDistance = new(2, -2); });
@@ -85,7 +87,8 @@ internal sealed class FleetCompanyPaper : Component
         newsTab = Button(sheet, NewsTabName, "News", new(0.5f, 0.91f), new(0.61f, 0.98f), () => ShowBooks(false));
         booksTab = Button(sheet, BooksTabName, "Books", new(0.625f, 0.91f), new(0.735f, 0.98f), () => ShowBooks(true));
         Button(sheet, CloseName, "Close", new(0.76f, 0.91f), new(0.87f, 0.98f), () => SetOpen(false));
-        note = Label(sheet, "", new(0.04f, 0.02f), new(0.96f, 0.08f), 22f, TextAlignment.MiddleLeft);
+        // Right of the map icon, which stays in its corner over every paper.
+        note = Label(sheet, "", new(0.3f, 0.02f), new(0.96f, 0.08f), 22f, TextAlignment.MiddleRight);
         note.Color = FaintInk;
         viewport = sheet.CreateChild("News viewport").AddComponent<UiRect>(r => Anchor(r, new(0.04f, 0.09f), new(0.96f, 0.89f)));
         viewport.SceneObject.AddComponent<UiRectMask>();
@@ -100,7 +103,13 @@ internal sealed class FleetCompanyPaper : Component
         paper.SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy() => chartTexture?.Release();
+    protected override void Awake() => Runtime.Services.Register(this);
+
+    protected override void OnDestroy()
+    {
+        Runtime.Services.Unregister(this);
+        chartTexture?.Release();
+    }
 
     protected override void LateUpdate()
     {
@@ -121,7 +130,11 @@ internal sealed class FleetCompanyPaper : Component
     {
         if (open == Open) return;
         paper.SceneObject.SetActive(open);
-        if (open) ShowBooks(books);
+        if (!open) return;
+        // Under the top bar, as the route map lies, so the bar's own controls stay clear of the tabs.
+        float scale = MathF.Max(0.01f, paper.Canvas?.ScaleFactor ?? 1f);
+        paper.Stretch(12f, 12f, 12f, 12f + view.TopMenuHeight / scale);
+        ShowBooks(books);
     }
 
     public void ShowBooks(bool show)
@@ -140,13 +153,18 @@ internal sealed class FleetCompanyPaper : Component
         listVersion = history.Version;
         var entries = history.Entries;
         int count = Math.Max(1, entries.Count);
-        while (rows.Count < count) rows.Add(Row(rows.Count));
+        while (rows.Count < count) Row(rows.Count);
         for (int i = 0; i < rows.Count; i++) rows[i].SceneObject.Parent!.SetActive(i < count);
-        if (entries.Count == 0) rows[0].Text = EmptyNews;
+        if (entries.Count == 0)
+        {
+            rows[0].Text = EmptyNews;
+            times[0].Text = "";
+        }
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[entries.Count - 1 - i];
-            rows[i].Text = "<b>" + FleetHistoryClock.Format(e.Seconds) + "</b>   " + e.Text;
+            rows[i].Text = e.Text;
+            times[i].Text = FleetHistoryClock.Format(e.Seconds);
         }
         content.SizeDelta = new Vector2(0f, count * RowHeight);
         note.Text = history.DroppedEntries > 0
@@ -172,26 +190,32 @@ internal sealed class FleetCompanyPaper : Component
             : "";
     }
 
-    private UiLabel Row(int index)
+    /// <summary>One row of the list: the time in a column of its own, right-aligned, and the news beside it.</summary>
+    private void Row(int index)
     {
         var row = content.SceneObject.CreateChild(EntryName).AddComponent<UiRect>(r =>
             r.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -index * RowHeight), new(0, RowHeight - 2f)));
         if (index % 2 == 0) row.SceneObject.AddComponent<UiBox>(b => b.Color = RowShade);
-        var label = Label(row.SceneObject, "", new(0.01f, 0f), new(0.99f, 1f), 26f, TextAlignment.MiddleLeft);
-        label.RichText = true;
-        return label;
+        var time = Label(row.SceneObject, "", new(0.005f, 0f), new(0.11f, 1f), 24f, TextAlignment.MiddleRight);
+        time.FontStyle = FontStyle.Bold;
+        times.Add(time);
+        rows.Add(Label(row.SceneObject, "", new(0.13f, 0f), new(0.995f, 1f), 26f, TextAlignment.MiddleLeft));
     }
 
-    /// <summary>Just left of the corner controls, the size of their buttons, so it meets none of the screens' tabs.</summary>
+    /// <summary>
+    /// Over the next-boat button, as wide as the corner controls' buttons: the ledger's tabs run
+    /// along the bottom from the left as far as the screen's width allows, but never over the
+    /// corner controls, so the space above them is always free.
+    /// </summary>
     private void PlaceOpenButton()
     {
         var r = openButton.GetComponent<UiRect>()!;
         var controls = corner.Controls;
         float size = MathF.Max(36f, corner.ButtonSize);
         r.AnchorMin = r.AnchorMax = new Vector2(1f, 0f);
-        r.Pivot = new Vector2(1f, 0f);
-        r.AnchoredPosition = new Vector2(controls.AnchoredPosition.X - controls.SizeDelta.X - FleetCornerControls.Gap, controls.AnchoredPosition.Y);
-        r.SizeDelta = new Vector2(size * 1.25f, size * 0.62f);
+        r.Pivot = new Vector2(0f, 0f);
+        r.AnchoredPosition = new Vector2(controls.AnchoredPosition.X - controls.SizeDelta.X, controls.AnchoredPosition.Y + size + FleetCornerControls.Gap);
+        r.SizeDelta = new Vector2(size, size * 0.56f);
     }
 
     private UiButton Button(SceneObject parent, string name, string caption, Vector2 lo, Vector2 hi, Action click)

@@ -20,12 +20,18 @@ internal sealed class FleetCornerControls : Component
     public const string CameraName = "Cycle camera";
     public const string SpeedName = "Toggle travel speed";
     public const string SpeedLabelName = "Live speed multiplier";
+    public const string NeedleName = "Speed dial needle";
     public const float DesktopSize = 72f, TopBarShare = 0.68f, Gap = 8f;
     public const float MapIconDrop = 0.12965909f, MapIconShare = 1.14f;
 
     private static readonly Color32 PictureTint = Color32.FromFloats(0.93f, 0.88f, 0.78f);
-    private static readonly Color32 DialInk = Color32.FromFloats(0.33f, 0.17f, 0.04f);
+    private static readonly Color32 DialInk = Color32.FromFloats(0.2f, 0.1f, 0.02f);
     private static readonly string[] SpeedTexts = ["×1", "×3", "×6"];
+    private static readonly Color32 NeedleRed = Color32.FromFloats(0.59f, 0.14f, 0.11f);
+    private static readonly Color32 PlateCream = Color32.FromFloats(0.98f, 0.94f, 0.84f, 0.94f);
+
+    /// <summary>The needle's turn for ×1, ×3 and ×6: left, upright and right over the dial's ticks (degrees, anticlockwise).</summary>
+    public static readonly float[] NeedleTurns = [62f, 0f, -62f];
 
     private IFleetWharfViewHost view = null!;
     private CanalFleetDemo fleet = null!;
@@ -33,6 +39,9 @@ internal sealed class FleetCornerControls : Component
     private UiRect? topMenu;
     private UiButton boat = null!, camera = null!, speed = null!;
     private UiLabel speedLabel = null!;
+    private UiRect needle = null!;
+    private UiTooltip speedTip = null!;
+    private int shownSpeed = -1, tipBoat = -1;
     private FleetCompanyPaper? paper;
     private bool headerPositionCaptured;
     private Vector2 headerOriginalPosition;
@@ -45,6 +54,8 @@ internal sealed class FleetCornerControls : Component
     public UiButton Camera => camera;
     public UiButton Speed => speed;
     public UiLabel SpeedLabel => speedLabel;
+    public UiRect Needle => needle;
+    public string SpeedTip => speedTip.Text;
     public UiRect Controls => GetComponent<UiRect>()!;
     public bool Shown { get; private set; }
     public float ButtonSize { get; private set; }
@@ -62,8 +73,8 @@ internal sealed class FleetCornerControls : Component
             c.topMenu = topMenu;
         });
         controls.Build();
-        FleetNewsStrip.Create(fleet, controls);
-        controls.paper = FleetCompanyPaper.Create(fleet, controls, map);
+        FleetNewsStrip.Create(view, fleet, controls);
+        controls.paper = FleetCompanyPaper.Create(view, fleet, controls);
         return controls;
     }
 
@@ -79,8 +90,14 @@ internal sealed class FleetCornerControls : Component
         var resources = Runtime.Interface.Resources;
         string? font = resources.HasFont(OverlayResources.BoatUiFont) ? OverlayResources.BoatUiFont
             : resources.HasFont(OverlayResources.MapFont) ? OverlayResources.MapFont : null;
-        var rect = speed.SceneObject.CreateChild(SpeedLabelName).AddComponent<UiRect>(r =>
-            r.Place(new(0.2f, 0.2f), new(0.8f, 0.4f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
+        // The needle turns about the dial's hub (a third of the way up the face); the figure sits on a plate under it.
+        needle = speed.SceneObject.CreateChild(NeedleName).AddComponent<UiRect>(r =>
+            r.Place(new(0.5f, 0.475f), new(0.5f, 0.475f), new(0.5f, 0.06f), Vector2.Zero, new(4f, 26f)));
+        needle.SceneObject.AddComponent<UiBox>(b => { b.Color = NeedleRed; b.RaycastTarget = false; });
+        var plate = speed.SceneObject.CreateChild("Speed figure plate").AddComponent<UiRect>(r =>
+            r.Place(new(0.2f, 0.07f), new(0.8f, 0.42f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
+        plate.SceneObject.AddComponent<UiBox>(b => { b.Color = PlateCream; b.RaycastTarget = false; });
+        var rect = plate.SceneObject.CreateChild(SpeedLabelName).AddComponent<UiRect>(r => r.Stretch());
         speedLabel = rect.SceneObject.AddComponent<UiLabel>(l =>
         {
             l.Text = SpeedTexts[1];
@@ -89,12 +106,14 @@ internal sealed class FleetCornerControls : Component
             l.MinSize = 6f;
             l.MaxSize = 21f;
             l.FontSize = 21f;
+            l.FontStyle = Engine.ImmediateUi.FontStyle.Bold;
             l.Alignment = TextAlignment.MiddleCenter;
             l.Color = DialInk;
             l.Wrap = false;
             l.RichText = false;
             l.RaycastTarget = false;
         });
+        speedTip = speed.SceneObject.AddComponent<UiTooltip>();
     }
 
     /// <summary>A picture button under the controls that runs <paramref name="click"/>.</summary>
@@ -152,13 +171,35 @@ internal sealed class FleetCornerControls : Component
         Layout(boat, 0, s);
         Layout(camera, 1, s);
         Layout(speed, 2, s);
-        speedLabel.MinSize = 0.12f * s;
-        speedLabel.MaxSize = 0.22f * s;
-        speedLabel.FontSize = 0.22f * s;
-        speedLabel.Text = SpeedTexts[fleet.CruiseSpeedFactor(fleet.SelectedIndex) switch { 1 => 0, 3 => 1, _ => 2 }];
+        // At least 12 pixels tall on screen, whatever the dial's size.
+        float figure = MathF.Max(0.36f * s, 12f / c);
+        speedLabel.MinSize = 0.75f * figure;
+        speedLabel.MaxSize = figure;
+        speedLabel.FontSize = figure;
+        needle.SizeDelta = new Vector2(MathF.Max(0.06f * s, 2f / c), 0.34f * s);
+        RefreshSpeed();
         boat.Interactable = OwnedBoats() > 1;
         ButtonSize = s;
     }
+
+    /// <summary>The figure and the needle follow the selected boat's own speed; the hint names the boat, the speed being hers alone.</summary>
+    private void RefreshSpeed()
+    {
+        int boat = fleet.SelectedIndex;
+        int shown = fleet.CruiseSpeedFactor(boat) switch { 1 => 0, 3 => 1, _ => 2 };
+        if (shown != shownSpeed)
+        {
+            shownSpeed = shown;
+            speedLabel.Text = SpeedTexts[shown];
+            needle.Rotation = NeedleTurns[shown];
+        }
+        if (boat == tipBoat) return;
+        tipBoat = boat;
+        speedTip.Text = SpeedHint(fleet.SelectedName);
+    }
+
+    /// <summary>Whose speed the dial and the map's button change: the selected boat's, not the fleet's.</summary>
+    public static string SpeedHint(string boat) => boat + "'s speed: ×1, ×3 or ×6";
 
     /// <summary>Desktop: the controls keep the same margin from the bottom-right corner as the map icon keeps from the bottom-left.</summary>
     private (float Right, float Bottom) DesktopMargins(UiRect parent)

@@ -5,8 +5,8 @@ namespace Quillmere.Overlay;
 
 /// <summary>
 /// Escape in the game: it puts away the topmost paper (the opening screen's own papers first, then
-/// Rose's card, the map, the waybill, the goods note and the ledger) and, with nothing open, opens
-/// "Settings &amp; help". It never quits: that is the menu's "Quit demo" or closing the window.
+/// the company's news and books, Rose's card, the map, the waybill, the goods note and the ledger)
+/// and, with nothing open, opens "Settings &amp; help". It never quits: that is the menu's "Quit demo" or closing the window.
 /// While the advert plays the key is ignored.
 /// </summary>
 internal static class FleetEscapeKey
@@ -30,6 +30,12 @@ internal static class FleetEscapeKey
         if (!view.Bound || guide is not { Bound: true }) return view.CloseTopPaper() ? Outcome.ClosedPaper : Outcome.None;
         if (guide.IsOpen) return guide.Back() ? Outcome.ClosedPaper : Outcome.Ignored;
         if (fleet.AdvertShowing) return Outcome.Ignored;
+        // The company's own paper lies over the rest when it is open.
+        if (fleet.Runtime.Services.Find<FleetCompanyPaper>() is { Open: true } company)
+        {
+            company.SetOpen(false);
+            return Outcome.ClosedPaper;
+        }
         if (view.CloseTopPaper()) return Outcome.ClosedPaper;
         guide.ShowMenu();
         return guide.ScreenName == FleetIntroGuide.Menu ? Outcome.OpenedMenu : Outcome.Ignored;

@@ -21,6 +21,10 @@ internal sealed partial class FleetIntroGuide
         "Pictures, films and maps drawn by the game's own code.\nType set in Linux Libertine.";
     public const string GearName = "Settings gear";
     public const int OverlayOrder = 32000, GearOrder = 32100;
+    public const float GearMargin = 16f, GearSize = 76f;
+
+    /// <summary>The strip along the top the gear keeps for itself, in the canvas's units.</summary>
+    public const float GearStrip = GearMargin + GearSize;
     public const string HeadingFont = OverlayResources.BoatUiFont;
     public const string BodyFont = OverlayResources.MapFont;
 
@@ -49,7 +53,8 @@ internal sealed partial class FleetIntroGuide
     // Built at binding.
     private UiRect overlay = null!, lesson = null!, menu = null!, resetPrompt = null!;
     private UiLabel heading = null!, body = null!, number = null!, nextLabel = null!, saveStatus = null!, resetExplanation = null!;
-    private UiButton back = null!, next = null!;
+    private UiButton back = null!, next = null!, start = null!;
+    private UiLabel startLabel = null!;
     private UiImage backdrop = null!;
     private Vector2 backdropCutFor;
 
@@ -62,6 +67,7 @@ internal sealed partial class FleetIntroGuide
     public OpeningScreenLayout OpeningLayout => openingLayout;
     public UiButton NextControl => next;
     public UiButton BackControl => back;
+    public UiButton StartControl => start;
     public UiLabel Heading => heading;
     public UiLabel Body => body;
     public UiLabel Number => number;
@@ -119,7 +125,7 @@ internal sealed partial class FleetIntroGuide
         var gearLayer = own.SceneObject.CreateChild("Settings layer").AddComponent<UiRect>(r => r.Stretch());
         gearLayer.SceneObject.AddComponent<UiCanvas>(c => { c.OverrideSorting = true; c.SortingOrder = GearOrder; });
         var gear = gearLayer.SceneObject.CreateChild(GearName).AddComponent<UiRect>(r =>
-            r.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-16f, -16f), new(76f, 76f)));
+            r.Place(new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-GearMargin, -GearMargin), new(GearSize, GearSize)));
         var picture = gear.SceneObject.AddComponent<UiImage>(i => { i.TextureName = TravelIconArt.Gear; i.PreserveAspect = true; });
         settings = gear.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = picture);
         settings.OnClick.AddListener(() => ShowMenu());
@@ -217,7 +223,8 @@ internal sealed partial class FleetIntroGuide
         back = Button(lesson, "Back", 0.34f, 0.04f, 0.51f, 0.115f, () => Previous());
         next = Button(lesson, "Next", 0.53f, 0.04f, 0.7f, 0.115f, () => Next());
         nextLabel = LabelOf(next);
-        Button(lesson, "Start demo", 0.72f, 0.04f, 0.965f, 0.115f, () => StartDemo());
+        start = Button(lesson, StartLabel, 0.72f, 0.04f, 0.965f, 0.115f, () => StartDemo());
+        startLabel = LabelOf(start);
         lesson.SceneObject.SetActive(false);
     }
 
@@ -229,7 +236,7 @@ internal sealed partial class FleetIntroGuide
         Button(menu, "How to play", 0.12f, 0.59f, 0.88f, 0.7f, () => ShowGuide());
         Button(menu, "Opening screen", 0.12f, 0.43f, 0.88f, 0.54f, () => ShowOpening());
         Button(menu, "Reset Demo", 0.12f, 0.27f, 0.88f, 0.38f, () => ShowResetDemo());
-        Button(menu, "Return to game", 0.12f, 0.11f, 0.88f, 0.22f, () => StartDemo());
+        Button(menu, ReturnLabel, 0.12f, 0.11f, 0.88f, 0.22f, () => StartDemo());
         if (!Runtime.Application.IsMobilePlatform) Button(menu, "Quit demo", 0.25f, 0.01f, 0.75f, 0.08f, () => QuitDemo());
         BuildDesktopSettings();
         menu.SceneObject.SetActive(false);

@@ -18,6 +18,7 @@ internal sealed partial class FleetIntroGuide : Component
     public const string ContinueLabel = "Continue demo";
     public const string NextLabel = "Next";
     public const string StartLabel = "Start demo";
+    public const string ReturnLabel = "Return to game";
     public const string SavesOnLeave = "\nSaves automatically when you leave.";
     public const string SessionKept = "\nYour current session has been kept.";
     public const string ResetText = "Clear saved progress and start fresh with £200, the original boats and empty cargo.\n\nThis is only for restarting the demo.";
@@ -59,6 +60,9 @@ internal sealed partial class FleetIntroGuide : Component
     public string ScreenName { get; private set; } = Game;
     public int PageIndex { get; private set; }
     public bool Bound => fleet != null;
+
+    /// <summary>The guide was opened from the game under way (through the gear), so its way out goes back to it.</summary>
+    public bool OpenedFromPlay { get; private set; }
 
     /// <summary>The body text's box, size, the height it wants and its line count, for checking a page's fit.</summary>
     public string LayoutDetails
@@ -146,7 +150,11 @@ internal sealed partial class FleetIntroGuide : Component
 
     // ---- screens ----
 
-    public void ShowOpening() => Display(Opening);
+    public void ShowOpening()
+    {
+        OpenedFromPlay = false;
+        Display(Opening);
+    }
 
     public void ShowGuide()
     {
@@ -160,6 +168,7 @@ internal sealed partial class FleetIntroGuide : Component
         if (!Bound) return;
         resetPrompt.SceneObject.SetActive(false);
         saveStatus.Text = fleet!.DemoSaveStatus + (fleet.DemoSaveLeaveLine.Length > 0 ? "\n" + fleet.DemoSaveLeaveLine : "");
+        if (!held) OpenedFromPlay = ScreenName == Game;
         if (ScreenName is Opening or Game) menuFrom = ScreenName;
         Display(Menu);
     }
@@ -231,7 +240,12 @@ internal sealed partial class FleetIntroGuide : Component
         body.Text = ShownPages[PageIndex];
         number.Text = Numbers[PageIndex];
         back.Interactable = PageIndex > 0;
-        nextLabel.Text = PageIndex == PageCount - 1 ? StartLabel : NextLabel;
+        bool last = PageIndex == PageCount - 1;
+        string way = OpenedFromPlay ? ReturnLabel : StartLabel;
+        nextLabel.Text = last ? way : NextLabel;
+        // On the last page Next itself is the way out: a second button saying the same would only puzzle.
+        start.SceneObject.SetActive(!last);
+        startLabel.Text = way;
     }
 
     // The gear is for the opening screen and play; the guide and menu have their own ways out.

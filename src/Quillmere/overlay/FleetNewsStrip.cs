@@ -28,6 +28,8 @@ internal sealed class FleetNewsStrip : Component
     /// <summary>Metres above a boat's waterline where her label hangs.</summary>
     public const float LabelHeight = 4.5f;
     public const float NewsSeconds = 6f;
+    /// <summary>The least room left above the slips, for the settings gear where there is no top bar.</summary>
+    public const float TopGap = 16f, SlipGap = 6f;
 
     private static readonly Color32 Paper = Color32.FromFloats(0.96f, 0.91f, 0.78f, 0.92f);
     private static readonly Color32 Edge = Color32.FromFloats(0.42f, 0.27f, 0.12f);
@@ -36,6 +38,7 @@ internal sealed class FleetNewsStrip : Component
     private static readonly Color32 MarkRed = Color32.FromFloats(0.78f, 0.12f, 0.08f);
 
     private CanalFleetDemo fleet = null!;
+    private IFleetWharfViewHost view = null!;
     private FleetCornerControls corner = null!;
     private UiRect activityPaper = null!, newsPaper = null!, noticePaper = null!;
     private UiLabel activity = null!, news = null!, notice = null!;
@@ -44,6 +47,7 @@ internal sealed class FleetNewsStrip : Component
     private int shownBoardVersion = -1, shownSelected = -1, noticeBoat = -1, noticeVersion = -1;
     private int shownNews = -1;
     private UiRect[] heldPapers = [];
+    private UiRect[] stacked = [];
     private UiLabel[] heldLabels = [];
     private int[] heldVersions = [];
     private double newsUntil;
@@ -55,12 +59,12 @@ internal sealed class FleetNewsStrip : Component
     public bool MarkShown => mark.ActiveSelf;
     public IReadOnlyList<UiLabel> HeldLabels => heldLabels;
 
-    public static FleetNewsStrip Create(CanalFleetDemo fleet, FleetCornerControls corner)
+    public static FleetNewsStrip Create(IFleetWharfViewHost view, CanalFleetDemo fleet, FleetCornerControls corner)
     {
         var parent = corner.SceneObject.Parent ?? throw new ArgumentException("The corner controls need a parent", nameof(corner));
         var obj = parent.CreateChild(ObjectName);
         obj.AddComponent<UiRect>(r => r.Stretch(0f, 0f, 0f, 0f));
-        var strip = obj.AddComponent<FleetNewsStrip>(s => { s.fleet = fleet; s.corner = corner; });
+        var strip = obj.AddComponent<FleetNewsStrip>(s => { s.fleet = fleet; s.corner = corner; s.view = view; });
         strip.Build();
         return strip;
     }
@@ -69,8 +73,10 @@ internal sealed class FleetNewsStrip : Component
     {
         string? font = Runtime.Interface.Resources.HasFont(OverlayResources.MapFont) ? OverlayResources.MapFont : null;
         (activityPaper, activity) = Slip(ActivityName, new(0.5f, 1f), new(0f, -96f), new(760f, 46f), font, 28f);
-        (newsPaper, news) = Slip(NewsName, new(0.5f, 0f), new(0f, 30f), new(640f, 44f), font, 26f);
-        (noticePaper, notice) = Slip(NoticeName, new(0.5f, 1f), new(0f, -150f), new(760f, 52f), font, 28f);
+        (newsPaper, news) = Slip(NewsName, new(0.5f, 1f), new(0f, -150f), new(640f, 44f), font, 26f);
+        (noticePaper, notice) = Slip(NoticeName, new(0.5f, 1f), new(0f, -204f), new(760f, 52f), font, 28f);
+        activityPaper.Pivot = noticePaper.Pivot = newsPaper.Pivot = new Vector2(0.5f, 1f);
+        stacked = [activityPaper, noticePaper, newsPaper];
         noticePaper.SceneObject.GetComponent<UiImage>()!.Color = NoticePaper;
         noticePaper.SceneObject.GetComponent<UiImage>()!.RaycastTarget = true;
         noticeButton = noticePaper.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = noticePaper.SceneObject.GetComponent<UiImage>());
@@ -128,6 +134,23 @@ internal sealed class FleetNewsStrip : Component
         RefreshNotice(shown, board);
         RefreshNews(shown, recorder?.History);
         RefreshHeldLabels(shown, board);
+        Stack();
+    }
+
+    /// <summary>
+    /// The slips hang one under another from just below the top bar, where no control of the
+    /// screens lies: the selected boat's line, then the notice, then the news.
+    /// </summary>
+    private void Stack()
+    {
+        float scale = MathF.Max(0.01f, GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f);
+        float y = -MathF.Max(TopGap, SlipGap + view.TopMenuHeight / scale);
+        foreach (var slip in stacked)
+        {
+            if (!slip.SceneObject.ActiveSelf) continue;
+            slip.AnchoredPosition = new Vector2(0f, y);
+            y -= slip.SizeDelta.Y + SlipGap;
+        }
     }
 
     /// <summary>A slip over each held boat in view saying what holds her ("2nd at Hardwick Lock").</summary>

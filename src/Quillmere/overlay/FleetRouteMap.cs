@@ -8,6 +8,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
 using Quillmere.Fleet;
 using Quillmere.Movement;
+using Quillmere.Wharf;
 
 namespace Quillmere.Overlay;
 
@@ -34,6 +35,8 @@ internal sealed class FleetRouteMap : Component
     public const string NoLockkeeper = "No lockkeeper hired";
     public const string ForSale = " · FOR SALE";
     public const int RoutePoints = 513;
+    public const string FaceName = "Parchment button face";
+    public const float PhoneShift = 25f;
     public const float StackDistance = 28f, StackStep = 27f, TicketShift = 12f;
     public const float ArtworkAspect = 1052f / 689f;
     public const int HirePence = 1000;
@@ -43,6 +46,8 @@ internal sealed class FleetRouteMap : Component
     private static readonly Color32 ButtonColour = Color32.FromFloats(0.8f, 0.7f, 0.51f);
     private static readonly Color32 ArtButtonColour = Color32.FromFloats(0.55f, 0.33f, 0.14f);
     private static readonly Color32 ButtonFace = Color32.FromFloats(1f, 0.91f, 0.72f, 0.94f);
+    private static readonly Color32 DisabledInk = Color32.FromFloats(0.36f, 0.32f, 0.27f);
+    private static readonly Color32 DisabledFace = Color32.FromFloats(0.78f, 0.76f, 0.72f, 0.94f);
     private static readonly Color32 TicketColour = Color32.FromFloats(1f, 0.91f, 0.71f, 0.97f);
     private static readonly Color32 TicketEdge = Color32.FromFloats(0.4f, 0.23f, 0.09f, 0.65f);
     private static readonly Color32 LockQueueColour = Color32.FromFloats(0.55f, 0.16f, 0.08f, 0.95f);
@@ -71,6 +76,7 @@ internal sealed class FleetRouteMap : Component
     private UiRect travelOptions = null!;
     private UiButton travelOptionsButton = null!, pauseButton = null!, hireButton = null!, advertButton = null!;
     private UiLabel pauseLabel = null!, assistanceLabel = null!;
+    private FleetTicketPlacement tickets = new([]);
 
     // What each text was last written from; a text is rebuilt only when one of these changes.
     private Vector2[] projected = [];
@@ -82,7 +88,8 @@ internal sealed class FleetRouteMap : Component
     private int[] lockQueueCounts = [];
     private Vector3[] lockPoints = [];
     private int statusBoat = -2, statusDocked = -1, lockkeeperSeconds = int.MinValue;
-    private string? cameraName, speedName;
+    private string? cameraName;
+    private int speedBoat = -1, speedFactor = -1;
 
     public FleetCanalMapGraphic Plot => plot;
     public UiRect Panel => GetComponent<UiRect>()!;
@@ -98,6 +105,7 @@ internal sealed class FleetRouteMap : Component
     public UiLabel SpeedLabel => speedLabel;
     public bool IsIllustrated => illustrated;
     public IReadOnlyList<UiRect> BoatTickets => boatTickets;
+    public FleetTicketPlacement TicketPlacement => tickets;
     public IReadOnlyList<UiLabel> Legend => legend;
     public IReadOnlyList<UiButton> LegendButtons => legendButtons;
     public UiLabel? WharfLabel(FleetWharf w) => wharfLabels[(int)w];
@@ -131,6 +139,8 @@ internal sealed class FleetRouteMap : Component
             m.illustrated = resources.HasTexture(CanalMapArt.Name);
         });
         map.Build();
+        // On a phone the panel sits a little lower, clear of the top bar's shadow and the notch.
+        FleetPhonePanelLayout.MoveDown(obj.GetComponent<UiRect>(), PhoneShift);
         obj.SetActive(false);
         return map;
     }
@@ -147,6 +157,7 @@ internal sealed class FleetRouteMap : Component
         else Text(panel, "CANAL MAP", new(0.04f, 0.91f), new(0.8f, 0.98f), 28f);
         Button(panel, "Close", new(0.86f, 0.91f), new(0.97f, 0.98f), () => view.CloseMap());
         BuildPlot(panel);
+        if (illustrated) tickets = new FleetTicketPlacement(CanalMapArt.Lettering());
         BuildBoats();
         BuildWharves(panel);
         status = Text(panel, "", new(0.04f, 0.145f), new(0.735f, 0.215f), 20f);
@@ -254,7 +265,9 @@ internal sealed class FleetRouteMap : Component
             label.Alignment = TextAlignment.MiddleCenter;
             label.FontStyle = FontStyle.Italic;
             label.Wrap = false;
-            ticket.SizeDelta = new Vector2(MathF.Max(46f, label.PreferredWidth + 14f), 24f);
+            // Every name at the one size: the ticket grows to the name rather than the name shrinking to the ticket.
+            label.AutoSize = false;
+            ticket.SizeDelta = TicketSize(label);
             boatTickets[i] = ticket;
             boatLabels[i] = label;
             int boat = i;
@@ -357,13 +370,12 @@ internal sealed class FleetRouteMap : Component
         plot.Selected = fleet.SelectedIndex;
         plot.Refresh();
         for (int i = 0; i < n; i++) projected[i] = plot.Project(centres[i]);
+        tickets.Prepare(plot, n);
         for (int i = 0; i < n; i++)
         {
-            var p = projected[i];
-            int above = 0;
-            for (int j = 0; j < i; j++)
-                if (Vector2.Distance(projected[j], p) < StackDistance) above++;
-            boatTickets[i].AnchoredPosition = new Vector2(p.X - TicketShift, p.Y - StackStep * above);
+            var size = TicketSize(boatLabels[i]);
+            if (boatTickets[i].SizeDelta != size) boatTickets[i].SizeDelta = size;
+            boatTickets[i].AnchoredPosition = tickets.Place(i, projected.AsSpan(0, n), size);
             RefreshLegend(i);
         }
         bool docked = fleet.IsDocked(fleet.SelectedIndex);
@@ -376,10 +388,23 @@ internal sealed class FleetRouteMap : Component
         RefreshTravelOptions();
         string camera = fleet.CameraViewName;
         if (!ReferenceEquals(camera, cameraName)) { cameraName = camera; cameraLabel.Text = "Camera: " + camera; }
-        string speed = fleet.CruiseSpeedName(fleet.SelectedIndex);
-        if (!ReferenceEquals(speed, speedName)) { speedName = speed; speedLabel.Text = "Speed: " + speed; }
+        RefreshSpeed();
         RefreshStatus(docked);
     }
+
+    /// <summary>The speed in the dial's and the guide's words (×1, ×3, ×6), and whose it is: each boat keeps its own.</summary>
+    private void RefreshSpeed()
+    {
+        int boat = fleet.SelectedIndex, factor = fleet.CruiseSpeedFactor(boat);
+        if (boat == speedBoat && factor == speedFactor) return;
+        (speedBoat, speedFactor) = (boat, factor);
+        speedLabel.Text = SpeedCaption(fleet.SelectedName, factor);
+    }
+
+    public static string SpeedCaption(string boat, int factor) =>
+        boat + "'s speed: ×" + factor.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Vector2 TicketSize(UiLabel label) => new(MathF.Max(46f, label.PreferredWidth + 14f), 24f);
 
     private void RefreshLegend(int i)
     {
@@ -435,13 +460,24 @@ internal sealed class FleetRouteMap : Component
         Usable(advertButton, fleet.RewardedAdvert is { } advert && advert.Available(boat));
     }
 
-    /// <summary>A button that cannot be used fades its caption too, so the player sees it at a glance.</summary>
+    /// <summary>
+    /// A button that cannot be used reads so at a glance and can still be read: its face goes flat
+    /// and grey, its caption stays dark and turns italic.
+    /// </summary>
     private static void Usable(UiButton button, bool usable)
     {
         if (button.Interactable == usable) return;
         button.Interactable = usable;
         foreach (var child in button.SceneObject.Children)
-            if (child.GetComponent<UiLabel>() is { } caption) caption.Color = usable ? Ink : Ink.WithAlpha(110);
+        {
+            if (child.GetComponent<UiLabel>() is { } caption)
+            {
+                caption.Color = usable ? Ink : DisabledInk;
+                caption.FontStyle = usable ? FontStyle.Regular : FontStyle.Italic;
+            }
+            if (child.Name == FaceName && child.GetComponent<UiImage>() is { } face)
+                face.Color = usable ? ButtonFace : DisabledFace;
+        }
     }
 
     /// <summary>Whole seconds as two-digit hours, minutes and seconds (01:00:00); every lock-help countdown is written this way.</summary>
@@ -488,7 +524,7 @@ internal sealed class FleetRouteMap : Component
         var image = rect.SceneObject.AddComponent<UiImage>(i => i.Color = illustrated ? ArtButtonColour : ButtonColour);
         if (illustrated)
         {
-            var face = rect.SceneObject.CreateChild("Parchment button face").AddComponent<UiRect>(r => r.Stretch(2f, 2f, 2f, 2f));
+            var face = rect.SceneObject.CreateChild(FaceName).AddComponent<UiRect>(r => r.Stretch(2f, 2f, 2f, 2f));
             face.SceneObject.AddComponent<UiImage>(i =>
             {
                 i.TextureName = CanalMapArt.Name;

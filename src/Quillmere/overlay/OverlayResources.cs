@@ -30,7 +30,7 @@ internal static class OverlayResources
         if (!File.Exists(regular)) return false;
         string? bold = face == GameFonts.Serif ? Existing(GameFonts.SerifBold) : null;
         string? italic = face == GameFonts.Serif ? Existing(GameFonts.SerifItalic) : null;
-        resources.AddFontFiles(name, regular, bold, italic);
+        resources.AddFontFiles(name, regular, bold, italic, GameFontFaces.Fallbacks(GameFonts.Folder, face));
         return true;
     }
 

@@ -5,11 +5,14 @@ namespace Quillmere.Overlay;
 /// <summary>
 /// Where the tutorial parchment goes on screen: sized to the usable area, then the one of nine
 /// spots that covers least of the papers the player is reading (the dock tabs count double) and
-/// keeps well clear of the control the red outline points at. Screen points, y up.
+/// keeps well clear of the control the red outline points at. The parchment never covers that
+/// control: when every spot would, it is made smaller, step by step, until one spot is clear.
+/// Screen points, y up.
 /// </summary>
 internal static class TutorialParchmentPlacement
 {
     public const float HeightShare = 0.43f, WidthShare = 0.44f, TargetMargin = 10f, TargetPenalty = 10f, TieShare = 1e-4f;
+    public const float ShrinkStep = 0.88f, SmallestShare = 0.45f;
     private static readonly float[] Xs = [0.53f, 0.97f, 0.03f];
     private static readonly float[] Ys = [0.95f, 0.48f, 0.08f];
 
@@ -24,6 +27,16 @@ internal static class TutorialParchmentPlacement
     public static RectF Choose(RectF usable, float aspect, RectF? target, RectF ledger, RectF cargo, RectF rates, RectF dockTabs)
     {
         var (w, h) = Size(usable, aspect);
+        var spot = Choose(usable, w, h, target, ledger, cargo, rates, dockTabs);
+        if (target is not { } aim) return spot;
+        var keep = Grow(aim, TargetMargin);
+        for (float k = ShrinkStep; Area(spot, keep) > 0f && k >= SmallestShare - 1e-4f; k *= ShrinkStep)
+            spot = Choose(usable, w * k, h * k, target, ledger, cargo, rates, dockTabs);
+        return spot;
+    }
+
+    private static RectF Choose(RectF usable, float w, float h, RectF? target, RectF ledger, RectF cargo, RectF rates, RectF dockTabs)
+    {
         RectF best = default;
         float bestScore = float.PositiveInfinity;
         foreach (float x in Xs)

@@ -29,7 +29,7 @@ internal static class FleetWharfScreens
     public const string LockHintName = "Lock keeper hint";
     public const string LockBubbleName = "LockKeeperBubble";
     public const string WeatherName = "Weather offer";
-    private const float SpeakerWidth = 360, BubbleWidth = 560;
+    private const float SpeakerWidth = 360, BubbleWidth = 560, SpeakerLeft = 124, BubbleText = 28;
     public const string LightningName = "Lightning";
     public const string WindlassName = "Windlass button";
     public static readonly string[] BoatNames = CanalFleetScene.Roster.Select(p => p.Name).ToArray();
@@ -194,13 +194,14 @@ internal static class FleetWharfScreens
     private static (SceneObject, UiLabel) Speaker(SceneObject root, string name, List<ActionBinding> actions, bool named,
         params (string Caption, Color32 Body, string Method)[] buttons)
     {
-        var speaker = Rect(root, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(24, 0), new(SpeakerWidth, 444));
+        // Right of the map icon, which keeps the bottom-left corner while the boat travels.
+        var speaker = Rect(root, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(SpeakerLeft, 0), new(SpeakerWidth, 444));
         speaker.SceneObject.AddComponent<UiImage>(i => { i.TextureName = LockkeeperPortraitArt.Name; i.PreserveAspect = true; i.RaycastTarget = false; });
         // The lock hint's bubble is anchored beside the portrait when fitted; the weather offer's keeps this place,
         // so it starts at the portrait's left edge: centred on the portrait it began off the left of the screen.
         var bubble = Rect(speaker.SceneObject, named ? LockBubbleName : "Bubble", Middle, Middle, Middle,
             named ? Vector2.Zero : new((BubbleWidth - SpeakerWidth) / 2f, 0), new(BubbleWidth, 200));
-        var text = Text(Rect(bubble.SceneObject, "Bubble text", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(300, 100)), "", 24f, Ink, TextAlignment.TopLeft);
+        var text = Text(Rect(bubble.SceneObject, "Bubble text", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(300, 100)), "", BubbleText, Ink, TextAlignment.TopLeft);
         foreach (var (caption, body, method) in buttons)
         {
             var button = Button(speaker.SceneObject, method, Vector2.Zero, Vector2.Zero, new(160, 34), caption, body, Cream);

@@ -36,7 +36,8 @@ internal static class QuillmereWharfUIScene
             "and the ledger shows the contracts on offer here. Tick a contract, buy a few tons to carry besides, and mind the hold: 30 tons, contracts included."),
         ("Braunston", "Welcome to Braunston, Victoria. The company's warehouse is here, and there are contracts in the ledger for Banbury and Birmingham. " +
             "Have a look at the goods note before you go: prices change with every visit."),
-        ("Birmingham", "Birmingham at last, Victoria. Deliver what you carry for us, then see what the town will sell you. " +
+        // Said to a boat just come up the cut and to one that starts her day here alike, so it welcomes rather than says "at last".
+        ("Birmingham", "Welcome to Birmingham, Victoria. Deliver what you carry for us, then see what the town will sell you. " +
             "Coal is cheap here and dear at the other end of the cut."),
     ];
 
@@ -99,9 +100,12 @@ internal static class QuillmereWharfUIScene
         var back = WharfSceneKit.Fill(root, wharf + "Background").SceneObject;
         WharfSceneKit.Box(back, InkAndPaper.DarkWood).RaycastTarget = false;
         var map = WharfSceneKit.Fill(back, "Map", 0f).SceneObject;
-        map.AddComponent<UiAspectFitter>(f => { f.Mode = UiAspectMode.EnvelopeParent; f.AspectRatio = (float)VoyageMapArt.Width / VoyageMapArt.Height; });
         var image = WharfSceneKit.Picture(map, VoyageMapArt.Name);
         image.Color = new Color32(150, 138, 118);
+        // Each desk looks at its own wharf on the map.
+        int plate = VoyageMapArt.WharfNames.ToList().IndexOf(wharf);
+        var (x, y) = VoyageMapArt.Nameplates()[Math.Max(0, plate)];
+        WharfBackdropFraming.Attach(image, new System.Numerics.Vector2(x, y));
         return back;
     }
 }

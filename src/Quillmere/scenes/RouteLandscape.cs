@@ -179,6 +179,9 @@ internal sealed class RouteLandscape : GeneratedScenery
     /// Just under the lowest land within a field's reach, falling away gently into the distance,
     /// so no field pokes through a verge where the land steps up at a lock, nor into a chamber.
     /// </summary>
+    /// <summary>The fields' height at <paramref name="distance"/> metres from the route's point at parameter <paramref name="t"/>.</summary>
+    public float FieldHeightAt(float t, float distance) => FieldHeight(t, distance, LandLevel);
+
     private float FieldHeight(float t, float distance, Func<float, float> land)
     {
         float fall = MathUtil.Clamp01((distance - 150f) / 700f) * 1.5f;

@@ -13,6 +13,7 @@ internal static class SceneBasics
 {
     public const string MainCameraName = "Main camera";
     public const string RouteObjectName = "Canal route";
+    public const string HedgerowTreesName = "Hedgerow trees";
 
     public static DirectionalLight AddSun(Scene scene)
     {
@@ -69,6 +70,12 @@ internal static class SceneBasics
                 s.landscape = landscape;
                 s.wharves = sites;
                 s.wooded = wooded ?? Array.Empty<NarrowReach>();
+            });
+            scene.CreateObject(HedgerowTreesName).AddComponent<HedgerowTrees>(h =>
+            {
+                h.route = route;
+                h.landscape = landscape;
+                h.wharves = sites;
             });
         }
         return landscape;

@@ -58,6 +58,9 @@ internal sealed class WharfScenery : GeneratedScenery
         // Slewed along the quay with its hook over the water, the jib shows in profile from the towpath.
         combined.Add(WharfMeshes.Crane(), Place(basin!.RightBank(8f) + 1.6f, WharfMeshes.QuayHeight, 8f, 320f));
         Crates(combined, 21f);
+        // Banbury sends coal and timber up the canal: a heap waiting by the crane, a stack beyond.
+        combined.Add(QuayGoods.CoalHeap(), Place(basin.RightBank(-4f) + 5f, WharfMeshes.QuayHeight, -4f, 0f));
+        combined.Add(WharfMeshes.TimberStack(), Place(basin.RightBank(-20f) + 5f, WharfMeshes.QuayHeight, -20f, 0f));
     }
 
     /// <summary>The company's warehouse, square to the middle of the basin with its hoist over the quay.</summary>
@@ -65,6 +68,9 @@ internal sealed class WharfScenery : GeneratedScenery
     {
         combined.Add(WharfMeshes.CompanyWarehouse("BRAUNSTON WAREHOUSE"), Building(-4f, 5.5f));
         Crates(combined, 14f);
+        // Braunston trades oats and wine: sacks and barrels on the quay under the warehouse hoist.
+        combined.Add(QuayGoods.Sacks(), Place(basin!.RightBank(-16f) + 4f, WharfMeshes.QuayHeight, -16f, 90f));
+        combined.Add(QuayGoods.Barrels(), Place(basin.RightBank(24f) + 3.5f, WharfMeshes.QuayHeight, 24f, 0f));
     }
 
     /// <summary>The shed's board names the wharf as the screens do, "Birmingham (Cropredy)".</summary>
@@ -76,6 +82,7 @@ internal sealed class WharfScenery : GeneratedScenery
         combined.Add(WharfMeshes.WharfShed(BirminghamBoard, BirminghamUnderBoard), Building(-8f, 4f));
         combined.Add(WharfMeshes.TimberStack(), Place(basin!.RightBank(12f) + 4.5f, WharfMeshes.QuayHeight, 12f, 0f));
         Crates(combined, 20f);
+        combined.Add(QuayGoods.CoalHeap(), Place(basin.RightBank(-18f) + 5f, WharfMeshes.QuayHeight, -18f, 0f));
     }
 
     private void Crates(CombinedMesh combined, float z)

@@ -30,6 +30,7 @@ internal sealed class WorldWeather : Component
     private float storm;
     private FleetLightningSequence? lightning;
     private int lookedForLightning;
+    private readonly List<FleetLightningSequence> found = new();
 
     private static readonly Material RainMaterial = new("Rain", new Color32(255, 255, 255, 90)) { Lit = false, DoubleSided = true };
 
@@ -93,7 +94,7 @@ internal sealed class WorldWeather : Component
     {
         if (lightning is { Destroyed: false }) return lightning;
         if (++lookedForLightning % 30 != 1) return null;
-        foreach (var found in Runtime.ActiveComponents<FleetLightningSequence>()) return lightning = found;
-        return null;
+        Runtime.CollectActive(found);
+        return lightning = found.Count > 0 ? found[0] : null;
     }
 }

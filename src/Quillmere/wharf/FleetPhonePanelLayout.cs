@@ -25,6 +25,7 @@ internal sealed class FleetPhonePanelLayout : Component
     public UiRect? ratesSheet;
     public UiRect? contractsLedger;
     public Vector2 ratesPosition;
+    public Vector2 ratesScale = Vector2.One;
     public UiRect? coveredLedger;
     public Vector2 originalScale = Vector2.One;
     public Vector2 originalPosition;
@@ -67,7 +68,7 @@ internal sealed class FleetPhonePanelLayout : Component
     {
         originalScale = panel!.LocalScale;
         originalPosition = panel.AnchoredPosition;
-        if (ratesSheet != null) ratesPosition = ratesSheet.AnchoredPosition;
+        if (ratesSheet != null) (ratesPosition, ratesScale) = (ratesSheet.AnchoredPosition, ratesSheet.LocalScale);
         configured = true;
     }
 
@@ -166,7 +167,9 @@ internal sealed class FleetPhonePanelLayout : Component
             return;
         }
         float gap = 0.014f * Runtime.Screen.Height;
+        // Laid out afresh each frame from the sheet as designed, as the note is: fitted once, not again on top of the last frame's fit.
         sheet.AnchoredPosition = ratesPosition;
+        sheet.LocalScale = ratesScale;
         MoveBy(sheet, new Vector2(b.X + b.Width + gap - sheet.WorldBounds.X, 0f));
         float start = ledgerShown ? ledger!.WorldBounds.X + ledger.WorldBounds.Width + gap : safe.X;
         var t = Union(p.WorldBounds, sheet.WorldBounds);
@@ -191,7 +194,7 @@ internal sealed class FleetPhonePanelLayout : Component
     {
         Uncover();
         if (!enlarged || panel == null) return;
-        if (ratesSheet != null) { ratesSheet.AnchoredPosition = ratesPosition; ratesSheet.LocalScale = Vector2.One; }
+        if (ratesSheet != null) { ratesSheet.AnchoredPosition = ratesPosition; ratesSheet.LocalScale = ratesScale; }
         panel.LocalScale = originalScale;
         if (Vector2.Distance(panel.AnchoredPosition, appliedPosition) <= 0.01f) panel.AnchoredPosition = originalPosition;
         enlarged = false;

@@ -18,6 +18,8 @@ internal static class WharfGoodsNoteBuilder
     public const float OpenX = 228f;       // from the screen's middle: just right of the open ledger book
     public const float PeekX = 763f;       // a strip of the note shows at the right of a 1366-wide screen
     public const float PeekRotation = -6f;
+    public const string TradeBalanceCaption = "Trade balance";
+    public const float KnobSpread = 48f;
 
     public static void Build(SceneObject root, WharfGoodsNoteController note, WharfGoodsPurchaseController trade)
     {
@@ -32,17 +34,14 @@ internal static class WharfGoodsNoteBuilder
         Text(TopLeft(rect.SceneObject, "Carry caption", 262, 132, 140, 26), "tons to carry", 18f, FadedInk, TextAlignment.TopCenter, style: FontStyle.Italic);
         Text(TopLeft(rect.SceneObject, "Money caption", 392, 132, 80, 26), "money", 18f, FadedInk, TextAlignment.TopCenter, style: FontStyle.Italic);
 
-        var labels = new (UiLabel Quantity, UiLabel Cost, UiLabel Available)[4];
-        for (int i = 0; i < 4; i++) labels[i] = GoodsRow(rect.SceneObject, i, trade);
-        trade.coalQuantityText = labels[0].Quantity; trade.coalCostText = labels[0].Cost; trade.coalAvailabilityText = labels[0].Available;
-        trade.oatsQuantityText = labels[1].Quantity; trade.oatsCostText = labels[1].Cost; trade.oatsAvailabilityText = labels[1].Available;
-        trade.wineQuantityText = labels[2].Quantity; trade.wineCostText = labels[2].Cost; trade.wineAvailabilityText = labels[2].Available;
-        trade.timberQuantityText = labels[3].Quantity; trade.timberCostText = labels[3].Cost; trade.timberAvailabilityText = labels[3].Available;
+        for (int good = 0; good < WharfGoodsPurchaseController.GoodsCount; good++)
+            (trade.QuantityTextOf(good), trade.CostTextOf(good), trade.AvailabilityTextOf(good)) = GoodsRow(rect.SceneObject, good, trade);
 
         RuleLine(rect.SceneObject, "Rows rule", 580f, 50f);
         trade.selectedCargoText = Summary(rect.SceneObject, "Change of own cargo", 588, false);
         trade.holdAfterPurchaseText = Summary(rect.SceneObject, "Hold after trade", 620, false);
-        trade.purchaseTotalText = Summary(rect.SceneObject, "Total", 652, true);
+        // Captioned in the guide's words ("Check Hold after trade and Trade balance").
+        trade.purchaseTotalText = Summary(rect.SceneObject, "Total", 652, true, TradeBalanceCaption);
         Plaque(rect.SceneObject, "Confirm trade", new(0, -322), new(250, 62), PlaqueArt.Accept, "Confirm trade",
             trade, nameof(WharfGoodsPurchaseController.ConfirmTrade), trade.ConfirmTrade, 22f);
 
@@ -65,19 +64,19 @@ internal static class WharfGoodsNoteBuilder
         string good = WharfGoodsPurchaseController.GoodName(i);
         var row = TopLeft(note, good + " row", 36, 160 + i * 104, 434, 100).SceneObject;
         Picture(TopLeft(row, "Goods picture", 0, 14, 80, 64).SceneObject, GoodsArt.NameOf((FleetCommodity)i), keepAspect: true);
-        Text(TopLeft(row, "Name", 86, 16, 150, 34), $"<b>{good}</b>", 26f, Ink);
+        Text(TopLeft(row, "Name", 86, 16, 134, 34), $"<b>{good}</b>", 26f, Ink);
         var available = Text(TopLeft(row, "Availability", 86, 64, 330, 28), "", 19f, FadedInk, style: FontStyle.Italic);
-        (Action remove, Action add) = i switch
-        {
-            0 => ((Action)trade.RemoveCoal, (Action)trade.AddCoal),
-            1 => (trade.RemoveOats, trade.AddOats),
-            2 => (trade.RemoveWine, trade.AddWine),
-            _ => (trade.RemoveTimber, trade.AddTimber),
-        };
-        var knobs = TopLeft(row, "Knobs", 244, 0, 136, 64).SceneObject;
-        BrassKnob(knobs, "Brass minus", new(-40, 0), false, trade, "Remove" + good, remove);
-        var quantity = Text(Centred(knobs, good + "QuantityText", Vector2.Zero, new(44, 60)), "0", 34f, Ink, TextAlignment.MiddleCenter, GameFontFaces.Hand);
-        BrassKnob(knobs, "Brass plus", new(40, 0), true, trade, "Add" + good, add);
+        void Remove() => trade.Remove(i);
+        void Add() => trade.Add(i);
+        // Wide enough apart for a two-figure quantity between the knobs; a wider one shrinks to fit.
+        var knobs = TopLeft(row, "Knobs", 222, 0, 150, 64).SceneObject;
+        BrassKnob(knobs, "Brass minus", new(-KnobSpread, 0), false, trade, "Remove" + good, Remove);
+        var quantity = Text(Centred(knobs, good + "QuantityText", Vector2.Zero, new(2 * KnobSpread - 52, 60)), "0", 34f, Ink, TextAlignment.MiddleCenter, GameFontFaces.Hand);
+        quantity.Wrap = false;
+        quantity.AutoSize = true;
+        quantity.MinSize = 20f;
+        quantity.MaxSize = 34f;
+        BrassKnob(knobs, "Brass plus", new(KnobSpread, 0), true, trade, "Add" + good, Add);
         var cost = Text(TopLeft(row, "Cost", 376, 0, 58, 64), "–", 23f, Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
         cost.Wrap = false;
         cost.AutoSize = true;   // a large sum shrinks rather than running into the plus knob
@@ -86,11 +85,11 @@ internal static class WharfGoodsNoteBuilder
         return (quantity, cost, available);
     }
 
-    private static UiLabel Summary(SceneObject note, string caption, float y, bool bold)
+    private static UiLabel Summary(SceneObject note, string name, float y, bool bold, string? caption = null)
     {
         var style = bold ? FontStyle.Bold : FontStyle.Regular;
-        Text(TopLeft(note, caption + " caption", 56, y, 230, 32), caption, 22f, Ink, TextAlignment.MiddleLeft, style: style);
-        return Text(TopLeft(note, caption, 250, y, 194, 32), "", bold ? 26f : 24f, bold ? RedInk : Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
+        Text(TopLeft(note, name + " caption", 56, y, 230, 32), caption ?? name, 22f, Ink, TextAlignment.MiddleLeft, style: style);
+        return Text(TopLeft(note, name, 250, y, 194, 32), "", bold ? 26f : 24f, bold ? RedInk : Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
     }
 
     private static SceneObject RatesChit(SceneObject root, WharfGoodsPurchaseController trade)

@@ -55,12 +55,16 @@ internal sealed class WharfGoodsNoteController : Component, INamedAccess
         .Field("isWaitingToReveal", n => n.isWaitingToReveal, (n, v) => n.isWaitingToReveal = v)
         .Action("ToggleNote", n => n.ToggleNote())
         .Action("TogglePeekVisibility", n => n.TogglePeekVisibility())
+        .Action("ToggleFromTab", n => n.ToggleFromTab())
         .Action("RevealNote", n => n.RevealNote())
         .Action("HideNoteImmediate", n => n.HideNoteImmediate())
         .Action("WiggleNote", n => n.WiggleNote());
 
     /// <summary>The note is on screen (peeking or open).</summary>
     public bool NoteShown => goodsNote != null && goodsNote.ActiveSelf;
+
+    /// <summary>The note is open or on its way there: it stands on its own, with or without the ledger beside it.</summary>
+    public bool OpenOrOpening => NoteShown && (isOpen || (isAnimating && sequence == Sequence.Animate && opening));
 
     protected override void Awake()
     {
@@ -102,6 +106,29 @@ internal sealed class WharfGoodsNoteController : Component, INamedAccess
         isWaitingToReveal = true;
         sequence = Sequence.RevealDelay;
         elapsed = 0f;
+    }
+
+    /// <summary>
+    /// The bottom row's "Goods note" tab: it always brings the whole note to the middle (from hidden,
+    /// peeking or sliding in), and turns an open note back to its peek, as its own side tab does.
+    /// </summary>
+    public void ToggleFromTab()
+    {
+        if (goodsNote == null || noteRect == null) return;
+        if (OpenOrOpening)
+        {
+            ToggleNote();
+            return;
+        }
+        StopAll();
+        if (!goodsNote.ActiveSelf)
+        {
+            SetNotePosition(peekPosition.X, peekRotation);
+            goodsNote.SetActive(true);
+        }
+        isOpen = false;
+        buySellChitNote?.SetActive(false);
+        AnimateNote(true);
     }
 
     public void RevealNote()

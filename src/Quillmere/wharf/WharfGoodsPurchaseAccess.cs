@@ -4,44 +4,40 @@ namespace Quillmere.Wharf;
 /// <summary>The trade screen's fields and actions by name, including the per-good names made of a prefix and a suffix.</summary>
 internal static class WharfGoodsPurchaseAccess
 {
+    /// <summary>The goods' name prefixes, in the order of their index: coal, oats, wine, timber.</summary>
+    public static readonly string[] GoodPrefixes = ["coal", "oats", "wine", "timber"];
+
+    /// <summary>The actions' good names (AddCoal, RemoveTimber...), in the same order.</summary>
+    private static readonly string[] GoodNames = ["Coal", "Oats", "Wine", "Timber"];
+
     public static NamedAccessTable<WharfGoodsPurchaseController> Build()
     {
         var t = new NamedAccessTable<WharfGoodsPurchaseController>();
-        t.Field("coalAvailable", c => c.coalAvailable, (c, v) => c.coalAvailable = v)
-         .Field("coalPricePerTon", c => c.coalPricePerTon, (c, v) => c.coalPricePerTon = v)
-         .Field("oatsAvailable", c => c.oatsAvailable, (c, v) => c.oatsAvailable = v)
-         .Field("oatsPricePerTon", c => c.oatsPricePerTon, (c, v) => c.oatsPricePerTon = v)
-         .Field("wineAvailable", c => c.wineAvailable, (c, v) => c.wineAvailable = v)
-         .Field("winePricePerTon", c => c.winePricePerTon, (c, v) => c.winePricePerTon = v)
-         .Field("timberAvailable", c => c.timberAvailable, (c, v) => c.timberAvailable = v)
-         .Field("timberPricePerTon", c => c.timberPricePerTon, (c, v) => c.timberPricePerTon = v)
-         .Field("reservedContractTonnage", c => c.reservedContractTonnage, (c, v) => c.reservedContractTonnage = Math.Max(0, v))
+        for (int i = 0; i < GoodPrefixes.Length; i++)
+        {
+            int good = i;
+            t.Field(GoodPrefixes[good] + "Available", c => c.AvailableOf(good), (c, v) => c.AvailableOf(good) = v)
+             .Field(GoodPrefixes[good] + "PricePerTon", c => c.PricePerTonOf(good), (c, v) => c.PricePerTonOf(good) = v);
+        }
+        t.Field("reservedContractTonnage", c => c.reservedContractTonnage, (c, v) => c.reservedContractTonnage = Math.Max(0, v))
          .Field("cargoPurchaseRecords", c => c.cargoPurchaseRecords, (c, v) => c.cargoPurchaseRecords = v ?? [])
          .Field("currentWharfName", c => c.currentWharfName, (c, v) => c.currentWharfName = v)
-         .Field("hasEverPurchasedOwnCargo", c => c.hasEverPurchasedOwnCargo, (c, v) => c.hasEverPurchasedOwnCargo = v)
-         .Field("coalSellingPrice", c => c.coalSellingPrice, (c, v) => c.coalSellingPrice = v)
-         .Field("oatsSellingPrice", c => c.oatsSellingPrice, (c, v) => c.oatsSellingPrice = v)
-         .Field("wineSellingPrice", c => c.wineSellingPrice, (c, v) => c.wineSellingPrice = v)
-         .Field("timberSellingPrice", c => c.timberSellingPrice, (c, v) => c.timberSellingPrice = v)
-         .Field("liveMerchandiseSlip", c => c.liveMerchandiseSlip, (c, v) => c.liveMerchandiseSlip = v)
+         .Field("hasEverPurchasedOwnCargo", c => c.hasEverPurchasedOwnCargo, (c, v) => c.hasEverPurchasedOwnCargo = v);
+        PerGood(t, "SellingPrice", (c, good) => ref c.SellingPriceOf(good));
+        t.Field("liveMerchandiseSlip", c => c.liveMerchandiseSlip, (c, v) => c.liveMerchandiseSlip = v)
          .Field("currentCargo", c => c.currentCargo, (c, v) => c.currentCargo = v)
          .Field("holdCapacity", c => c.holdCapacity, (c, v) => c.holdCapacity = v)
          .Field("companyFunds", c => c.companyFunds, (c, v) => c.companyFunds = v)
-         .Field("profitLoss", c => c.profitLoss, (c, v) => c.profitLoss = v)
-         .Field("coalOnBoard", c => c.coalOnBoard, (c, v) => c.coalOnBoard = v)
-         .Field("oatsOnBoard", c => c.oatsOnBoard, (c, v) => c.oatsOnBoard = v)
-         .Field("wineOnBoard", c => c.wineOnBoard, (c, v) => c.wineOnBoard = v)
-         .Field("timberOnBoard", c => c.timberOnBoard, (c, v) => c.timberOnBoard = v)
-         .Field("coalQuantity", c => c.coalQuantity, (c, v) => c.coalQuantity = v)
-         .Field("oatsQuantity", c => c.oatsQuantity, (c, v) => c.oatsQuantity = v)
-         .Field("wineQuantity", c => c.wineQuantity, (c, v) => c.wineQuantity = v)
-         .Field("timberQuantity", c => c.timberQuantity, (c, v) => c.timberQuantity = v);
+         .Field("profitLoss", c => c.profitLoss, (c, v) => c.profitLoss = v);
+        PerGood(t, "OnBoard", (c, good) => ref c.OnBoardOf(good));
+        PerGood(t, "Quantity", (c, good) => ref c.QuantityOf(good));
 
-        t.Action("AddCoal", c => c.AddCoal()).Action("AddOats", c => c.AddOats())
-         .Action("AddWine", c => c.AddWine()).Action("AddTimber", c => c.AddTimber())
-         .Action("RemoveCoal", c => c.RemoveCoal()).Action("RemoveOats", c => c.RemoveOats())
-         .Action("RemoveWine", c => c.RemoveWine()).Action("RemoveTimber", c => c.RemoveTimber())
-         .Action("ConfirmTrade", c => c.ConfirmTrade()).Action("BuyCargo", c => c.BuyCargo())
+        for (int i = 0; i < GoodNames.Length; i++)
+        {
+            int good = i;
+            t.Action("Add" + GoodNames[good], c => c.Add(good)).Action("Remove" + GoodNames[good], c => c.Remove(good));
+        }
+        t.Action("ConfirmTrade", c => c.ConfirmTrade()).Action("BuyCargo", c => c.BuyCargo())
          .Action("SetSellingMode", c => c.SetSellingMode()).Action("SetBuyingMode", c => c.SetBuyingMode())
          .Action("SetBanburyWharf", c => c.SetBanburyWharf()).Action("SetBraunstonWharf", c => c.SetBraunstonWharf())
          .Action("SetBirminghamWharf", c => c.SetBirminghamWharf())
@@ -51,5 +47,17 @@ internal static class WharfGoodsPurchaseAccess
          .Action("UpdateCompanyFundsDisplay", c => c.UpdateCompanyFundsDisplay())
          .Action("UpdateProfitLossDisplay", c => c.UpdateProfitLossDisplay());
         return t;
+    }
+
+    private delegate ref TValue GoodField<TValue>(WharfGoodsPurchaseController trade, int good);
+
+    /// <summary>Registers one field of each good, named by the good's prefix and this suffix.</summary>
+    private static void PerGood<TValue>(NamedAccessTable<WharfGoodsPurchaseController> t, string suffix, GoodField<TValue> field)
+    {
+        for (int i = 0; i < GoodPrefixes.Length; i++)
+        {
+            int good = i;
+            t.Field(GoodPrefixes[good] + suffix, c => field(c, good), (c, v) => field(c, good) = v);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmere.Economy;
+using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 
@@ -15,6 +16,9 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
     private static readonly string[] GoodsNames = ["Coal", "Oats", "Wine", "Timber"];
+
+    /// <summary>The goods this note trades: coal, oats, wine and timber, by index in that order.</summary>
+    public const int GoodsCount = 4;
 
     public UiLabel? coalQuantityText;
     public UiLabel? coalCostText;
@@ -55,6 +59,8 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
     public UiLabel? selectedCargoText;
     public UiLabel? holdAfterPurchaseText;
     public UiLabel? purchaseTotalText;
+
+    public static readonly Color32 PayInk = Art.InkAndPaper.RedInk, ReceiveInk = Art.InkAndPaper.GreenInk;
     public int currentCargo;
     public int holdCapacity = 30;
     public UiLabel? companyFundsText;
@@ -94,15 +100,40 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
         UpdateAllDisplays();
     }
 
+    // The named fields of one good, by its index in coal, oats, wine, timber order.
+    public ref int QuantityOf(int good) => ref Pick(good, ref coalQuantity, ref oatsQuantity, ref wineQuantity, ref timberQuantity);
+    public ref int OnBoardOf(int good) => ref Pick(good, ref coalOnBoard, ref oatsOnBoard, ref wineOnBoard, ref timberOnBoard);
+    public ref int AvailableOf(int good) => ref Pick(good, ref coalAvailable, ref oatsAvailable, ref wineAvailable, ref timberAvailable);
+    public ref float PricePerTonOf(int good) => ref Pick(good, ref coalPricePerTon, ref oatsPricePerTon, ref winePricePerTon, ref timberPricePerTon);
+    public ref float SellingPriceOf(int good) => ref Pick(good, ref coalSellingPrice, ref oatsSellingPrice, ref wineSellingPrice, ref timberSellingPrice);
+    public ref UiLabel? QuantityTextOf(int good) => ref Pick(good, ref coalQuantityText, ref oatsQuantityText, ref wineQuantityText, ref timberQuantityText);
+    public ref UiLabel? CostTextOf(int good) => ref Pick(good, ref coalCostText, ref oatsCostText, ref wineCostText, ref timberCostText);
+    public ref UiLabel? AvailabilityTextOf(int good) => ref Pick(good, ref coalAvailabilityText, ref oatsAvailabilityText, ref wineAvailabilityText, ref timberAvailabilityText);
+
     // Button actions.
-    public void AddCoal() { if (CanIncrease(coalQuantity, coalOnBoard, coalAvailable)) coalQuantity++; UpdateAllDisplays(); }
-    public void AddOats() { if (CanIncrease(oatsQuantity, oatsOnBoard, oatsAvailable)) oatsQuantity++; UpdateAllDisplays(); }
-    public void AddWine() { if (CanIncrease(wineQuantity, wineOnBoard, wineAvailable)) wineQuantity++; UpdateAllDisplays(); }
-    public void AddTimber() { if (CanIncrease(timberQuantity, timberOnBoard, timberAvailable)) timberQuantity++; UpdateAllDisplays(); }
-    public void RemoveCoal() { if (coalQuantity > 0) coalQuantity--; UpdateAllDisplays(); }
-    public void RemoveOats() { if (oatsQuantity > 0) oatsQuantity--; UpdateAllDisplays(); }
-    public void RemoveWine() { if (wineQuantity > 0) wineQuantity--; UpdateAllDisplays(); }
-    public void RemoveTimber() { if (timberQuantity > 0) timberQuantity--; UpdateAllDisplays(); }
+    public void AddCoal() => Add(0);
+    public void AddOats() => Add(1);
+    public void AddWine() => Add(2);
+    public void AddTimber() => Add(3);
+    public void RemoveCoal() => Remove(0);
+    public void RemoveOats() => Remove(1);
+    public void RemoveWine() => Remove(2);
+    public void RemoveTimber() => Remove(3);
+
+    /// <summary>Proposes one more ton of the good when the wharf and the hold allow it.</summary>
+    public void Add(int good)
+    {
+        if (CanIncrease(QuantityOf(good), OnBoardOf(good), AvailableOf(good))) QuantityOf(good)++;
+        UpdateAllDisplays();
+    }
+
+    /// <summary>Proposes one ton less of the good, down to none.</summary>
+    public void Remove(int good)
+    {
+        if (QuantityOf(good) > 0) QuantityOf(good)--;
+        UpdateAllDisplays();
+    }
+
     public void BuyCargo() => ConfirmTrade();
     public void SetSellingMode() { SetAllAvailability(); SetCatalogWharf(FleetWharf.Banbury); }
     public void SetBuyingMode() { SetAllAvailability(); SetCatalogWharf(FleetWharf.Braunston); }
@@ -110,8 +141,20 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
     public void SetBraunstonWharf() { SetAllAvailability(); SetCatalogWharf(FleetWharf.Braunston); }
     public void SetBirminghamWharf() { SetAllAvailability(); SetCatalogWharf(FleetWharf.Birmingham); }
 
-    public int GetIndependentCargoOnBoard() => coalOnBoard + oatsOnBoard + wineOnBoard + timberOnBoard;
-    public int GetProposedIndependentCargo() => coalQuantity + oatsQuantity + wineQuantity + timberQuantity;
+    public int GetIndependentCargoOnBoard()
+    {
+        int tons = 0;
+        for (int good = 0; good < GoodsCount; good++) tons += OnBoardOf(good);
+        return tons;
+    }
+
+    public int GetProposedIndependentCargo()
+    {
+        int tons = 0;
+        for (int good = 0; good < GoodsCount; good++) tons += QuantityOf(good);
+        return tons;
+    }
+
     public int GetContractCargo() => Math.Max(0, currentCargo - GetIndependentCargoOnBoard());
     public int GetHoldAfterTrade() => GetProposedIndependentCargo() + GetContractCargo();
     public int GetCargoChange() => GetProposedIndependentCargo() - GetIndependentCargoOnBoard();
@@ -122,11 +165,13 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
         return d > 0 ? d * buyingPrice : d < 0 ? d * sellingPrice : 0f;
     }
 
-    public float GetTradeBalance() =>
-        GetProductBalance(coalQuantity, coalOnBoard, coalPricePerTon, coalSellingPrice)
-        + GetProductBalance(oatsQuantity, oatsOnBoard, oatsPricePerTon, oatsSellingPrice)
-        + GetProductBalance(wineQuantity, wineOnBoard, winePricePerTon, wineSellingPrice)
-        + GetProductBalance(timberQuantity, timberOnBoard, timberPricePerTon, timberSellingPrice);
+    public float GetTradeBalance()
+    {
+        float balance = 0f;
+        for (int good = 0; good < GoodsCount; good++)
+            balance += GetProductBalance(QuantityOf(good), OnBoardOf(good), PricePerTonOf(good), SellingPriceOf(good));
+        return balance;
+    }
 
     public static bool ApproximatelyEqual(float a, float b) =>
         MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 8f * float.Epsilon);
@@ -146,15 +191,13 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
         if (proposed + reservedContractTonnage + GetContractCargo() > holdCapacity) return;
         if (balance > companyFunds) return;
 
-        UpdateCargoPurchaseRecords("Coal", coalQuantity - coalOnBoard, coalPricePerTon);
-        UpdateCargoPurchaseRecords("Oats", oatsQuantity - oatsOnBoard, oatsPricePerTon);
-        UpdateCargoPurchaseRecords("Wine", wineQuantity - wineOnBoard, winePricePerTon);
-        UpdateCargoPurchaseRecords("Timber", timberQuantity - timberOnBoard, timberPricePerTon);
-
-        coalAvailable += coalOnBoard - coalQuantity; coalOnBoard = coalQuantity;
-        oatsAvailable += oatsOnBoard - oatsQuantity; oatsOnBoard = oatsQuantity;
-        wineAvailable += wineOnBoard - wineQuantity; wineOnBoard = wineQuantity;
-        timberAvailable += timberOnBoard - timberQuantity; timberOnBoard = timberQuantity;
+        for (int good = 0; good < GoodsCount; good++)
+            UpdateCargoPurchaseRecords(GoodsNames[good], QuantityOf(good) - OnBoardOf(good), PricePerTonOf(good));
+        for (int good = 0; good < GoodsCount; good++)
+        {
+            AvailableOf(good) += OnBoardOf(good) - QuantityOf(good);
+            OnBoardOf(good) = QuantityOf(good);
+        }
 
         companyFunds -= balance;
         profitLoss -= balance;
@@ -164,10 +207,7 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
 
     public void ResetProposedTrade()
     {
-        coalQuantity = coalOnBoard;
-        oatsQuantity = oatsOnBoard;
-        wineQuantity = wineOnBoard;
-        timberQuantity = timberOnBoard;
+        for (int good = 0; good < GoodsCount; good++) QuantityOf(good) = OnBoardOf(good);
     }
 
     public void SetReservedContractTonnage(int contractTonnage)
@@ -265,9 +305,13 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
     {
         var buy = FleetMerchandiseCatalog.BuyRow(wharf);
         var sell = FleetMerchandiseCatalog.SellRow(wharf);
-        SetWharf(wharf.ToString().ToUpperInvariant(),
-            buy[0] / 100f, buy[1] / 100f, buy[2] / 100f, buy[3] / 100f,
-            sell[0] / 100f, sell[1] / 100f, sell[2] / 100f, sell[3] / 100f);
+        currentWharfName = wharf.ToString().ToUpperInvariant();
+        for (int good = 0; good < GoodsCount; good++)
+        {
+            PricePerTonOf(good) = buy[good] / 100f;
+            SellingPriceOf(good) = sell[good] / 100f;
+        }
+        ShowWharf();
     }
 
     public void SetWharf(string wharfName, float coalBuy, float oatsBuy, float wineBuy, float timberBuy,
@@ -276,7 +320,13 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
         currentWharfName = wharfName;
         coalPricePerTon = coalBuy; oatsPricePerTon = oatsBuy; winePricePerTon = wineBuy; timberPricePerTon = timberBuy;
         coalSellingPrice = coalSell; oatsSellingPrice = oatsSell; wineSellingPrice = wineSell; timberSellingPrice = timberSell;
-        if (wharfNameText != null) wharfNameText.Text = wharfName;
+        ShowWharf();
+    }
+
+    /// <summary>After new prices: the wharf's name shown, the proposal back to what is aboard, every figure redrawn.</summary>
+    private void ShowWharf()
+    {
+        if (wharfNameText != null) wharfNameText.Text = currentWharfName;
         ResetProposedTrade();
         UpdateRatesChit();
         UpdateAllDisplays();
@@ -285,14 +335,9 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
     public void UpdateAllDisplays()
     {
         if (merchandiseHeading != null) merchandiseHeading.Text = FormatWharfName(currentWharfName) + " Wharf – goods for sale";
-        UpdateAvailability(coalAvailabilityText, "Coal", coalAvailable);
-        UpdateAvailability(oatsAvailabilityText, "Oats", oatsAvailable);
-        UpdateAvailability(wineAvailabilityText, "Wine", wineAvailable);
-        UpdateAvailability(timberAvailabilityText, "Timber", timberAvailable);
-        UpdateRow(coalQuantityText, coalCostText, coalQuantity, coalOnBoard, coalPricePerTon, coalSellingPrice);
-        UpdateRow(oatsQuantityText, oatsCostText, oatsQuantity, oatsOnBoard, oatsPricePerTon, oatsSellingPrice);
-        UpdateRow(wineQuantityText, wineCostText, wineQuantity, wineOnBoard, winePricePerTon, wineSellingPrice);
-        UpdateRow(timberQuantityText, timberCostText, timberQuantity, timberOnBoard, timberPricePerTon, timberSellingPrice);
+        for (int good = 0; good < GoodsCount; good++) UpdateAvailability(AvailabilityTextOf(good), GoodsNames[good], AvailableOf(good));
+        for (int good = 0; good < GoodsCount; good++)
+            UpdateRow(QuantityTextOf(good), CostTextOf(good), QuantityOf(good), OnBoardOf(good), PricePerTonOf(good), SellingPriceOf(good));
         string tons = liveMerchandiseSlip ? " tons" : "";
         if (selectedCargoText != null)
         {
@@ -307,6 +352,9 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
             purchaseTotalText.Text = balance > 0f ? string.Format(Invariant, "Pay £{0:0.00}", balance)
                 : balance < 0f ? string.Format(Invariant, "Receive £{0:0.00}", MathF.Abs(balance))
                 : "–";
+            // Money coming in is written in green ink, money going out in red, as a clerk's ledger keeps them apart.
+            var ink = balance < 0f ? ReceiveInk : PayInk;
+            if (purchaseTotalText.Color != ink) purchaseTotalText.Color = ink;
         }
         if (cargoHeldText != null)
             cargoHeldText.Text = "<size=18><b>Victoria</b></size>\n" + string.Format(Invariant, "<size=14>{0} t / ", currentCargo) + string.Format(Invariant, "{0} t</size>", holdCapacity);
@@ -317,10 +365,7 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
 
     public void UpdateRatesChit()
     {
-        UpdateRateRow(0, coalPricePerTon, coalSellingPrice);
-        UpdateRateRow(1, oatsPricePerTon, oatsSellingPrice);
-        UpdateRateRow(2, winePricePerTon, wineSellingPrice);
-        UpdateRateRow(3, timberPricePerTon, timberSellingPrice);
+        for (int good = 0; good < GoodsCount; good++) UpdateRateRow(good, PricePerTonOf(good), SellingPriceOf(good));
         string prefix = liveMerchandiseSlip ? "<line-height=50>" : "";
         if (ratesBuyText != null)
             ratesBuyText.Text = prefix + string.Format(Invariant, "£{0:0.00}\n£{1:0.00}\n£{2:0.00}\n£{3:0.00}", coalPricePerTon, oatsPricePerTon, winePricePerTon, timberPricePerTon);
@@ -375,8 +420,19 @@ internal sealed class WharfGoodsPurchaseController : Component, INamedAccess
 
     private void SetAllAvailability()
     {
-        int fresh = FleetMerchandiseCatalog.FreshStockPerCommodity;
-        coalAvailable = oatsAvailable = wineAvailable = timberAvailable = fresh;
+        for (int good = 0; good < GoodsCount; good++) AvailableOf(good) = FleetMerchandiseCatalog.FreshStockPerCommodity;
+    }
+
+    private static ref T Pick<T>(int good, ref T coal, ref T oats, ref T wine, ref T timber)
+    {
+        switch (good)
+        {
+            case 0: return ref coal;
+            case 1: return ref oats;
+            case 2: return ref wine;
+            case 3: return ref timber;
+            default: throw new ArgumentOutOfRangeException(nameof(good), good, "The goods note trades goods 0 to 3.");
+        }
     }
 
     public IReadOnlyCollection<string> FieldNames => Named.FieldNames;

@@ -71,7 +71,7 @@ internal static class WharfTopBarBuilder
         for (int i = 0; i < tabs.Length; i++)
             Tab(nav, tabs[i].Caption + " tab", new(0, 0.5f), new(78 + i * 164, 0), new(156, 56), tabs[i].Caption, book, tabs[i].Action, tabs[i].Call);
         Tab(nav, "Goods note peek tab", new(0, 0.5f), new(914, 0), new(180, 56), "Goods note",
-            note, nameof(WharfGoodsNoteController.TogglePeekVisibility), note.TogglePeekVisibility);
+            note, nameof(WharfGoodsNoteController.ToggleFromTab), note.ToggleFromTab);
         return nav;
     }
 }

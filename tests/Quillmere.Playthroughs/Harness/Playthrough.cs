@@ -135,11 +135,23 @@ public sealed class Playthrough : IDisposable
     /// <summary>The plain text of the first shown text of that object name, or null.</summary>
     public string? TextOf(string name) => Find(e => e.IsText && e.Name == name)?.Text;
 
-    public bool WaitFor(Func<bool> condition, double seconds = 10) => Wait.Until(condition, seconds);
+    public bool WaitFor(Func<bool> condition, double seconds = 10) => Wait.Until(Alive(condition), seconds);
+
+    /// <summary>The condition, failing at once when the game has gone: a crash should not wait out a long timeout.</summary>
+    private Func<bool> Alive(Func<bool> condition) => () =>
+    {
+        EnsureAlive();
+        return condition();
+    };
+
+    private void EnsureAlive()
+    {
+        if (Game is { HasExited: true } gone) Fail($"the game exited unasked (code {gone.ExitCode})");
+    }
 
     public void Expect(Func<bool> condition, double seconds, string failure)
     {
-        if (!Wait.Until(condition, seconds)) Fail(failure);
+        if (!Wait.Until(Alive(condition), seconds)) Fail(failure);
     }
 
     public void ExpectText(string text, double seconds = 15) => Expect(() => Shows(text), seconds, $"the screen never showed \"{text}\"");
@@ -147,7 +159,7 @@ public sealed class Playthrough : IDisposable
     public void ExpectText(Regex pattern, double seconds = 15) => Expect(() => Shows(pattern), seconds, $"the screen never showed /{pattern}/");
 
     public UiElement WaitFor(Func<UiElement, bool> match, string what, double seconds = 10) =>
-        Wait.For(() => Find(match), seconds) ?? Fail<UiElement>($"no {what} is shown after {seconds} s");
+        Wait.For(() => { EnsureAlive(); return Find(match); }, seconds) ?? Fail<UiElement>($"no {what} is shown after {seconds} s");
 
     public void Click(UiElement element, string? what = null)
     {
@@ -171,6 +183,7 @@ public sealed class Playthrough : IDisposable
         DateTime written = DateTime.MinValue;
         UiElement? still = Wait.For(() =>
         {
+            EnsureAlive();
             var now = Find(match);
             var stamp = File.GetLastWriteTimeUtc(MapPath);
             if (now == null) { before = null; return null; }

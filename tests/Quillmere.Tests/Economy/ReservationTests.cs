@@ -65,13 +65,24 @@ public class ReservationTests
         Assert.Equal(0, lane.Occupied);
     }
 
-    [Fact]
-    public void PreferenceOutsideTheSlotsOrAlreadyHeldFallsBackToTheLowestFreeSlot()
+    [Theory]
+    [InlineData(3)]   // one past the last slot: the slot count itself
+    [InlineData(7)]
+    public void PreferenceOutsideTheSlotsOrAlreadyHeldFallsBackToTheLowestFreeSlot(int outside)
     {
         var berths = new FleetReservation(3);
-        Assert.Equal(0, berths.Request("A", 7));
+        Assert.Equal(0, berths.Request("A", outside));
         Assert.Equal(1, berths.Request("B", 0));
         Assert.Equal(2, berths.Request("C", -4));
+        Assert.Equal(-1, berths.Request("D", outside));
+        berths.Release("B");
+        Assert.Equal(1, berths.Slot("D"));
+
+        var restored = new FleetReservation(3);   // a saved queue whose waiter asked for the slot count
+        restored.Restore(berths.Owners, new Dictionary<string, int> { ["E"] = outside }, ["E"]);
+        restored.Release("A");
+        Assert.Equal(0, restored.Slot("E"));
+        Assert.Equal(3, restored.Occupied);
     }
 
     [Fact]

@@ -58,6 +58,27 @@ public class FleetNewsRecorderTests
     }
 
     [Fact]
+    public void TheRainAndTheStormSettledAtTheWharfMakeTheirNews()
+    {
+        var (f, recorder) = Game();
+        using var _ = f;
+        var fleet = f.Fleet;
+        var annie = fleet.Account(Annie)!;
+        Assert.True(fleet.BuyCargo(Annie, FleetCommodity.Coal));
+        annie.WeatherAnswered = true;
+        annie.Rain = true;
+        f.Host.Step();
+        fleet.Company.HandleStorm(annie);
+        f.Host.Step();
+        var news = News(recorder);
+        Assert.Contains("Rain and lightning over Annie.", news);
+        string storm = Assert.Single(news, t => t.StartsWith("Storm at Birmingham: Annie ", StringComparison.Ordinal));
+        Assert.Equal(annie.LastMerchandiseLossTons > 0
+            ? $"Storm at Birmingham: Annie lost {annie.LastMerchandiseLossTons} t of cargo."
+            : "Storm at Birmingham: Annie came through with no cargo lost.", storm);
+    }
+
+    [Fact]
     public void WaitsForThePlayerTheAdvertAndRoseMakeTheirNews()
     {
         var (f, recorder) = Game();

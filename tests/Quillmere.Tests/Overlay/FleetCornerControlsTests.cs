@@ -110,6 +110,30 @@ public sealed class FleetCornerControlsTests : IDisposable
         Assert.Equal(2, fleet.SelectedIndex); // Victoria to Annie
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(92f)]
+    public void TheDialsNeedleTurnsWithTheSpeedAndItsFigureIsLegibleAndNamesWhoseSpeedItIs(float topBar)
+    {
+        var controls = Build(topBarHeight: topBar);
+        var fleet = rig.Fleet;
+        var turns = new List<float>();
+        for (int press = 0; press < 3; press++)
+        {
+            turns.Add(controls.Needle.Rotation);
+            controls.SpeedLabel.ForceLayout();
+            Assert.True(controls.SpeedLabel.DrawnSize >= 12f, $"the figure is {controls.SpeedLabel.DrawnSize} px");
+            Assert.Equal("Victoria's speed: ×1, ×3 or ×6", controls.SpeedTip);
+            controls.Speed.OnClick.Invoke();
+            rig.Host.Step();
+        }
+        Assert.Equal([0f, -62f, 62f], turns);   // ×3, then ×6 to the right, then ×1 to the left
+        Assert.Equal("×3", controls.SpeedLabel.Text);
+        controls.NextBoat.OnClick.Invoke();
+        rig.Host.Step();
+        Assert.Equal("Annie's speed: ×1, ×3 or ×6", controls.SpeedTip);
+    }
+
     [Fact]
     public void WithOneOwnedBoatNextBoatIsDisabledUntilRoseIsBought()
     {

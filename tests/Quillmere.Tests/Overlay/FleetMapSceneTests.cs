@@ -8,6 +8,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
+using Quillmere.Wharf;
 using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.Overlay;
@@ -66,6 +67,26 @@ public sealed class FleetMapSceneTests : IDisposable
         Assert.True(map.TravelOptionsButton.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1366, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    public void TheSettingsGearLeavesTheMapsCloseButtonClear(int width, int height)
+    {
+        (host.Runtime.Screen.Width, host.Runtime.Screen.Height) = (width, height);
+        view.ShowMap();
+        host.Step(2);
+        var gear = view.IntroGuide!.SettingsControl;
+        Assert.True(gear.SceneObject.ActiveInHierarchy);
+        var close = UiSearch.ByName<UiButton>(map.SceneObject, "Close")!.GetComponent<UiRect>()!.WorldBounds;
+        var g = gear.GetComponent<UiRect>()!.WorldBounds;
+        bool overlap = MathF.Min(close.Right, g.Right) > MathF.Max(close.X, g.X) && MathF.Min(close.Bottom, g.Bottom) > MathF.Max(close.Y, g.Y);
+        Assert.False(overlap, $"the gear {g} covers the map's Close button {close}");
+        Assert.Equal(FleetRouteMap.PhoneShift, map.GetComponent<FleetPhonePanelLayout>()!.moveDown);   // pushed down on phones only
+        Press(UiSearch.ByName<UiButton>(map.SceneObject, "Close")!);
+        Assert.False(view.MapOpen);
+    }
+
     [Fact]
     public void ChoosingTheBoatsOwnWharfClosesTheMapAndLeavesHerMoored()
     {
@@ -77,23 +98,68 @@ public sealed class FleetMapSceneTests : IDisposable
     }
 
     [Fact]
-    public void TicketsOfBoatsCloseTogetherStackDownwards()
+    public void TicketsOfBoatsCloseTogetherStackDownwardsWhereTheMapIsClear()
     {
         view.ShowMap();
         host.Step();
         var journeys = fleet.Journeys;
-        var spot = journeys[1]!.Boat!.Position;
+        // A reach of open country: no name lettered where three stacked tickets would go, the other dots far off.
+        var spot = OpenCountry(journeys[0]!);
         journeys[0]!.Boat!.Position = spot + new Vector3(2f, 0f, 0f);
+        journeys[1]!.Boat!.Position = spot;
         map.RefreshNow();
-        // Victoria comes first, so she keeps her place; Rose, close by, steps one ticket down; Annie is far away.
+        // Victoria comes first, so she keeps her place; Rose, close by, steps one ticket down.
         AssertTicket(0, 0);
         AssertTicket(1, 1);
-        AssertTicket(2, 0);
         journeys[2]!.Boat!.Position = spot - new Vector3(2f, 0f, 0f);
         map.RefreshNow();
         AssertTicket(0, 0);
         AssertTicket(1, 1);
         AssertTicket(2, 2);
+    }
+
+    [Theory]
+    [InlineData(2f)]     // alongside Rose at her berth
+    [InlineData(20f)]    // held off the basin, her dot apart from Rose's
+    [InlineData(45f)]
+    public void EveryTicketSitsBesideItsOwnDotClearOfTheNamesTheOtherTicketsAndDots(float apart)
+    {
+        view.ShowMap();
+        host.Step();
+        var journeys = fleet.Journeys;
+        var rose = journeys[1]!.Boat!.Position;
+        journeys[0]!.Boat!.Position = rose + new Vector3(apart, 0f, apart);
+        journeys[2]!.Boat!.Position = rose - new Vector3(apart, 0f, 0f);
+        map.RefreshNow();
+        var names = map.TicketPlacement.Lettering;
+        Assert.NotEmpty(names);
+        var rects = Enumerable.Range(0, 3).Select(Ticket).ToArray();
+        for (int i = 0; i < 3; i++)
+        {
+            var p = map.BoatPosition(i);
+            var r = rects[i];
+            float gap = p.X < r.X ? r.X - p.X : p.X - r.Right;
+            Assert.InRange(gap, 11.9f, 12.1f);
+            Assert.InRange(MathF.Abs(r.Center.Y - p.Y), 0f, 2f * 27f + 0.1f);
+            foreach (var name in names) Assert.False(Overlaps(r, name), $"ticket {i} covers lettering at {name}");
+            for (int j = 0; j < 3; j++)
+            {
+                if (j == i) continue;
+                Assert.False(Overlaps(r, rects[j]), $"tickets {i} and {j} overlap");
+                var q = map.BoatPosition(j);
+                Assert.False(Overlaps(r, new RectF(q.X - 5f, q.Y - 5f, 10f, 10f)), $"ticket {i} covers dot {j}");
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryNameOnItsTicketIsPrintedAtTheOneSize()
+    {
+        view.ShowMap();
+        host.Step(2);
+        var sizes = map.BoatTickets.Select(t => UiSearch.ComponentsUnder<UiLabel>(t.SceneObject).First())
+            .Select(l => { l.ForceLayout(); return l.DrawnSize; }).Distinct().ToArray();
+        Assert.Single(sizes);
     }
 
     private void AssertTicket(int boat, int stacked)
@@ -102,6 +168,31 @@ public sealed class FleetMapSceneTests : IDisposable
         var at = map.BoatTickets[boat].AnchoredPosition;
         Assert.Equal(p.X - 12f, at.X, 2);
         Assert.Equal(p.Y - 27f * stacked, at.Y, 2);
+    }
+
+    private RectF Ticket(int boat)
+    {
+        var t = map.BoatTickets[boat];
+        var at = t.AnchoredPosition;
+        return new RectF(at.X - t.SizeDelta.X, at.Y - t.SizeDelta.Y / 2f, t.SizeDelta.X, t.SizeDelta.Y);
+    }
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > 0.5f;
+
+    private Vector3 OpenCountry(Quillmere.Movement.CanalRouteJourney route)
+    {
+        var names = map.TicketPlacement.Lettering;
+        var others = new[] { map.BoatPosition(2) };
+        for (float d = 0.05f; d < 0.95f; d += 0.01f)
+        {
+            var spot = route.PositionAtDistance(route.Length * d);
+            var p = map.Plot.Project(spot);
+            var stack = new RectF(p.X - 12f - 90f, p.Y - 54f - 12f, 90f, 78f);
+            if (names.Any(n => Overlaps(stack, n)) || others.Any(o => Vector2.Distance(o, p) < 150f)) continue;
+            return spot;
+        }
+        throw new InvalidOperationException("no open country along the route");
     }
 
     [Fact]
@@ -162,7 +253,7 @@ public sealed class FleetMapSceneTests : IDisposable
         Press(map.LegendButtons[2]); // Annie lies docked: no travel options for her
         Assert.False(map.TravelOptionsButton.SceneObject.ActiveSelf);
         Assert.False(map.TravelOptionsPanel.SceneObject.ActiveSelf);
-        Assert.Equal("Speed: Normal (3x)", map.SpeedLabel.Text);
+        Assert.Equal("Annie's speed: ×3", map.SpeedLabel.Text);   // the speed is the selected boat's own
         Assert.Equal("Camera: " + fleet.CameraViewName, map.CameraLabel.Text);
     }
 

@@ -76,4 +76,19 @@ public class PhonePanelLayoutTests
         host.Step(3);
         Assert.Equal(new Vector2(300, -25), panel.AnchoredPosition);
     }
+
+    [Fact]
+    public void TheRatesSheetBesideTheNoteKeepsItsSizeFrameAfterFrame()
+    {
+        var (host, note) = Phone("Goods note", new(500, 1000), DeviceKind.Android);   // too tall at 1.2: the pair is fitted down every frame
+        using var _ = host;
+        var sheet = note.ParentRect!.SceneObject.CreateChild("Rates chit").AddComponent<UiRect>(r =>
+            r.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(700, 100), new(300, 400)));
+        FleetPhonePanelLayout.Enlarge(note, canEnlarge: () => true, ratesSheet: sheet);
+        host.Step(2);
+        var first = (note.LocalScale, sheet.LocalScale, sheet.WorldBounds);
+        host.Step(1061);
+        Assert.Equal(first, (note.LocalScale, sheet.LocalScale, sheet.WorldBounds));
+        Assert.True(sheet.LocalScale.X > 0.5f, $"the sheet shrank to {sheet.LocalScale.X}");
+    }
 }

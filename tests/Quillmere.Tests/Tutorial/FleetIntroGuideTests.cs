@@ -152,6 +152,35 @@ public sealed class FleetIntroGuideTests : IDisposable
         Assert.Equal(FleetIntroGuide.Game, guide.ScreenName);
     }
 
+    [Theory]
+    [InlineData(false, "Start demo")]
+    [InlineData(true, "Return to game")]
+    public void TheLastPageOffersOneWayOutNamedForWhereItLeads(bool fromPlay, string way)
+    {
+        var (host, _, view) = Open();
+        host.Step(FleetWharfViewStandIn.BindFrame);
+        var guide = view.IntroGuide!;
+        if (fromPlay)
+        {
+            guide.StartDemo();
+            host.Step();
+        }
+        guide.ShowMenu();
+        host.Step();
+        Press(host, ButtonNamed(guide, "How to play", "Opening and lockkeeper guide/Settings and help"));
+        for (int i = 0; i < 6; i++) Press(host, guide.NextControl);
+        host.Step();
+        Assert.Equal(6, guide.PageIndex);
+        var shown = UiSearch.ComponentsUnder<UiButton>(guide.SceneObject)
+            .Where(b => b.SceneObject.ActiveInHierarchy)
+            .Select(b => UiSearch.ComponentsUnder<UiLabel>(b.SceneObject).First().Text)
+            .ToList();
+        Assert.Single(shown, t => t == way);
+        Assert.DoesNotContain(fromPlay ? "Start demo" : "Return to game", shown);
+        Press(host, guide.NextControl);
+        Assert.Equal((FleetIntroGuide.Game, false), (guide.ScreenName, guide.IsOpen));
+    }
+
     private static RectF Bounds(UiSelectable control) => control.GetComponent<UiRect>()!.WorldBounds;
 
     [Fact]
@@ -319,6 +348,24 @@ public sealed class FleetIntroGuideTests : IDisposable
         var tabs = avoiding == "tabs" ? bottom : none;
         var chosen = TutorialParchmentPlacement.Choose(usable, aspect, target, ledger, none, rates, tabs);
         Assert.Equal(At(x, y), chosen);
+    }
+
+    [Theory]
+    [InlineData(340f, 220f)]   // a wide panel across the middle: every full-size spot reaches it
+    [InlineData(340f, 300f)]   // nearly the whole height too
+    public void WhenEverySpotWouldCoverTheTargetTheParchmentShrinksUntilOneIsClear(float halfWidth, float halfHeight)
+    {
+        var usable = new RectF(0, 0, 1280, 640);
+        const float aspect = 1024f / 928f;
+        var (w, _) = TutorialParchmentPlacement.Size(usable, aspect);
+        var target = new RectF(640 - halfWidth, 320 - halfHeight, 2 * halfWidth, 2 * halfHeight);
+        var none = default(RectF);
+        var chosen = TutorialParchmentPlacement.Choose(usable, aspect, target, none, none, none, none);
+        Assert.Equal(0f, TutorialParchmentPlacement.Area(chosen, TutorialParchmentPlacement.Grow(target, TutorialParchmentPlacement.TargetMargin)));
+        Assert.True(chosen.Width < w, $"width {chosen.Width} of {w}");
+        Assert.True(chosen.Width >= w * TutorialParchmentPlacement.SmallestShare - 0.01f);
+        Assert.Equal(aspect, chosen.Width / chosen.Height, 3);
+        Assert.True(chosen.X >= 0 && chosen.Right <= 1280.01f && chosen.Y >= 0 && chosen.Bottom <= 640.01f);
     }
 
     private sealed class ShowingAdvert : IFleetRewardedAdvert

@@ -61,6 +61,21 @@ public sealed class FleetBoatSaleControlsTests : IDisposable
     }
 
     [Fact]
+    public void ExactlyHerPriceBuysRoseAndLeavesTheCompanyWithNothing()
+    {
+        var (_, sale) = rig.BuildOwnership();
+        var fleet = rig.Fleet.Fleet;
+        fleet.Company.Earn(Quillmere.Economy.FleetCompany.RosePricePence - fleet.Company.FundsPence);
+        Assert.True(sale.ShowRoseInspection());
+        rig.Fleet.Host.Step();
+        rig.Click(sale.BuyButton!);
+        Assert.True(rig.Fleet.Account(Rose).PlayerOwned);
+        Assert.Equal(0, fleet.Company.FundsPence);
+        Assert.Equal(FleetBoatSaleControls.OwnedText + "\nCompany funds: 0.00 Florins\n" + FleetBoatSaleControls.Purchased, sale.Description!.Text);
+        Assert.Contains(Rose, fleet.OwnedBoatIndices);
+    }
+
+    [Fact]
     public void APenceShortPurchaseIsDeclinedAndSaidSoUnderTheFundsLine()
     {
         var (_, sale) = rig.BuildOwnership();

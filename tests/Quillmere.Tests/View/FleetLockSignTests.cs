@@ -84,6 +84,20 @@ public sealed class FleetLockSignTests : IDisposable
         Assert.True(journey.ManualPassageRequested);
     }
 
+    [Fact]
+    public void The_windlass_drawn_on_the_notice_works_the_lock_as_the_guide_says()
+    {
+        var journey = WaitAtFirstLock(0, FleetWharf.Braunston);
+        Freeze();
+        Refresh(journey);
+        var badge = sign.WindlassBadge!;
+        Assert.True(badge.SceneObject.ActiveInHierarchy);
+        Assert.Same(sign.Notice!.SceneObject, badge.SceneObject.Parent);
+        rig.Host.Step();
+        rig.Host.Click(Centre(badge.GetComponent<UiRect>()!));
+        Assert.True(journey.ManualPassageRequested);
+    }
+
     [Theory]
     [InlineData("manual passage asked for")]
     [InlineData("weather offer due")]

@@ -112,6 +112,9 @@ public class WharfViewCoreTests
         string greeting = rig.View.managers[(int)FleetWharf.Birmingham]!.GetComponentInChildren<Quillmere.Engine.RetainedUi.UiLabel>()!.Text;
         Assert.Contains("Annie", greeting);
         Assert.DoesNotContain("Victoria", greeting);
+        // Annie starts her game at Birmingham: nothing in the greeting says she has just arrived.
+        Assert.Equal(0, rig.Fleet.Account(Annie)!.CompletedLocks);
+        Assert.DoesNotContain("at last", greeting);
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ public sealed class WharfViewEscapeTests
         var view = rig.View;
         var open = new List<string>();
         if (view.IntroGuide is { IsOpen: true } guide) open.Add(guide.ScreenName);
+        if (rig.Host.Runtime.Services.Find<FleetCompanyPaper>() is { Open: true }) open.Add("news");
         if (view.RoseInspectionOpen) open.Add("card");
         if (view.MapOpen) open.Add("map");
         if (view.WaybillsVisible) open.Add("waybill");
@@ -84,6 +85,17 @@ public sealed class WharfViewEscapeTests
         rig.Step(90);
         rig.Press(Kinds.Contract, "ToggleWaybills");
         Assert.Equal(["waybill, ledger", "ledger", "", "menu"], EscapeToTheMenu(rig));
+    }
+
+    [Fact]
+    public void TheCompanysNewsGoesFirst()
+    {
+        using var rig = WharfViewRig.Build();
+        Assert.True(rig.Fleet.DepartTo(WharfViewRig.Victoria, Quillmere.Economy.FleetWharf.Braunston));
+        rig.Step(60);
+        rig.Host.Runtime.Services.Find<FleetCompanyPaper>()!.SetOpen(true);
+        rig.Step();
+        Assert.Equal(["news", "", "menu"], EscapeToTheMenu(rig));
     }
 
     [Fact]

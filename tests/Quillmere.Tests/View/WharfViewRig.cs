@@ -29,9 +29,11 @@ internal sealed class WharfViewRig : IDisposable
     public Quillmere.Engine.Hosting.HeadlessHost Host => Rig.Host;
 
     /// <summary>With the tutorial off unless asked for; steps only as far as binding when <paramref name="settle"/> is false.</summary>
-    public static WharfViewRig Build(bool tutorial = false, bool settle = true, string? dataFolder = null)
+    public static WharfViewRig Build(bool tutorial = false, bool settle = true, string? dataFolder = null, int width = 0, int height = 0, bool phone = false)
     {
         var rig = FleetRig.Build(wharfScreens: true, start: false, batch: dataFolder == null, dataFolder: dataFolder);
+        if (width > 0) (rig.Host.Runtime.Screen.Width, rig.Host.Runtime.Screen.Height) = (width, height);
+        if (phone) rig.Host.Runtime.Application.Device = Quillmere.Engine.Runtime.DeviceKind.Android;
         GameScenes.Define(rig.Host.Runtime.Scenes);
         if (!tutorial) rig.Fleet.StartWithoutFirstTradeTutorial();
         var scene = rig.Fleet.SceneObject.Scene;
@@ -78,6 +80,18 @@ internal sealed class WharfViewRig : IDisposable
             return Fleet.IsDocked(boat) && Fleet.Account(boat)!.Location == to;
         }, 400_000, "the boat docking at " + to);
         Step(2);
+    }
+
+    /// <summary>Clicks the shown button on this object the way a pointer does, through the interface's hit test.</summary>
+    public void Click(string objectName)
+    {
+        UiButton? found = null;
+        foreach (var scene in new[] { View.SceneObject.Scene, Fleet.SceneObject.Scene })
+            foreach (var root in scene.Roots)
+                foreach (var button in UiSearch.ComponentsUnder<UiButton>(root))
+                    if (button.SceneObject.Name == objectName && button.SceneObject.ActiveInHierarchy) found ??= button;
+        var centre = (found ?? throw new InvalidOperationException("No shown button " + objectName)).GetComponent<UiRect>()!.WorldBounds.Center;
+        Host.Click(new System.Numerics.Vector2(centre.X, Host.Runtime.Screen.Height - centre.Y));
     }
 
     public string Text(string objectName) => UiSearch.ByName<UiLabel>(View.SceneObject.Scene, objectName)?.Text ?? "";

@@ -29,6 +29,36 @@ public class NamedAccessTests
         foreach (var name in new[] { "profitLoss", "holdCapacity", "hasEverPurchasedOwnCargo" }) Assert.Contains(name, trade.FieldNames);
     }
 
+    [Theory]
+    [InlineData(0, "coal", "Coal")]
+    [InlineData(1, "oats", "Oats")]
+    [InlineData(2, "wine", "Wine")]
+    [InlineData(3, "timber", "Timber")]
+    public void EachGoodsNamesReachThatGoodAndNoOther(int good, string prefix, string name)
+    {
+        using var rig = new WharfRig().Start();
+        var trade = rig.Trade;
+        INamedAccess named = trade;
+        named.Set(prefix + "Available", 9);
+        named.Set(prefix + "PricePerTon", 0.5f);
+        named.Set(prefix + "SellingPrice", 0.25f);
+        named.Set(prefix + "OnBoard", 2);
+        named.Call("ResetProposedTrade");
+        named.Call("Add" + name);
+        named.Call("Add" + name);
+        named.Call("Remove" + name);
+        for (int other = 0; other < WharfGoodsPurchaseController.GoodsCount; other++)
+        {
+            bool same = other == good;
+            Assert.Equal(same ? 3 : 0, trade.QuantityOf(other));
+            Assert.Equal(same ? 2 : 0, trade.OnBoardOf(other));
+            Assert.Equal(same ? 9 : 15, trade.AvailableOf(other));
+            Assert.Equal(same, trade.PricePerTonOf(other) == 0.5f);
+            Assert.Equal(same, trade.SellingPriceOf(other) == 0.25f);
+        }
+        Assert.Equal(0.5f, trade.GetTradeBalance());
+    }
+
     [Fact]
     public void MissingNamesAndWrongTypesAreErrorsNamingTheType()
     {

@@ -52,6 +52,71 @@ public class WharfSceneTests
         Assert.DoesNotContain(host.Runtime.Log.Recent, e => e.Type is LogType.Warning or LogType.Error or LogType.Exception);
     }
 
+    [Theory]
+    [InlineData(1366, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    public void EachDeskShowsItsOwnWharfsNameRightOfTheBookAndBelowTheTopBar(int width, int height)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        (host.Runtime.Screen.Width, host.Runtime.Screen.Height) = (width, height);
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        foreach (var back in new[] { "Braunston", "Birmingham" })
+            UiSearch.ByName<UiRect>(scene, back + "Background")!.SceneObject.SetActive(true);
+        host.Step(2);
+        var desks = UiSearch.ComponentsIn<WharfBackdropFraming>(scene).ToList();
+        Assert.Equal(3, desks.Count);
+        foreach (var desk in desks)
+        {
+            desk.Frame();
+            var at = desk.NameOnDesk;
+            Assert.True(at.X is >= 0.45f and <= 0.85f, $"{desk.SceneObject.Parent?.Parent?.Name}: {at} cut {desk.Cut}");
+            Assert.InRange(at.Y, 0.2f, 0.85f);
+        }
+        Assert.Equal(3, desks.Select(d => d.Cut).Distinct().Count());
+    }
+
+    [Fact]
+    public void ATwoFigureQuantityFitsBetweenItsBrassKnobs()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        host.Step(2);
+        var trade = scene.FindComponent<WharfGoodsPurchaseController>()!;
+        trade.coalOnBoard = 28;
+        trade.coalQuantity = 28;
+        trade.UpdateAllDisplays();
+        var label = trade.coalQuantityText!;
+        Assert.Equal("28", label.Text);
+        label.ForceLayout();
+        var knobs = label.Rect.ParentRect!.SceneObject;
+        var minus = UiSearch.ByName<UiRect>(knobs, "Brass minus")!.WorldBounds;
+        var plus = UiSearch.ByName<UiRect>(knobs, "Brass plus")!.WorldBounds;
+        float written = label.Layout.Width * label.Rect.LossyScale.X;
+        Assert.True(written <= plus.X - minus.Right, $"the figures are {written:0.0} wide between knobs {plus.X - minus.Right:0.0} apart");
+    }
+
+    [Fact]
+    public void TheNotesBalanceIsCaptionedAsTheGuideSaysAndMoneyInIsGreenMoneyOutRed()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        host.Step(2);
+        var trade = scene.FindComponent<WharfGoodsPurchaseController>()!;
+        Assert.Equal("Trade balance", UiSearch.ByName<UiLabel>(scene, "Total caption")!.Text);
+        trade.AddCoal();
+        Assert.StartsWith("Pay £", trade.purchaseTotalText!.Text);
+        Assert.Equal(WharfGoodsPurchaseController.PayInk, trade.purchaseTotalText.Color);
+        trade.coalOnBoard = 3;
+        trade.coalQuantity = 3;
+        trade.RemoveCoal();
+        Assert.StartsWith("Receive £", trade.purchaseTotalText.Text);
+        Assert.Equal(WharfGoodsPurchaseController.ReceiveInk, trade.purchaseTotalText.Color);
+    }
+
     [Fact]
     public void OnAWidePhoneTheScreensKeepToTheSafeAreaAndTheBookOpens()
     {

@@ -4,10 +4,11 @@ using Quillmere.Engine.Runtime;
 namespace Quillmere.Art.Fonts;
 
 /// <summary>
-/// Registers the faces the screens print with under the names screens and markup ask for. The
-/// desktop's checked font loader takes TrueType outlines only, so these are the TrueType faces
-/// in assets/fonts: Old Standard for the printed serif, and its italic for the clerk's hand
-/// (a copperplate slope that stays readable at the small sizes of the waybill).
+/// Registers the faces the screens print with under the names screens and markup ask for: the
+/// one printed serif of the whole game (Linux Libertine, as the map, the papers and the pictures
+/// print) and the clerk's hand for what is written by hand, each with the faces of
+/// <see cref="GameFonts.FallbackChain"/> behind it, so a character it lacks ("─", "✓") is drawn
+/// from the next face instead of going missing.
 /// </summary>
 internal static class GameFontFaces
 {
@@ -17,10 +18,11 @@ internal static class GameFontFaces
     /// <summary>The clerk's hand.</summary>
     public const string Hand = "Clerk's hand";
 
-    public const string SerifRegular = "OldStandard-Regular.ttf";
-    public const string SerifBold = "OldStandard-Bold.ttf";
-    public const string SerifItalic = "OldStandard-Italic.ttf";
-    public const string HandRegular = SerifItalic;
+    public const string SerifRegular = GameFonts.Serif;
+    public const string SerifBold = GameFonts.SerifBold;
+    public const string SerifItalic = GameFonts.SerifItalic;
+    public const string HandRegular = GameFonts.Hand;
+    public const string HandBold = GameFonts.HandBold;
 
     public static void Register(UiResources resources, Log log, string? folder = null)
     {
@@ -38,7 +40,7 @@ internal static class GameFontFaces
         Add(resources, log, folder, name, SerifRegular, SerifBold, SerifItalic);
 
     private static void AddHand(UiResources resources, Log log, string folder, string name) =>
-        Add(resources, log, folder, name, HandRegular, SerifBold, null);
+        Add(resources, log, folder, name, HandRegular, HandBold, null);
 
     private static void Add(UiResources resources, Log log, string folder, string name, string regular, string? bold, string? italic)
     {
@@ -49,8 +51,12 @@ internal static class GameFontFaces
             log.WarningOnce("face:" + name, $"Font file {path} is missing; \"{name}\" uses the default font");
             return;
         }
-        resources.AddFontFiles(name, path, Existing(folder, bold), Existing(folder, italic));
+        resources.AddFontFiles(name, path, Existing(folder, bold), Existing(folder, italic), Fallbacks(folder, regular));
     }
+
+    /// <summary>The files behind a face, in the order a missing character is looked for.</summary>
+    public static IReadOnlyList<string> Fallbacks(string folder, string face) =>
+        GameFonts.FallbackChain(face).Skip(1).Select(f => Path.Combine(folder, f)).Where(File.Exists).ToArray();
 
     private static string? Existing(string folder, string? face) =>
         face != null && File.Exists(Path.Combine(folder, face)) ? Path.Combine(folder, face) : null;

@@ -31,6 +31,8 @@ internal static class CanalMapArt
     public static readonly SKRectI ParchmentPatch = new(760, 110, 1170, 175);
     public static readonly SKRectI Title = new(43, 113, 451, 168);
     public static readonly SKRectI Map = new(40, 179, 1092, 868);
+    private static readonly SKPoint ScaleAt = new(80, 830);
+    private const string ScaleTitle = "Scale of Furlongs";
 
     /// <summary>Where the route's five locks fall between the wharves, as fractions of the drawn canal between them (same order as the route's lock names).</summary>
     private static readonly (int Stretch, float Fraction, int LabelSide)[] LockPlaces =
@@ -48,11 +50,26 @@ internal static class CanalMapArt
         PaperArt.Paint(canvas, paper, new SKRectI(0, 0, Width, Height));
         PlainPatch(canvas, paper);
         var c = canvas.Canvas;
-        var canal = new MapLine(ArtworkRoute.Select(p => new SKPoint(p.X, p.Y)).ToList());
         var map = new SKRect(Map.Left, Map.Top, Map.Right, Map.Bottom);
-        CountryMap.Draw(c, new MapSheet
+        CountryMap.Draw(c, Sheet(seed, null));
+        MapOrnaments.Frame(c, map);
+        MapOrnaments.Cartouche(c, new SKRect(Title.Left, Title.Top, Title.Right, Title.Bottom), "Live canal map");
+        MapOrnaments.Compass(c, new SKPoint(1010, 290), 62);
+        MapOrnaments.Scale(c, ScaleAt, 220, ScaleTitle);
+        Key(c, new SKRect(1120, 200, 1410, 520));
+        NarrowboatVignette.Draw(c, new SKRect(1115, 600, 1420, 820));
+        ArtFonts.Centred(c, "Quillmere Canal Company", 1265, 980, ArtFonts.SerifItalic, 24, CountryMap.Ink.WithAlpha(210));
+        ArtFonts.Centred(c, "Surveyed for the Proprietors", 1265, 1010, ArtFonts.SerifItalic, 17, CountryMap.Ink.WithAlpha(190));
+        canvas.Grain(4f, 0.045f, seed + 11, 2);
+        return canvas.ToImage();
+    }
+
+    private static MapSheet Sheet(int seed, List<(SKRect Box, string Text)>? lettering)
+    {
+        var canal = new MapLine(ArtworkRoute.Select(p => new SKPoint(p.X, p.Y)).ToList());
+        return new MapSheet
         {
-            Area = map,
+            Area = new SKRect(Map.Left, Map.Top, Map.Right, Map.Bottom),
             Canal = canal,
             Seed = seed,
             Vignettes = true,
@@ -64,17 +81,23 @@ internal static class CanalMapArt
             ],
             Locks = Locks(canal),
             Villages = [(new SKPoint(240, 300), "Wormleighton"), (new SKPoint(860, 560), "Claydon"), (new SKPoint(260, 760), "Grimsbury"), (new SKPoint(880, 800), "Williamscot")],
-        });
-        MapOrnaments.Frame(c, map);
-        MapOrnaments.Cartouche(c, new SKRect(Title.Left, Title.Top, Title.Right, Title.Bottom), "Live canal map");
-        MapOrnaments.Compass(c, new SKPoint(1010, 290), 62);
-        MapOrnaments.Scale(c, new SKPoint(80, 830), 220, "Scale of Furlongs");
-        Key(c, new SKRect(1120, 200, 1410, 520));
-        NarrowboatVignette.Draw(c, new SKRect(1115, 600, 1420, 820));
-        ArtFonts.Centred(c, "Quillmere Canal Company", 1265, 980, ArtFonts.SerifItalic, 24, CountryMap.Ink.WithAlpha(210));
-        ArtFonts.Centred(c, "Surveyed for the Proprietors", 1265, 1010, ArtFonts.SerifItalic, 17, CountryMap.Ink.WithAlpha(190));
-        canvas.Grain(4f, 0.045f, seed + 11, 2);
-        return canvas.ToImage();
+            Lettering = lettering,
+        };
+    }
+
+    private static IReadOnlyList<(float Left, float Top, float Right, float Bottom)>? lettering;
+
+    /// <summary>
+    /// The box of every name lettered on the map region (wharves, locks, villages, the scale), in
+    /// artwork pixels, y down (see <see cref="MapLettering"/>).
+    /// </summary>
+    public static IReadOnlyList<(float Left, float Top, float Right, float Bottom)> Lettering()
+    {
+        if (lettering != null) return lettering;
+        var sheetBoxes = MapLettering.Record(Width, Height, boxes => Sheet(1886, boxes));
+        float scaleWidth = ArtFonts.Measure(ScaleTitle, ArtFonts.SerifItalic, 16f);
+        sheetBoxes.Add((new SKRect(ScaleAt.X, ScaleAt.Y - 12, ScaleAt.X + MathF.Max(220f, scaleWidth), ScaleAt.Y + 36), ScaleTitle));
+        return lettering = sheetBoxes.Select(b => (b.Box.Left, b.Box.Top, b.Box.Right, b.Box.Bottom)).ToArray();
     }
 
     private static List<MapLock> Locks(MapLine canal)

@@ -37,8 +37,18 @@ internal static class CountryMap
         foreach (var l in sheet.Locks) Lock(c, sheet, l);
         foreach (var w in sheet.Wharves) Wharf(c, sheet, w);
         foreach (var (at, name) in sheet.Villages)
-            ArtFonts.Centred(c, name, at.X, at.Y, ArtFonts.SerifItalic, 17f * sheet.Feature, Ink.WithAlpha(200), halo: true);
+            Letter(c, sheet, name, at.X, at.Y, ArtFonts.SerifItalic, 17f * sheet.Feature, Ink.WithAlpha(200));
         c.Restore();
+    }
+
+    /// <summary>A name lettered with its halo; its box goes on the sheet's list, so what is laid over the map can keep clear of it.</summary>
+    private static void Letter(SKCanvas c, MapSheet sheet, string text, float x, float y, SKTypeface? face, float size, SKColor colour, float tracking = 0f)
+    {
+        ArtFonts.Centred(c, text, x, y, face, size, colour, tracking, halo: true);
+        if (sheet.Lettering == null || text.Length == 0) return;
+        float width = ArtFonts.Measure(text, face, size, tracking);
+        // From the cap height above the middle to the halo under the baseline, as Centred sets the line.
+        sheet.Lettering.Add((new SKRect(x - width / 2, y - 0.45f * size, x + width / 2, y + 0.55f * size), text));
     }
 
     /// <summary>A rotated, jittered grid of four-sided fields, each washed in its own crop; returns their shared edges.</summary>
@@ -302,7 +312,7 @@ internal static class CountryMap
         var label = new SKPoint(p.X + n.X * l.LabelSide * 16 * f, p.Y + n.Y * l.LabelSide * 16 * f);
         float width = ArtFonts.Measure(l.Name, ArtFonts.SerifItalic, 15f * f);
         float x = l.LabelSide * n.X >= 0 ? label.X : label.X - width;
-        ArtFonts.Centred(c, l.Name, x + width / 2, label.Y, ArtFonts.SerifItalic, 15f * f, Ink.WithAlpha(230), halo: true);
+        Letter(c, sheet, l.Name, x + width / 2, label.Y, ArtFonts.SerifItalic, 15f * f, Ink.WithAlpha(230));
     }
 
     /// <summary>The houses of the place round its wharf: a warm wash with blocks of roofs.</summary>
@@ -367,8 +377,8 @@ internal static class CountryMap
         }
         // Name, in spaced capitals beyond the buildings, pushed sideways too so a name never sits on the water.
         var label = new SKPoint(p.X + n.X * 100 * f + MathF.Sign(n.X) * 60 * f, p.Y + n.Y * 100 * f + 4 * f);
-        ArtFonts.Centred(c, w.Name.ToUpperInvariant(), label.X, label.Y, ArtFonts.SerifBold, 24f * f, Ink, 0.12f, halo: true);
-        if (w.Note.Length > 0) ArtFonts.Centred(c, w.Note, label.X, label.Y + 22 * f, ArtFonts.SerifItalic, 16f * f, Ink.WithAlpha(220), halo: true);
+        Letter(c, sheet, w.Name.ToUpperInvariant(), label.X, label.Y, ArtFonts.SerifBold, 24f * f, Ink, 0.12f);
+        if (w.Note.Length > 0) Letter(c, sheet, w.Note, label.X, label.Y + 22 * f, ArtFonts.SerifItalic, 16f * f, Ink.WithAlpha(220));
     }
 
     /// <summary>
@@ -400,8 +410,8 @@ internal static class CountryMap
         }
         WharfVignette.Draw(c, foot, 56 * f, twoStorey: w.Note.Contains("Warehouse", StringComparison.Ordinal));
         float Centre(float width) => n.X >= 0 ? left + width / 2 : right - width / 2;
-        ArtFonts.Centred(c, name, Centre(nameWidth), foot.Y + 22 * f, ArtFonts.SerifBold, 24f * f, Ink, 0.12f, halo: true);
-        if (w.Note.Length > 0) ArtFonts.Centred(c, w.Note, Centre(noteWidth), foot.Y + 44 * f, ArtFonts.SerifItalic, 16f * f, Ink.WithAlpha(220), halo: true);
+        Letter(c, sheet, name, Centre(nameWidth), foot.Y + 22 * f, ArtFonts.SerifBold, 24f * f, Ink, 0.12f);
+        if (w.Note.Length > 0) Letter(c, sheet, w.Note, Centre(noteWidth), foot.Y + 44 * f, ArtFonts.SerifItalic, 16f * f, Ink.WithAlpha(220));
     }
 
     /// <summary>Seen from above: the quay, the warehouse with its slate ridge, and a crane.</summary>

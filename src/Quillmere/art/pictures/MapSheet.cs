@@ -17,6 +17,9 @@ internal sealed record MapSheet
 
     /// <summary>Size of fields, trees and lettering relative to the route map's.</summary>
     public float Feature { get; init; } = 1f;
+
+    /// <summary>When given, the box of every name lettered on the sheet is added to it (sheet pixels, y down).</summary>
+    public List<(SKRect Box, string Text)>? Lettering { get; init; }
 }
 
 /// <summary>A wharf on the map: the canal point it stands at, its name, and which bank its buildings take (+1 or −1).</summary>

@@ -67,8 +67,7 @@ internal static class TravelIconArt
             float ca = MathF.Cos(a), sa = -MathF.Sin(a);
             c.DrawLine(80 + 46 * ca, 84 + 46 * sa, 80 + 56 * ca, 84 + 56 * sa, tick);
         }
-        using var needle = new SKPaint { IsAntialias = true, Color = Red, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round };
-        c.DrawLine(80, 84, 112, 52, needle);
+        // The needle is the interface's own, turned to the boat's speed; the picture keeps only the face and the hub.
         Brush.Oval(c, new SKRect(72, 76, 88, 92), DarkBrass, 1f);
     });
 

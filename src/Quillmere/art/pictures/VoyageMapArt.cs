@@ -43,6 +43,47 @@ internal static class VoyageMapArt
         return points;
     }
 
+    private static readonly string[] Names = ["Birmingham", "Braunston", "Banbury"];
+
+    /// <summary>The wharves in the order of <see cref="Nameplates"/>.</summary>
+    public static IReadOnlyList<string> WharfNames => Names;
+    private static readonly string[] Notes = ["(Cropredy)", "Wharf & Company Warehouse", "Wharf"];
+    private static (float X, float Y)[]? nameplates;
+
+    private static MapSheet Sheet(int seed, List<(SKRect Box, string Text)>? lettering)
+    {
+        var canal = new MapLine(Canal.Select(p => new SKPoint(p.X, p.Y)).ToList());
+        return new MapSheet
+        {
+            Area = new SKRect(0, 0, Width, Height),
+            Canal = canal,
+            Seed = seed,
+            Feature = 1.5f,
+            Wharves = [new MapWharf(WharfPoints[0], Names[0], Notes[0], -1), new MapWharf(WharfPoints[1], Names[1], Notes[1], 1), new MapWharf(WharfPoints[2], Names[2], Notes[2], 1)],
+            Locks = LockPoints.Select((p, k) => new MapLock(canal.LengthAt(p), "", k % 2 == 0 ? 1 : -1)).ToList(),
+            Lettering = lettering,
+        };
+    }
+
+    /// <summary>
+    /// The middle of each wharf's lettered name and note (Birmingham, Braunston, Banbury) in picture
+    /// pixels, y down: where a desk that shows this map should look to show the wharf it stands at.
+    /// </summary>
+    public static IReadOnlyList<(float X, float Y)> Nameplates()
+    {
+        if (nameplates != null) return nameplates;
+        var boxes = MapLettering.Record(Width, Height, list => Sheet(1893, list));
+        var found = new (float X, float Y)[Names.Length];
+        for (int w = 0; w < Names.Length; w++)
+        {
+            var name = boxes.First(b => string.Equals(b.Text, Names[w], StringComparison.OrdinalIgnoreCase)).Box;
+            var note = boxes.Where(b => b.Text == Notes[w]).Select(b => b.Box).DefaultIfEmpty(name).OrderBy(b => MathF.Abs(b.MidY - name.MidY)).First();
+            var both = SKRect.Union(name, note);
+            found[w] = (both.MidX, both.MidY);
+        }
+        return nameplates = found;
+    }
+
     public static ArtImage Create(int seed = 1893)
     {
         using var canvas = new ArtCanvas(Width, Height);
@@ -53,17 +94,7 @@ internal static class VoyageMapArt
             FoxingClusters = 4, CoffeeRings = 0, Fibres = 200,
         };
         PaperArt.Paint(canvas, paper, new SKRectI(0, 0, Width, Height));
-        var canal = new MapLine(Canal.Select(p => new SKPoint(p.X, p.Y)).ToList());
-        string[] names = ["Birmingham", "Braunston", "Banbury"];
-        CountryMap.Draw(canvas.Canvas, new MapSheet
-        {
-            Area = new SKRect(0, 0, Width, Height),
-            Canal = canal,
-            Seed = seed,
-            Feature = 1.5f,
-            Wharves = [new MapWharf(WharfPoints[0], names[0], "(Cropredy)", -1), new MapWharf(WharfPoints[1], names[1], "Wharf & Company Warehouse", 1), new MapWharf(WharfPoints[2], names[2], "Wharf", 1)],
-            Locks = LockPoints.Select((p, k) => new MapLock(canal.LengthAt(p), "", k % 2 == 0 ? 1 : -1)).ToList(),
-        });
+        CountryMap.Draw(canvas.Canvas, Sheet(seed, null));
         canvas.Grain(5f, 0.045f, seed + 11, 2);
         return canvas.ToImage();
     }

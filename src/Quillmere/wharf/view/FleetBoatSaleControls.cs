@@ -98,7 +98,8 @@ internal sealed class FleetBoatSaleControls
         if (fleetPage?.GetComponent<UiRect>() is { } page)
         {
             inspect = FleetLedgerKit.LedgerButton(page, host.LedgerFont, InspectName, "", 0f, 0f, 0f, 0f, () => ShowRoseInspection(), square: false);
-            Anchor(inspect.GetComponent<UiRect>()!, 0.08f, 0.13f, 0.83f, 0.35f);
+            // Large enough that the card's small print reads on the page; only two boats are listed while she is for sale.
+            Anchor(inspect.GetComponent<UiRect>()!, 0.04f, 0.05f, 0.96f, 0.46f);
             if (inspect.Graphic is UiImage card)
             {
                 card.TextureName = RoseSaleCardArt.Name;

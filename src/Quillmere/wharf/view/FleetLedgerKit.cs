@@ -55,7 +55,8 @@ internal static class FleetLedgerKit
         var image = rect.SceneObject.AddComponent<UiImage>(i => i.Color = Color32.FromFloats(1f, 1f, 1f, square && !pill ? 1f : 0.001f));
         if (pill) Decoration<FleetWarehousePill>(rect, "Gold rimmed lozenge");
         else if (square)
-            rect.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = LedgerInk; o.EffectDistance = new Vector2(1f, -1f); });
+            // Two units: the ledger is drawn at about 0.8 of its size, and a one-unit edge fell between pixels and vanished.
+            rect.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = LedgerInk; o.EffectDistance = new Vector2(2f, -2f); });
 
         // A disabled ledger button does not dim: the page reads the same, the button just stops answering.
         var button = rect.SceneObject.AddComponent<UiButton>(b =>

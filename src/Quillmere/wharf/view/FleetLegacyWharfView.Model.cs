@@ -31,10 +31,7 @@ internal sealed partial class FleetLegacyWharfView
     {
         if (context < 0 || fleet == null || purchase == null) return;
         var state = State(context);
-        state.Proposed[0] = purchase.coalQuantity;
-        state.Proposed[1] = purchase.oatsQuantity;
-        state.Proposed[2] = purchase.wineQuantity;
-        state.Proposed[3] = purchase.timberQuantity;
+        for (int good = 0; good < WharfGoodsPurchaseController.GoodsCount; good++) state.Proposed[good] = purchase.QuantityOf(good);
         state.Selected.Clear();
         for (int i = 0; i < rows.Length; i++)
             if (rows[i].Row.IsSelected) state.Selected.Add(i);

@@ -18,11 +18,10 @@ internal sealed partial class FleetLegacyWharfView
     /// <summary>The trade screen's per-good field names, made once so writing them every frame builds no strings.</summary>
     private static class GoodFields
     {
-        private static readonly string[] Prefixes = ["coal", "oats", "wine", "timber"];
         public static readonly string[] PricePerTon = Of("PricePerTon"), SellingPrice = Of("SellingPrice"),
             OnBoard = Of("OnBoard"), Quantity = Of("Quantity"), Available = Of("Available");
 
-        private static string[] Of(string suffix) => Array.ConvertAll(Prefixes, p => p + suffix);
+        private static string[] Of(string suffix) => Array.ConvertAll(WharfGoodsPurchaseAccess.GoodPrefixes, p => p + suffix);
     }
 
     /// <summary>An independent copy of a purchase record, so the screen and the model never share one.</summary>

@@ -72,7 +72,12 @@ internal sealed partial class FleetLegacyWharfView
         var page = group?.Parent ?? dock?.buildingsContent;
         if (page == null) return;
         warehouse = new FleetWarehouseLedger(this);
-        string?[] artwork = [.. Enumerable.Range(0, FleetCargo.GoodsCount).Select(c => (string?)Art.Pictures.GoodsArt.NameOf((FleetCommodity)c))];
+        // Every row has its picture, the four traded goods and the four the ledger lists besides.
+        FleetCommodity[] shown = [FleetCommodity.Coal, FleetCommodity.Oats, FleetCommodity.Wine, FleetCommodity.Timber,
+            FleetCommodity.Bricks, FleetCommodity.Grain, FleetCommodity.Textiles, FleetCommodity.Iron];
+        string?[] artwork = [.. shown.Select(c => (string?)Art.Pictures.GoodsArt.NameOf(c))];
+        Art.Pictures.ArtTextures.Register(Runtime.Interface.Resources, Art.Pictures.ArtTextures.CatalogueFor(Runtime), Runtime.Log,
+            [.. artwork.Select(a => a!)]);
         warehouse.BuildWarehouseControls(page, group, warehouseLedgerFont, artwork, clonedFonts.Where(f => f != null).Select(f => f!).ToArray(), dock);
     }
 

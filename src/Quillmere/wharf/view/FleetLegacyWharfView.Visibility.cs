@@ -105,7 +105,8 @@ internal sealed partial class FleetLegacyWharfView
         RefreshHireButtons();
         RefreshFleetLabels();
         RefreshParts();
-        if (goodsNote != null && !LedgerVisible && CargoNoteVisible) goodsNote.HideNoteImmediate();
+        // A peeking note belongs beside the ledger; one opened from its own tab stands on its own.
+        if (goodsNote != null && !LedgerVisible && CargoNoteVisible && !goodsNote.OpenOrOpening) goodsNote.HideNoteImmediate();
         RefreshGuidance();
     }
 

@@ -56,6 +56,8 @@ internal sealed class FleetLockSign
     private readonly List<Terrain> terrains = new();
 
     private UiButton? windlass;
+    private UiButton? windlassBadge;
+    public const string WindlassBadgeName = "Windlass badge";
     private UiRect? manualLockNote;
     private UiLabel? lockSignStatus;
     private UiButton? lockAdvertButton;
@@ -71,6 +73,7 @@ internal sealed class FleetLockSign
 
     public UiRect? Notice => manualLockNote;
     public UiButton? Windlass => windlass;
+    public UiButton? WindlassBadge => windlassBadge;
     public UiLabel? Status => lockSignStatus;
     public UiButton? AdvertButton => lockAdvertButton;
     public UiLabel? AdvertStrip => advertUnavailable;
@@ -107,6 +110,13 @@ internal sealed class FleetLockSign
         Caption(advert, WatchTheAdvert, coverArtwork: true);
         lockAdvertButton.OnClick.AddListener(WatchAdvert);
         advertUnavailable = LockSignText(manualLockNote, host.BoatUiFont, new(0.09f, 0.069f), new(0.83f, 0.19f), coverArtwork: true, AdvertUnavailable);
+
+        // The guide says "tap the windlass": the windlass drawn on the enamel works the lock as its button does.
+        var badge = manualLockNote.SceneObject.CreateChild(WindlassBadgeName).AddComponent<UiRect>();
+        LockSignAnchors(badge, new(0.862f, 0.064f), new(0.95f, 0.202f));
+        windlassBadge = badge.SceneObject.AddComponent<UiButton>();
+        StyleLockSignButton(windlassBadge);
+        windlassBadge.OnClick.AddListener(() => windlass.OnClick.Invoke(view.Runtime.Log));
 
         bankLockSign = BuildTowpathSign();
         manualLockNote.SceneObject.SetActive(false);

@@ -132,6 +132,8 @@ internal sealed class FleetWarehouseLedgerPages
     }
 
     /// <summary>One line per owned warehouse, in the order of their wharves' names, each with an arrow to its inventory.</summary>
+    public const float ListTop = 30f;
+
     public void BuildListPage(IEnumerable<FleetWarehouse> warehouses)
     {
         var page = Pages[1];
@@ -139,8 +141,10 @@ internal sealed class FleetWarehouseLedgerPages
         foreach (var warehouse in warehouses.Where(w => w.PlayerOwned).OrderBy(w => w.Location.ToString(), StringComparer.Ordinal))
         {
             var wharf = warehouse.Location;
-            var line = Line(page, "", 0, 136 * a, 570, 108, 32);
-            var open = LedgerButton(page, font, "Open " + wharf + " inventory", PageArrow, 586, 136 * a + 12, 54, 54,
+            // Below the gold rule under the heading, which would otherwise strike through the first name.
+            float y = ListTop + 136 * a;
+            var line = Line(page, "", 0, y, 570, 108, 32);
+            var open = LedgerButton(page, font, "Open " + wharf + " inventory", PageArrow, 586, y + 12, 54, 54,
                 () => ledger.OpenInventory(wharf), false);
             ListLines.Add((wharf, line, open));
             a++;

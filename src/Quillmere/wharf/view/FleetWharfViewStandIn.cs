@@ -45,7 +45,8 @@ internal sealed class FleetWharfViewStandIn : Component, IFleetWharfViewHost
     public bool DeparturePending => false;
     public bool RoseInspectionOpen => roseCard != null && roseCard.SceneObject.ActiveSelf;
     public bool GuideHolding => IntroGuide is { IsOpen: true };
-    public float TopMenuHeight => 0f;
+    // No top bar here, but the settings gear keeps the top-right corner: the map starts below it, so its Close button stays clear.
+    public float TopMenuHeight => DrawArtwork ? (FleetIntroGuide.GearStrip - 8f) * (canvas?.ScaleFactor ?? 1f) : 0f;
     public UiRect? TopMenu => null;
     public UiTexture? OpeningPaper { get; private set; }
 

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Quillmere.Economy;
+using Quillmere.Engine.Hosting;
+using Quillmere.Engine.RetainedUi;
+using Quillmere.Fleet;
+using Quillmere.Movement;
+using Quillmere.Overlay;
+using Quillmere.Scenes;
+using Quillmere.Wharf.View;
+
+namespace Quillmere.Tests.Overlay;
+
+/// <summary>The strip and the company's paper on the real map scene: a waiting boat calls the player, and a steady frame costs no garbage.</summary>
+public sealed class FleetNewsStripTests : IDisposable
+{
+    private readonly HeadlessHost host = new(1f / 30f);
+    private readonly CanalFleetDemo fleet;
+    private readonly FleetWharfViewStandIn view;
+    private readonly FleetNewsStrip strip;
+    private readonly FleetCompanyPaper paper;
+
+    public FleetNewsStripTests()
+    {
+        GameScenes.Define(host.Runtime.Scenes);
+        host.Runtime.Scenes.OpenNow(CanalFleetMapScene.Name);
+        host.Step(FleetWharfViewStandIn.BindFrame + 1);
+        fleet = host.Runtime.Services.Find<CanalFleetDemo>()!;
+        view = (FleetWharfViewStandIn)host.Runtime.Services.Find<IFleetWharfViewHost>()!;
+        Press(view.IntroGuide!.BeginControl);
+        var root = view.CornerControls!.SceneObject.Parent!;
+        strip = root.Children.Select(c => c.GetComponent<FleetNewsStrip>()).First(s => s != null)!;
+        paper = root.Children.Select(c => c.GetComponent<FleetCompanyPaper>()).First(p => p != null)!;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Press(UiSelectable control)
+    {
+        var centre = control.GetComponent<UiRect>()!.WorldBounds.Center;
+        host.Click(new Vector2(centre.X, host.Runtime.Screen.Height - centre.Y));
+    }
+
+    [Fact]
+    public void ABoatWaitingForTheWindlassCallsThePlayerAndOneClickGoesToHer()
+    {
+        Assert.True(fleet.DepartTo(2, FleetWharf.Braunston));
+        Assert.True(host.RunUntil(() => fleet.Journeys[2]!.State == JourneyPhase.AwaitingReservation, 20_000));
+        host.Step(2);
+        Assert.Equal(0, fleet.SelectedIndex);
+        Assert.Equal("Annie is waiting for your windlass at Cropredy Lock · click to go to her", strip.Notice.Text);
+        Assert.True(strip.NoticeButton.SceneObject.ActiveInHierarchy);
+        Assert.True(strip.MarkShown);
+        Press(strip.NoticeButton);
+        host.Step();
+        Assert.Equal(2, fleet.SelectedIndex);
+        Assert.False(strip.NoticeButton.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("Annie · waiting for your windlass at Cropredy Lock · about ", strip.Activity.Text);
+        Assert.True(strip.MarkShown);
+        fleet.Journeys[2]!.OperateNextLock();
+        host.Step(3);
+        Assert.False(strip.MarkShown);
+    }
+
+    [Fact]
+    public void TheStripAndTheOpenPaperAllocateNothingWhileNothingChanges()
+    {
+        Assert.True(fleet.DepartTo(2, FleetWharf.Braunston));
+        Assert.True(host.RunUntil(() => fleet.Journeys[2]!.State == JourneyPhase.AwaitingReservation, 20_000));
+        host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) host.Step();
+        long strip = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.PressKey(FleetCompanyPaper.ToggleKey);
+        Assert.True(paper.Open);
+        Assert.Contains(paper.Rows, r => r.Text.EndsWith("Annie is waiting for your windlass at Cropredy Lock.", StringComparison.Ordinal));
+        Press(paper.BooksTab);
+        host.Step(2);
+        var chart = paper.ChartTexture;
+        Assert.NotNull(chart);
+        int version = chart.Version;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) host.Step();
+        long open = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(version, chart.Version);
+        Assert.Equal((0L, 0L), (strip, open));
+        // Escape puts the paper away before anything else.
+        host.PressKey(Quillmere.Engine.Input.Key.Escape);
+        Assert.False(paper.Open);
+        Assert.False(view.IntroGuide!.IsOpen);
+    }
+}
