@@ -71,16 +71,6 @@ fi
 ) &
 playthroughs=$!
 
-echo "== Unit and scene tests"
-if [ -n "$only" ]; then
-  echo "   skipped (QUILLMERE_ONLY_CHECKS)"
-else
-  began=$(now)
-  dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
-  tally "$out/unit.log"
-  echo "   unit and scene tests took $(since "$began")"
-fi
-
 game="dotnet $root/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
 
 # An X server of our own. Xvfb picks a free display and writes its number once it accepts
@@ -153,9 +143,20 @@ mkdir -p "$shots"
 # playthroughs (tests/Quillmere.Playthroughs/Commands); what stays here is about the machine.
 # The scripts that remain: warnings and errors fail, notes do not.
 check shellcheck -- shellcheck -x -P SCRIPTDIR -S warning scripts/*.sh scripts/lib/*.sh .ci/run
-# The two kill tests take longest of the checks, so they start first.
+# The two kill tests take longest of the checks, so they start first, beside the unit tests.
 check crash-game -- scripts/crash-game.sh 200
 check crash-save -- scripts/crash-save.sh 200
+
+echo "== Unit and scene tests"
+if [ -n "$only" ]; then
+  echo "   skipped (QUILLMERE_ONLY_CHECKS)"
+else
+  began=$(now)
+  dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
+  tally "$out/unit.log"
+  echo "   unit and scene tests took $(since "$began")"
+fi
+
 # expect CODE TEXT COMMAND...: the command exits with CODE and prints TEXT exactly once.
 expect() {
   local code=$1 text=$2 said; shift 2
@@ -170,6 +171,14 @@ bad_shot() { expect 2 "usage:" $game --screenshot=/tmp && expect 2 "usage:" $gam
 check bad-screenshot-path -- bad_shot
 blank_data() { QUILLMERE_DATA_DIR="" expect 2 "is set but blank" $game --save-info; }
 check blank-data-dir -- blank_data
+# Text from outside (a DISPLAY value, a switch) is echoed with its control characters escaped.
+hostile_text() {
+  local said
+  said=$(DISPLAY=$'\e]0;owned\a:99' $game 2>&1; $game --window=$'\e[2J1x1' 2>&1)
+  echo "$said"
+  grep -qF 'display "\e]0;owned\u0007:99"' <<<"$said" && grep -qF 'not "\e[2J1x1"' <<<"$said" && ! grep -q $'[\e\a]' <<<"$said"
+}
+check hostile-text -- hostile_text
 
 # Without a sound device the game says so in one line, not the sound library's thirty.
 no_sound() {
