@@ -91,7 +91,12 @@ for rid in "${rids[@]}"; do
 
   name="quillmere-$rid"
   case $rid in
-    win-*) rm -f "$out/$name.zip"; (cd "$work/$rid" && zip -qr9 "$out/$name.zip" Quillmere); archive="$out/$name.zip" ;;
+    win-*)
+      rm -f "$out/$name.zip"
+      # zip where it is installed, else Python's own zipfile (both keep the folder as it stands).
+      if command -v zip >/dev/null; then (cd "$work/$rid" && zip -qr9 "$out/$name.zip" Quillmere)
+      else (cd "$work/$rid" && python3 -m zipfile -c "$out/$name.zip" Quillmere); fi
+      archive="$out/$name.zip" ;;
     *) tar -C "$work/$rid" -czf "$out/$name.tar.gz" Quillmere; archive="$out/$name.tar.gz" ;;
   esac
   files=$(find "$stage" -type f | wc -l)

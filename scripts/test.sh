@@ -71,16 +71,6 @@ fi
 ) &
 playthroughs=$!
 
-echo "== Unit and scene tests"
-if [ -n "$only" ]; then
-  echo "   skipped (QUILLMERE_ONLY_CHECKS)"
-else
-  began=$(now)
-  dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
-  tally "$out/unit.log"
-  echo "   unit and scene tests took $(since "$began")"
-fi
-
 game="dotnet $root/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
 
 # An X server of our own. Xvfb picks a free display and writes its number once it accepts
@@ -153,9 +143,20 @@ mkdir -p "$shots"
 # playthroughs (tests/Quillmere.Playthroughs/Commands); what stays here is about the machine.
 # The scripts that remain: warnings and errors fail, notes do not.
 check shellcheck -- shellcheck -x -P SCRIPTDIR -S warning scripts/*.sh scripts/lib/*.sh .ci/run
-# The two kill tests take longest of the checks, so they start first.
+# The two kill tests take longest of the checks, so they start first, beside the unit tests.
 check crash-game -- scripts/crash-game.sh 200
 check crash-save -- scripts/crash-save.sh 200
+
+echo "== Unit and scene tests"
+if [ -n "$only" ]; then
+  echo "   skipped (QUILLMERE_ONLY_CHECKS)"
+else
+  began=$(now)
+  dotnet test tests/Quillmere.Tests -c Release --no-build -nologo 2>&1 | tee "$out/unit.log"
+  tally "$out/unit.log"
+  echo "   unit and scene tests took $(since "$began")"
+fi
+
 # expect CODE TEXT COMMAND...: the command exits with CODE and prints TEXT exactly once.
 expect() {
   local code=$1 text=$2 said; shift 2

@@ -65,6 +65,20 @@ internal static class WakeMeshes
         return b.Build("Contact shadow");
     }
 
+    /// <summary>Where the stove chimney's smoke leaves it, in the hull's frame.</summary>
+    public static Vector3 ChimneyTop => new(0.3f, NarrowboatCabin.RoofHeight(0.3f) + 0.62f, NarrowboatCabin.Aft + 1.1f);
+
+    /// <summary>One puff of stove smoke: a small faceted ball, its colour faded by its alpha.</summary>
+    public static Mesh SmokePuff()
+    {
+        var b = new MeshBuilder();
+        var grey = new Color32(206, 206, 210, 110);
+        b.AddCylinder(new Vector3(0f, -0.38f, 0f), new Vector3(0f, -0.14f, 0f), 0f, 0.36f, 8, grey.Shade(0.85f), caps: false);
+        b.AddCylinder(new Vector3(0f, -0.14f, 0f), new Vector3(0f, 0.14f, 0f), 0.36f, 0.36f, 8, grey.Shade(0.93f), caps: false);
+        b.AddCylinder(new Vector3(0f, 0.14f, 0f), new Vector3(0f, 0.38f, 0f), 0.36f, 0f, 8, grey, caps: false);
+        return b.Build("Smoke puff");
+    }
+
     /// <summary>A band of foam from <paramref name="from"/> to <paramref name="to"/>, widening and fading away to nothing.</summary>
     private static void Strip(MeshBuilder b, Vector3 from, Vector3 to, float startWidth, float endWidth)
     {

@@ -65,9 +65,11 @@ public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
         ExpectScreen("buying Annie's goods", annie);
         screens.CloseNote();
         screens.Depart("Braunston", "2-annie");
-        string save2 = ExpectSave("2", ("Victoria", victoria), ("Annie", annie));
-        Assert.Matches(new Regex("^  Victoria: on the route.*bound for Banbury", RegexOptions.Multiline), save2);
-        Assert.Matches(new Regex("^  Annie: on the route.*bound for Braunston", RegexOptions.Multiline), save2);
+        ExpectSave("2", ("Victoria", victoria), ("Annie", annie));
+        // The figures were already saved before Annie left; her departure comes with a later save.
+        play.ExpectSave(info => Regex.IsMatch(info, "^  Victoria: on the route.*bound for Banbury", RegexOptions.Multiline) &&
+            Regex.IsMatch(info, "^  Annie: on the route.*bound for Braunston", RegexOptions.Multiline),
+            "Victoria bound for Banbury and Annie for Braunston", 25, "save-2-under-way.txt");
 
         play.Note("step 3: the locks, the arrivals, deliveries and sales");
         Sail();
