@@ -144,7 +144,7 @@ internal sealed class FleetNewsStrip : Component
     private void Stack()
     {
         float scale = MathF.Max(0.01f, GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f);
-        float y = -MathF.Max(TopGap, SlipGap + view.TopMenuHeight / scale);
+        float y = -MathF.Max(TopGap, 2f * SlipGap + view.TopMenuHeight / scale);
         foreach (var slip in stacked)
         {
             if (!slip.SceneObject.ActiveSelf) continue;
