@@ -47,7 +47,7 @@ shoot() {
   ui_click_name '^Contract row 1$'; ui_click_caption '^Accept contracts$'; sleep 1.5
   page Contracts '^Braunston Wharf$' 11-contracts-accepted || { fail "contracts"; return 1; }
   for _ in $(seq 1 20); do ui_find button '^Goods for sale$' >/dev/null && break; sleep 0.25; done
-  ui_shot 12-goods-note-peeking
+  sleep 1; ui_shot 12-goods-note-peeking   # the note's side tab does nothing while the note still slides in
   ui_click_name '^Goods note tab$'; sleep 1.5
   ui_click_name '^Brass plus$'; ui_click_name '^Brass plus$'; sleep 0.5
   ui_shot 13-goods-note-open

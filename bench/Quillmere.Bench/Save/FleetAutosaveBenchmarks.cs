@@ -11,7 +11,8 @@ namespace Quillmere.Bench.Save;
 /// The stall one autosave adds to its frame in the real fleet game, with two boats under way and
 /// cargo and contracts aboard: the controller's capture, its checks against the live route, the
 /// once-a-second change stamp, and one whole save as the autosave makes it (capture, checks,
-/// encoding with the hash, the write with every flush).
+/// encoding with the hash, the write with every flush), split into the frame thread's share and
+/// the background writer's.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn, MaxColumn]
@@ -65,4 +66,16 @@ public class FleetAutosaveBenchmarks
 
     [Benchmark]
     public bool WholeSave() => fleet.DemoAutosave!.SaveNow();
+
+    /// <summary>What an autosave in play costs the frame thread: the capture and its checks, handed to the writer.</summary>
+    [Benchmark]
+    public bool FrameThreadShare() => fleet.DemoAutosave!.SaveInBackground();
+
+    /// <summary>What the background writer then spends: encoding with the hash and the write with every flush.</summary>
+    [Benchmark]
+    public FleetDemoState WriterShare()
+    {
+        FleetDemoSaveStore.Write(fleet.DemoSavePath, state, preserveBackup: false);
+        return state;
+    }
 }

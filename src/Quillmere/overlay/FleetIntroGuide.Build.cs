@@ -237,7 +237,8 @@ internal sealed partial class FleetIntroGuide
         Button(menu, "Opening screen", 0.12f, 0.43f, 0.88f, 0.54f, () => ShowOpening());
         Button(menu, "Reset Demo", 0.12f, 0.27f, 0.88f, 0.38f, () => ShowResetDemo());
         Button(menu, ReturnLabel, 0.12f, 0.11f, 0.88f, 0.22f, () => StartDemo());
-        if (!Runtime.Application.IsMobilePlatform) Button(menu, "Quit demo", 0.25f, 0.01f, 0.75f, 0.08f, () => QuitDemo());
+        // Stood off the parchment's torn bottom edge, which it touched at 0.01.
+        if (!Runtime.Application.IsMobilePlatform) Button(menu, "Quit demo", 0.25f, 0.026f, 0.75f, 0.092f, () => QuitDemo());
         BuildDesktopSettings();
         menu.SceneObject.SetActive(false);
     }

@@ -14,7 +14,7 @@ namespace Quillmere.Overlay;
 internal static class OverlayResources
 {
     public const string MapFont = "Fonts & Materials/LibreBodoni-VariableFont_wght SDF";
-    public const string BoatUiFont = "Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium";
+    public const string BoatUiFont = GameFonts.BoatInterface;
 
     /// <summary>Registers the named picture, to be drawn (or read back) when first shown; false when there is no such picture.</summary>
     public static bool EnsureTexture(UiResources resources, ArtCatalogue catalogue, string name) =>

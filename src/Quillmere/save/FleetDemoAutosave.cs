@@ -43,6 +43,12 @@ internal sealed class FleetDemoAutosave : Component
     public const string NoFolderNotice = "No folder for saved games was found (no home folder is set), so this session will not be saved.";
     public const string RestoreFailedNotice = "Your saved game could not be opened by this version. This session will not be saved, so the file stays as it is.";
 
+    public const string QuitWaitMessage = "Demo autosave: finishing the last save before the game closes…";
+    public const string QuitTimeoutPrefix = "Demo autosave: the last save did not finish within ";
+
+    /// <summary>How long quitting waits for a save still being written.</summary>
+    public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(10);
+
     /// <summary>Turns saving off for every game; off only in builds that must never touch the player's files.</summary>
     public static readonly bool Disabled = false;
 
@@ -50,6 +56,8 @@ internal sealed class FleetDemoAutosave : Component
     public IFleetDemoFiles files = FleetDemoFiles.Shared;
 
     private IFleetDemoSaveOwner? fleet;
+    private FleetDemoSaveWriter? writer;
+    private readonly List<FleetDemoSaveWriter.Result> written = [];
     private bool ready;
     private bool stopped;
     private bool preserveBackup;
@@ -198,10 +206,76 @@ internal sealed class FleetDemoAutosave : Component
         };
     }
 
+    /// <summary>
+    /// Captures and checks the game on this frame and hands it to the background writer, which
+    /// encodes, writes and flushes it; false (with the status and a warning) when the capture or
+    /// its checks failed. What the write came to shows a frame or so later.
+    /// </summary>
+    public bool SaveInBackground()
+    {
+        if (!ready || stopped || SavingOff || fleet is not { Exists: true } owner) return false;
+        try
+        {
+            var state = owner.CaptureDemoState();
+            owner.ValidateDemoState(state);
+            writer ??= new FleetDemoSaveWriter((captured, keep) => FleetDemoSaveStore.Write(SavePath, captured, keep, files));
+            writer.Submit(state, preserveBackup);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Status = StatusFailed;
+            Log.Warning(FailedWarningPrefix + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>What the background writer finished: the status, the log and the <see cref="Saved"/> listeners, on this thread.</summary>
+    private void TakeWritten()
+    {
+        if (writer == null || writer.TakeResults(written) == 0) return;
+        foreach (var result in written)
+        {
+            if (result.Error == null) Written();
+            else
+            {
+                Status = StatusFailed;
+                Log.Warning(FailedWarningPrefix + result.Error);
+            }
+        }
+        written.Clear();
+    }
+
+    private void Written()
+    {
+        preserveBackup = keepBackup;
+        Saved?.Invoke();
+        Status = StatusSavedPrefix + DateTime.Now.ToString("HH:mm", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Waits for the background writer and takes in what it finished; false when it did not finish within the limit.</summary>
+    public bool WaitForWrites(TimeSpan? limit = null)
+    {
+        if (writer == null) return true;
+        bool done = writer.Flush(limit ?? QuitWait);
+        TakeWritten();
+        return done;
+    }
+
+    /// <summary>Nothing from the background writer may land after this: a write under way is waited for, a waiting one dropped.</summary>
+    private void SettleWriter()
+    {
+        if (writer == null) return;
+        if (!writer.CancelPending(QuitWait)) Log.Warning(QuitTimeoutPrefix + QuitWait.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s");
+        TakeWritten();
+    }
+
     /// <summary>Captures, checks and writes the game now; false (with the status and a warning) when that failed.</summary>
     public bool SaveNow()
     {
         if (!ready || stopped || SavingOff || fleet is not { Exists: true } owner) return false;
+        // A save written now is the newest: an older one still with the writer must not land after it.
+        SettleWriter();
         try
         {
             var state = owner.CaptureDemoState();
@@ -224,8 +298,10 @@ internal sealed class FleetDemoAutosave : Component
     public void SaveAndStop()
     {
         if (stopped) return;
+        if (writer is { Busy: true }) Log.Info(QuitWaitMessage);
         SaveNow();
         stopped = true;
+        writer?.Dispose();
     }
 
     /// <summary>Deletes the save files and starts the game again from scratch; false (game kept) when they could not be deleted.</summary>
@@ -233,6 +309,7 @@ internal sealed class FleetDemoAutosave : Component
     {
         if (stopped || !ready) return false;
         if (SavePath.Length == 0) return Restart();
+        SettleWriter();
         bool hadMain = SafeExists(SavePath);
         try
         {
@@ -281,6 +358,7 @@ internal sealed class FleetDemoAutosave : Component
     protected override void LateUpdate()
     {
         if (!ready || stopped || fleet is not { Exists: true }) return;
+        TakeWritten();
         // Real time, so the cadence goes on while a restored world is held still by a time scale of 0.
         double now = Clock.RealtimeSinceStartup;
         if (now < checkNext) return;
@@ -288,7 +366,7 @@ internal sealed class FleetDemoAutosave : Component
         var stamp = EconomyStamp();
         if (now >= next || !string.Equals(stamp, economyStamp, StringComparison.Ordinal))
         {
-            SaveNow();
+            SaveInBackground();
             economyStamp = stamp;
             next = now + SaveSeconds;
         }

@@ -27,6 +27,7 @@ internal static class CanalFleetWharfScene
     {
         var catalogue = ArtTextures.CatalogueFor(scene.Runtime);
         catalogue.Prefetch(OpeningArtwork);
+        catalogue.AfterPrefetch(Engine.Runtime.StartupMemory.GiveBack);
         // Everything else is drawn into the cache in the background, so a screen opened later only reads it back.
         catalogue.WarmCache(ArtCatalogue.Pictures.Select(p => p.Name).Except(OpeningArtwork));
         var fleet = CanalFleetScene.BuildFleet(scene, out var wharves);

@@ -151,6 +151,10 @@ internal sealed class FleetSpeechBubble : UiMeshGraphic
         label.SceneObject.SetActive(true);
         label.Enabled = true;
         label.Text = button.SceneObject.Name == PayWeatherButton ? "Pay £5" : "No Thanks";
+        // The boat interface's face, as the boat controls letter with; registering the shipped faces is a no-op once done.
+        var resources = Runtime.Interface.Resources;
+        Art.Fonts.GameFontFaces.Register(resources, Runtime.Log);
+        if (resources.HasFont(Art.Fonts.GameFonts.BoatInterface)) label.FontName = Art.Fonts.GameFonts.BoatInterface;
         label.Rect.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-16f, -4f));
         label.Rect.LocalScale = Vector2.One;
         label.Color = Color32.White;

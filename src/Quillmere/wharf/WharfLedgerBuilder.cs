@@ -13,6 +13,7 @@ namespace Quillmere.Wharf;
 /// <summary>The company ledger book: a leather cover, a ruled page and its seven pages, with the contract rows of each wharf.</summary>
 internal static class WharfLedgerBuilder
 {
+    public const string NegotiateName = "Negotiate";
     public const float Width = 600f;
     public const float Height = 800f;
     public const float OpenX = -43f;       // the book's right edge, from the screen's middle
@@ -97,8 +98,9 @@ internal static class WharfLedgerBuilder
         var hint = Text(TopLeft(content, "Clerk's note", 52, 458, 452, 70),
             "Tick what you will carry, then accept: the tons are kept for it in the hold.", 23f, FadedInk, TextAlignment.MiddleCenter, GameFontFaces.Hand);
         hint.LineSpacing = 1.05f;
-        Plaque(content, "Accept contracts", new(0, -190), new(300, 74), PlaqueArt.Accept, "Accept contracts",
+        Plaque(content, "Accept contracts", new(-70, -190), new(270, 74), PlaqueArt.Accept, "Accept contracts",
             ledger, nameof(ContractAcceptanceController.AcceptSelectedContracts), ledger.AcceptSelectedContracts);
+        NegotiatePlaque(content);
 
         var deliver = Rect(content, "DeliveryButtonCreamBox", Middle, Middle, Middle, new(0, -290), new(360, 62));
         var box = Box(deliver.SceneObject, Cream, 10f);
@@ -137,5 +139,19 @@ internal static class WharfLedgerBuilder
             r.checkmark = tick.SceneObject;
         });
         Wire(hit, controller, nameof(ContractRowController.ToggleSelected), controller.ToggleSelected);
+    }
+
+    /// <summary>
+    /// The guide tells the player to use Accept, "the Negotiate button is not used": the plaque is
+    /// there, as the guide says, and plainly out of use.
+    /// </summary>
+    private static void NegotiatePlaque(SceneObject content)
+    {
+        var rect = Centred(content, NegotiateName, new(148, -190), new(150, 60));
+        var image = Picture(rect.SceneObject, PlaqueArt.Negotiate);
+        Text(Fill(rect.SceneObject, "Caption", 8f), "Negotiate", 20f, Cream, TextAlignment.MiddleCenter, style: FontStyle.Bold);
+        var button = rect.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = image);
+        button.Interactable = false;
+        rect.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Not used in this demo: use Accept");
     }
 }

@@ -9,6 +9,7 @@ namespace Quillmere.Playthroughs.Fleet;
 /// map's legend and lock marks with the held boat, the news page, and the books drawn from a
 /// history of a trading round (written beside the save before the game is continued).
 /// </summary>
+[LongPlaythrough(6)]
 public sealed class CompanyNewsScreensTests(ITestOutputHelper output)
 {
     /// <summary>A trading round's history as the game writes it: four voyages of two boats and the funds between.</summary>

@@ -12,6 +12,7 @@ namespace Quillmere.Playthroughs.Fleet;
 /// short of the full wharf, and the line under the top bar and the route map's legend name the
 /// boats in her way.
 /// </summary>
+[LongPlaythrough(4)]
 public sealed partial class WaitReasonPlaythroughTests(ITestOutputHelper output)
 {
     private Playthrough play = null!;

@@ -13,6 +13,7 @@ namespace Quillmere.Playthroughs.Wharf;
 /// funds raised to £700, Rose is bought from her card and found in the boat drop-down. After each
 /// step the saved game (--save-info) must show the funds and tons the screens promised.
 /// </summary>
+[LongPlaythrough(6)]
 public sealed partial class FleetWharfPlaythroughTests(ITestOutputHelper output)
 {
     private Playthrough play = null!;

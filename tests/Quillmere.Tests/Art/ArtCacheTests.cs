@@ -106,8 +106,13 @@ public class ArtCacheTests : IDisposable
     {
         var catalogue = new ArtCatalogue(new ArtCache(root, warnings.Add));
         catalogue.Prefetch([chit.Name, tick.Name]);
+        int complete = 0;
+        catalogue.AfterPrefetch(() => complete++);
         var first = catalogue.Get(chit.Name)!;
         Assert.Equal(chit.Width, first.Width);
+        Assert.Equal(0, complete);
+        Assert.Equal(tick.Width, catalogue.Get(tick.Name)!.Width);
+        Assert.Equal(1, complete);   // the first screen's pictures are all in: once
         // Handed over once: the caller keeps the pixels, the catalogue does not.
         Assert.NotSame(first, catalogue.Get(chit.Name));
         Assert.True(catalogue.Stop(TimeSpan.FromSeconds(30)));

@@ -107,4 +107,26 @@ public sealed class FleetSpeechBubbleTests : IDisposable
         var (_, roomy, _) = Make(new(200, 700), 400, "Over here!", 0, besidePortrait: false);
         Assert.Equal(400f, roomy.SizeDelta.X, 3);
     }
+
+    [Fact]
+    public void On_a_wide_phone_the_weather_buttons_letter_in_the_boat_interface_face()
+    {
+        host.Runtime.Application.Device = Quillmere.Engine.Runtime.DeviceKind.Android;
+        (host.Runtime.Screen.Width, host.Runtime.Screen.Height) = (2400, 1080);
+        host.Runtime.Screen.SafeArea = new Quillmere.Engine.Maths.RectF(0, 0, 2400, 1080);
+        var bubble = root.CreateChild("Bubble").AddComponent<UiRect>(r => r.Place(Vector2.Zero, Vector2.Zero, new(0.5f, 0.5f), new(600, 600), new(330, 120)));
+        bubble.SceneObject.AddComponent<UiBox>();
+        var label = root.CreateChild("Text").AddComponent<UiLabel>(l => { l.Text = "Storm protection?"; l.FontSize = 24f; });
+        var buttons = new[] { FleetSpeechBubble.PayWeatherButton, FleetSpeechBubble.DeclineWeatherButton }.Select(name =>
+        {
+            var button = root.CreateChild(name).AddComponent<UiButton>();
+            button.SceneObject.CreateChild("Caption").AddComponent<UiLabel>(l => l.Text = name);
+            return button;
+        }).ToList();
+        FleetSpeechBubble.Fit(bubble, label, buttons, besidePortrait: false);
+        host.Step(2);
+        var captions = buttons.Select(b => b.SceneObject.GetComponentInChildren<UiLabel>()!).ToList();
+        Assert.Equal(["Pay £5", "No Thanks"], captions.Select(c => c.Text));
+        Assert.All(captions, c => Assert.Equal(Quillmere.Art.Fonts.GameFonts.BoatInterface, c.FontName));
+    }
 }

@@ -16,7 +16,12 @@ public class AutosaveTests
     private static string[] Warnings(SaveFleet fleet) =>
         fleet.Host.Runtime.Log.Recent.Where(e => e.Type == LogType.Warning).Select(e => e.Message).ToArray();
 
-    private static int Writes(FaultyFiles files) => files.Operations.Count(o => o == "WriteThrough");
+    /// <summary>Files written once the background writer has finished what it was handed.</summary>
+    private static int Writes(FleetDemoAutosave autosave, FaultyFiles files)
+    {
+        Assert.True(autosave.WaitForWrites());
+        return files.Operations.Count(o => o == "WriteThrough");
+    }
 
     [Fact]
     public void AFirstStartWritesTheFreshGameAtOnceAndTheNextStartRestoresIt()
@@ -53,30 +58,51 @@ public class AutosaveTests
     {
         using var fleet = new SaveFleet();
         var files = new FaultyFiles();
-        Start(fleet, files);
-        Assert.Equal(1, Writes(files));
+        var autosave = Start(fleet, files);
+        Assert.Equal(1, Writes(autosave, files));
 
         fleet.Host.StepSeconds(0.5f);
         fleet.Company.RestoreLedger(12345, 0, 11, 0); // bought something
         fleet.Host.StepSeconds(0.45f);
-        Assert.Equal(1, Writes(files));
+        Assert.Equal(1, Writes(autosave, files));
         fleet.Host.StepSeconds(0.1f);
-        Assert.Equal(2, Writes(files));
+        Assert.Equal(2, Writes(autosave, files));
 
         // A boat that only moves changes nothing the stamp watches: saved at the next 10-second mark.
         fleet.Journeys[1].OperateNextLock();
         Assert.True(fleet.Journeys[1].StartFleetJourney(520f, 900f));
         fleet.Host.StepSeconds(9.5f);
-        Assert.Equal(2, Writes(files));
+        Assert.Equal(2, Writes(autosave, files));
         fleet.Host.StepSeconds(1f);
-        Assert.Equal(3, Writes(files));
+        Assert.Equal(3, Writes(autosave, files));
         Assert.InRange(FleetDemoSaveStore.Read(SavePath(fleet)).journeys![1]!.distance, 540f, fleet.Journeys[1].Distance);
 
         // The cadence runs on real time, also while the world is held still.
         fleet.Host.Runtime.Clock.TimeScale = 0f;
         fleet.Host.StepSeconds(10.5f);
-        Assert.Equal(4, Writes(files));
+        Assert.Equal(4, Writes(autosave, files));
     }
+
+    [Fact]
+    public void AnAutosaveInPlayIsWrittenBehindTheFrameAndQuittingWaitsForItThenWritesTheLatest()
+    {
+        using var fleet = new SaveFleet();
+        var files = new FaultyFiles();
+        var autosave = Start(fleet, files);
+        Assert.Equal(1, Writes(autosave, files));
+        fleet.Company.RestoreLedger(4321, 0, 11, 0);
+        files.WriteDelay = TimeSpan.FromMilliseconds(600);
+        fleet.Host.StepSeconds(1.1f);   // the change is seen and handed to the writer; the frames go on without it
+        Assert.NotEqual(4321, FleetDemoSaveStore.Read(SavePath(fleet)).funds);
+        fleet.Company.RestoreLedger(8765, 0, 11, 0);
+        fleet.Host.Runtime.Shutdown();   // waits for the write under way, then writes the newest game
+        Assert.Equal(8765, FleetDemoSaveStore.Read(SavePath(fleet)).funds);
+        Assert.Equal(StatusSaved(autosave), autosave.Status);
+        Assert.DoesNotContain(fleet.Host.Runtime.Log.Recent, e => e.Message.StartsWith(FleetDemoAutosave.QuitTimeoutPrefix, StringComparison.Ordinal));
+    }
+
+    private static string StatusSaved(FleetDemoAutosave autosave) =>
+        autosave.Status.StartsWith(FleetDemoAutosave.StatusSavedPrefix, StringComparison.Ordinal) ? autosave.Status : "not saved: " + autosave.Status;
 
     [Fact]
     public void QuittingSavesOnceMoreAndFocusAndPauseAreLeftToTheFleet()
@@ -87,11 +113,11 @@ public class AutosaveTests
         // The fleet controller asks for these saves; the autosave answering too wrote each one twice.
         fleet.Host.SetFocus(false);
         fleet.Host.SetPaused(true);
-        Assert.Equal(1, Writes(files));
+        Assert.Equal(1, Writes(autosave, files));
 
         fleet.Company.RestoreLedger(777, 0, 11, 0);
         fleet.Host.Runtime.Shutdown();
-        Assert.Equal(2, Writes(files));
+        Assert.Equal(2, Writes(autosave, files));
         Assert.Equal(777, FleetDemoSaveStore.Read(SavePath(fleet)).funds);
         Assert.True(autosave.Stopped);
         Assert.False(autosave.SaveNow());
@@ -105,12 +131,12 @@ public class AutosaveTests
         var autosave = Start(fleet, files);
         fleet.Company.RestoreLedger(4242, 0, 11, 0);
         autosave.SaveAndStop();
-        int writes = Writes(files);
+        int writes = Writes(autosave, files);
         fleet.Company.RestoreLedger(1, 0, 11, 0);
         fleet.Host.StepSeconds(12f);
         fleet.Host.SetFocus(false);
         autosave.SaveAndStop();
-        Assert.Equal(writes, Writes(files));
+        Assert.Equal(writes, Writes(autosave, files));
         Assert.Equal(4242, FleetDemoSaveStore.Read(SavePath(fleet)).funds);
     }
 
@@ -233,7 +259,7 @@ public class AutosaveTests
         Assert.False(autosave.SaveNow());
         fleet.Host.StepSeconds(12f);
         fleet.Host.Runtime.Shutdown();
-        Assert.Equal(0, Writes(files));
+        Assert.Equal(0, Writes(autosave, files));
         Assert.Equal(main, File.ReadAllBytes(path));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.damaged-*"));
     }
@@ -275,7 +301,7 @@ public class AutosaveTests
         Assert.False(autosave.SaveNow());
         fleet.Host.StepSeconds(12f);
         fleet.Host.Runtime.Shutdown();
-        Assert.Equal(0, Writes(files));
+        Assert.Equal(0, Writes(autosave, files));
         Assert.Equal(main, File.ReadAllBytes(path));
     }
 
@@ -351,7 +377,7 @@ public class AutosaveTests
         fleet.Gone = true;
         Assert.False(autosave.SaveNow());
         fleet.Host.StepSeconds(11f);
-        Assert.Equal(1, Writes(files));
+        Assert.Equal(1, Writes(autosave, files));
     }
 
     [Fact]

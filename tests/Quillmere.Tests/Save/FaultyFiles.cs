@@ -37,9 +37,13 @@ public sealed class FaultyFiles : IFleetDemoFiles
 
     public void CreateDirectory(string path) => Run("CreateDirectory", () => real.CreateDirectory(path));
 
+    /// <summary>How long each write takes, as on a slow disk.</summary>
+    public TimeSpan WriteDelay { get; set; }
+
     public void WriteThrough(string path, ReadOnlySpan<byte> bytes)
     {
         var copy = bytes.ToArray();
+        if (WriteDelay > TimeSpan.Zero) Thread.Sleep(WriteDelay);
         if (count == BreakAt && How == Mode.Torn)
         {
             Operations.Add("WriteThrough");

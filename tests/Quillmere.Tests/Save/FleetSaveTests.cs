@@ -113,6 +113,7 @@ public class FleetSaveTests
         rig.Host.StepSeconds(1.2f);
         Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
         rig.Host.StepSeconds(1.2f);
+        Assert.True(fleet.DemoAutosave!.WaitForWrites());
         var warnings = rig.Host.Runtime.Log.Recent.Count(e => e.Type == Quillmere.Engine.Runtime.LogType.Warning
             && e.Message == "Demo autosave failed: No space left on device");
         Assert.Equal(3, warnings);

@@ -152,6 +152,21 @@ public sealed class FleetIntroGuideTests : IDisposable
         Assert.Equal(FleetIntroGuide.Game, guide.ScreenName);
     }
 
+    [Fact]
+    public void QuitDemoStandsClearOfTheParchmentsEdgeAndOfReturnToGame()
+    {
+        var (host, _, view) = Open();
+        host.Step(FleetWharfViewStandIn.BindFrame);
+        var guide = view.IntroGuide!;
+        guide.ShowMenu();
+        host.Step();
+        var menu = guide.SceneObject.Find("Opening and lockkeeper guide/Settings and help")!.GetComponent<UiRect>()!.WorldBounds;
+        var quit = ButtonNamed(guide, "Quit demo", "Opening and lockkeeper guide/Settings and help").GetComponent<UiRect>()!.WorldBounds;
+        var back = ButtonNamed(guide, "Return to game", "Opening and lockkeeper guide/Settings and help").GetComponent<UiRect>()!.WorldBounds;
+        Assert.True(quit.Y - menu.Y >= 0.02f * menu.Height, $"Quit demo is {quit.Y - menu.Y:0.0} px from the parchment's edge");
+        Assert.True(back.Y - quit.Bottom >= 0.01f * menu.Height, "Quit demo touches Return to game");
+    }
+
     [Theory]
     [InlineData(false, "Start demo")]
     [InlineData(true, "Return to game")]

@@ -45,6 +45,12 @@ public sealed class FleetAdvertButtonsTests : IDisposable
         adverts.Refresh();
         Assert.False(adverts.Buttons[Victoria]!.Interactable);
         Assert.True(adverts.Buttons[Annie]!.Interactable);
+        // Out of use it reads so: faded and slanted, still legible; Annie's stays as it was.
+        var (off, on) = (Caption(adverts.Buttons[Victoria]!), Caption(adverts.Buttons[Annie]!));
+        Assert.Equal((FontStyle.Italic, FleetAdvertButtons.DisabledInk), (off.FontStyle, off.Color));
+        Assert.Equal(FontStyle.Regular, on.FontStyle);
+        Assert.NotEqual(on.Color, off.Color);
+        Assert.Equal(255, off.Color.A);
         rig.Fleet.Host.Step(30);
         adverts.Refresh();
         Assert.False(adverts.Buttons[Victoria]!.Interactable);
@@ -75,4 +81,7 @@ public sealed class FleetAdvertButtonsTests : IDisposable
         Assert.Equal(255, caption.Color.A);
         Assert.Equal(-2f * 95f - 68f, adverts.Buttons[Annie]!.GetComponent<UiRect>()!.AnchoredPosition.Y);
     }
+
+    private static Quillmere.Engine.RetainedUi.UiLabel Caption(Quillmere.Engine.RetainedUi.UiButton button) =>
+        button.SceneObject.GetComponentInChildren<Quillmere.Engine.RetainedUi.UiLabel>()!;
 }

@@ -78,6 +78,25 @@ public class WharfSceneTests
     }
 
     [Fact]
+    public void EachContractsPageShowsTheNegotiatePlaqueTheGuideNamesOutOfUseBesideAccept()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f);
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        host.Step(2);
+        var book = scene.FindComponent<DockUIController>()!;
+        foreach (var page in new[] { book.banburyContractsContent!, book.braunstonContractsContent!, book.birminghamContractsContent! })
+        {
+            var negotiate = UiSearch.ByName<UiButton>(page, WharfLedgerBuilder.NegotiateName)!;
+            Assert.False(negotiate.Interactable);
+            Assert.Empty(negotiate.OnClick.WiredActions);
+            var a = UiSearch.ByName<UiRect>(page, "Accept contracts")!;
+            var n = negotiate.GetComponent<UiRect>()!;
+            Assert.True(n.AnchoredPosition.X - n.SizeDelta.X / 2f >= a.AnchoredPosition.X + a.SizeDelta.X / 2f, "Negotiate overlaps Accept");
+        }
+    }
+
+    [Fact]
     public void ATwoFigureQuantityFitsBetweenItsBrassKnobs()
     {
         using var host = new HeadlessHost(frameTime: 1f / 30f);

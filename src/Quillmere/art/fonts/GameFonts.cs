@@ -29,6 +29,9 @@ internal static class GameFonts
 
     public static IReadOnlyList<string> Faces { get; } = [Serif, SerifBold, SerifItalic, Hand, HandBold];
 
+    /// <summary>The name the boat controls' and the weather buttons' face is asked for by.</summary>
+    public const string BoatInterface = "Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium";
+
     /// <summary>
     /// The names the screens ask for fonts by (in markup and resource look-ups), and the face that
     /// answers each: the printed serif for the book faces, the clerk's hand for the handwritten one.
@@ -37,7 +40,7 @@ internal static class GameFonts
     {
         ["Fonts & Materials/LibreBodoni-VariableFont_wght SDF"] = Serif,
         ["Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Regular"] = Serif,
-        ["Fonts & Materials/Libre_Bodoni/static/LibreBodoni-Medium"] = SerifBold,
+        [BoatInterface] = SerifBold,
         ["Kalam-Regular SDF"] = Hand,
         // The fleet's wharf view prints the clerk's hand through its own copy, so a restyle there leaves the single-boat screens alone.
         ["Fleet_Kalam-Regular SDF"] = Hand,

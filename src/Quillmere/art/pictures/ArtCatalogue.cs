@@ -17,6 +17,7 @@ internal sealed class ArtCatalogue
     private readonly Queue<ArtPicture> toWarm = new();
     private Thread? warmer;
     private volatile bool stopping;
+    private Action? afterPrefetch;
 
     /// <param name="cache">Where drawn pictures are kept between runs; none draws each afresh every run.</param>
     public ArtCatalogue(ArtCache? cache = null)
@@ -38,7 +39,13 @@ internal sealed class ArtCatalogue
         if (underway.TryRemove(name, out var task))
         {
             var image = task.GetAwaiter().GetResult();
-            if (underway.IsEmpty) StartupTimeline.Mark("every prefetched picture handed over");
+            if (underway.IsEmpty)
+            {
+                StartupTimeline.Mark("every prefetched picture handed over");
+                var then = afterPrefetch;
+                afterPrefetch = null;
+                then?.Invoke();
+            }
             return image;
         }
         return Find(name) is { } picture ? Make(picture) : null;
@@ -51,6 +58,9 @@ internal sealed class ArtCatalogue
             if (Find(name) is { } picture && !underway.ContainsKey(name))
                 underway.TryAdd(name, Task.Run(() => Make(picture)));
     }
+
+    /// <summary>Runs once, on the thread that takes the last prefetched picture (the frame thread): the first screen is then complete.</summary>
+    public void AfterPrefetch(Action then) => afterPrefetch = then;
 
     /// <summary>
     /// Draws and caches the named pictures one at a time on a low-priority thread, keeping none of

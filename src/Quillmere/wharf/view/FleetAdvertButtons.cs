@@ -71,8 +71,22 @@ internal sealed class FleetAdvertButtons
     {
         var advert = host.Fleet?.RewardedAdvert;
         for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i] is { } button) button.Interactable = advert != null && advert.Available(i);
+            if (buttons[i] is { } button) Usable(button, advert != null && advert.Available(i));
     }
+
+    /// <summary>An advert that cannot be watched reads so at a glance, its caption faded and slanted yet legible.</summary>
+    private static void Usable(UiButton button, bool usable)
+    {
+        if (button.Interactable == usable) return;
+        button.Interactable = usable;
+        if (button.SceneObject.GetComponentInChildren<UiLabel>() is not { } caption) return;
+        caption.Color = usable ? Ink : DisabledInk;
+        caption.FontStyle = usable ? FontStyle.Regular : FontStyle.Italic;
+    }
+
+    private static readonly Color32 Ink = FleetLedgerKit.LedgerInk with { A = 255 };
+
+    public static readonly Color32 DisabledInk = new(120, 106, 90, 255);
 
     /// <summary>A row's background goes clear and it sits at the top of the boat's band, 40 high.</summary>
     private static void SquareRow(UiButton button, int boat)

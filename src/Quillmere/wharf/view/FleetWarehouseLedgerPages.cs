@@ -132,7 +132,7 @@ internal sealed class FleetWarehouseLedgerPages
     }
 
     /// <summary>One line per owned warehouse, in the order of their wharves' names, each with an arrow to its inventory.</summary>
-    public const float ListTop = 30f;
+    public const float ListTop = 64f;
 
     public void BuildListPage(IEnumerable<FleetWarehouse> warehouses)
     {

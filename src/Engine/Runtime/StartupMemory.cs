@@ -1,0 +1,19 @@
+using System.Runtime;
+
+namespace Quillmere.Engine.Runtime;
+
+/// <summary>
+/// Start-up leaves tens of megabytes behind (decoded pictures on their way to the GPU, the
+/// buffers the scene was built with) that the collector would keep committed for the rest of the
+/// run. Once the first screen is complete, one compacting collection hands them back: a pause of
+/// about a frame, once, instead of a game that holds a third more memory than it uses.
+/// </summary>
+public static class StartupMemory
+{
+    public static void GiveBack()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        StartupTimeline.Mark("start-up memory given back");
+    }
+}

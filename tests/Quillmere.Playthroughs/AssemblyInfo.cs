@@ -1,0 +1,1 @@
+[assembly: TestCollectionOrderer("Quillmere.Playthroughs.Harness.LongestFirst", "Quillmere.Playthroughs")]
