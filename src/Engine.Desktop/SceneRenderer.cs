@@ -65,7 +65,7 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.TargetTexture != null) continue;
             if (!screenCleared)
             {
-                Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+                Raylib.ClearBackground(ClearColour(camera).ToRaylib());
                 DrawSky(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             else SystemGl.ClearDepth();
@@ -83,7 +83,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (camera.Destroyed) return false;
         Rlgl.DrawRenderBatchActive();
-        Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+        Raylib.ClearBackground(ClearColour(camera).ToRaylib());
         DrawSky(camera, width, height);
         DrawCamera(camera, width / MathF.Max(1f, height));
         return true;
@@ -101,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(texture);
         try
         {
-            Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+            Raylib.ClearBackground(ClearColour(camera).ToRaylib());
             DrawSky(camera, target.Width, target.Height);
             DrawCamera(camera, target.Width / MathF.Max(1f, target.Height));
         }
@@ -137,9 +137,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The sky behind the scene: its gradient, distant hills and clouds, placed by the camera's view.</summary>
     private void DrawSky(Camera camera, int width, int height)
     {
-        if (sun == null || sun.SkyZenith.A == 0 || camera.Orthographic) return;
-        sky.Draw(sun, camera, width, height);
+        if (DrawsSky(camera)) sky.Draw(sun!, camera, width, height);
     }
+
+    private bool DrawsSky(Camera camera) => sun != null && sun.SkyZenith.A != 0 && !camera.Orthographic;
+
+    /// <summary>
+    /// Under a sky the picture is cleared to the haze the land fades into, so below the horizon
+    /// nothing need be painted before the world: on software GL a filled rectangle over half the
+    /// screen costs several times the clear.
+    /// </summary>
+    private Color32 ClearColour(Camera camera) => DrawsSky(camera) ? sun!.FogColor : camera.ClearColor;
 
     /// <summary>Screen row of the horizon for a camera looking along <paramref name="forward"/>.</summary>
     public static float SkyHorizon(Vector3 forward, float fieldOfView, int height)

@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>
-/// The sky behind the world, drawn flat before it: the gradient from the zenith to the haze, two
-/// ranges of distant hills on the horizon and fair-weather clouds, each placed by the direction the
-/// camera looks so they stay put as it turns. Everything comes from fixed seeds and fixed arrays:
+/// The sky behind the world, drawn flat before it on a picture cleared to the haze: the gradient
+/// from the zenith to the haze, two ranges of distant hills on the horizon and fair-weather clouds,
+/// each placed by the direction the camera looks so they stay put as it turns. Everything comes from fixed seeds and fixed arrays:
 /// a frame draws it without allocating.
 /// </summary>
 internal sealed class SkyPainter
@@ -36,12 +36,9 @@ internal sealed class SkyPainter
     {
         var forward = camera.Transform.Forward;
         float horizon = SceneRenderer.SkyHorizon(forward, camera.FieldOfView, height);
-        var haze = sun.FogColor.ToRaylib();
-        if (horizon > 0f)
-            Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), sun.SkyZenith.ToRaylib(), haze);
-        if (horizon < height)
-            Raylib.DrawRectangle(0, (int)MathF.Max(0f, horizon), width, height, haze);
+        // Below the horizon the picture is already the haze: the renderer clears to it.
         if (horizon <= 0f) return;
+        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), sun.SkyZenith.ToRaylib(), sun.FogColor.ToRaylib());
         float yaw = MathF.Atan2(forward.X, forward.Z);
         float halfV = MathF.Max(1f, camera.FieldOfView) * 0.5f * MathF.PI / 180f;
         float pixelsPerTan = height * 0.5f / MathF.Tan(halfV);
