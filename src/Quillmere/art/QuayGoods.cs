@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// The goods a wharf trades, stacked on its quay: a heap of coal, a pile of sacks, barrels on
 /// their ends and a pair lying in a cradle. Each stands on y = 0 about its own origin.
 /// </summary>
-public static class QuayGoods
+internal static class QuayGoods
 {
     private static readonly Color32 Coal = new(34, 33, 36), Hessian = new(170, 146, 102), Stave = new(122, 84, 50);
 
