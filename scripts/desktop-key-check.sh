@@ -12,11 +12,11 @@ export QUILLMERE_DATA_DIR="$UI_RESULTS/data"
 # shellcheck source=lib/ui.sh
 source scripts/lib/ui.sh
 
-n=$(ui_free_display)
-Xvfb ":$n" -screen 0 1600x900x24 -nolisten tcp >"$UI_RESULTS/xvfb.log" 2>&1 &
-UI_XPID=$!
-export DISPLAY=":$n"
-for _ in $(seq 1 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+# shellcheck source=scripts/lib/xserver.sh
+source scripts/lib/xserver.sh
+xserver_start 1600x900 "$UI_RESULTS/xvfb.log" || { echo "Xvfb did not start"; exit 1; }
+UI_XPID=$XSERVER_PID
+export DISPLAY=$XSERVER_DISPLAY
 trap ui_stop EXIT
 
 key() { xdotool keydown "$@"; sleep 0.2; for k in "$@"; do xdotool keyup "$k"; done; sleep 0.2; }

@@ -22,14 +22,13 @@ saves="$QUILLMERE_DATA_DIR/DemoProgress"
 main="$saves/demo-v1.json"
 as=()   # the command prefix that runs the game (an unprivileged user in "unreadable")
 app=""
-n=$((100 + RANDOM % 400))
-while [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >"$results/xvfb.log" 2>&1 &
-xvfb=$!
-export DISPLAY=":$n"
+# shellcheck source=scripts/lib/xserver.sh
+source scripts/lib/xserver.sh
+xserver_start 1280x720 "$results/xvfb.log" || { echo "FAILED ($mode): Xvfb did not start"; exit 1; }
+export DISPLAY=$XSERVER_DISPLAY
 cleanup() {
   [ -n "$app" ] && kill -9 "$app" 2>/dev/null
-  kill "$xvfb" 2>/dev/null
+  xserver_stop
   chmod -R u+rwX "$data" 2>/dev/null
   rm -rf "$data"
 }

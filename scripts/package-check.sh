@@ -19,13 +19,12 @@ tar -C "$player/games" -xzf "$archive" || fail "the package does not unpack"
 game="$player/games/Quillmere/Quillmere"
 [ -x "$game" ] || fail "the package has no executable Quillmere"
 
-n=$((300 + RANDOM % 500))
-while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >"$dir/xvfb.log" 2>&1 &
-xvfb=$!
+# shellcheck source=scripts/lib/xserver.sh
+source scripts/lib/xserver.sh
+xserver_start 1280x720 "$dir/xvfb.log" || fail "Xvfb did not start"
+n=${XSERVER_DISPLAY#:}
 app=""
-trap '[ -n "$app" ] && kill "$app" 2>/dev/null; kill "$xvfb" 2>/dev/null' EXIT
-for _ in $(seq 1 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+trap '[ -n "$app" ] && kill "$app" 2>/dev/null; xserver_stop' EXIT
 
 data="$player/home/.local/share/Quillmere"
 map="$dir/ui-map.tsv"

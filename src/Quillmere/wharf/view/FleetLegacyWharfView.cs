@@ -76,7 +76,9 @@ internal sealed partial class FleetLegacyWharfView : Component, IFleetWharfViewH
     public UiRect? PersistentMapIcon => persistentMapIcon;
 
     public bool TopMenuVisible => topMenu is { ActiveInHierarchy: true };
-    public float TopMenuHeight => topMenu?.GetComponent<UiRect>() is { } r ? r.Rect.Height * r.LocalScale.Y : 0f;
+    // In pixels, as the bar is drawn: its canvas scales it, so its own units would leave the
+    // papers under it a strip of desk short of the bar on any screen smaller than the layout.
+    public float TopMenuHeight => topMenu?.GetComponent<UiRect>() is { } r ? r.WorldBounds.Height : 0f;
     public bool LedgerVisible => dock?.ledgerPanel is { ActiveInHierarchy: true };
     public bool CargoNoteVisible => goodsNote?.goodsNote is { ActiveInHierarchy: true };
     public bool WaybillsVisible => waybillPanel is { ActiveInHierarchy: true };
