@@ -122,3 +122,16 @@ public class ArtCacheTests : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo(string path, uint mode);
 }
+
+/// <summary>Without a data folder the pictures are drawn each run: nothing is written into the folder the game was started from.</summary>
+public class ArtCacheWithoutDataFolderTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("relative/data")]
+    public void NoDataFolderMeansNoCache(string dataFolder)
+    {
+        Assert.Null(Quillmere.Art.Pictures.ArtTextures.CacheIn(dataFolder, _ => { }));
+        Assert.NotNull(Quillmere.Art.Pictures.ArtTextures.CacheIn(Path.GetTempPath(), _ => { }));
+    }
+}

@@ -13,11 +13,19 @@ internal static class ArtTextures
     public static ArtCatalogue CatalogueFor(GameRuntime runtime)
     {
         if (runtime.Services.Find<ArtCatalogue>() is { } shared) return shared;
-        var catalogue = new ArtCatalogue(new ArtCache(Path.Combine(runtime.Application.PersistentDataPath, CacheFolder), runtime.Log.Warning));
+        var catalogue = new ArtCatalogue(CacheIn(runtime.Application.PersistentDataPath, runtime.Log.Warning));
         runtime.Services.Register(catalogue);
         runtime.Scenes.Persistent.CreateObject("Art catalogue").AddComponent<ArtCatalogueKeeper>(k => k.catalogue = catalogue);
         return catalogue;
     }
+
+    /// <summary>
+    /// The cache inside the data folder, or none when there is no data folder to keep it in (the
+    /// game then draws every picture each run rather than writing into whatever folder it was
+    /// started from).
+    /// </summary>
+    public static ArtCache? CacheIn(string dataFolder, Action<string> warn) =>
+        Path.IsPathFullyQualified(dataFolder) ? new ArtCache(Path.Combine(dataFolder, CacheFolder), warn) : null;
 
     /// <summary>
     /// Names each picture that is not registered yet, to be made when a screen first shows it; a
