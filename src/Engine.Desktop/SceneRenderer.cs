@@ -170,12 +170,17 @@ internal sealed class SceneRenderer : IDisposable
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
     }
 
-    /// <summary>Whether some of the renderer's mesh may show; a mesh whose bounds are behind its vertices is always drawn.</summary>
+    /// <summary>
+    /// Whether some of the renderer's mesh may show; a mesh whose bounds are behind its vertices is
+    /// always drawn. A mesh out of view is uploaded all the same, so the frame it comes into view as
+    /// the boat travels on neither stalls nor allocates for its upload.
+    /// </summary>
     private bool InView(MeshRenderer renderer)
     {
         var mesh = renderer.Mesh!;
         if (!cull || !mesh.BoundsCurrent) return true;
         if (volume.Overlaps(mesh.Bounds.Transform(renderer.Transform.LocalToWorld))) return true;
+        meshes.Get(mesh);
         Culled++;
         return false;
     }
