@@ -56,7 +56,8 @@ internal sealed class FleetRouteMap : Component
 
     private static readonly RectF ParchmentRegion = new(760, 110, 410, 65);
     private static readonly RectF TitleRegion = new(43, 113, 408, 55);
-    private static readonly RectF MapRegion = new(40, 179, 1052, 689);
+    /// <summary>The map itself within the artwork, without its cartouche, legend or imprint.</summary>
+    public static readonly RectF MapRegion = new(40, 179, 1052, 689);
 
     private CanalFleetDemo fleet = null!;
     private IFleetWharfViewHost view = null!;

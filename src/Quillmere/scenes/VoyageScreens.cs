@@ -202,9 +202,18 @@ internal static class VoyageScreens
     {
         var screen = Stretched(root, "Opening screen");
         screen.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(24, 40, 30));
+        // Only the map itself lies behind the title, covering the whole screen: the artwork's own
+        // cartouche and imprint would sit under the title board and the plaques, and a fitted
+        // picture would leave bare bars beside it on any screen of another shape.
+        var background = Stretched(screen.SceneObject, "Opening background").SceneObject.AddComponent<UiImage>(i =>
+        {
+            i.TextureName = CanalMapArt.Name;
+            i.Region = Quillmere.Overlay.FleetRouteMap.MapRegion;
+            i.Color = new Color32(120, 120, 110);
+            i.RaycastTarget = false;
+        });
+        background.SceneObject.AddComponent<UiAspectFitter>(f => { f.Mode = UiAspectMode.EnvelopeParent; f.AspectRatio = Quillmere.Overlay.FleetRouteMap.ArtworkAspect; });
         var viewport = Rect(screen.SceneObject, "Opening viewport", Middle, Middle, Middle, Vector2.Zero, Vector2.One);
-        var background = Picture(viewport.SceneObject, "Opening background", CanalMapArt.Name);
-        background.Color = new Color32(120, 120, 110);
         var title = Picture(viewport.SceneObject, "Title board", TitleBoardArt.Name);
         var credits = Stretched(screen.SceneObject, "Credits panel");
         var controller = screen.SceneObject.AddComponent<OpeningScreenController>(c => { c.startingWharfManager = startingManager; c.creditsPanel = credits.SceneObject; });
@@ -234,7 +243,7 @@ internal static class VoyageScreens
         credits.SceneObject.SetActive(false);
 
         screen.SceneObject.AddComponent<OpeningScreenLayout>().Configure(viewport,
-            [new(OpeningScreenLayout.BackgroundKey, background), new(OpeningScreenDesign.TitleKey, title)],
+            [new(OpeningScreenDesign.TitleKey, title)],
             begin, showCredits, red, green, beginLabel, creditsLabel, OpeningScreenDesign.Approved.layouts,
             credits, creditsText.Rect, logo.Rect, close.GetComponent<UiRect>());
         return controller;
