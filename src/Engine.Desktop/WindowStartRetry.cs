@@ -18,6 +18,9 @@ public static unsafe partial class WindowStartRetry
 
     public const int MaxTries = 4;
 
+    /// <summary>How long a start waits before it starts again after its <paramref name="attempt"/>th failure.</summary>
+    public static int RetryDelayMilliseconds(int attempt) => 500 * Math.Clamp(attempt, 1, MaxTries);
+
     /// <summary>raylib's words when its window platform could not start.</summary>
     public static bool IsPlatformFailure(string message) =>
         message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal);
@@ -53,6 +56,9 @@ public static unsafe partial class WindowStartRetry
             Console.Error.WriteLine($"The window did not open ({reason}); starting again (try {attempt + 1} of {MaxTries}).");
             Console.Error.Flush();
             Console.Out.Flush();
+            // A busy X server refuses connections for a moment at a time: tries straight after
+            // one another can all meet the same moment, so each waits a little longer first.
+            Thread.Sleep(RetryDelayMilliseconds(attempt));
             Exec(attempt + 1);
         }
         Console.Error.WriteLine($"Cannot open the game window: the display did not let the game connect ({reason}), {attempt} time(s). Is the X server running and reachable?");
