@@ -71,6 +71,22 @@ fi
 ) &
 playthroughs=$!
 
+echo "== Layout (dotnet format --verify-no-changes)"
+if [ -n "$only" ]; then
+  echo "   skipped (QUILLMERE_ONLY_CHECKS)"
+else
+  began=$(now)
+  if dotnet format Quillmere.slnx --verify-no-changes --no-restore >"$out/format.log" 2>&1; then
+    passed=$((passed + 1))
+    echo "   every file is laid out as .editorconfig says"
+  else
+    failed=$((failed + 1))
+    echo "   files to lay out again (dotnet format Quillmere.slnx puts them right):"
+    head -20 "$out/format.log"
+  fi
+  echo "   layout check took $(since "$began")"
+fi
+
 game="dotnet $root/src/Quillmere/bin/Release/net10.0/Quillmere.dll"
 
 # An X server of our own. Xvfb picks a free display and writes its number once it accepts

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Quillmere.Engine.Hosting;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 using Quillmere.Fleet;
 using Quillmere.Scenes;
 

@@ -3,8 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
 using Quillmere.Movement;
-using NarrowReach = Quillmere.Movement.NarrowReach;
 using Quillmere.Scenes;
+using NarrowReach = Quillmere.Movement.NarrowReach;
 
 namespace Quillmere.Bench;
 

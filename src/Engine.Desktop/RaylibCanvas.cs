@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.ImmediateUi;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;

@@ -1,6 +1,6 @@
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Runtime;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Runtime;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Quillmere.Economy;
 using Quillmere.Save;
 using Quillmere.Tutorial;
-using Quillmere.Economy;
 
 namespace Quillmere.SaveSeed;
 

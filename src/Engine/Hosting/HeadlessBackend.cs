@@ -1,6 +1,6 @@
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Engine.Hosting;
 

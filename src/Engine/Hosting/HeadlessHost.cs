@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Engine.Hosting;
 

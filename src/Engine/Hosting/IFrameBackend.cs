@@ -1,5 +1,5 @@
-using Quillmere.Engine.Runtime;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Runtime;
 
 namespace Quillmere.Engine.Hosting;
 

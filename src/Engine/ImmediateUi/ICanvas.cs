@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Engine.ImmediateUi;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
 
 namespace Quillmere.Engine.RetainedUi;
 

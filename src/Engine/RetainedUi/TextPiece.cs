@@ -1,5 +1,5 @@
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
 
 namespace Quillmere.Engine.RetainedUi;
 

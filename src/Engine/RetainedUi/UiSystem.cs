@@ -1,9 +1,9 @@
 using System.Numerics;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Engine.RetainedUi;
 

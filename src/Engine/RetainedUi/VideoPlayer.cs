@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Engine.Audio;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Engine.RetainedUi;
 

@@ -1,10 +1,10 @@
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Input;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Rendering;
-using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Input;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Runtime;
 

@@ -55,8 +55,8 @@ internal static class LockModel
         var builder = new MeshBuilder();
         builder.AddMesh(LockMasonry.Build(layout), Matrix4x4.Identity);
         foreach (float s in new[] { -1f, 1f })
-        foreach (float z in new[] { LockLayout.LowerPaddleZ, LockLayout.UpperPaddleZ })
-            LockPaddleGear.AddPillar(builder, new Vector3(s * LockLayout.PaddleX, layout.HighBank, z));
+            foreach (float z in new[] { LockLayout.LowerPaddleZ, LockLayout.UpperPaddleZ })
+                LockPaddleGear.AddPillar(builder, new Vector3(s * LockLayout.PaddleX, layout.HighBank, z));
         var mesh = builder.Build("Lock masonry");
         var masonry = lockObject.CreateChild("Masonry");
         masonry.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = Materials.Painted; });

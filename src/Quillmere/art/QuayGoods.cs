@@ -8,7 +8,7 @@ namespace Quillmere.Art;
 /// The goods a wharf trades, stacked on its quay: a heap of coal, a pile of sacks, barrels on
 /// their ends and a pair lying in a cradle. Each stands on y = 0 about its own origin.
 /// </summary>
-public static class QuayGoods
+internal static class QuayGoods
 {
     private static readonly Color32 Coal = new(34, 33, 36), Hessian = new(170, 146, 102), Stave = new(122, 84, 50);
 
@@ -33,13 +33,13 @@ public static class QuayGoods
     {
         var b = new MeshBuilder();
         for (int course = 0; course < 3; course++)
-        for (int i = 0; i < 3 - course; i++)
-        {
-            float x = (i - (2 - course) * 0.5f) * 0.95f, y = course * 0.42f;
-            var colour = Hessian.Shade(0.9f + 0.08f * ((i + course) % 3));
-            b.AddBox(new Vector3(x - 0.42f, y, -0.6f), new Vector3(x + 0.42f, y + 0.42f, 0.6f), colour, BoxFaces.NoBottom);
-            b.AddBox(new Vector3(x - 0.3f, y + 0.42f, -0.5f), new Vector3(x + 0.3f, y + 0.47f, 0.5f), colour.Shade(1.08f), BoxFaces.NoBottom);
-        }
+            for (int i = 0; i < 3 - course; i++)
+            {
+                float x = (i - (2 - course) * 0.5f) * 0.95f, y = course * 0.42f;
+                var colour = Hessian.Shade(0.9f + 0.08f * ((i + course) % 3));
+                b.AddBox(new Vector3(x - 0.42f, y, -0.6f), new Vector3(x + 0.42f, y + 0.42f, 0.6f), colour, BoxFaces.NoBottom);
+                b.AddBox(new Vector3(x - 0.3f, y + 0.42f, -0.5f), new Vector3(x + 0.3f, y + 0.47f, 0.5f), colour.Shade(1.08f), BoxFaces.NoBottom);
+            }
         return b.Build("Sacks");
     }
 

@@ -20,17 +20,17 @@ internal static class RainMesh
         var random = new Random(4471);
         var colour = new Color32(200, 208, 220);
         for (int copy = 0; copy < 2; copy++)
-        for (int i = 0; i < Streaks; i++)
-        {
-            var foot = new Vector3(((float)random.NextDouble() - 0.5f) * Width, (float)random.NextDouble() * Height + copy * Height,
-                ((float)random.NextDouble() - 0.5f) * Width);
-            // Slanted a little by the wind, crossed so it shows from every side.
-            var top = foot + new Vector3(0.12f, Length, 0.05f);
-            var across = new Vector3(Thickness, 0f, 0f);
-            var along = new Vector3(0f, 0f, Thickness);
-            b.AddQuad(foot - across, top - across, top + across, foot + across, colour);
-            b.AddQuad(foot - along, top - along, top + along, foot + along, colour);
-        }
+            for (int i = 0; i < Streaks; i++)
+            {
+                var foot = new Vector3(((float)random.NextDouble() - 0.5f) * Width, (float)random.NextDouble() * Height + copy * Height,
+                    ((float)random.NextDouble() - 0.5f) * Width);
+                // Slanted a little by the wind, crossed so it shows from every side.
+                var top = foot + new Vector3(0.12f, Length, 0.05f);
+                var across = new Vector3(Thickness, 0f, 0f);
+                var along = new Vector3(0f, 0f, Thickness);
+                b.AddQuad(foot - across, top - across, top + across, foot + across, colour);
+                b.AddQuad(foot - along, top - along, top + along, foot + along, colour);
+            }
         return b.Build("Rain");
     }
 }

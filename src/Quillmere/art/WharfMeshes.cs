@@ -160,12 +160,12 @@ internal static class WharfMeshes
         foreach (float z in new[] { -1.6f, 1.6f })
             b.AddBox(new Vector3(-1.1f, 0f, z - 0.15f), new Vector3(1.1f, 0.15f, z + 0.15f), Palette.TimberDark, BoxFaces.NoBottom);
         for (int layer = 0; layer < 3; layer++)
-        for (int i = 0; i < 5 - layer; i++)
-        {
-            float x = -0.8f + 0.4f * i + 0.2f * layer, y = 0.15f + 0.34f * layer;
-            var colour = (i + layer) % 2 == 0 ? Palette.Timber : Palette.Timber.Shade(1.15f);
-            b.AddBox(new Vector3(x - 0.17f, y, -2.1f), new Vector3(x + 0.17f, y + 0.34f, 2.1f), colour, BoxFaces.NoBottom);
-        }
+            for (int i = 0; i < 5 - layer; i++)
+            {
+                float x = -0.8f + 0.4f * i + 0.2f * layer, y = 0.15f + 0.34f * layer;
+                var colour = (i + layer) % 2 == 0 ? Palette.Timber : Palette.Timber.Shade(1.15f);
+                b.AddBox(new Vector3(x - 0.17f, y, -2.1f), new Vector3(x + 0.17f, y + 0.34f, 2.1f), colour, BoxFaces.NoBottom);
+            }
         return b.Build("Timber stack");
     }
 

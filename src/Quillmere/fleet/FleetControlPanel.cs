@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Economy;
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
 using Quillmere.Movement;
 
 namespace Quillmere.Fleet;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Launch;
 

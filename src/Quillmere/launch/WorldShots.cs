@@ -4,8 +4,8 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Overlay;
-using Quillmere.Wharf.View;
 using Quillmere.Scenes;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Launch;
 

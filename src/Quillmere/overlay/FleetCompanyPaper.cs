@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Art;
-using Quillmere.Engine.Input;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Input;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.History;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Wharf;
 
 namespace Quillmere.Overlay;

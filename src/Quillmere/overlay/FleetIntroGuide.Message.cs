@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Tutorial;
 
 namespace Quillmere.Overlay;

@@ -1,7 +1,7 @@
 using Quillmere.Art.Fonts;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
 
 namespace Quillmere.Overlay;

@@ -70,8 +70,11 @@ internal static class DemoMovementState
     /// </summary>
     public static bool ValidDemo(DemoReservation? record, int capacity, IReadOnlyCollection<string> names)
     {
-        if (record is not { waiting: { } waiting, preferredNames: { } preferredNames, ownerNames: { } ownerNames,
-                preferredSlots: { } preferredSlots, ownerSlots: { } ownerSlots })
+        if (record is not
+            {
+                waiting: { } waiting, preferredNames: { } preferredNames, ownerNames: { } ownerNames,
+                preferredSlots: { } preferredSlots, ownerSlots: { } ownerSlots
+            })
             return false;
         if (ownerNames.Length != ownerSlots.Length || preferredNames.Length != preferredSlots.Length) return false;
         if (ownerNames.Length > capacity) return false;

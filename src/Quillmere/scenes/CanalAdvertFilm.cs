@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 using Quillmere.Locks;
 using Quillmere.Waterway;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Locks;
 using Quillmere.Waterway;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Art.Fonts;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Overlay;
 using Quillmere.Economy;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.History;
 using Quillmere.Movement;
+using Quillmere.Overlay;
 using Quillmere.Waterway;
 
 namespace Quillmere.Scenes;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;
-using Quillmere.Wharf.View;
 using Quillmere.Wharf;
+using Quillmere.Wharf.View;
 using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.VoyageUiKit;
 using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;

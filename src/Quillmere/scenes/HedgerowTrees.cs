@@ -51,11 +51,11 @@ internal sealed class HedgerowTrees : GeneratedScenery
         var box = Engine.Maths.Bounds.FromPoints(centres);
         var (colMin, colMax, rowMin, rowMax) = GridRange(box);
         for (int row = rowMin; row <= rowMax; row++)
-        for (int col = colMin; col <= colMax; col++)
-        {
-            Edge(FieldGrid.FromGrid(col, row, row), FieldGrid.FromGrid(col + 1, row, row), col, row, 0);
-            Edge(FieldGrid.FromGrid(col, row, row), FieldGrid.FromGrid(col, row + 1, row), col, row, 1);
-        }
+            for (int col = colMin; col <= colMax; col++)
+            {
+                Edge(FieldGrid.FromGrid(col, row, row), FieldGrid.FromGrid(col + 1, row, row), col, row, 0);
+                Edge(FieldGrid.FromGrid(col, row, row), FieldGrid.FromGrid(col, row + 1, row), col, row, 1);
+            }
         foreach (var ((x, z), trees) in tiles.OrderBy(p => p.Key))
             Add($"Hedgerow trees {x},{z}", trees.Build("Hedgerow trees"), Materials.Painted);
     }

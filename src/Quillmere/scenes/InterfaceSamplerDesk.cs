@@ -1,6 +1,6 @@
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Art;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Maths;
-using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.Scenes;
 using Quillmere.Wharf;
 
 namespace Quillmere.Scenes;

@@ -17,24 +17,24 @@ internal static class RibbonMesh
         var vertices = new Vector3[rows * columns];
         var colors = new Color32[rows * columns];
         for (int r = 0; r < rows; r++)
-        for (int c = 0; c < columns; c++)
-        {
-            vertices[r * columns + c] = position(r, c);
-            colors[r * columns + c] = color(r, c);
-        }
+            for (int c = 0; c < columns; c++)
+            {
+                vertices[r * columns + c] = position(r, c);
+                colors[r * columns + c] = color(r, c);
+            }
         var indices = new int[(rows - 1) * (columns - 1) * 6];
         int o = 0;
         for (int r = 0; r < rows - 1; r++)
-        for (int c = 0; c < columns - 1; c++)
-        {
-            int a = r * columns + c, ahead = a + columns;
-            indices[o++] = a;
-            indices[o++] = ahead;
-            indices[o++] = a + 1;
-            indices[o++] = a + 1;
-            indices[o++] = ahead;
-            indices[o++] = ahead + 1;
-        }
+            for (int c = 0; c < columns - 1; c++)
+            {
+                int a = r * columns + c, ahead = a + columns;
+                indices[o++] = a;
+                indices[o++] = ahead;
+                indices[o++] = a + 1;
+                indices[o++] = a + 1;
+                indices[o++] = ahead;
+                indices[o++] = ahead + 1;
+            }
         var mesh = new Mesh(name);
         mesh.SetVertices(vertices);
         mesh.SetColors(colors);

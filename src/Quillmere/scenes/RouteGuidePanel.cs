@@ -1,6 +1,6 @@
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 using Quillmere.Movement;
 using Quillmere.Overlay;
 

@@ -49,19 +49,19 @@ internal sealed class RouteScenery : GeneratedScenery
     {
         var trees = new CombinedMesh();
         for (float station = 20f; station < measure!.Length - 20f; station += TreeSpacing)
-        for (int side = -1; side <= 1; side += 2)
-        {
-            int cell = (int)(station / TreeSpacing) * 2 + (side > 0 ? 1 : 0);
-            // Woods and open stretches alternate every few hundred metres.
-            bool cutting = InWoodedReach(station);
-            float density = cutting ? 0.9f : 0.1f + 0.45f * SceneryNoise.Hash((int)(station / 320f), side);
-            if (SceneryNoise.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
-            float across = cutting ? 8f + 12f * SceneryNoise.Hash(cell, 12) : 11f + 30f * SceneryNoise.Hash(cell, 12);
-            float along = station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f);
-            if (OnWharf(along, side * across)) continue;
-            var place = Beside(along, side * across);
-            trees.Add(SceneryMeshes.Tree((int)(SceneryNoise.Hash(cell, 14) * 4f)), place, 360f * SceneryNoise.Hash(cell, 15), 0.8f + 0.6f * SceneryNoise.Hash(cell, 16));
-        }
+            for (int side = -1; side <= 1; side += 2)
+            {
+                int cell = (int)(station / TreeSpacing) * 2 + (side > 0 ? 1 : 0);
+                // Woods and open stretches alternate every few hundred metres.
+                bool cutting = InWoodedReach(station);
+                float density = cutting ? 0.9f : 0.1f + 0.45f * SceneryNoise.Hash((int)(station / 320f), side);
+                if (SceneryNoise.Hash(cell, 11) > density || NearStructure(station, ClearOfStructures)) continue;
+                float across = cutting ? 8f + 12f * SceneryNoise.Hash(cell, 12) : 11f + 30f * SceneryNoise.Hash(cell, 12);
+                float along = station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f);
+                if (OnWharf(along, side * across)) continue;
+                var place = Beside(along, side * across);
+                trees.Add(SceneryMeshes.Tree((int)(SceneryNoise.Hash(cell, 14) * 4f)), place, 360f * SceneryNoise.Hash(cell, 15), 0.8f + 0.6f * SceneryNoise.Hash(cell, 16));
+            }
         return trees;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Wharf;
 using static Quillmere.Art.InkAndPaper;

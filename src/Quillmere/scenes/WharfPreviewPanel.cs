@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 using Quillmere.Overlay;
 
 namespace Quillmere.Scenes;

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Scenes;
 

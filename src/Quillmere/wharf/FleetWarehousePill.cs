@@ -1,5 +1,5 @@
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Wharf;
 

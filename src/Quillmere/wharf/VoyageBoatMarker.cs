@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Wharf;
 

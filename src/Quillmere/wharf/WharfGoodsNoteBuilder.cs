@@ -2,9 +2,9 @@ using System.Numerics;
 using Quillmere.Art.Fonts;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.WharfSceneKit;
 

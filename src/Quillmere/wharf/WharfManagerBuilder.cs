@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmere.Art.Fonts;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.WharfSceneKit;
 

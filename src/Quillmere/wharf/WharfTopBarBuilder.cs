@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Maths;
-using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.Scenes;
 using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.WharfSceneKit;
 

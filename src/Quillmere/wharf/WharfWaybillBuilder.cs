@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 using static Quillmere.Art.InkAndPaper;
 using static Quillmere.Wharf.WharfSceneKit;
 

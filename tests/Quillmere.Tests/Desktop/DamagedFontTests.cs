@@ -86,14 +86,14 @@ public sealed class DamagedFontTests : IDisposable
                 for (int k = random.Next(1, 6); k > 0; k--) font[random.Next(12, 12 + 16 * 20)] = (byte)random.Next(256);
                 break;
             default: // inside one of the tables the loader reads
-            {
-                string table = Tables[random.Next(Tables.Length)];
-                int start = TableOffset(font, table), length = TableLength(font, table);
-                int span = table == "glyf" ? 4000 : Math.Min(length, 600);
-                int from = start + (table == "glyf" ? random.Next(Math.Max(1, length - span)) : 0);
-                for (int k = random.Next(1, 12); k > 0; k--) font[from + random.Next(span)] = (byte)random.Next(256);
-                break;
-            }
+                {
+                    string table = Tables[random.Next(Tables.Length)];
+                    int start = TableOffset(font, table), length = TableLength(font, table);
+                    int span = table == "glyf" ? 4000 : Math.Min(length, 600);
+                    int from = start + (table == "glyf" ? random.Next(Math.Max(1, length - span)) : 0);
+                    for (int k = random.Next(1, 12); k > 0; k--) font[from + random.Next(span)] = (byte)random.Next(256);
+                    break;
+                }
         }
         return font;
     }

@@ -1,5 +1,5 @@
-using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Tests.Engine;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmere.Engine.Hosting;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 
 namespace Quillmere.Tests.Engine;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
 
 namespace Quillmere.Tests.Engine;
 

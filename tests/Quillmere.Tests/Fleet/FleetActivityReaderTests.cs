@@ -75,38 +75,38 @@ public class FleetActivityReaderTests
                 AtFirstLock(f).CurrentLock!.RequestPassage(annie.Boat, false);
                 break;
             case "third at the lock":
-            {
-                var journey = AtFirstLock(f);
-                var mechanism = journey.CurrentLock!;
-                mechanism.RequestPassage(annie.Boat, false);
-                mechanism.CancelRequest(journey.Boat);
-                mechanism.EnqueueBoat(fleet.Journeys[Rose]!.Boat);
-                mechanism.EnqueueBoat(journey.Boat);
-                break;
-            }
+                {
+                    var journey = AtFirstLock(f);
+                    var mechanism = journey.CurrentLock!;
+                    mechanism.RequestPassage(annie.Boat, false);
+                    mechanism.CancelRequest(journey.Boat);
+                    mechanism.EnqueueBoat(fleet.Journeys[Rose]!.Boat);
+                    mechanism.EnqueueBoat(journey.Boat);
+                    break;
+                }
             case "wharf lane":
                 Assert.True(fleet.WharfLane(FleetWharf.Braunston).Request("Annie") >= 0);
                 OnRoute(fleet, Victoria, fleet.WharfStations[1] - CanalFleetDemo.HoldShortOfWharf, FleetWharf.Birmingham);
                 break;
             case "narrow reach":
-            {
-                var reach = fleet.Traffic!.NarrowReaches[0];
-                Assert.True(annie.StartFleetJourney(reach.Start + 10f, fleet.WharfStations[0]));
-                Assert.True(reach.Reservation.Request(annie.TrafficId) >= 0);
-                OnRoute(fleet, Victoria, reach.Start - CanalFleetTraffic.QueuePadding - 0.2f, FleetWharf.Braunston);
-                break;
-            }
+                {
+                    var reach = fleet.Traffic!.NarrowReaches[0];
+                    Assert.True(annie.StartFleetJourney(reach.Start + 10f, fleet.WharfStations[0]));
+                    Assert.True(reach.Reservation.Request(annie.TrafficId) >= 0);
+                    OnRoute(fleet, Victoria, reach.Start - CanalFleetTraffic.QueuePadding - 0.2f, FleetWharf.Braunston);
+                    break;
+                }
             case "boat ahead":
                 Assert.True(annie.StartFleetJourney(2200f, fleet.WharfStations[2]));
                 OnRoute(fleet, Victoria, 2200f - CanalFleetTraffic.HullLength - CanalFleetTraffic.FollowingGap, FleetWharf.Birmingham);
                 break;
             case "giving way":
-            {
-                var probe = fleet.Journeys[Victoria]!;
-                Assert.True(annie.StartFleetJourney(probe.ExitStation(1) + 40f, fleet.WharfStations[0]));
-                OnRoute(fleet, Victoria, probe.EntryStation(1) - CanalFleetTraffic.LockApproachHold, FleetWharf.Braunston);
-                break;
-            }
+                {
+                    var probe = fleet.Journeys[Victoria]!;
+                    Assert.True(annie.StartFleetJourney(probe.ExitStation(1) + 40f, fleet.WharfStations[0]));
+                    OnRoute(fleet, Victoria, probe.EntryStation(1) - CanalFleetTraffic.LockApproachHold, FleetWharf.Braunston);
+                    break;
+                }
             case "paused":
                 OnRoute(fleet, Victoria, 1000f, FleetWharf.Braunston).SetPaused(true);
                 break;

@@ -1,6 +1,6 @@
 using Quillmere.Economy;
-using Quillmere.Engine.Runtime;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Runtime;
 using Quillmere.Fleet;
 
 namespace Quillmere.Tests.Fleet;

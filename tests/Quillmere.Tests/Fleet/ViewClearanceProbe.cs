@@ -45,14 +45,14 @@ internal sealed class ViewClearanceProbe
         float best = float.PositiveInfinity;
         string what = "";
         for (int i = 0; i <= 6; i++)
-        for (int j = 0; j <= 6; j++)
-        {
-            float nx = i / 3f - 1f, ny = j / 3f - 1f;
-            var direction = Vector3.Normalize(forward + right * (nx * tan * aspect) + up * (ny * tan));
-            if (Nearest(near, new Ray(position, direction)) is not { } hit) continue;
-            float depth = hit.Distance * Vector3.Dot(direction, forward);
-            if (depth < best) { best = depth; what = hit.Name; }
-        }
+            for (int j = 0; j <= 6; j++)
+            {
+                float nx = i / 3f - 1f, ny = j / 3f - 1f;
+                var direction = Vector3.Normalize(forward + right * (nx * tan * aspect) + up * (ny * tan));
+                if (Nearest(near, new Ray(position, direction)) is not { } hit) continue;
+                float depth = hit.Distance * Vector3.Dot(direction, forward);
+                if (depth < best) { best = depth; what = hit.Name; }
+            }
         bool inside = false;
         foreach (var axis in Axes)
             if (Nearest(near, new Ray(position, axis)) is { BackFace: true } hit)
@@ -123,11 +123,11 @@ internal sealed class ViewClearanceProbe
             {
                 var box = Bounds.FromPoints(World.AsSpan(t * 3, 3));
                 for (int x = CellOf(box.Min.X); x <= CellOf(box.Max.X); x++)
-                for (int z = CellOf(box.Min.Z); z <= CellOf(box.Max.Z); z++)
-                {
-                    if (!cells.TryGetValue((x, z), out var list)) cells[(x, z)] = list = new List<int>();
-                    list.Add(t);
-                }
+                    for (int z = CellOf(box.Min.Z); z <= CellOf(box.Max.Z); z++)
+                    {
+                        if (!cells.TryGetValue((x, z), out var list)) cells[(x, z)] = list = new List<int>();
+                        list.Add(t);
+                    }
             }
         }
 
@@ -140,10 +140,10 @@ internal sealed class ViewClearanceProbe
         {
             seen.Clear();
             for (int x = CellOf(reach.Min.X); x <= CellOf(reach.Max.X); x++)
-            for (int z = CellOf(reach.Min.Z); z <= CellOf(reach.Max.Z); z++)
-                if (cells.TryGetValue((x, z), out var list))
-                    foreach (int t in list)
-                        if (seen.Add(t)) into.Add((this, t));
+                for (int z = CellOf(reach.Min.Z); z <= CellOf(reach.Max.Z); z++)
+                    if (cells.TryGetValue((x, z), out var list))
+                        foreach (int t in list)
+                            if (seen.Add(t)) into.Add((this, t));
         }
 
         private static int CellOf(float v) => (int)MathF.Floor(v / Cell);

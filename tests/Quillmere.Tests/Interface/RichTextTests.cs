@@ -1,7 +1,7 @@
 using System.Text;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Tests.Interface;
 

@@ -4,9 +4,9 @@ using Quillmere.Engine.Maths;
 using Quillmere.Engine.Scenes;
 using Quillmere.Locks;
 using Quillmere.Movement;
-using NarrowReach = Quillmere.Movement.NarrowReach;
 using Quillmere.Scenes;
 using Quillmere.Waterway;
+using NarrowReach = Quillmere.Movement.NarrowReach;
 
 namespace Quillmere.Tests.Movement;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Overlay;

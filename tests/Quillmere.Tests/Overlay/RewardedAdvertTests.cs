@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Audio;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
-using Quillmere.Engine.ImmediateUi;
 using Quillmere.Overlay;
 using Quillmere.Tests.Fleet;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Hosting;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
-using Quillmere.Engine.ImmediateUi;
 using Quillmere.Locks;
 using Quillmere.Movement;
 using Quillmere.Scenes;

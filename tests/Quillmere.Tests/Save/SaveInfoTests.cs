@@ -121,7 +121,7 @@ public sealed class SaveInfoTests : IDisposable
 
         var payload = FleetDemoCodec.ToJson(fleet.CaptureDemoState()).Insert(1, "\"\\u001b]0;x\\u0007\\nFunds: £5\":1,");
         File.WriteAllBytes(MainPath, FleetDemoCodec.EnvelopeBytes(new Envelope
-            { format = Envelope.FormatTag, version = 1, payload = payload, hash = FleetDemoSaveStore.Hash(payload) }));
+        { format = Envelope.FormatTag, version = 1, payload = payload, hash = FleetDemoSaveStore.Hash(payload) }));
         text = Report().Text;
         Assert.Contains("unexpected key", text);
         Assert.DoesNotContain('\x1b', text);

@@ -305,10 +305,10 @@ public sealed class SaveStoreTests(StoreFixture fixture) : IClassFixture<StoreFi
     {
         var data = new TheoryData<bool, bool, int, FaultyFiles.Mode>();
         foreach (var hadBackup in new[] { false, true })
-        foreach (var preserve in new[] { false, true })
-        for (int op = 0; op < 6; op++)
-        foreach (var mode in Enum.GetValues<FaultyFiles.Mode>())
-            data.Add(hadBackup, preserve, op, mode);
+            foreach (var preserve in new[] { false, true })
+                for (int op = 0; op < 6; op++)
+                    foreach (var mode in Enum.GetValues<FaultyFiles.Mode>())
+                        data.Add(hadBackup, preserve, op, mode);
         return data;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Save;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;
 using Quillmere.Wharf.View;
 

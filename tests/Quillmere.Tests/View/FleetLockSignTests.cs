@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmere.Economy;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Movement;
 using Quillmere.Tests.Fleet;
 using Quillmere.Tests.Overlay;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quillmere.Economy;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Tests.Fleet;
-using Quillmere.Wharf.View;
 using Quillmere.Wharf;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.View;
 

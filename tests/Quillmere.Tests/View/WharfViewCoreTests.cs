@@ -4,8 +4,8 @@ using Quillmere.Overlay;
 using Quillmere.Scenes;
 using Quillmere.Tests.Fleet;
 using Quillmere.Wharf.View;
-using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 using static Quillmere.Tests.View.WharfViewRig;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 
 namespace Quillmere.Tests.View;
 

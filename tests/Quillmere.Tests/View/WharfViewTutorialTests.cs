@@ -1,7 +1,7 @@
 using Quillmere.Economy;
 using Quillmere.Tutorial;
-using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 using static Quillmere.Tests.View.WharfViewRig;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 
 namespace Quillmere.Tests.View;
 

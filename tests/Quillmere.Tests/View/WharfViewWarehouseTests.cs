@@ -1,6 +1,6 @@
 using Quillmere.Economy;
-using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 using static Quillmere.Tests.View.WharfViewRig;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
 
 namespace Quillmere.Tests.View;
 

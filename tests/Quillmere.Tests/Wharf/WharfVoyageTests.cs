@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Scenes;
 using Quillmere.Wharf;
 using Xunit;

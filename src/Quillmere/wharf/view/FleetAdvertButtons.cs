@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Wharf.View;
 

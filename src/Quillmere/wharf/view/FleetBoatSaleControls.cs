@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Maths;
-using Quillmere.Engine.Scenes;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
+using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 
 namespace Quillmere.Wharf.View;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;

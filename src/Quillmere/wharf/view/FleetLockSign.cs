@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Locks;
 using Quillmere.Movement;
 using Quillmere.Overlay;

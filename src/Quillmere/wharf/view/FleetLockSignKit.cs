@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;
 
 namespace Quillmere.Wharf.View;
@@ -70,7 +70,11 @@ internal static class FleetLockSignKit
         button.TargetGraphic = glow;
         button.Tints = button.Tints with
         {
-            Normal = Glow.Normal, Highlighted = Glow.Highlighted, Pressed = Glow.Pressed, Selected = Glow.Selected, Disabled = Glow.Disabled,
+            Normal = Glow.Normal,
+            Highlighted = Glow.Highlighted,
+            Pressed = Glow.Pressed,
+            Selected = Glow.Selected,
+            Disabled = Glow.Disabled,
         };
         return glow;
     }

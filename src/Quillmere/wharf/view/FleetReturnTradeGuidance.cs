@@ -1,6 +1,6 @@
 using Quillmere.Economy;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Tutorial;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Overlay;

@@ -1,7 +1,7 @@
 using Quillmere.Economy;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Maths;
+using Quillmere.Engine.RetainedUi;
 using static Quillmere.Wharf.View.FleetLedgerKit;
 
 namespace Quillmere.Wharf.View;
