@@ -50,7 +50,7 @@ internal static class VoyageScreens
         Dock(wharf, boat);
         var player = scene.CreateObject("Departure player").AddComponent<VideoPlayer>();
         var (mapController, videoPanel) = DestinationMap(root, scene, chain, boat, player, wharf);
-        SetOff(wharf.DockUI, mapController);
+        SetOff(wharf, book, mapController);
         root.AddComponent<VoyageFundsLine>(f => { f.purchaseController = trade; f.boat = boat; });
         var opening = Opening(root, boat.banburyWharfManager);
         return new WharfVoyageScene.Parts
@@ -186,9 +186,11 @@ internal static class VoyageScreens
         return (controller, videoPanel.SceneObject);
     }
 
-    private static void SetOff(SceneObject dock, DestinationMapController map)
+    private static void SetOff(WharfScreens wharf, DockUIController book, DestinationMapController map)
     {
-        var setOff = Button(dock, "Set off", new(0.5f, 0), new(0, 122), new(260, 66), "Set off", Brass, Ink);
+        // High enough that the hint shown under the pointer stays clear of the tab row below.
+        var setOff = Button(wharf.DockUI, "Set off", new(0.5f, 0), new(0, 200), new(260, 66), "Set off", Brass, Ink);
+        wharf.DockUI.AddComponent<VoyageSetOffShelf>(s => { s.setOff = setOff.SceneObject; s.book = book; s.note = wharf.GoodsNote; });
         setOff.SceneObject.AddComponent<UiShadow>(s => { s.EffectDistance = new Vector2(4, -4); s.EffectColor = new Color32(0, 0, 0, 110); });
         setOff.SceneObject.AddComponent<UiTooltip>(t => t.Text = "Choose where Victoria goes next");
         setOff.OnClick.AddListener(() =>
