@@ -52,6 +52,9 @@ internal sealed class FleetNewsRecorder : Component
     {
         Runtime.Services.Unregister(this);
         if (autosave != null) autosave.Saved -= WriteSoon;
+        // A write still under way when the scene goes (Reset Demo reloads it) must land before the
+        // next scene's recorder writes its own history, or the old history would come back.
+        if (!writing.Wait(QuitWaitMilliseconds)) Log.Warning("Company history still being written as the scene closed.");
     }
 
     protected override void Update()
