@@ -77,6 +77,9 @@ public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
     /// </summary>
     private static void Sail(Playthrough play, string wharf, string tag)
     {
+        // "Set off" stands on the desk, put away while a paper is out: the ledger left open after
+        // the deliveries is put away first, as a player would.
+        if (play.Still(e => e.IsButton && e.Interactable && e.Name == "Set off", 2) == null) play.ClickName("Contracts tab");
         play.ClickName("Set off");
         play.WaitFor(e => e.IsButton && e.Name == wharf + " button", $"the destination {wharf}");
         play.Shot(tag + "-destinations");
