@@ -63,15 +63,19 @@ public class SaveWriterTests
     }
 
     [Fact]
-    public void CancellingDropsTheWaitingSaveAndWaitsForTheOneUnderWay()
+    public async Task CancellingDropsTheWaitingSaveAndWaitsForTheOneUnderWay()
     {
         var held = new HeldWrites();
         using var writer = new FleetDemoSaveWriter(held.Write);
         writer.Submit(State(1), preserveBackup: false);
         Assert.True(held.Started.Wait(TimeSpan.FromSeconds(10)));
         writer.Submit(State(2), preserveBackup: false);
+        // The cancel drops the waiting save at once and then waits for the write under way, which
+        // is let go only after: released first, the writer could take the waiting save before it.
+        var cancel = Task.Run(() => writer.CancelPending(TimeSpan.FromSeconds(10)));
+        await Task.Delay(200);
         held.Release.Set();
-        Assert.True(writer.CancelPending(TimeSpan.FromSeconds(10)));
+        Assert.True(await cancel.WaitAsync(TimeSpan.FromSeconds(15)));
         Assert.Equal([1f], held.Written);
         Assert.False(writer.Busy);
     }
