@@ -62,6 +62,12 @@ public sealed partial class WharfScreens(Playthrough play)
         Func<UiElement, bool> title = e => e.IsText && e.Text == wharf + " Wharf";
         if (play.Find(title) != null && play.Still(title, 1.5) != null) return;
         play.ClickName("Contracts tab");
+        if (play.Still(title, 6) != null) return;
+        // A known fault still open: now and then the first press on the tab after an arrival is
+        // lost (the tab lights, the ledger stays shut). It is noted, and pressed once more.
+        play.Note("the first press on the Contracts tab was lost; pressing it again");
+        play.Shot("contracts-press-lost");
+        play.ClickName("Contracts tab");
         if (play.Still(title, 6) == null) play.Fail($"the Contracts tab did not open {wharf}'s contracts");
     }
 
