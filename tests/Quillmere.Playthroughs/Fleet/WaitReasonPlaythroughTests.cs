@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Quillmere.Playthroughs.Harness;
+using Quillmere.Playthroughs.Wharf;
 using Xunit.Abstractions;
 
 namespace Quillmere.Playthroughs.Fleet;
@@ -16,21 +17,23 @@ namespace Quillmere.Playthroughs.Fleet;
 public sealed partial class WaitReasonPlaythroughTests(ITestOutputHelper output)
 {
     private Playthrough play = null!;
+    private WharfScreens screens = null!;
 
     [Fact, Trait("Check", "wait-reasons")]
     public void AHeldBoatSaysWhyAndAWaitingOneCallsThePlayer()
     {
         using var session = new Playthrough("wait-reasons", output);
         play = session;
+        screens = new WharfScreens(play);
         play.Start("--scene=CanalFleetWharf");
         play.ClickCaption("Open demo", 20);
         play.ClickCaption("Skip tutorial");
 
         play.Note("Annie off to Braunston, where Victoria and Rose lie");
-        SelectBoat("Annie");
-        Faster();
-        Depart("Braunston");
-        SelectBoat("Victoria");
+        screens.SelectBoat("Annie");
+        screens.Faster();
+        screens.Depart("Braunston", "annie");
+        screens.SelectBoat("Victoria");
         play.Shot("annie-under-way");
 
         play.Note("Annie at Cropredy Lock while Victoria is on the screens");
@@ -38,7 +41,7 @@ public sealed partial class WaitReasonPlaythroughTests(ITestOutputHelper output)
             "the notice that Annie waits for the windlass", 120);
         play.Shot("windlass-notice");
         play.Click(notice, "the notice that Annie waits");
-        play.Expect(() => ShownBoat() == "Annie", 5, $"the notice did not select Annie (the top bar shows {ShownBoat()})");
+        play.Expect(() => screens.ShownBoat() == "Annie", 5, $"the notice did not select Annie (the top bar shows {screens.ShownBoat()})");
         play.Shot("notice-selected-annie");
 
         play.Note("her locks, then the full wharf");
@@ -60,38 +63,4 @@ public sealed partial class WaitReasonPlaythroughTests(ITestOutputHelper output)
 
     [GeneratedRegex(@"waiting for a berth at Braunston \(Victoria, Rose\) · about \d+ min")]
     private static partial Regex HeldForBerth();
-
-    [GeneratedRegex(@"^(.*?) ([0-9]+) t / 30 t")]
-    private static partial Regex HoldPattern();
-
-    private string? ShownBoat() => play.TextOf("CargoHeldText") is { } t && HoldPattern().Match(t) is { Success: true } m ? m.Groups[1].Value : null;
-
-    /// <summary>By the top bar's drop-down; a lock notice or arrival may close the list, so it is opened again as needed.</summary>
-    private void SelectBoat(string boat)
-    {
-        if (ShownBoat() == boat) return;
-        for (int attempt = 0; attempt < 4; attempt++)
-        {
-            if (!play.WaitFor(() => play.Button("Select " + boat) != null, 0.6)) play.ClickName("Open top boat menu");
-            if (Wait.For(() => play.Button("Select " + boat), 2) is not { } row) continue;
-            play.Click(row, "Select " + boat);
-            if (play.WaitFor(() => ShownBoat() == boat, 3)) return;
-        }
-        play.Fail($"choosing {boat} in the drop-down did not show her");
-    }
-
-    private void Faster()
-    {
-        play.ClickName("Toggle travel speed");
-        play.Expect(() => play.TextOf("Live speed multiplier") == "×6", 2, "the travel speed control did not go to ×6");
-    }
-
-    private void Depart(string wharf)
-    {
-        var choose = new Regex("^Choose a wharf to visit");
-        play.ClickName("Show destination map");
-        play.Expect(() => play.Shows(choose), 5, "the route map did not open");
-        play.ClickName(wharf);
-        play.Expect(() => !play.Shows(choose), 3, $"the route map stayed open after choosing {wharf}");
-    }
 }
