@@ -1,4 +1,5 @@
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Quillmere.Scenes;
 using Quillmere.Verify;
 
