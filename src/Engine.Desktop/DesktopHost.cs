@@ -48,7 +48,9 @@ public sealed class DesktopHost
         }
         StartupTimeline.Mark("display checked");
         RaylibLog.Install();
-        if (!OpenWindow())
+        bool windowOpen = OpenWindow();
+        DisplayProbe.Release();
+        if (!windowOpen)
         {
             RaylibLog.Drain();
             Console.Error.WriteLine("Cannot open the game window: no OpenGL context could be made on this display.");
