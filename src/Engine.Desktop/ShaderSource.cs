@@ -33,6 +33,7 @@ internal static class ShaderSource
         uniform vec3 viewPos;
         uniform float fogDistance;
         uniform float lit;
+        uniform float pattern;
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragNormal;
@@ -52,6 +53,9 @@ internal static class ShaderSource
             float d = length(viewPos - world);
             fragFog = fogDistance > 0.0 ? lit * clamp((d - 0.1 * fogDistance) / (0.9 * fogDistance), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The channel lies a hair behind the basin and lock water laid over its edges, so theirs
+            // is the surface seen where they overlap (a few depth steps, far under any hull's draught).
+            if (pattern > 3.5) gl_Position.z += 4e-6 * gl_Position.w;
         }
         """;
 
@@ -133,15 +137,17 @@ internal static class ShaderSource
             return mix(laid, vec3(0.62, 0.58, 0.52), max(mortarX, mortarY) * seen);
         }
 
-        // Open water is the deep colour; a channel between sloping banks shoals to silt and weed at
-        // each edge, over about a third of its width either side.
+        // Open water is the deep colour; a channel between sloping banks darkens a little more
+        // towards mid-channel and shoals to silt over its outer sixth each side. Basins and lock
+        // approaches, which lie over the channel's edge, meet it where it is still the deep colour.
         vec3 waterDepth(vec3 colour, float across, bool channel)
         {
             vec3 deep = colour * vec3(0.80, 0.94, 0.82);
             if (!channel) return deep;
             float edge = min(across, 1.0 - across);
-            float shallow = 1.0 - smoothstep(0.0, 0.34, edge);
-            return mix(deep, vec3(0.45, 0.45, 0.32), shallow * shallow * 0.85);
+            float shallow = 1.0 - smoothstep(0.0, 0.15, edge);
+            deep *= 1.0 - 0.12 * smoothstep(0.18, 0.5, edge);
+            return mix(deep, vec3(0.45, 0.45, 0.32), shallow * 0.8);
         }
 
         void main()
