@@ -1,7 +1,9 @@
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Input;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;

@@ -2,6 +2,7 @@ using Quillmere.Art.Fonts;
 using Quillmere.Art.Pictures;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Quillmere.Scenes;
 using Quillmere.Verify;
 
