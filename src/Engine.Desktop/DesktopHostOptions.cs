@@ -1,5 +1,5 @@
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Desktop;
 
