@@ -10,7 +10,7 @@ namespace Quillmere.Launch;
 /// Says in the log when the opening screen was first drawn whole (bound, with every picture it
 /// shows), the moment a player can start: the start-up benchmark measures against it.
 /// </summary>
-internal sealed class OpeningScreenWatch : Component
+internal sealed class OpeningScreenWatch : Component, IGuiPanel
 {
     public const string ObjectName = "Opening screen watch";
 
@@ -20,7 +20,7 @@ internal sealed class OpeningScreenWatch : Component
     private readonly List<FleetIntroGuide> guides = [];
 
     // Called after the interface is drawn and before the frame is shown.
-    protected override void OnGui(Gui gui)
+    void IGuiPanel.OnGui(Gui gui)
     {
         if (Clock.RealtimeSinceStartup > GiveUpSeconds)
         {
