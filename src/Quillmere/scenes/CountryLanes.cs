@@ -24,11 +24,9 @@ internal static class CountryLanes
     public static float Height(Vector2 p, CountryPlan plan, RouteLandscape landscape)
     {
         float y = landscape.GroundHeight(p) + Lift;
-        foreach (var (centre, span, water) in plan.Bridges)
-        {
-            float d = Vector2.Distance(centre, p);
-            if (d < span / 2f + 8f) y = MathF.Max(y, water + BridgeMesh.RoadHeight(d, span) + 0.04f);
-        }
+        foreach (var bridge in plan.Bridges)
+            if (bridge.Carries(p))
+                y = MathF.Max(y, bridge.Water + plan.BridgeLaneHeight(bridge, bridge.Across(p)) + 0.04f);
         return y;
     }
 

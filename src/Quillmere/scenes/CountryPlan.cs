@@ -30,7 +30,6 @@ internal sealed class CountryPlan
     public const float PlotClearOfLock = 110f;
 
     private const float Step = 7f;
-    private const float BridgeRamp = 6f;
     private const float StreetOut = 100f;
     private const float FarOut = 470f;
 
@@ -40,7 +39,7 @@ internal sealed class CountryPlan
     private readonly WharfSite[] wharves;
     private readonly CanalArcLength measure;
     private readonly RouteNearest nearest;
-    private readonly List<(float Station, float Span, Vector2 Centre, float Water)> bridges = new();
+    private readonly List<CountryBridge> bridges = new();
     private readonly List<float> locks = new();
     private readonly List<CountryLane> lanes = new();
     private readonly List<CountryPlot> plots = new();
@@ -61,10 +60,17 @@ internal sealed class CountryPlan
     public IReadOnlyList<CountryLane> Lanes => lanes;
     public IReadOnlyList<CountryPlot> Plots => plots;
 
-    /// <summary>Each bridge's middle seen from above, its span and the water under it: the lanes' one way over the canal.</summary>
-    public IEnumerable<(Vector2 Centre, float Span, float Water)> Bridges => bridges.Select(b => (b.Centre, b.Span, b.Water));
+    /// <summary>The bridges: the lanes' one way over the canal.</summary>
+    public IReadOnlyList<CountryBridge> Bridges => bridges;
 
     public RouteNearest Nearest => nearest;
+
+    /// <summary>The height of a bridge's lane above its water at <paramref name="across"/> metres from its middle.</summary>
+    public float BridgeLaneHeight(CountryBridge bridge, float across)
+    {
+        float t = measure.ParameterAt(bridge.Station);
+        return Art.BridgeMesh.LaneHeight(route.EvaluateWidth(t), route.bankWidth, route.towpathWidth, route.towpathHeight, route.towpathOnRight, across, out _, out _);
+    }
 
     /// <summary>Nothing of the plan (lane, building, garden or yard) lies within <paramref name="margin"/> metres of the point.</summary>
     public bool IsClear(Vector2 p, float margin)
@@ -98,14 +104,16 @@ internal sealed class CountryPlan
             float station = measure.StationAt(t);
             if (route.points[i].routeFeature == RouteFeature.Bridge)
             {
-                float span = MathF.Min(14f, route.EvaluateWidth(t) + 2f * route.bankWidth + route.towpathWidth);
                 var c = route.Evaluate(t);
-                bridges.Add((station, span, new Vector2(c.X, c.Z), c.Y));
+                var tangent = route.Tangent(t);
+                Art.BridgeMesh.LaneHeight(route.EvaluateWidth(t), route.bankWidth, route.towpathWidth, route.towpathHeight, route.towpathOnRight, 0f,
+                    out float leftEnd, out float rightEnd);
+                bridges.Add(new CountryBridge(station, new Vector2(c.X, c.Z), new Vector2(tangent.Z, -tangent.X), c.Y, leftEnd, rightEnd));
             }
             else if (route.points[i].routeFeature == RouteFeature.Lock) locks.Add(station);
         }
         foreach (var bridge in bridges)
-            for (int side = -1; side <= 1; side += 2) Arm(bridge.Station, bridge.Span, side);
+            for (int side = -1; side <= 1; side += 2) Arm(bridge, side);
         foreach (var wharf in wharves) Village(wharf);
         Connectors();
         // Farms and cottages along the lanes laid so far: not the village streets' own.
@@ -114,9 +122,11 @@ internal sealed class CountryPlan
     }
 
     /// <summary>A lane off one end of a bridge: square off the ramp across the verge, then wandering out.</summary>
-    private void Arm(float station, float span, int side)
+    private void Arm(CountryBridge bridge, int side)
     {
-        float r = span / 2f + BridgeRamp;
+        float station = bridge.Station;
+        // From a couple of metres up the ramp, so the lane and the bridge's deck overlap.
+        float r = side > 0 ? bridge.RightEnd : -bridge.LeftEnd;
         int key = (int)station * 2 + (side > 0 ? 1 : 0);
         var points = new List<Vector2> { At(station, side * (r - 2f)), At(station, side * (r + 4f)), At(station, side * 40f) };
         foreach (var (across, k) in new[] { (110f, 1), (220f, 2), (330f, 3), (FarOut, 4) })

@@ -128,7 +128,7 @@ public sealed class CountrySceneryTests(FleetCountryFixture country) : IClassFix
     {
         var bridges = country.Plan.Bridges.ToArray();
         Assert.Equal(3, bridges.Length);
-        bool OnBridge(Vector2 p) => bridges.Any(b => Vector2.Distance(b.Centre, p) < b.Span / 2f + 6f);
+        bool OnBridge(Vector2 p) => bridges.Any(b => b.Carries(p));
         foreach (var lane in country.Plan.Lanes)
         {
             int side = 0;
@@ -142,9 +142,9 @@ public sealed class CountrySceneryTests(FleetCountryFixture country) : IClassFix
             }
         }
         // Every bridge carries a lane: one comes off each end of it.
-        foreach (var (centre, span, _) in bridges)
+        foreach (var bridge in bridges)
         {
-            var ends = country.Plan.Lanes.Where(l => l.FromBridge && Vector2.Distance(l.Points[0], centre) < span / 2f + 6f).Select(l => country.Nearest(l.Points[^1]).Side);
+            var ends = country.Plan.Lanes.Where(l => l.FromBridge && bridge.Carries(l.Points[0])).Select(l => country.Nearest(l.Points[^1]).Side);
             Assert.Equal(new[] { -1, 1 }, ends.Distinct().Order());
         }
     }
