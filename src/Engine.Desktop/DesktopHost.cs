@@ -1,6 +1,9 @@
 using Quillmere.Engine.Audio;
+using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Input;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
@@ -45,7 +48,9 @@ public sealed class DesktopHost
         }
         StartupTimeline.Mark("display checked");
         RaylibLog.Install();
-        if (!OpenWindow())
+        bool windowOpen = OpenWindow();
+        DisplayProbe.Release();
+        if (!windowOpen)
         {
             RaylibLog.Drain();
             Console.Error.WriteLine("Cannot open the game window: no OpenGL context could be made on this display.");

@@ -1,6 +1,8 @@
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;

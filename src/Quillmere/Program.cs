@@ -1,5 +1,7 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Desktop;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Quillmere.Launch;
 using Quillmere.Scenes;
 
@@ -72,7 +74,8 @@ internal static class Program
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         return DesktopHost.Run(audio =>
         {
-            var runtime = new GameRuntime(new Application(args, data.Folder, unattended), audio);
+            var runtime = new GameRuntime(new Application(args, data.Folder, unattended));
+            runtime.Audio.ReplaceBackend(audio);
             runtime.Log.MessageReceived += ConsoleLog.Write;
             if (remember) GameBootstrap.KeepSettings(runtime, settingsPath, settings, settingsWarning);
             GameBootstrap.Start(runtime, options);

@@ -1,4 +1,5 @@
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Quillmere.Scenes;
 using Quillmere.Verify;
 
@@ -37,6 +38,8 @@ internal static class GameBootstrap
         if (options.Bench == "wharf") FleetWharfBenchmarkPoses.SkipTutorial(scene);
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
         runtime.Scenes.Persistent.CreateObject("Desktop keys").AddComponent<DesktopKeys>();
+        if (sceneName is CanalFleetWharfScene.Name or CanalFleetMapScene.Name)
+            runtime.Scenes.Persistent.CreateObject(OpeningScreenWatch.ObjectName).AddComponent<OpeningScreenWatch>();
         InterfaceMapWriter.StartIfAsked(runtime);
         if (options.VerifyRoute)
             scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Economy;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Movement;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Art;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Tutorial;

@@ -48,7 +48,7 @@ internal static class SceneBasics
 
     public static void UseRouteMaterials(CanalSpline route)
     {
-        route.waterMaterial = Art.Materials.Water;
+        route.waterMaterial = Art.Materials.CanalWater;
         route.bankMaterial = Art.Materials.Grass;
         route.towpathMaterial = Art.Materials.Towpath;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
