@@ -14,6 +14,8 @@ namespace Quillmere.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    private const int LoadingFrameMilliseconds = 33;
+
     private readonly DesktopHostOptions options;
     private readonly InputReader input = new();
     private readonly DesktopWindow window = new();
@@ -59,10 +61,20 @@ public sealed class DesktopHost
         RaylibLog.Drain();
         StartupTimeline.Mark("window open");
         double opened = Raylib.GetTime();
+        // The loading frame goes up before anything else is made, sound and runtime included.
+        var loading = options.BuildAside != null ? new LoadingScreen(options.Loading, Math.Max(1, Raylib.GetScreenHeight())) : null;
+        loading?.Draw(0f, opened);
+        double loadingDrawn = StartupTimeline.SinceStartMs;
+        if (loading != null) StartupTimeline.Mark("loading frame drawn");
         var audio = new RaylibAudioBackend(options.Audio);
         try
         {
             runtime = createRuntime(audio);
+            if (loading != null)
+            {
+                BuildWhileLoading(runtime, options.BuildAside!, loading);
+                runtime.Log.Info($"Loading frame drawn {loadingDrawn:F0} ms after the program started");
+            }
             runtime.Interface.Resources.TextureReader ??= new StbTextureReader();
             runtime.Screen.GraphicsDeviceName = SystemGl.RendererName() ?? "an unnamed graphics device";
             RaylibLog.Attach(runtime.Log);
@@ -74,7 +86,31 @@ public sealed class DesktopHost
             Loop(runtime, backend, opened);
             return runtime.Application.ExitCode;
         }
-        finally { Close(audio); }
+        finally
+        {
+            loading?.Dispose();
+            Close(audio);
+        }
+    }
+
+    /// <summary>
+    /// Builds the game on a worker thread and keeps the window drawing the loading frame (and
+    /// answering the system) meanwhile. A close asked for while loading is honoured once the
+    /// game is whole, so its quitting runs as it always does.
+    /// </summary>
+    private static void BuildWhileLoading(GameRuntime game, Action<GameRuntime, LoadingProgress> build, LoadingScreen screen)
+    {
+        var progress = new LoadingProgress();
+        var making = Task.Factory.StartNew(() => build(game, progress), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        bool closeAsked = false;
+        // The frames wait on the making, not beside it: a loading frame needs no more than a few a second.
+        while (!making.Wait(LoadingFrameMilliseconds))
+        {
+            screen.Draw(progress.Fraction, Raylib.GetTime());
+            closeAsked |= Raylib.WindowShouldClose();
+        }
+        making.GetAwaiter().GetResult();
+        if (closeAsked) game.Application.Quit(0);
     }
 
     /// <summary>Opens the window; false when raylib could not (its reasons are in its queued log).</summary>
