@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Economy;
 using Quillmere.Movement;
 using Quillmere.Waterway;
@@ -69,7 +70,7 @@ internal sealed class CountryPlan
     public float BridgeLaneHeight(CountryBridge bridge, float across)
     {
         float t = measure.ParameterAt(bridge.Station);
-        return Art.BridgeMesh.LaneHeight(route.EvaluateWidth(t), route.bankWidth, route.towpathWidth, route.towpathHeight, route.towpathOnRight, across, out _, out _);
+        return BridgeMesh.LaneHeight(route.EvaluateWidth(t), route.bankWidth, route.towpathWidth, route.towpathHeight, route.towpathOnRight, across, out _, out _);
     }
 
     /// <summary>Nothing of the plan (lane, building, garden or yard) lies within <paramref name="margin"/> metres of the point.</summary>
@@ -106,7 +107,7 @@ internal sealed class CountryPlan
             {
                 var c = route.Evaluate(t);
                 var tangent = route.Tangent(t);
-                Art.BridgeMesh.LaneHeight(route.EvaluateWidth(t), route.bankWidth, route.towpathWidth, route.towpathHeight, route.towpathOnRight, 0f,
+                BridgeMesh.LaneHeight(route.EvaluateWidth(t), route.bankWidth, route.towpathWidth, route.towpathHeight, route.towpathOnRight, 0f,
                     out float leftEnd, out float rightEnd);
                 bridges.Add(new CountryBridge(station, new Vector2(c.X, c.Z), new Vector2(tangent.Z, -tangent.X), c.Y, leftEnd, rightEnd));
             }
@@ -156,6 +157,7 @@ internal sealed class CountryPlan
         int key = (int)ws;
         Lane(new List<Vector2> { At(ws + 16f, o * StreetOut), At(ws + 20f, o * 150f), At(ws + 30f + 40f * Wander(key, 7), o * 260f), At(ws + 60f * Wander(key, 8), o * FarOut) },
             LaneHalfWidth, false, o, farms: true);
+        var lane = lanes[^1];
 
         bool braunston = wharf.Wharf == FleetWharf.Braunston;
         if (braunston)
@@ -170,14 +172,49 @@ internal sealed class CountryPlan
         else
             Frontage(CountryPlotKind.Chapel, ws - 42f, o, true, new Vector2(4.5f, 7f), gardens: false);
         Frontage(CountryPlotKind.Pub, ws + 34f, o, true, new Vector2(6f, 4f), gardens: true);
-        for (float z = -118f; z <= 118.01f; z += 13f)
+        for (float z = -120f; z <= 120.01f; z += 10.5f)
         {
             if (MathF.Abs(z - 34f) < 12f || MathF.Abs(z + 42f) < 11f || MathF.Abs(z - 16f) < 9f) continue;
-            if (SceneryNoise.Hash((int)(ws + z), seed * 31 + 5) < 0.18f) continue;
-            Frontage(CountryPlotKind.Cottage, ws + z, o, true, new Vector2(3.5f, 2.5f), gardens: true);
+            if (SceneryNoise.Hash((int)(ws + z), seed * 31 + 5) < 0.12f) continue;
+            Frontage(CountryPlotKind.Cottage, ws + z, o, true, CountryBuildingMeshes.CottageHalf, gardens: true);
             // Beyond the wharf's yard, cottages stand on the canal side of the street too.
-            if (MathF.Abs(z) > 84f && SceneryNoise.Hash((int)(ws + z), seed * 31 + 6) < 0.7f)
-                Frontage(CountryPlotKind.Cottage, ws + z, o, false, new Vector2(3.5f, 2.5f), gardens: true);
+            if (MathF.Abs(z) > 84f && SceneryNoise.Hash((int)(ws + z), seed * 31 + 6) < 0.85f)
+                Frontage(CountryPlotKind.Cottage, ws + z, o, false, CountryBuildingMeshes.CottageHalf, gardens: true);
+        }
+        // The village straggles out along its lane, and a row looks over the water from the towpath's side.
+        Roadside(lane, 12f, 170f, 12f);
+        int towpath = -o;
+        foreach (float z in new[] { -112f, -100f, -88f, -50f, -38f, 38f, 50f, 62f, 96f, 108f })
+        {
+            if (SceneryNoise.Hash((int)(ws + z), seed * 31 + 7) < 0.25f) continue;
+            float t = measure.ParameterAt(Math.Clamp(ws + z, 0f, measure.Length));
+            float across = TowpathEdge(t) + PlotClearOfTowpath + 1f + CountryBuildingMeshes.CottageHalf.Y;
+            var centre = At(ws + z, towpath * across);
+            var toCanal = At(ws + z, 0f) - centre;
+            var cottage = new CountryPlot(CountryPlotKind.Cottage, centre, YawOf(toCanal), CountryBuildingMeshes.CottageHalf);
+            TryPlot(cottage, 1.5f, new CountryPlot(CountryPlotKind.Garden, centre - Vector2.Normalize(toCanal) * 10f, cottage.Yaw, new Vector2(5f, 7f)));
+        }
+    }
+
+    /// <summary>Cottages both sides of a lane between two distances along it, fronts to the lane, gardens behind.</summary>
+    private void Roadside(CountryLane lane, float from, float to, float spacing)
+    {
+        var p = lane.Points;
+        float run = 0f, next = from;
+        for (int i = 1; i + 1 < p.Length && run < to; i++)
+        {
+            run += Vector2.Distance(p[i - 1], p[i]);
+            if (run < next) continue;
+            next = run + spacing;
+            var along = Vector2.Normalize(p[i + 1] - p[i - 1]);
+            foreach (float s in new[] { -1f, 1f })
+            {
+                if (SceneryNoise.Hash((int)(run * 3f + s), seed * 31 + 8) < 0.3f) continue;
+                var normal = new Vector2(along.Y, -along.X) * s;
+                var centre = p[i] + normal * (lane.HalfWidth + 4f + CountryBuildingMeshes.CottageHalf.Y);
+                var cottage = new CountryPlot(CountryPlotKind.Cottage, centre, YawOf(-normal), CountryBuildingMeshes.CottageHalf);
+                TryPlot(cottage, 1.5f, new CountryPlot(CountryPlotKind.Garden, centre + normal * 10f, cottage.Yaw, new Vector2(5f, 7f)));
+            }
         }
     }
 
