@@ -39,7 +39,7 @@ internal static class ContactShadows
         along = along.LengthSquared() > 1e-8f ? Vector2.Normalize(along) : Vector2.Zero;
         var centre = new Vector2(foot.X, foot.Z) + along * (0.3f * height);
         var shade = ShadeNormal(sunDirection, Strength);
-        int middle = patches.Vertex(OnLand(landscape, centre), shade, landscape.GroundColour(centre));
+        int middle = Vertex(patches, landscape, centre, shade);
         int first = -1, previous = -1;
         for (int i = 0; i < BlobSides; i++)
         {
@@ -48,7 +48,7 @@ internal static class ContactShadows
             var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
             offset += along * (Vector2.Dot(offset, along) * 0.35f);
             var rim = centre + offset;
-            int v = patches.Vertex(OnLand(landscape, rim), Vector3.UnitY, landscape.GroundColour(rim));
+            int v = Vertex(patches, landscape, rim, Vector3.UnitY);
             if (previous >= 0) patches.Triangle(middle, previous, v);
             else first = v;
             previous = v;
@@ -69,8 +69,8 @@ internal static class ContactShadows
             var c = corners[i];
             var near = plot.Local(c.X * (h.X - 0.2f), c.Y * (h.Y - 0.2f));
             var far = plot.Local(c.X * (h.X + reach), c.Y * (h.Y + reach));
-            inner[i] = patches.Vertex(OnLand(landscape, near), shade, landscape.GroundColour(near));
-            outer[i] = patches.Vertex(OnLand(landscape, far), Vector3.UnitY, landscape.GroundColour(far));
+            inner[i] = Vertex(patches, landscape, near, shade);
+            outer[i] = Vertex(patches, landscape, far, Vector3.UnitY);
         }
         for (int i = 0; i < 4; i++)
         {
@@ -80,5 +80,10 @@ internal static class ContactShadows
         }
     }
 
-    private static Vector3 OnLand(RouteLandscape landscape, Vector2 p) => new(p.X, landscape.GroundHeight(p) + Lift, p.Y);
+    /// <summary>A corner of a patch on the land at a point, in the land's own colour there.</summary>
+    private static int Vertex(ShadowPatches patches, RouteLandscape landscape, Vector2 p, Vector3 normal)
+    {
+        float y = landscape.Ground(p, out var colour);
+        return patches.Vertex(new Vector3(p.X, y + Lift, p.Y), normal, colour);
+    }
 }

@@ -119,7 +119,6 @@ internal sealed class CountryPlan
         Connectors();
         // Farms and cottages along the lanes laid so far: not the village streets' own.
         foreach (var lane in country.ToArray()) Farmsteads(lane);
-        Index();
     }
 
     /// <summary>A lane off one end of a bridge: square off the ramp across the verge, then wandering out.</summary>
@@ -339,8 +338,7 @@ internal sealed class CountryPlan
             foreach (var wharf in wharves)
                 if (MathF.Abs(station - wharf.Station) < CanalWharfBasin.HalfLength + WharfSite.GroundMargin + 10f && distance < CanalWharfBasin.MaximumBankX + WharfSite.GroundDepth + 8f)
                     return false;
-            foreach (var lane in lanes)
-                if (LaneDistance(lane, q) < margin) return false;
+            if (DistanceToLane(q) < margin) return false;
         }
         foreach (var other in plots)
         {
@@ -371,6 +369,7 @@ internal sealed class CountryPlan
         if (kept.Count < 2) return;
         var lane = new CountryLane(kept.ToArray(), half, fromBridge);
         lanes.Add(lane);
+        Index(lane);
         if (farms) country.Add(lane);
     }
 
@@ -395,26 +394,17 @@ internal sealed class CountryPlan
         return dense;
     }
 
-    private void Index()
+    /// <summary>Files the lane's segments by the square of the country each lies in, for quick distances.</summary>
+    private void Index(CountryLane lane)
     {
-        laneCells.Clear();
-        foreach (var lane in lanes)
-            for (int i = 0; i + 1 < lane.Points.Length; i++)
-            {
-                var a = lane.Points[i];
-                var b = lane.Points[i + 1];
-                var key = ((int)MathF.Floor((a.X + b.X) * 0.5f / CellSize), (int)MathF.Floor((a.Y + b.Y) * 0.5f / CellSize));
-                if (!laneCells.TryGetValue(key, out var list)) laneCells[key] = list = new();
-                list.Add((a, b, lane.HalfWidth));
-            }
-    }
-
-    private static float LaneDistance(CountryLane lane, Vector2 p)
-    {
-        float best = float.MaxValue;
-        var pts = lane.Points;
-        for (int i = 0; i + 1 < pts.Length; i++) best = MathF.Min(best, SegmentDistance(p, pts[i], pts[i + 1]));
-        return best - lane.HalfWidth;
+        for (int i = 0; i + 1 < lane.Points.Length; i++)
+        {
+            var a = lane.Points[i];
+            var b = lane.Points[i + 1];
+            var key = ((int)MathF.Floor((a.X + b.X) * 0.5f / CellSize), (int)MathF.Floor((a.Y + b.Y) * 0.5f / CellSize));
+            if (!laneCells.TryGetValue(key, out var list)) laneCells[key] = list = new();
+            list.Add((a, b, lane.HalfWidth));
+        }
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

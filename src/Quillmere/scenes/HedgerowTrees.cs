@@ -29,8 +29,8 @@ internal sealed class HedgerowTrees : GeneratedScenery
     /// <summary>The lanes, buildings and gardens of the country, which no tree stands on.</summary>
     public CountryPlan? country;
 
-    private float[] samples = Array.Empty<float>();
     private Vector3[] centres = Array.Empty<Vector3>();
+    private RouteNearest? nearest;
     private readonly List<float> structures = new();
     private readonly Dictionary<(int, int), CombinedMesh> tiles = new();
     private CanalArcLength? measure;
@@ -46,8 +46,8 @@ internal sealed class HedgerowTrees : GeneratedScenery
         Placed.Clear();
         Crowns.Clear();
         if (route == null || landscape == null || route.points.Count < 2) return;
-        samples = route.SampleParameters();
-        centres = samples.Select(t => route.Evaluate(t)).ToArray();
+        centres = route.SampleParameters().Select(t => route.Evaluate(t)).ToArray();
+        nearest = country?.Nearest ?? new RouteNearest(route);
         measure = new CanalArcLength(route.points);
         structures.Clear();
         for (int i = 0; i < route.points.Count; i++)
@@ -93,21 +93,20 @@ internal sealed class HedgerowTrees : GeneratedScenery
             if (SceneryNoise.Hash(seed, row * 7 + 3) > Chance) continue;
             float u = (i + 0.5f + 0.6f * (SceneryNoise.Hash(seed, row * 7 + 4) - 0.5f)) / count;
             var at = Vector2.Lerp(from, to, u);
-            var (index, distance) = Nearest(at);
-            if (distance > Reach || !ClearOfCanal(index, distance, at)) continue;
+            var (t, distance, _) = nearest!.Nearest(at);
+            if (distance > Reach || !ClearOfCanal(t, distance)) continue;
             int variant = (int)(SceneryNoise.Hash(seed, row * 7 + 5) * HedgerowTreeMesh.Variants);
             float scale = 0.8f + 0.5f * SceneryNoise.Hash(seed, row * 7 + 8);
             if (country != null && !country.IsClear(at, HedgerowTreeMesh.CrownRadius(variant) * scale * 0.7f)) continue;
-            var foot = new Vector3(at.X, landscape!.FieldHeightAt(samples[index], distance), at.Y);
+            var foot = new Vector3(at.X, landscape!.FieldHeightAt(t, distance), at.Y);
             Tile(foot).Add(HedgerowTreeMesh.Get(variant), foot, 360f * SceneryNoise.Hash(seed, row * 7 + 6), scale);
             Placed.Add(foot);
             Crowns.Add((foot, HedgerowTreeMesh.CrownRadius(variant) * scale, HedgerowTreeMesh.Height(variant) * scale));
         }
     }
 
-    private bool ClearOfCanal(int index, float distance, Vector2 at)
+    private bool ClearOfCanal(float t, float distance)
     {
-        float t = samples[index];
         float corridor = 0.5f * route!.EvaluateWidth(t) + route.bankWidth + route.towpathWidth + ClearOfTowpath;
         if (distance < corridor) return false;
         float station = measure!.StationAt(t);
@@ -116,18 +115,5 @@ internal sealed class HedgerowTrees : GeneratedScenery
         foreach (var wharf in wharves)
             if (MathF.Abs(station - wharf.Station) < CanalWharfBasin.HalfLength + WharfSite.GroundMargin + 20f && distance < 90f) return false;
         return true;
-    }
-
-    private (int Index, float Distance) Nearest(Vector2 p)
-    {
-        int best = 0;
-        float bestSquared = float.MaxValue;
-        for (int i = 0; i < centres.Length; i++)
-        {
-            float dx = centres[i].X - p.X, dz = centres[i].Z - p.Y;
-            float d = dx * dx + dz * dz;
-            if (d < bestSquared) { bestSquared = d; best = i; }
-        }
-        return (best, MathF.Sqrt(bestSquared));
     }
 }

@@ -190,32 +190,28 @@ internal sealed class RouteLandscape : GeneratedScenery
     /// canal, its slope down to the fields, and the fields' own triangles beyond. Lanes, shadows
     /// and buildings lay themselves on it so they neither float nor sink into the grass.
     /// </summary>
-    public float GroundHeight(Vector2 p)
+    public float GroundHeight(Vector2 p) => Ground(p, out _);
+
+    /// <summary>
+    /// The land's height at a point, as <see cref="GroundHeight"/>, and its colour as the verge
+    /// blends it: mown grass by the water fading into the fields' patchwork (alpha 0), so a patch
+    /// laid on the land can match what it covers.
+    /// </summary>
+    public float Ground(Vector2 p, out Color32 colour)
     {
         float field = FieldSurface(p);
+        var patchwork = FieldColour(p.X, p.Y).WithAlpha(0);
+        colour = patchwork;
         if (nearest == null || route == null) return field;
         var (t, distance, side) = nearest.Nearest(p);
         float towpath = route.useAuthoredTowpath || (side > 0) != route.towpathOnRight ? 0f : route.towpathWidth;
         float inner = VergeInner(t, 0.5f * route.EvaluateWidth(t) + route.bankWidth + towpath);
         float beyond = distance - inner;
-        if (beyond < 30f) return MathF.Max(field, LandLevel(t));
-        if (beyond < VergeWidth) return MathF.Max(field, MathUtil.Lerp(LandLevel(t), FieldHeight(t, inner + VergeWidth, LandLevel), (beyond - 30f) / (VergeWidth - 30f)));
-        return field;
-    }
-
-    /// <summary>
-    /// The land's colour at a point as the verge blends it: mown grass by the water fading into the
-    /// fields' patchwork (alpha 0), so a patch laid on the land can match what it covers.
-    /// </summary>
-    public Color32 GroundColour(Vector2 p)
-    {
-        var field = FieldColour(p.X, p.Y).WithAlpha(0);
-        if (nearest == null || route == null) return field;
-        var (t, distance, side) = nearest.Nearest(p);
-        float towpath = route.useAuthoredTowpath || (side > 0) != route.towpathOnRight ? 0f : route.towpathWidth;
-        float beyond = distance - VergeInner(t, 0.5f * route.EvaluateWidth(t) + route.bankWidth + towpath);
+        if (beyond >= VergeWidth) return field;
         float blend = beyond < 30f ? 0.5f * MathF.Max(0f, beyond) / 30f : 0.5f + 0.5f * (beyond - 30f) / (VergeWidth - 30f);
-        return blend >= 1f ? field : Color32.Lerp(Grass(new Vector3(p.X, 0f, p.Y)), field, blend);
+        colour = Color32.Lerp(Grass(new Vector3(p.X, 0f, p.Y)), patchwork, blend);
+        if (beyond < 30f) return MathF.Max(field, LandLevel(t));
+        return MathF.Max(field, MathUtil.Lerp(LandLevel(t), FieldHeight(t, inner + VergeWidth, LandLevel), (beyond - 30f) / (VergeWidth - 30f)));
     }
 
     /// <summary>The fields' mesh height at a point, on the same two triangles per cell the mesh is made of.</summary>

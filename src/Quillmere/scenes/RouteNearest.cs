@@ -12,6 +12,10 @@ internal sealed class RouteNearest
     private readonly float[] samples;
     private readonly Vector2[] centres;
     private readonly Vector2[] rights;
+    private const int Stride = 8;
+
+    /// <summary>The longest run of the centre line between two coarse samples.</summary>
+    private readonly float maxStride;
 
     public RouteNearest(CanalSpline route)
     {
@@ -25,6 +29,12 @@ internal sealed class RouteNearest
             centres[i] = new Vector2(c.X, c.Z);
             rights[i] = new Vector2(tangent.Z, -tangent.X);
         }
+        for (int i = 0; i + 1 < centres.Length; i += Stride)
+        {
+            float run = 0f;
+            for (int j = i; j < Math.Min(i + Stride, centres.Length - 1); j++) run += Vector2.Distance(centres[j], centres[j + 1]);
+            maxStride = MathF.Max(maxStride, run);
+        }
     }
 
     /// <summary>
@@ -33,12 +43,22 @@ internal sealed class RouteNearest
     /// </summary>
     public (float T, float Distance, int Side) Nearest(Vector2 p)
     {
+        // Every eighth sample first; then every sample round each coarse one near enough that a
+        // nearer sample could lie within a coarse step of it.
+        float bestCoarse = float.MaxValue;
+        for (int i = 0; i < centres.Length; i += Stride) bestCoarse = MathF.Min(bestCoarse, Vector2.Distance(centres[i], p));
+        float reach = bestCoarse + maxStride;
         int best = 0;
         float least = float.MaxValue;
-        for (int i = 0; i < centres.Length; i++)
+        for (int i = 0; i < centres.Length; i += Stride)
         {
-            float d = Vector2.DistanceSquared(centres[i], p);
-            if (d < least) { least = d; best = i; }
+            if (Vector2.Distance(centres[i], p) > reach) continue;
+            int from = Math.Max(0, i - Stride), to = Math.Min(centres.Length - 1, i + Stride);
+            for (int j = from; j <= to; j++)
+            {
+                float d = Vector2.DistanceSquared(centres[j], p);
+                if (d < least) { least = d; best = j; }
+            }
         }
         // Between samples the centre line runs straight enough to project onto the nearer chord.
         float t = samples[best], distance = MathF.Sqrt(least);

@@ -56,7 +56,8 @@ public sealed class CountryGeneratorTests : IDisposable
         {
             var (t, distance) = Nearest(foot);
             Assert.True(distance >= TowpathEdge(t) + HedgerowTrees.ClearOfTowpath - 0.01f, $"a tree {distance:F1} m from the canal at {foot}");
-            Assert.True(distance <= HedgerowTrees.Reach + 0.01f);
+            // Measured to the nearest route sample, which overstates the distance a little between samples.
+            Assert.True(distance <= HedgerowTrees.Reach + 0.1f);
         });
     }
 
