@@ -188,6 +188,23 @@ public sealed class CountrySceneryTests(FleetCountryFixture country) : IClassFix
     }
 
     [Fact]
+    public void TheNearestPointOfTheCanalIsFoundAsASearchOfEverySampleWouldFindIt()
+    {
+        var nearest = new RouteNearest(country.Route);
+        var random = new Random(11);
+        for (int n = 0; n < 400; n++)
+        {
+            // Round the whole route, from the water's edge out to the far fields.
+            var c = country.Route.Evaluate((float)random.NextDouble());
+            var p = new Vector2(c.X, c.Z) + new Vector2((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 900f;
+            var (_, distance, side) = nearest.Nearest(p);
+            var (_, truth, trueSide) = country.Nearest(p);
+            Assert.Equal(truth, distance, 0.05f);
+            if (truth > 1f) Assert.Equal(trueSide, side);
+        }
+    }
+
+    [Fact]
     public void GroundHeightIsTheFieldsMeshAsDrawn()
     {
         var landscape = country.Scene.FindComponent<RouteLandscape>()!;
