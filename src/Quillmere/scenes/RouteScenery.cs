@@ -102,8 +102,8 @@ internal sealed class RouteScenery : GeneratedScenery
             float yaw = Rotations.Yaw(route.Tangent(t));
             if (point.routeFeature == RouteFeature.Bridge)
             {
-                float span = MathF.Min(14f, route.EvaluateWidth(t) + 2f * route.bankWidth + route.towpathWidth);
-                combined.Add(BridgeMesh.Build(span), route.Evaluate(t), yaw);
+                var bridge = BridgeMesh.ForChannel(route.EvaluateWidth(t), route.bankWidth, route.towpathWidth, route.towpathHeight, route.towpathOnRight);
+                combined.Add(bridge, route.Evaluate(t), yaw);
             }
             else if (point.routeFeature == RouteFeature.Wharf && !NearWharf(station))
                 combined.Add(BuildingMeshes.Warehouse(), Beside(station, -(0.5f * route.EvaluateWidth(t) + 13f)), yaw + 90f);
