@@ -39,6 +39,7 @@ public sealed class Playthrough : IDisposable
             ["ALSA_CONFIG_PATH"] = sound,
         };
         notes = new StreamWriter(Path.Combine(Folder, "notes.txt")) { AutoFlush = true };
+        (width, height) = SizeFromEnvironment(width, height);
         WindowWidth = width;
         WindowHeight = height;
         Screen = new VirtualScreen(screenWidth ?? width, screenHeight ?? height);
@@ -50,6 +51,21 @@ public sealed class Playthrough : IDisposable
     public int WindowWidth { get; }
 
     public int WindowHeight { get; }
+
+    /// <summary>
+    /// QUILLMERE_PLAYTHROUGH_SIZE ("1366x1024") plays every playthrough at that window size instead
+    /// of its own, so the screenshot scripts can keep the same screens at each shape.
+    /// </summary>
+    private static (int, int) SizeFromEnvironment(int width, int height)
+    {
+        var given = Environment.GetEnvironmentVariable("QUILLMERE_PLAYTHROUGH_SIZE");
+        if (string.IsNullOrEmpty(given)) return (width, height);
+        var parts = given.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240)
+            return (w, h);
+        throw new ArgumentException($"QUILLMERE_PLAYTHROUGH_SIZE is \"{given}\"; it wants a size such as 1366x1024");
+    }
 
     public string Folder { get; }
 
