@@ -33,7 +33,16 @@ internal sealed class LoadingScreen : IDisposable
     /// <summary>The bar's fill as drawn, 0 to 1.</summary>
     public float Shown => shown;
 
+    /// <summary>A frame of its own.</summary>
     public void Draw(float progress, double now)
+    {
+        Raylib.BeginDrawing();
+        DrawOver(progress, now);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Over whatever the frame being drawn holds, covering it.</summary>
+    public void DrawOver(float progress, double now)
     {
         if (progress != reported)
         {
@@ -44,13 +53,11 @@ internal sealed class LoadingScreen : IDisposable
         shown = Math.Clamp(Math.Max(shown, shown + (reported + creep - shown) * 0.3f), 0f, 1f);
 
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
         int horizon = (int)(h * look.Horizon);
         Raylib.DrawRectangleGradientV(0, 0, w, horizon, look.SkyTop.ToRaylib(), look.SkyHorizon.ToRaylib());
         Raylib.DrawRectangleGradientV(0, horizon, w, h - horizon, look.WaterTop.ToRaylib(), look.WaterBottom.ToRaylib());
         var board = DrawBoard(w, h);
         DrawBar(w, h, board);
-        Raylib.EndDrawing();
     }
 
     private Rectangle DrawBoard(int w, int h)

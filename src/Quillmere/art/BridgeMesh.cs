@@ -65,6 +65,31 @@ internal static class BridgeMesh
         return towpathOnRight ? hole : Mirrored(hole);
     }
 
+    /// <summary>
+    /// The lane over the bridge <see cref="ForChannel"/> builds: its height at x across the canal
+    /// (right of the channel positive) and where its ramps come down at each end, so a lane on the
+    /// land can meet it.
+    /// </summary>
+    public static float LaneHeight(float waterWidth, float bankWidth, float towpathWidth, float towpathHeight, bool towpathOnRight, float x,
+        out float leftEnd, out float rightEnd)
+    {
+        Arch arch;
+        if (!(waterWidth < HoleWaterWidth))
+        {
+            float span = Math.Clamp(MathF.Min(14f, waterWidth + 2f * bankWidth + towpathWidth), 2f, 14f);
+            arch = new Arch(-span / 2f, span / 2f, 0f, Rise, 6f);
+        }
+        else
+        {
+            float half = Math.Clamp(waterWidth, 2.5f, HoleWaterWidth) / 2f;
+            arch = new Arch(-half, half + HoleLedge, HoleSpringing, HoleRise, 8f);
+        }
+        float mirror = towpathOnRight || !(waterWidth < HoleWaterWidth) ? 1f : -1f;
+        float a = arch.Centre - arch.Half - arch.Ramp, b = arch.Centre + arch.Half + arch.Ramp;
+        (leftEnd, rightEnd) = mirror > 0f ? (a, b) : (-b, -a);
+        return RoadHeight(arch, mirror * x);
+    }
+
     /// <summary>Height of a lane bridge's arch underside at x; zero at the springings.</summary>
     public static float ArchHeight(float x, float span) => ArchHeight(new Arch(-span / 2f, span / 2f, 0f, Rise, 6f), x);
 

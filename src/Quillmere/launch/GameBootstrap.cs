@@ -58,7 +58,12 @@ internal static class GameBootstrap
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
         runtime.Scenes.Persistent.CreateObject("Desktop keys").AddComponent<DesktopKeys>();
         if (sceneName is CanalFleetWharfScene.Name or CanalFleetMapScene.Name)
-            runtime.Scenes.Persistent.CreateObject(OpeningScreenWatch.ObjectName).AddComponent<OpeningScreenWatch>();
+        {
+            // Benchmarks and the world shots move on past the opening screen at once; they are shown the game as it is.
+            bool cover = options.Bench == null && options.ShotsDir == null;
+            if (cover) progress?.StayUntilFinished();
+            runtime.Scenes.Persistent.CreateObject(OpeningScreenWatch.ObjectName).AddComponent<OpeningScreenWatch>(w => w.loading = cover ? progress : null);
+        }
         InterfaceMapWriter.StartIfAsked(runtime);
         if (options.VerifyRoute)
             scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();

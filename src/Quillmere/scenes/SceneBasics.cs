@@ -15,10 +15,15 @@ internal static class SceneBasics
     public const string RouteObjectName = "Canal route";
     public const string HedgerowTreesName = "Hedgerow trees";
 
+    public const string CountryName = "Country";
+
+    /// <summary>The sun stands high in the south-west of the scene; the shade on the land is thrown for it.</summary>
+    public static readonly Quaternion SunRotation = Rotations.Euler(48f, -35f, 0f);
+
     public static DirectionalLight AddSun(Scene scene)
     {
         var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalRotation = Rotations.Euler(48f, -35f, 0f);
+        sun.Transform.LocalRotation = SunRotation;
         return sun.AddComponent<DirectionalLight>(l => l.Clouds = 0.9f);
     }
 
@@ -64,18 +69,31 @@ internal static class SceneBasics
         var landscape = scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => { l.route = route; l.wharves = sites; });
         if (scenery)
         {
-            scene.CreateObject("Scenery").AddComponent<RouteScenery>(s =>
+            var plan = new CountryPlan(route, sites);
+            var routeScenery = scene.CreateObject("Scenery").AddComponent<RouteScenery>(s =>
             {
                 s.route = route;
                 s.landscape = landscape;
                 s.wharves = sites;
                 s.wooded = wooded ?? Array.Empty<NarrowReach>();
+                s.country = plan;
             });
-            scene.CreateObject(HedgerowTreesName).AddComponent<HedgerowTrees>(h =>
+            var hedgerows = scene.CreateObject(HedgerowTreesName).AddComponent<HedgerowTrees>(h =>
             {
                 h.route = route;
                 h.landscape = landscape;
                 h.wharves = sites;
+                h.country = plan;
+            });
+            // Last, so the trees and cottages it shades are already standing.
+            scene.CreateObject(CountryName).AddComponent<CountryScenery>(c =>
+            {
+                c.route = route;
+                c.landscape = landscape;
+                c.plan = plan;
+                c.wharves = sites;
+                c.hedgerowTrees = hedgerows;
+                c.routeScenery = routeScenery;
             });
         }
         return landscape;

@@ -20,7 +20,9 @@ public sealed class Playthrough : IDisposable
     private int shots;
     private int runs;
 
-    public Playthrough(string name, ITestOutputHelper output, int width = 1280, int height = 720)
+    /// <param name="width">the game's window, which fills the screen unless <paramref name="screenWidth"/> and <paramref name="screenHeight"/> make it larger;
+    /// without one, 1280x720 or the size QUILLMERE_PLAYTHROUGH_SIZE names</param>
+    public Playthrough(string name, ITestOutputHelper output, int? width = null, int? height = null, int? screenWidth = null, int? screenHeight = null)
     {
         this.output = output;
         Folder = Path.Combine(GamePaths.Results, name);
@@ -38,20 +40,27 @@ public sealed class Playthrough : IDisposable
             ["ALSA_CONFIG_PATH"] = sound,
         };
         notes = new StreamWriter(Path.Combine(Folder, "notes.txt")) { AutoFlush = true };
-        (width, height) = SizeFromEnvironment(width, height);
-        Screen = new VirtualScreen(width, height);
+        var (w, h) = width is { } given && height is { } high ? (given, high) : SizeFromEnvironment();
+        WindowWidth = w;
+        WindowHeight = h;
+        Screen = new VirtualScreen(screenWidth ?? w, screenHeight ?? h);
         Pointer = new Pointer(Screen);
-        Note($"{name} at {width}x{height} on display {Screen.Display}; results in {Folder}");
+        Note($"{name} at {w}x{h} on display {Screen.Display} ({Screen.Width}x{Screen.Height}); results in {Folder}");
     }
 
+    /// <summary>The size the game's window is started at; the interface map's points are the window's own.</summary>
+    public int WindowWidth { get; }
+
+    public int WindowHeight { get; }
+
     /// <summary>
-    /// QUILLMERE_PLAYTHROUGH_SIZE ("1366x1024") plays every playthrough at that window size instead
-    /// of its own, so the screenshot scripts can keep the same screens at each shape.
+    /// QUILLMERE_PLAYTHROUGH_SIZE ("1366x1024") plays the playthroughs that name no size of their own
+    /// at that window size instead of 1280x720, so the screenshot scripts can keep their screens at each shape.
     /// </summary>
-    private static (int, int) SizeFromEnvironment(int width, int height)
+    private static (int, int) SizeFromEnvironment()
     {
         var given = Environment.GetEnvironmentVariable("QUILLMERE_PLAYTHROUGH_SIZE");
-        if (string.IsNullOrEmpty(given)) return (width, height);
+        if (string.IsNullOrEmpty(given)) return (1280, 720);
         var parts = given.Split('x');
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240)
@@ -86,10 +95,12 @@ public sealed class Playthrough : IDisposable
         runs++;
         File.Delete(MapPath);
         var game = new GameProcess(Screen, Env, Path.Combine(Folder, $"game-{runs}.log"),
-            [$"--window={Screen.Width}x{Screen.Height}", .. args]);
+            [$"--window={WindowWidth}x{WindowHeight}", .. args]);
         Game = game;
         if (!game.WaitForLog("First frame drawn", 90)) Fail(game.HasExited ? $"the game exited at start (code {game.ExitCode})" : "the game drew no first frame in 90 s");
         if (!Wait.Until(() => new FileInfo(MapPath) is { Exists: true, Length: > 0 }, 15)) Fail("the game wrote no interface map");
+        // A window smaller than its screen stands wherever it was put: the pointer counts from its corner.
+        Pointer.Window = WindowWidth == Screen.Width && WindowHeight == Screen.Height ? null : Screen.FindWindow("^Quillmere$") ?? Fail<string>("the game's window cannot be found on the screen");
         Note($"game started ({string.Join(' ', args)})");
         return game;
     }
@@ -136,7 +147,7 @@ public sealed class Playthrough : IDisposable
     // --- the interface map ---------------------------------------------------------------------
 
     /// <summary>What the game shows now, inside the window.</summary>
-    public IReadOnlyList<UiElement> Shown => InterfaceMap.Read(MapPath).OnScreen(Screen.Width, Screen.Height).ToList();
+    public IReadOnlyList<UiElement> Shown => InterfaceMap.Read(MapPath).OnScreen(WindowWidth, WindowHeight).ToList();
 
     public UiElement? Find(Func<UiElement, bool> match) => Shown.FirstOrDefault(match);
 

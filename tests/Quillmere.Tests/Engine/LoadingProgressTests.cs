@@ -17,6 +17,19 @@ public sealed class LoadingProgressTests
     }
 
     [Fact]
+    public void StaysOverTheGameOnlyWhenAskedAndUntilFinishedWhichFillsIt()
+    {
+        var progress = new LoadingProgress();
+        Assert.False(progress.Staying);
+        progress.Report(0.9f);
+        progress.StayUntilFinished();
+        Assert.True(progress.Staying);
+        progress.Finish();
+        Assert.False(progress.Staying);
+        Assert.Equal(1f, progress.Fraction);
+    }
+
+    [Fact]
     public void ReportsFromManyThreadsKeepTheFurthest()
     {
         var progress = new LoadingProgress();
