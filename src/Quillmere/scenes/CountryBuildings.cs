@@ -51,7 +51,7 @@ internal static class CountryBuildings
         Matrix4x4.CreateFromQuaternion(Rotations.Euler(0f, plot.Yaw, 0f))
         * Matrix4x4.CreateTranslation(new Vector3(plot.Centre.X, FootHeight(plot, landscape), plot.Centre.Y));
 
-    /// <summary>A lawn by the house, rows of vegetables at the back, a hedge round the sides and back.</summary>
+    /// <summary>A lawn by the house, rows of vegetables at the back, a hedge round the sides and back, often a fruit tree.</summary>
     private static void Garden(MeshBuilder b, CountryPlot plot, RouteLandscape landscape)
     {
         var h = plot.HalfSize;
@@ -63,12 +63,18 @@ internal static class CountryBuildings
             Patch(b, plot, landscape, x - 0.35f, x + 0.35f, -h.Y + 0.8f, -0.5f, GroundLift + 0.03f, i % 3 == 1 ? Soil : Greens);
         }
         float top = landscape.GroundHeight(plot.Centre) + 0.95f;
+        // Most gardens have a fruit tree in a back corner.
+        if (SceneryNoise.Hash((int)plot.Centre.X, (int)plot.Centre.Y + 7) < 0.6f)
+        {
+            var tree = plot.Local((SceneryNoise.Hash((int)plot.Centre.Y, 3) < 0.5f ? -1f : 1f) * (h.X - 1.8f), -h.Y + 2f);
+            b.AddMesh(HedgerowTreeMesh.Get(2), Matrix4x4.CreateScale(0.55f) * Matrix4x4.CreateTranslation(tree.X, top - 0.95f, tree.Y));
+        }
         Hedge(b, plot, landscape, new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), top);
         Hedge(b, plot, landscape, new Vector2(-h.X, -h.Y), new Vector2(-h.X, h.Y), top);
         Hedge(b, plot, landscape, new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), top);
     }
 
-    /// <summary>Gravel trodden round a dung heap and a stone trough.</summary>
+    /// <summary>Gravel trodden round a dung heap, a haystack and a stone trough.</summary>
     private static void Yard(MeshBuilder b, CountryPlot plot, RouteLandscape landscape)
     {
         var h = plot.HalfSize;
@@ -76,6 +82,9 @@ internal static class CountryBuildings
         float y = landscape.GroundHeight(plot.Centre);
         var heap = plot.Local(-h.X * 0.45f, -h.Y * 0.35f);
         b.AddCylinder(new Vector3(heap.X, y - 0.2f, heap.Y), new Vector3(heap.X, y + 1.3f, heap.Y), 2.2f, 0.3f, 6, new Color32(84, 66, 46), caps: false);
+        var stack = plot.Local(h.X * 0.55f, -h.Y * 0.45f);
+        b.AddCylinder(new Vector3(stack.X, y - 0.2f, stack.Y), new Vector3(stack.X, y + 2.4f, stack.Y), 2.0f, 1.9f, 7, new Color32(196, 170, 96), caps: false);
+        b.AddCylinder(new Vector3(stack.X, y + 2.4f, stack.Y), new Vector3(stack.X, y + 3.6f, stack.Y), 1.9f, 0f, 7, new Color32(176, 150, 84), caps: false);
         var trough = plot.Local(h.X * 0.55f, h.Y * 0.4f);
         b.AddBox(new Vector3(trough.X, y + 0.3f, trough.Y), new Vector3(2.2f, 0.8f, 0.8f), Rotations.Euler(0f, plot.Yaw, 0f), Palette.StoneDark, BoxFaces.NoBottom);
     }
