@@ -138,7 +138,7 @@ internal sealed partial class FleetIntroGuide
     {
         if (notice.Length == 0) return;
         var slip = Part(opening, SaveNoticeName, 0.1f, 0.015f, 0.9f, 0.115f);
-        slip.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(244, 232, 204, 240));
+        slip.SceneObject.AddComponent<UiBox>(b => b.Color = InkAndPaper.Cream with { A = 240 });
         slip.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = ButtonEdge; o.EffectDistance = new(2f, -2f); });
         saveNotice = Label(slip, notice, 0.02f, 0.05f, 0.98f, 0.95f, 34f, title: false, TextAlignment.MiddleCenter);
     }
