@@ -7,6 +7,7 @@ using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Save;
 using Quillmere.Scenes;
+using Quillmere.Tests.Fleet;
 using Quillmere.Tutorial;
 using Quillmere.Wharf.View;
 
@@ -20,7 +21,7 @@ public sealed class FleetIntroGuideTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var host in hosts) host.Dispose();
+        foreach (var host in hosts) host.DisposeWhenWritten();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 
