@@ -56,8 +56,11 @@ internal static class ContactShadows
         patches.Triangle(middle, previous, first);
     }
 
-    /// <summary>A band round a building's foot: dark at the walls, fading to full sun <paramref name="reach"/> metres out.</summary>
-    public static void Footprint(ShadowPatches patches, RouteLandscape landscape, CountryPlot plot, float reach, Vector3 sunDirection)
+    /// <summary>
+    /// A band round a building's foot: dark at the walls, fading to full sun <paramref name="reach"/>
+    /// metres out, or <paramref name="frontReach"/> before its front where something else is laid there.
+    /// </summary>
+    public static void Footprint(ShadowPatches patches, RouteLandscape landscape, CountryPlot plot, float reach, Vector3 sunDirection, float? frontReach = null)
     {
         var shade = ShadeNormal(sunDirection, Strength);
         var h = plot.HalfSize;
@@ -68,7 +71,7 @@ internal static class ContactShadows
         {
             var c = corners[i];
             var near = plot.Local(c.X * (h.X - 0.2f), c.Y * (h.Y - 0.2f));
-            var far = plot.Local(c.X * (h.X + reach), c.Y * (h.Y + reach));
+            var far = plot.Local(c.X * (h.X + reach), c.Y * (h.Y + (c.Y > 0f ? frontReach ?? reach : reach)));
             inner[i] = Vertex(patches, landscape, near, shade);
             outer[i] = Vertex(patches, landscape, far, Vector3.UnitY);
         }

@@ -59,6 +59,15 @@ internal sealed class CountryPlan
     }
 
     public IReadOnlyList<CountryLane> Lanes => lanes;
+
+    /// <summary>The wharves' own buildings behind their quays, which the plan keeps clear of, for the shade round them.</summary>
+    public IEnumerable<CountryPlot> WharfBuildings => wharves.Select(w =>
+    {
+        var (z, half) = WharfScenery.MainBuilding(w.Wharf);
+        int o = w.OffsideSign < 0 ? -1 : 1;
+        var centre = At(w.Station + z, o * (w.FarBank(w.Station + z) + WharfScenery.BehindBank(half.Y)));
+        return new CountryPlot(CountryPlotKind.Barn, centre, YawOf(At(w.Station + z, 0f) - centre), half);
+    });
     public IReadOnlyList<CountryPlot> Plots => plots;
 
     /// <summary>The bridges: the lanes' one way over the canal.</summary>

@@ -58,6 +58,8 @@ internal sealed class CountryScenery : GeneratedScenery
         }
         foreach (var plot in plan!.Plots.Concat(routeScenery?.Footprints ?? Enumerable.Empty<CountryPlot>()))
             if (plot.IsBuilding) ContactShadows.Footprint(At(plot.Centre), landscape!, plot, 2.2f, sunDirection);
+        // A wharf's building fronts its quay: its shade stops short of the paving.
+        foreach (var plot in plan.WharfBuildings) ContactShadows.Footprint(At(plot.Centre), landscape!, plot, 2.2f, sunDirection, frontReach: 0.4f);
         foreach (var (foot, radius, height) in Crowns())
         {
             // Shade stays off the towpath and the bank: a tree near them casts a smaller blob.

@@ -205,12 +205,23 @@ internal sealed class RouteLandscape : GeneratedScenery
         if (nearest == null || route == null) return field;
         var (t, distance, side) = nearest.Nearest(p);
         float towpath = route.useAuthoredTowpath || (side > 0) != route.towpathOnRight ? 0f : route.towpathWidth;
-        float inner = VergeInner(t, 0.5f * route.EvaluateWidth(t) + route.bankWidth + towpath);
+        // Behind a basin the verge starts at its dug bank's top, as the verge itself is built.
+        var edge = BasinEdge(t, side, out float inner);
+        if (edge == VergeEdge.Plain) inner = VergeInner(t, 0.5f * route.EvaluateWidth(t) + route.bankWidth + towpath);
         float beyond = distance - inner;
         if (beyond >= VergeWidth) return field;
         float blend = beyond < 30f ? 0.5f * MathF.Max(0f, beyond) / 30f : 0.5f + 0.5f * (beyond - 30f) / (VergeWidth - 30f);
         colour = Color32.Lerp(Grass(new Vector3(p.X, 0f, p.Y)), patchwork, blend);
-        if (beyond < 30f) return MathF.Max(field, LandLevel(t));
+        if (beyond < 30f)
+        {
+            float start = edge switch
+            {
+                VergeEdge.BasinBank => route.Evaluate(t).Y + CanalWharfBasin.OffsideBankTop,
+                VergeEdge.WaterEdge => route.Evaluate(t).Y + 0.02f,
+                _ => LandLevel(t),
+            };
+            return MathF.Max(field, MathUtil.Lerp(start, LandLevel(t), MathF.Max(0f, beyond) / 30f));
+        }
         return MathF.Max(field, MathUtil.Lerp(LandLevel(t), FieldHeight(t, inner + VergeWidth, LandLevel), (beyond - 30f) / (VergeWidth - 30f)));
     }
 

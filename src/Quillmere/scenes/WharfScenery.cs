@@ -54,7 +54,7 @@ internal sealed class WharfScenery : GeneratedScenery
     /// <summary>The town wharf: its office, a hand crane on the quay and goods waiting to go.</summary>
     private void Banbury(CombinedMesh combined)
     {
-        combined.Add(WharfMeshes.WharfOffice("BANBURY WHARF"), Building(-16f, 2.5f));
+        combined.Add(WharfMeshes.WharfOffice("BANBURY WHARF"), Building(MainBuilding(FleetWharf.Banbury)));
         // Slewed along the quay with its hook over the water, the jib shows in profile from the towpath.
         combined.Add(WharfMeshes.Crane(), Place(basin!.RightBank(8f) + 1.6f, WharfMeshes.QuayHeight, 8f, 320f));
         Crates(combined, 21f);
@@ -66,7 +66,7 @@ internal sealed class WharfScenery : GeneratedScenery
     /// <summary>The company's warehouse, square to the middle of the basin with its hoist over the quay.</summary>
     private void Braunston(CombinedMesh combined)
     {
-        combined.Add(WharfMeshes.CompanyWarehouse("BRAUNSTON WAREHOUSE"), Building(-4f, 5.5f));
+        combined.Add(WharfMeshes.CompanyWarehouse("BRAUNSTON WAREHOUSE"), Building(MainBuilding(FleetWharf.Braunston)));
         Crates(combined, 14f);
         // Braunston trades oats and wine: sacks and barrels on the quay under the warehouse hoist.
         combined.Add(QuayGoods.Sacks(), Place(basin!.RightBank(-16f) + 4f, WharfMeshes.QuayHeight, -16f, 90f));
@@ -79,7 +79,7 @@ internal sealed class WharfScenery : GeneratedScenery
     /// <summary>Cropredy stands for Birmingham: a timber wharf shed and timber stacked on the quay.</summary>
     private void Cropredy(CombinedMesh combined)
     {
-        combined.Add(WharfMeshes.WharfShed(BirminghamBoard, BirminghamUnderBoard), Building(-8f, 4f));
+        combined.Add(WharfMeshes.WharfShed(BirminghamBoard, BirminghamUnderBoard), Building(MainBuilding(FleetWharf.Birmingham)));
         combined.Add(WharfMeshes.TimberStack(), Place(basin!.RightBank(12f) + 4.5f, WharfMeshes.QuayHeight, 12f, 0f));
         Crates(combined, 20f);
         combined.Add(QuayGoods.CoalHeap(), Place(basin.RightBank(-18f) + 5f, WharfMeshes.QuayHeight, -18f, 0f));
@@ -121,6 +121,22 @@ internal sealed class WharfScenery : GeneratedScenery
     }
 
     /// <summary>A building behind the quay whose front, <paramref name="halfDepth"/> from its middle, faces the water.</summary>
+    /// <summary>
+    /// Each wharf's building: where along the basin it stands and its half width and half depth
+    /// (Banbury's office, Braunston's warehouse, Birmingham's shed), for its shade on the land too.
+    /// </summary>
+    public static (float Z, Vector2 Half) MainBuilding(FleetWharf wharf) => wharf switch
+    {
+        FleetWharf.Banbury => (-16f, new Vector2(4f, 2.5f)),
+        FleetWharf.Braunston => (-4f, new Vector2(10f, 5.5f)),
+        _ => (-8f, new Vector2(7f, 4f)),
+    };
+
+    /// <summary>Metres across from the basin's far bank to the middle of a building <paramref name="halfDepth"/> deep behind the quay.</summary>
+    public static float BehindBank(float halfDepth) => BehindQuay + halfDepth;
+
+    private Matrix4x4 Building((float Z, Vector2 Half) building) => Building(building.Z, building.Half.Y);
+
     private Matrix4x4 Building(float z, float halfDepth) =>
         Place(basin!.RightBank(z) + BehindQuay + halfDepth, LandY, z, 270f);
 

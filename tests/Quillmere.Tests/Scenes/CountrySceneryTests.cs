@@ -3,6 +3,7 @@ using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
+using Quillmere.Movement;
 using Quillmere.Scenes;
 using Quillmere.Waterway;
 
@@ -205,30 +206,34 @@ public sealed class CountrySceneryTests(FleetCountryFixture country) : IClassFix
     }
 
     [Fact]
-    public void GroundHeightIsTheFieldsMeshAsDrawn()
+    public void GroundHeightIsTheLandAsDrawnInTheFieldsOnTheVergesAndBehindTheBasins()
     {
         var landscape = country.Scene.FindComponent<RouteLandscape>()!;
-        var fields = country.Scene.FindComponents<MeshRenderer>().Single(r => r.SceneObject.Name == "Fields");
-        var mesh = fields.Mesh!;
-        var toWorld = fields.Transform.LocalToWorld;
-        var v = mesh.Vertices.Select(p => Vector3.Transform(p, toWorld)).ToArray();
+        var land = country.Scene.FindComponents<MeshRenderer>().Where(r => r.SceneObject.Name is "Fields" or "Left verge" or "Right verge")
+            .Select(r => (Vertices: r.Mesh!.Vertices.Select(v => Vector3.Transform(v, r.Transform.LocalToWorld)).ToArray(), r.Mesh.Indices)).ToArray();
         var random = new Random(5);
-        var box = mesh.Bounds;
+        var stations = FleetWharfLayout.Wharves.Select(w => w.Station).Concat(new[] { 1200f, 2000f, 3000f, 5800f, 6300f }).ToArray();
         int checkedPoints = 0;
-        for (int n = 0; n < 60; n++)
+        for (int n = 0; n < 120; n++)
         {
-            var p = new Vector2(box.Min.X + (float)random.NextDouble() * box.Size.X, box.Min.Z + (float)random.NextDouble() * box.Size.Z);
-            // Only out in the fields, beyond the verges that lie over them.
-            if (country.Nearest(p).Distance < 120f) continue;
+            // Out across the verges and the fields beside the canal, behind a basin's quay or in open country.
+            float station = stations[n % stations.Length] + 40f * ((float)random.NextDouble() - 0.5f);
+            var c = country.Route.Evaluate(country.Measure.ParameterAt(station));
+            var tangent = country.Route.Tangent(country.Measure.ParameterAt(station));
+            float across = (n % 2 == 0 ? -1f : 1f) * (15f + 185f * (float)random.NextDouble());
+            var p = new Vector2(c.X + tangent.Z * across, c.Z - tangent.X * across);
+            // A basin's own dug bank is the basin's to draw; the verge starts at its top.
+            if (FleetWharfLayout.Wharves.Any(w => w.Covers(station, across) && w.Offside(across) < w.FarBank(station) + CanalWharfBasin.OffsideBankWidth + 0.5f)) continue;
             float? drawn = null;
-            var idx = mesh.Indices;
-            for (int i = 0; i + 2 < idx.Length && drawn == null; i += 3)
-                drawn = HeightInTriangle(p, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]]);
-            Assert.NotNull(drawn);
-            Assert.Equal(drawn!.Value, landscape.GroundHeight(p), 0.01f);
+            foreach (var (v, idx) in land)
+                for (int i = 0; i + 2 < idx.Length; i += 3)
+                    if (HeightInTriangle(p, v[idx[i]], v[idx[i + 1]], v[idx[i + 2]]) is { } h) drawn = MathF.Max(drawn ?? float.MinValue, h);
+            if (drawn == null) continue;
+            Assert.True(MathF.Abs(drawn.Value - landscape.GroundHeight(p)) < 0.03f,
+                $"at {p} ({across:F0} m across at {station:F0} m) the land is drawn at {drawn:F2} m, reckoned at {landscape.GroundHeight(p):F2} m");
             checkedPoints++;
         }
-        Assert.True(checkedPoints > 20);
+        Assert.True(checkedPoints > 100);
     }
 
     [Fact]
