@@ -34,6 +34,7 @@ public class FleetSaveTests
             using (var first = new FleetSceneFixture(batch: false, dataFolder: folder))
             {
                 var fleet = first.Fleet;
+                Assert.True(fleet.DemoAutosave!.WaitForWrites());
                 Assert.Matches(SavedStatus, fleet.DemoSaveStatus);
                 Assert.True(File.Exists(fleet.DemoSavePath));
                 Assert.False(fleet.DemoRestored);
@@ -108,9 +109,12 @@ public class FleetSaveTests
         rig.Fleet.SaveFiles = new BrokenWrites();
         rig.Host.Step();
         var fleet = rig.Fleet;
+        Assert.True(fleet.DemoAutosave!.WaitForWrites());
         Assert.Equal("Save failed · progress remains in this session", fleet.DemoSaveStatus);
         Assert.True(fleet.BuyCargo(0, FleetCommodity.Coal));
         rig.Host.StepSeconds(1.2f);
+        // Each save is written before the next is handed over, so none replaces another.
+        Assert.True(fleet.DemoAutosave!.WaitForWrites());
         Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
         rig.Host.StepSeconds(1.2f);
         Assert.True(fleet.DemoAutosave!.WaitForWrites());
