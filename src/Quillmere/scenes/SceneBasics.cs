@@ -64,14 +64,19 @@ internal static class SceneBasics
         var landscape = scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => { l.route = route; l.wharves = sites; });
         if (scenery)
         {
-            scene.CreateObject("Scenery").AddComponent<RouteScenery>(s =>
+            // On a scene change the land comes at once and what stands on it a frame or two later.
+            var sceneryObject = scene.CreateObject("Scenery");
+            SceneBuildSteps.Later(sceneryObject);
+            sceneryObject.AddComponent<RouteScenery>(s =>
             {
                 s.route = route;
                 s.landscape = landscape;
                 s.wharves = sites;
                 s.wooded = wooded ?? Array.Empty<NarrowReach>();
             });
-            scene.CreateObject(HedgerowTreesName).AddComponent<HedgerowTrees>(h =>
+            var trees = scene.CreateObject(HedgerowTreesName);
+            SceneBuildSteps.Later(trees);
+            trees.AddComponent<HedgerowTrees>(h =>
             {
                 h.route = route;
                 h.landscape = landscape;
