@@ -1,15 +1,22 @@
 #!/usr/bin/env bash
 # Start-up benchmark (not a test): the game's cold start (a fresh data folder) and warm start
 # (the same folder again) against the bare Raylib-cs loop in bench/BareLoop, in interleaved
-# triples on one Xvfb so a busy machine slows all three alike; then both programs' resident size
-# at 5 s and 60 s, and one cold start's timeline (QUILLMERE_TIMELINE) with its first 120 frames.
-# Usage: scripts/bench-start.sh [TRIPLES]   (default 5; QUILLMERE_BENCH_MEMORY=0 skips the 60 s part)
+# rounds on one Xvfb so a busy machine slows them all alike: the whole run (launch, one game
+# frame and its screenshot, exit) and, from launch, the loading frame, the first game frame and
+# the opening screen drawn whole; then both programs' resident size at 5 s and 60 s, and one
+# cold start's timeline (QUILLMERE_TIMELINE) with its first 120 frames.
+# Usage: scripts/bench-start.sh [ROUNDS]   (default 5; QUILLMERE_BENCH_MEMORY=0 skips the 60 s part;
+# QUILLMERE_BENCH_FRAMES, default 3, is the game frame whose screenshot ends each run: the third
+# shows the opening screen whole)
 set -uo pipefail
 cd "$(dirname "$0")/.." || exit 1
-triples=${1:-5}
+rounds=${1:-5}
+frames=${QUILLMERE_BENCH_FRAMES:-3}
 [ -n "${QUILLMERE_BENCH_NO_BUILD:-}" ] || dotnet build Quillmere.slnx -c Release -v quiet -nologo -m:4 >/dev/null || exit 1
 # QUILLMERE_BENCH_GAME names another build of the game, such as the published ReadyToRun one.
 game=${QUILLMERE_BENCH_GAME:-src/Quillmere/bin/Release/net10.0/Quillmere.dll}
+# QUILLMERE_BENCH_BEFORE names an older build to run in the same rounds, for before and after.
+before=${QUILLMERE_BENCH_BEFORE:-}
 bare=bench/BareLoop/bin/Release/net10.0/Quillmere.BareLoop.dll
 
 display=70
@@ -43,21 +50,45 @@ run_timed() {
 median() { sort -n "$1" | awk '{a[NR]=$1} END {if (NR==0) print "nan"; else if (NR%2) print a[(NR+1)/2]; else print (a[NR/2]+a[NR/2+1])/2}'; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "nan" }'; }
 
-for i in $(seq 1 "$triples"); do
+runs=(cold warm)
+[ -n "$before" ] && runs=(before-cold before-warm cold warm)
+# Each game run keeps its timeline in its log, and a build from before the opening screen said
+# when it was complete still marks there when its pictures were all handed over.
+export QUILLMERE_TIMELINE=1
+for i in $(seq 1 "$rounds"); do
   run_timed bare dotnet "$bare" --screenshot="$work/bare.png"
+  if [ -n "$before" ]; then
+    export QUILLMERE_DATA_DIR="$work/before$i"
+    run_timed before-cold dotnet "$before" --screenshot="$work/cold.png" --frames="$frames"
+    run_timed before-warm dotnet "$before" --screenshot="$work/warm.png" --frames="$frames"
+  fi
   export QUILLMERE_DATA_DIR="$work/data$i"
-  run_timed cold dotnet "$game" --screenshot="$work/cold.png" --frames=1
-  run_timed warm dotnet "$game" --screenshot="$work/warm.png" --frames=1
+  run_timed cold dotnet "$game" --screenshot="$work/cold.png" --frames="$frames"
+  run_timed warm dotnet "$game" --screenshot="$work/warm.png" --frames="$frames"
   unset QUILLMERE_DATA_DIR
 done
-grep -ho 'First frame drawn [0-9]* ms' "$work/cold.log" | grep -o '[0-9]*' >"$work/cold.first"
-grep -ho 'First frame drawn [0-9]* ms' "$work/warm.log" | grep -o '[0-9]*' >"$work/warm.first"
-b=$(median "$work/bare.times"); c=$(median "$work/cold.times"); w=$(median "$work/warm.times")
-echo "Start-up, medians of $triples interleaved triples (whole process, launch to exit):"
-echo "  bare loop  $b ms"
-echo "  cold start $c ms  ($(ratio "$c" "$b")x the bare loop); first frame $(median "$work/cold.first") ms after the window opened"
-echo "  warm start $w ms  ($(ratio "$w" "$b")x the bare loop); first frame $(median "$work/warm.first") ms after the window opened"
-grep -h 'Opening screen complete' "$work/cold.log" | head -1 | sed 's/^/  cold: /'
+unset QUILLMERE_TIMELINE
+# since_start LOG WHAT: each run's "WHAT ... N ms after the program started", one a line
+since_start() { sed -n "s/.*$2.* \([0-9][0-9]*\) ms after the program started.*/\1/p" "$1"; }
+# moment RUN LABEL WHAT [TIMELINE MARK]: the median of that moment, against the bare loop
+moment() {
+  since_start "$work/$1.log" "$3" >"$work/$1.$2"
+  [ -s "$work/$1.$2" ] || [ -z "${4:-}" ] || sed -n "s/^Timeline *\([0-9]*\)\.[0-9] ms  $4\$/\1/p" "$work/$1.log" >"$work/$1.$2"
+  [ -s "$work/$1.$2" ] || return 0
+  local m; m=$(median "$work/$1.$2")
+  printf '    %-24s %5s ms  (%sx the bare loop'"'"'s whole run, %sx its first frame)\n' "$2" "$m" "$(ratio "$m" "$b")" "$(ratio "$m" "$bf")"
+}
+since_start "$work/bare.log" "First frame drawn" >"$work/bare.first"
+b=$(median "$work/bare.times"); bf=$(median "$work/bare.first")
+echo "Start-up, medians of $rounds interleaved rounds (from launch; a game run ends with its frame $frames):"
+echo "  bare loop  whole run $b ms; first frame $bf ms"
+for run in "${runs[@]}"; do
+  t=$(median "$work/$run.times")
+  echo "  $run start  whole run $t ms ($(ratio "$t" "$b")x the bare loop)"
+  moment "$run" "loading frame" "Loading frame drawn"
+  moment "$run" "first game frame" "First frame drawn"
+  moment "$run" "opening screen complete" "Opening screen complete" "every prefetched picture handed over"
+done
 
 rss() { awk '/VmRSS/ {print int($2/1024)}' "/proc/$1/status" 2>/dev/null; }
 if [ "${QUILLMERE_BENCH_MEMORY:-1}" != 0 ]; then

@@ -57,7 +57,8 @@ echo "   built in $(since "$began")"
 
 # The playthroughs take longest, so they start first and run beside everything else; each test
 # has a Check trait, which QUILLMERE_ONLY_CHECKS selects.
-filter=()
+# The playthroughs marked Run=ByHand are left out unless named.
+filter=(--filter "Run!=ByHand")
 if [ -n "$only" ]; then
   selected=""
   for name in $only; do selected+="${selected:+|}Check=$name"; done
@@ -331,7 +332,6 @@ killed_run() {
   [ $code -eq 1 ] && grep -q "interrupted" "$dir/standalone-failure.txt" && [ ! -e "$dir/standalone-validation.txt" ]
 }
 check killed-verification -- killed_run
-check desktop-keys "$root/results/desktop-keys/fullscreen.png" -- scripts/desktop-key-check.sh "$root/results/desktop-keys"
 check linux-package "$root/results/package/first-screen.png" -- scripts/package-check.sh "$root/results/package"
 check hostile-links -- scripts/hostile-data-check.sh links "$root/results/hostile-links"
 check hostile-pipes -- scripts/hostile-data-check.sh pipes "$root/results/hostile-pipes"

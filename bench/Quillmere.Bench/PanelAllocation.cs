@@ -72,14 +72,14 @@ public static class PanelAllocation
     }
 
     /// <summary>A panel shaped like the built-in ones: the same controls every frame, nothing changing.</summary>
-    private sealed class SamplePanel : Component
+    private sealed class SamplePanel : Component, IGuiPanel
     {
         private readonly FormattedText speed = new();
         private float slider = 4f;
         private bool sound = true;
         private System.Numerics.Vector2 scroll;
 
-        protected override void OnGui(Gui gui)
+        void IGuiPanel.OnGui(Gui gui)
         {
             using var scaled = gui.Scaled(1.25f);
             gui.BeginArea(new RectF(16, 16, 360, 560));

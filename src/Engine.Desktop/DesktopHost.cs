@@ -1,6 +1,9 @@
 using Quillmere.Engine.Audio;
+using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Input;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
@@ -11,10 +14,19 @@ namespace Quillmere.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    private const int LoadingFrameMilliseconds = 33;
+
+    // A first screen that never says it is up (a fault) is shown all the same after this long.
+    private const double CoverLimitSeconds = 20;
+
     private readonly DesktopHostOptions options;
     private readonly InputReader input = new();
     private readonly DesktopWindow window = new();
     private GameRuntime? runtime;
+    private LoadingScreen? cover;
+    private LoadingProgress? coverProgress;
+    private double coverUntil;
+    private bool coverEnded;
     private RaylibFrameBackend? backend;
     private bool hadFocus;
     private long frames;
@@ -38,38 +50,136 @@ public sealed class DesktopHost
 
     private int RunGame(Func<IAudioBackend, GameRuntime> createRuntime)
     {
+        RaylibLog.Install();
+        // The game is made on a worker from the start, beside the display check and the window's
+        // opening: making it neither draws nor needs the window.
+        var making = options.BuildAside is { } build ? StartMaking(createRuntime, build) : null;
         if (!DisplayProbe.CanOpen(out var problem))
         {
             Console.Error.WriteLine(problem);
-            return 1;
+            return Refuse(making);
         }
         StartupTimeline.Mark("display checked");
-        RaylibLog.Install();
-        if (!OpenWindow())
+        bool windowOpen = OpenWindow();
+        DisplayProbe.Release();
+        if (!windowOpen)
         {
             RaylibLog.Drain();
             Console.Error.WriteLine("Cannot open the game window: no OpenGL context could be made on this display.");
-            return 1;
+            return Refuse(making);
         }
         RaylibLog.Drain();
         StartupTimeline.Mark("window open");
         double opened = Raylib.GetTime();
-        var audio = new RaylibAudioBackend(options.Audio);
+        var loading = making != null ? new LoadingScreen(options.Loading, Math.Max(1, Raylib.GetScreenHeight())) : null;
+        loading?.Draw(0f, opened);
+        double loadingDrawn = StartupTimeline.SinceStartMs;
+        if (loading != null) StartupTimeline.Mark("loading frame drawn");
+        RaylibAudioBackend? audio = null;
         try
         {
-            runtime = createRuntime(audio);
+            if (making != null)
+            {
+                WaitWhileLoading(making, loading!);
+                (runtime, audio) = (making.Runtime, making.Audio);
+                runtime.Log.Info($"Loading frame drawn {loadingDrawn:F0} ms after the program started");
+            }
+            else
+            {
+                audio = new RaylibAudioBackend(options.Audio);
+                runtime = createRuntime(audio);
+            }
             runtime.Interface.Resources.TextureReader ??= new StbTextureReader();
             runtime.Screen.GraphicsDeviceName = SystemGl.RendererName() ?? "an unnamed graphics device";
             RaylibLog.Attach(runtime.Log);
-            if (options.Audio) audio.ReportTo(runtime.Log);
+            if (options.Audio) audio!.ReportTo(runtime.Log);
             backend = new RaylibFrameBackend(options.FontFolder, runtime.Log);
             runtime.Screen.FullscreenAvailable = !options.Hidden;
             runtime.Screen.Fullscreen = options.Fullscreen && !options.Hidden;
+            if (making is { Progress.Staying: true }) CoverUntilFinished(loading!, making.Progress, backend);
+            else loading?.Dispose();
+            loading = null;
             StartupTimeline.Mark("game built");
             Loop(runtime, backend, opened);
             return runtime.Application.ExitCode;
         }
-        finally { Close(audio); }
+        finally
+        {
+            loading?.Dispose();
+            cover?.Dispose();
+            Close(audio);
+        }
+    }
+
+    /// <summary>The loading frame stays over the game's frames until its first screen is up, or the time limit.</summary>
+    private void CoverUntilFinished(LoadingScreen screen, LoadingProgress progress, RaylibFrameBackend frames)
+    {
+        cover = screen;
+        coverProgress = progress;
+        coverUntil = Raylib.GetTime() + CoverLimitSeconds;
+        frames.Cover = DrawCover;
+    }
+
+    private void DrawCover()
+    {
+        if (cover == null || coverEnded) return;
+        double now = Raylib.GetTime();
+        coverEnded = !coverProgress!.Staying || now > coverUntil;
+        if (!coverEnded) cover.DrawOver(coverProgress.Fraction, now);
+    }
+
+    /// <summary>Frees the loading frame once a frame has gone out without it.</summary>
+    private void DropCoverWhenEnded()
+    {
+        if (cover == null || !coverEnded) return;
+        backend!.Cover = null;
+        cover.Dispose();
+        cover = null;
+    }
+
+    /// <summary>
+    /// Makes the runtime here (what it makes belongs to the frame thread, such as a cache that
+    /// keeps its warnings for this thread), then opens the sound device and builds the game on a
+    /// worker.
+    /// </summary>
+    private GameMaking StartMaking(Func<IAudioBackend, GameRuntime> createRuntime, Action<GameRuntime, LoadingProgress> build)
+    {
+        var making = new GameMaking(createRuntime(new SilentAudioBackend()));
+        making.Work = Task.Factory.StartNew(() =>
+        {
+            making.Audio = new RaylibAudioBackend(options.Audio);
+            making.Runtime.Audio.ReplaceBackend(making.Audio);
+            build(making.Runtime, making.Progress);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return making;
+    }
+
+    /// <summary>No window: the game being made is let finish (nothing may run on at exit) and dropped unplayed.</summary>
+    private static int Refuse(GameMaking? making)
+    {
+        if (making == null) return 1;
+        try { making.Work.Wait(); }
+        catch (AggregateException) { }
+        finally { making.Audio?.Dispose(); }
+        return 1;
+    }
+
+    /// <summary>
+    /// Keeps the window drawing the loading frame (and answering the system) until the game is
+    /// made. A close asked for meanwhile is honoured once it is whole, so its quitting runs as it
+    /// always does.
+    /// </summary>
+    private static void WaitWhileLoading(GameMaking making, LoadingScreen screen)
+    {
+        bool closeAsked = false;
+        // The frames wait on the making, not beside it: a loading frame needs no more than a few a second.
+        while (!making.Work.Wait(LoadingFrameMilliseconds))
+        {
+            screen.Draw(making.Progress.Fraction, Raylib.GetTime());
+            closeAsked |= Raylib.WindowShouldClose();
+        }
+        making.Work.GetAwaiter().GetResult();
+        if (closeAsked) making.Runtime.Application.Quit(0);
     }
 
     /// <summary>Opens the window; false when raylib could not (its reasons are in its queued log).</summary>
@@ -106,6 +216,7 @@ public sealed class DesktopHost
             UpdateScreen(game);
             UpdateWindowState(game);
             game.Frame(Raylib.GetFrameTime(), frameBackend, Raylib.GetTime());
+            DropCoverWhenEnded();
             RaylibLog.Drain();
             StartupTimeline.Frame(Raylib.GetFrameTime());
             if (frames++ == 0) ReportFirstFrame(game, Raylib.GetTime() - opened);
@@ -139,14 +250,14 @@ public sealed class DesktopHost
         game.SetPaused(Raylib.IsWindowMinimized());
     }
 
-    private void Close(RaylibAudioBackend audio)
+    private void Close(RaylibAudioBackend? audio)
     {
         StartupTimeline.Print();
         try { runtime?.Shutdown(); }
         finally
         {
             backend?.Dispose();
-            audio.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
             RaylibLog.Detach();
         }

@@ -1,3 +1,6 @@
+using Quillmere.Engine.Hosting;
+using Quillmere.Engine.Scenes;
+
 namespace Quillmere.Engine.Desktop;
 
 /// <summary>How the desktop window is opened and run.</summary>
@@ -37,4 +40,14 @@ public sealed class DesktopHostOptions
 
     /// <summary>Opens the sound device; off, the game runs silent without a warning.</summary>
     public bool Audio { get; set; } = true;
+
+    /// <summary>
+    /// The slow part of making the game (building its first scene), run on a worker thread while
+    /// the window shows the loading frame. It builds objects and components only: nothing in it
+    /// may draw or upload, as the GL context belongs to the window's thread.
+    /// </summary>
+    public Action<GameRuntime, LoadingProgress>? BuildAside { get; set; }
+
+    /// <summary>How the loading frame looks.</summary>
+    public LoadingLook Loading { get; set; } = new();
 }

@@ -8,6 +8,11 @@ namespace Quillmere.Engine.Desktop;
 /// </summary>
 internal static unsafe partial class DisplayProbe
 {
+    // The probe's connection, held until the window is open: while it lives the GL driver the
+    // probe loaded stays loaded, so the window's own set-up does not load it a second time.
+    private static IntPtr kept;
+
+    /// <summary>True when the window can be opened; the display stays open until <see cref="Release"/>.</summary>
     public static bool CanOpen(out string problem)
     {
         problem = string.Empty;
@@ -31,24 +36,32 @@ internal static unsafe partial class DisplayProbe
             {
                 // Without GLX no GL context can be made and raylib dies inside InitWindow.
                 if (!XQueryExtension(display, "GLX", out _, out _, out _))
-                {
                     problem = $"The display \"{name}\" offers no OpenGL (its X server has no GLX extension). Use a local display, or enable GLX on the X server.";
-                    return false;
-                }
-                if (GlContextProblem(display) is { } gl)
-                {
+                else if (GlContextProblem(display) is { } gl)
                     problem = $"The display \"{name}\" cannot give the game an OpenGL context: {gl}.";
-                    return false;
-                }
             }
-            finally { XCloseDisplay(display); }
-            return true;
+            catch
+            {
+                XCloseDisplay(display);
+                throw;
+            }
+            if (problem.Length > 0) XCloseDisplay(display);
+            else kept = display;
+            return problem.Length == 0;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             problem = "Cannot open a window: libX11.so.6 is not installed.";
             return false;
         }
+    }
+
+    /// <summary>Closes the probe's connection once the window has its own (or failed to get one).</summary>
+    public static void Release()
+    {
+        if (kept == IntPtr.Zero) return;
+        XCloseDisplay(kept);
+        kept = IntPtr.Zero;
     }
 
     /// <summary>

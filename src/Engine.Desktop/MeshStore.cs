@@ -33,13 +33,15 @@ internal sealed class MeshStore : IDisposable
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : Quillmere.Engine.Rendering.Mesh.ComputeNormals(vertices, mesh.Indices);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
+        // Only the surfaces that say where they lie across a channel carry texture coordinates.
+        var uv = mesh.TextureCoordinates.Length == vertices.Length ? mesh.TextureCoordinates : null;
         var chunks = MeshSplitter.Split(mesh.Indices, vertices.Length, Handedness.FlipWinding);
         var result = new RlMesh[chunks.Count];
-        for (int i = 0; i < chunks.Count; i++) result[i] = UploadChunk(chunks[i], vertices, normals, colors);
+        for (int i = 0; i < chunks.Count; i++) result[i] = UploadChunk(chunks[i], vertices, normals, colors, uv);
         return result;
     }
 
-    private static RlMesh UploadChunk(MeshChunk chunk, Vector3[] vertices, Vector3[] normals, Color32[]? colors)
+    private static RlMesh UploadChunk(MeshChunk chunk, Vector3[] vertices, Vector3[] normals, Color32[]? colors, Vector2[]? uv)
     {
         var rl = new RlMesh(chunk.SourceVertices.Length, chunk.TriangleCount);
         rl.AllocVertices();
@@ -55,6 +57,12 @@ internal sealed class MeshStore : IDisposable
             v[i] = Handedness.ToRaylib(vertices[s]);
             n[i] = Handedness.ToRaylib(normals[s]);
             c[i] = colors == null ? Color.White : colors[s].ToRaylib();
+        }
+        if (uv != null)
+        {
+            rl.AllocTexCoords();
+            var t = rl.TexCoordsAs<Vector2>();
+            for (int i = 0; i < chunk.SourceVertices.Length; i++) t[i] = uv[chunk.SourceVertices[i]];
         }
         chunk.Indices.AsSpan().CopyTo(rl.IndicesAs<ushort>());
         Raylib.UploadMesh(ref rl, false);

@@ -1,6 +1,8 @@
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
@@ -22,6 +24,9 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
     }
 
     public ICanvas Canvas => canvas;
+
+    /// <summary>Drawn over each frame before it is shown (not in screenshots): the loading frame while the first screen comes up.</summary>
+    public Action? Cover { get; set; }
 
     /// <summary>Mesh chunks drawn in the last frame, over all cameras.</summary>
     public int DrawCalls => scene.DrawCalls;
@@ -55,6 +60,7 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
             Rlgl.DrawRenderBatchActive();
             runtime.TakePendingScreenshots(ScreenshotWriter.Write);
         }
+        Cover?.Invoke();
         Raylib.EndDrawing();
     }
 

@@ -70,6 +70,7 @@ internal sealed unsafe class SceneShader : IDisposable
             SurfacePattern.Fields => ShaderSource.PatternFields,
             SurfacePattern.Water => ShaderSource.PatternWater,
             SurfacePattern.Brick => ShaderSource.PatternBrick,
+            SurfacePattern.Channel => ShaderSource.PatternChannel,
             _ => ShaderSource.PatternNone,
         };
         if (wantPattern != currentPattern) SetFloat(pattern, currentPattern = wantPattern);

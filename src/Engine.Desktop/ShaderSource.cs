@@ -5,7 +5,9 @@ namespace Quillmere.Engine.Desktop;
 /// pixel work dominates, and the game's low-poly shapes look the same either way. Two surfaces
 /// pay for work per pixel: the land, whose patchwork of fields and hedgerows is painted from its
 /// world position (no texture to fetch, and it never blurs or repeats), and the water, whose moving
-/// ripples catch the sky at grazing angles and the sun's glint. Painted meshes mark their brickwork
+/// ripples catch the sky at grazing angles and the sun's glint, and whose colour runs from the deep
+/// green of mid-channel to the silty brown of the shallows by the banks, read from the strip's
+/// texture u across the channel (no extra vertices, no texture). Painted meshes mark their brickwork
 /// by a vertex alpha below 255 and get bricks and mortar laid in stretcher bond where they stand.
 /// On the patterned surfaces the vertex alpha says how much of the pattern shows (0 all of it),
 /// and the surface itself is opaque.
@@ -13,13 +15,14 @@ namespace Quillmere.Engine.Desktop;
 internal static class ShaderSource
 {
     /// <summary>Values of the shader's <c>pattern</c> uniform.</summary>
-    public const float PatternNone = 0f, PatternFields = 1f, PatternWater = 2f, PatternBrick = 3f;
+    public const float PatternNone = 0f, PatternFields = 1f, PatternWater = 2f, PatternBrick = 3f, PatternChannel = 4f;
 
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -30,13 +33,16 @@ internal static class ShaderSource
         uniform vec3 viewPos;
         uniform float fogDistance;
         uniform float lit;
+        uniform float pattern;
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragNormal;
         out vec3 fragWorld;
         out float fragFog;
+        out float fragAcross;
         void main()
         {
+            fragAcross = vertexTexCoord.x;
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec3 light = ambient + sunColor * max(0.0, dot(n, -sunDir));
@@ -47,6 +53,9 @@ internal static class ShaderSource
             float d = length(viewPos - world);
             fragFog = fogDistance > 0.0 ? lit * clamp((d - 0.1 * fogDistance) / (0.9 * fogDistance), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The channel lies a hair behind the basin and lock water laid over its edges, so theirs
+            // is the surface seen where they overlap (a few depth steps, far under any hull's draught).
+            if (pattern > 3.5) gl_Position.z += 4e-6 * gl_Position.w;
         }
         """;
 
@@ -57,6 +66,7 @@ internal static class ShaderSource
         in vec3 fragNormal;
         in vec3 fragWorld;
         in float fragFog;
+        in float fragAcross;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 fogColor;
@@ -127,25 +137,41 @@ internal static class ShaderSource
             return mix(laid, vec3(0.62, 0.58, 0.52), max(mortarX, mortarY) * seen);
         }
 
+        // Open water is the deep colour; a channel between sloping banks darkens a little more
+        // towards mid-channel and shoals to silt over its outer sixth each side. Basins and lock
+        // approaches, which lie over the channel's edge, meet it where it is still the deep colour.
+        vec3 waterDepth(vec3 colour, float across, bool channel)
+        {
+            vec3 deep = colour * vec3(0.80, 0.94, 0.82);
+            if (!channel) return deep;
+            float edge = min(across, 1.0 - across);
+            float shallow = 1.0 - smoothstep(0.0, 0.15, edge);
+            deep *= 1.0 - 0.12 * smoothstep(0.18, 0.5, edge);
+            return mix(deep, vec3(0.45, 0.45, 0.32), shallow * 0.8);
+        }
+
         void main()
         {
             vec3 base = fragColor.rgb;
+            bool channel = pattern > 3.5;
+            bool water = channel || (pattern > 1.5 && pattern < 2.5);
             float patterned = 1.0 - fragColor.a;
             vec3 n = fragNormal;
             vec3 toView = viewPos - fragWorld;
             if (pattern > 0.5 && pattern < 1.5)
                 base = mix(base, fields(vec2(fragWorld.x, -fragWorld.z)), patterned);
-            if (pattern > 2.5 && patterned > 0.0)
+            if (pattern > 2.5 && pattern < 3.5 && patterned > 0.0)
                 base = mix(base, brickwork(base, fragWorld, fragNormal), patterned);
-            if (pattern > 1.5 && pattern < 2.5)
+            if (water)
             {
+                base = waterDepth(base, fragAcross, channel);
                 vec2 w = fragWorld.xz;
                 vec2 slope = vec2(cos(w.x * 1.9 + w.y * 0.6 + time * 1.6) + 0.6 * cos(w.x * 0.7 - w.y * 2.3 - time * 1.1),
                                   cos(w.y * 1.7 - w.x * 0.8 + time * 1.3) + 0.6 * cos(w.y * 0.9 + w.x * 2.1 + time * 1.9));
                 n = normalize(vec3(slope.x * 0.05, 1.0, slope.y * 0.05));
             }
             vec3 rgb = base * fragLight;
-            if (pattern > 1.5 && pattern < 2.5)
+            if (water)
             {
                 float facing = max(dot(n, normalize(toView)), 0.0);
                 float sheen = pow(1.0 - facing, 4.0);
@@ -157,7 +183,7 @@ internal static class ShaderSource
                 float s = pow(max(dot(normalize(n), h), 0.0), 48.0);
                 rgb += sunColor * (s * clamp(shininess, 0.0, 1.0));
             }
-            float alpha = pattern > 0.5 && (pattern < 1.5 || pattern > 2.5) ? 1.0 : fragColor.a;
+            float alpha = pattern > 0.5 && !water ? 1.0 : fragColor.a;
             finalColor = vec4(mix(rgb, fogColor, fragFog), alpha);
         }
         """;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Raylib_cs;

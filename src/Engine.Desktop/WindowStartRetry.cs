@@ -8,8 +8,8 @@ namespace Quillmere.Engine.Desktop;
 /// loaded: the process dies with a segmentation fault. On some machines the X connection itself
 /// fails now and then (a connect that returns EAGAIN), so a first start can fail where a second
 /// works. When raylib reports that failure the process starts itself afresh, a few times at most,
-/// and after that stops with a plain message instead of the crash. Nothing of the game exists yet
-/// at that point (the window opens before the game is made), so nothing is lost.
+/// and after that stops with a plain message instead of the crash. At that point the game is at
+/// most being built beside the window: it has loaded no save and written none, so nothing is lost.
 /// </summary>
 public static unsafe partial class WindowStartRetry
 {

@@ -1,5 +1,7 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Desktop;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Quillmere.Launch;
 using Quillmere.Scenes;
 
@@ -70,13 +72,20 @@ internal static class Program
         if (remember) ApplyWindowSettings(host, settings, options.WindowGiven);
         // A full collection that stops the frame thread shows as a stutter (a scene change, an autosave): collect the old generation in the background.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        // The first scene is built on a worker while the window shows the loading frame.
+        host.Loading = GameBootstrap.LoadingLook;
+        host.BuildAside = (runtime, progress) =>
+        {
+            GameBootstrap.Start(runtime, options, progress);
+            StartupTimeline.Mark("first scene built");
+        };
         return DesktopHost.Run(audio =>
         {
-            var runtime = new GameRuntime(new Application(args, data.Folder, unattended), audio);
+            var runtime = new GameRuntime(new Application(args, data.Folder, unattended));
+            runtime.Audio.ReplaceBackend(audio);
             runtime.Log.MessageReceived += ConsoleLog.Write;
             if (remember) GameBootstrap.KeepSettings(runtime, settingsPath, settings, settingsWarning);
-            GameBootstrap.Start(runtime, options);
-            StartupTimeline.Mark("first scene built");
+            GameBootstrap.BeforeBuild(runtime);
             return runtime;
         }, host);
     }

@@ -1,6 +1,7 @@
 using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Hosting;
 

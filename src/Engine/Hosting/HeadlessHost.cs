@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Hosting;
 

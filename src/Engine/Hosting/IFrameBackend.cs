@@ -1,5 +1,6 @@
 using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Hosting;
 

@@ -10,7 +10,7 @@ public sealed class Camera : Component
     public const string MainTag = "MainCamera";
 
     /// <summary>The scene's main camera: the first camera, enabled or not, on an object tagged <see cref="MainTag"/>.</summary>
-    public static Camera? FindMain(Runtime.GameRuntime runtime) =>
+    public static Camera? FindMain(GameRuntime runtime) =>
         runtime.Scenes.Loaded.SelectMany(s => s.FindComponents<Camera>()).FirstOrDefault(c => c.SceneObject.Tag == MainTag);
 
     public bool Orthographic { get; set; }

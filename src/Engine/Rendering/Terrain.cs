@@ -37,7 +37,7 @@ public sealed class Terrain : Component
     /// The ground height under a world point from the first active terrain whose extent holds it,
     /// or null where no terrain lies. The list is the caller's, reused so the lookup allocates nothing.
     /// </summary>
-    public static float? GroundHeight(Runtime.GameRuntime runtime, Vector3 world, List<Terrain> scratch)
+    public static float? GroundHeight(GameRuntime runtime, Vector3 world, List<Terrain> scratch)
     {
         runtime.CollectActive(scratch);
         foreach (var terrain in scratch)

@@ -1,3 +1,5 @@
+using Quillmere.Engine.ImmediateUi;
+
 namespace Quillmere.Engine.RetainedUi;
 
 /// <summary>Reads a picture file into pixels; the desktop backend supplies one.</summary>

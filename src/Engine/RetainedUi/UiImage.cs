@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 
 namespace Quillmere.Engine.RetainedUi;

@@ -1,3 +1,4 @@
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Runtime;
 
 namespace Quillmere.Engine.RetainedUi;

@@ -1,4 +1,3 @@
-using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Runtime;
 
 namespace Quillmere.Engine.Scenes;
@@ -9,7 +8,7 @@ namespace Quillmere.Engine.Scenes;
 /// <item><see cref="Awake"/> once, when the component is added to an active object (or the object first becomes active).</item>
 /// <item><see cref="OnEnable"/> each time it becomes enabled and active in the hierarchy.</item>
 /// <item><see cref="Start"/> once, at the start of the first frame it is active, before any fixed step or update of that frame.</item>
-/// <item>Each frame: <see cref="FixedUpdate"/> zero or more times, then <see cref="Update"/>, then <see cref="LateUpdate"/>, then the scene is drawn, then <see cref="OnGui"/>.</item>
+/// <item>Each frame: <see cref="FixedUpdate"/> zero or more times, then <see cref="Update"/>, then <see cref="LateUpdate"/>, then the scene is drawn, then the panels of components that are <c>IGuiPanel</c>s.</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or before destruction; <see cref="OnDestroy"/> at the end of the frame it was destroyed in.</item>
 /// </list>
 /// Focus, pause and quit notices reach every active, enabled component as they happen.
@@ -54,7 +53,6 @@ public abstract class Component
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnGui(Gui gui) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 

@@ -15,6 +15,12 @@ internal static class HedgerowTreeMesh
     private static readonly Color32[] Crowns = { new(52, 86, 40), new(76, 100, 44), new(62, 94, 50) };
     private static readonly Mesh?[] Cache = new Mesh?[Variants];
 
+    public static float Height(int variant) => 6f + 1.5f * Wrap(variant);
+
+    public static float CrownRadius(int variant) => 2.4f + 0.5f * Wrap(variant);
+
+    private static int Wrap(int variant) => ((variant % Variants) + Variants) % Variants;
+
     public static Mesh Get(int variant)
     {
         int v = ((variant % Variants) + Variants) % Variants;
@@ -24,7 +30,7 @@ internal static class HedgerowTreeMesh
     private static Mesh Build(int variant)
     {
         var b = new MeshBuilder();
-        float height = 6f + 1.5f * variant, radius = 2.4f + 0.5f * variant;
+        float height = Height(variant), radius = CrownRadius(variant);
         b.AddCylinder(new Vector3(0f, -0.8f, 0f), new Vector3(0f, height * 0.5f, 0f), 0.3f, 0.18f, 3, Palette.Bark, caps: false);
         var middle = new Vector3(0f, height * 0.62f, 0f);
         b.AddCylinder(middle, new Vector3(0f, height, 0f), radius, 0f, 6, Crowns[variant], caps: false);

@@ -13,6 +13,9 @@ internal static class Materials
     /// <summary>Canal and chamber water; the chamber surface uses it too, so the two match.</summary>
     public static Material Water { get; } = new("Water", Palette.Water) { Shininess = 0.6f, Pattern = SurfacePattern.Water };
 
+    /// <summary>The route's own channel: the same water, shoaling to its banks; its middle matches <see cref="Water"/>.</summary>
+    public static Material CanalWater { get; } = new("Canal water", Palette.Water) { Shininess = 0.6f, Pattern = SurfacePattern.Channel };
+
     /// <summary>The country beside the canal: vertex colours where their alpha is 255, the fields' patchwork where it is 0.</summary>
     public static Material Land { get; } = new("Land", Color32.White) { Pattern = SurfacePattern.Fields };
     public static Material Brick { get; } = new("Brick", Palette.Brick);

@@ -4,14 +4,16 @@ using Quillmere.Engine.Maths;
 namespace Quillmere.Art;
 
 /// <summary>
-/// The long steel cabin with its sign-written livery. Lining, windows and the name panel are thin
+/// The working boat's cabin at the stern, engine room and back cabin in one, with its
+/// sign-written livery; the hold ahead of it takes the rest of the boat to the fore-end. Lining, windows and the name panel are thin
 /// decals standing a few millimetres proud of the leaning side, which is far cheaper than cutting
 /// the side into pieces and reads the same at canal-side distances.
 /// </summary>
 internal static class NarrowboatCabin
 {
     public const float Aft = -NarrowboatHull.HalfLength + 1.9f;
-    public const float Fore = NarrowboatHull.WellAft;
+    public const float Length = 6.2f;
+    public const float Fore = Aft + Length;
     public const float Base = 0.40f;
     public const float SideTop = 1.46f;
     public const float RoofEdge = 1.55f;
@@ -22,7 +24,7 @@ internal static class NarrowboatCabin
 
     private const float PanelBottom = 0.56f;
     private const float PanelTop = 1.28f;
-    private const float BackPanelLength = 2.2f;
+    private const float BackPanelLength = 2.9f;
 
     /// <summary>The cabin section, right half, bottom to the roof's crown.</summary>
     private static readonly Vector2[] HalfProfile =
@@ -113,17 +115,14 @@ internal static class NarrowboatCabin
         decals.Text(paint.Name, centreZ, (bottom + top) * 0.5f, 2f * half - 0.16f, top - bottom - 0.12f, 0.015f, paint.Lettering);
     }
 
-    /// <summary>Portholes at each end of the saloon, framed windows between.</summary>
+    /// <summary>The engine room's brass portholes, either side of its one framed window.</summary>
     private static void Windows(SideDecals decals, float z0, float z1)
     {
         float length = z1 - z0;
-        decals.Porthole(z0 + 0.07f * length, 1.0f, 0.13f);
-        decals.Porthole(z1 - 0.07f * length, 1.0f, 0.13f);
-        foreach (float t in new[] { 0.2f, 0.34f, 0.48f, 0.62f, 0.76f })
-        {
-            float zc = z0 + t * length;
-            decals.Panel(zc - 0.33f, zc + 0.33f, 0.83f, 1.17f, 0.008f, Palette.Brass);
-            decals.Panel(zc - 0.29f, zc + 0.29f, 0.87f, 1.13f, 0.013f, Palette.Glass);
-        }
+        decals.Porthole(z0 + 0.16f * length, 1.0f, 0.13f);
+        decals.Porthole(z1 - 0.16f * length, 1.0f, 0.13f);
+        float zc = z0 + 0.5f * length;
+        decals.Panel(zc - 0.33f, zc + 0.33f, 0.83f, 1.17f, 0.008f, Palette.Brass);
+        decals.Panel(zc - 0.29f, zc + 0.29f, 0.87f, 1.13f, 0.013f, Palette.Glass);
     }
 }

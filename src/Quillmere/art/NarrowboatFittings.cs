@@ -13,8 +13,9 @@ internal static class NarrowboatFittings
     {
         Handrails(builder, paint);
         Chimney(builder, new Vector2(0.3f, Aft + 1.1f), 0.62f);
-        Chimney(builder, new Vector2(-0.3f, Fore - 3.2f), 0.45f);
-        foreach (float z in new[] { -3.2f, 1.4f, 4.4f }) Mushroom(builder, z);
+        // The engine's exhaust, forward of the stove's chimney.
+        Chimney(builder, new Vector2(0.02f, Fore - 1.5f), 0.45f);
+        Mushroom(builder, Aft + 3.4f);
         RoofGear(builder, paint);
         HatchSlide(builder, paint);
         Fenders(builder);
@@ -47,19 +48,20 @@ internal static class NarrowboatFittings
         builder.AddCylinder(b + new Vector3(0, 0.07f, 0), b + new Vector3(0, 0.11f, 0), 0.12f, 0.09f, 6, Palette.Brass);
     }
 
-    /// <summary>Gang plank, boat pole, a painted water can and a mop left along the roof.</summary>
+    /// <summary>Gang plank, boat pole, a painted water can and a roof box along the cabin top.</summary>
     private static void RoofGear(MeshBuilder builder, NarrowboatPaint paint)
     {
         float plankY = NarrowboatCabin.RoofHeight(0.4f);
-        builder.AddBox(new Vector3(-0.52f, plankY - 0.01f, -5.6f), new Vector3(-0.28f, plankY + 0.035f, 2.4f), Palette.Timber, BoxFaces.NoBottom);
+        builder.AddBox(new Vector3(-0.52f, plankY - 0.01f, Aft + 1.5f), new Vector3(-0.28f, plankY + 0.035f, Fore - 0.2f), Palette.Timber, BoxFaces.NoBottom);
         float poleY = NarrowboatCabin.RoofHeight(0.4f) + 0.03f;
-        builder.AddCylinder(new Vector3(0.42f, poleY, -6.2f), new Vector3(0.42f, poleY, 2.0f), 0.025f, 0.025f, 6, Palette.Timber);
-        var can = new Vector3(0.3f, NarrowboatCabin.RoofHeight(0.3f) - 0.01f, Fore - 1.3f);
+        builder.AddCylinder(new Vector3(0.42f, poleY, Aft + 1.4f), new Vector3(0.42f, poleY, Fore - 0.1f), 0.025f, 0.025f, 6, Palette.Timber);
+        var can = new Vector3(0.3f, NarrowboatCabin.RoofHeight(0.3f) - 0.01f, Fore - 0.7f);
         builder.AddCylinder(can, can + new Vector3(0, 0.34f, 0), 0.13f, 0.12f, 8, paint.Doors);
         builder.AddCylinder(can + new Vector3(0, 0.12f, 0), can + new Vector3(0, 0.2f, 0), 0.132f, 0.126f, 8, paint.CoachLineInner, caps: false);
         builder.AddBeam(can + new Vector3(-0.09f, 0.34f, 0), can + new Vector3(0.09f, 0.34f, 0), 0.02f, 0.06f, Palette.BlackPaint);
-        builder.AddBox(new Vector3(-0.2f, NarrowboatCabin.RoofTop - 0.02f, -0.3f), new Vector3(0.2f, NarrowboatCabin.RoofTop + 0.12f, 0.3f), paint.CabinSide, BoxFaces.NoBottom);
-        builder.AddBox(new Vector3(-0.23f, NarrowboatCabin.RoofTop + 0.12f, -0.33f), new Vector3(0.23f, NarrowboatCabin.RoofTop + 0.15f, 0.33f), paint.RoofEdge);
+        const float box = Aft + 2.5f;
+        builder.AddBox(new Vector3(-0.2f, NarrowboatCabin.RoofTop - 0.02f, box - 0.3f), new Vector3(0.2f, NarrowboatCabin.RoofTop + 0.12f, box + 0.3f), paint.CabinSide, BoxFaces.NoBottom);
+        builder.AddBox(new Vector3(-0.23f, NarrowboatCabin.RoofTop + 0.12f, box - 0.33f), new Vector3(0.23f, NarrowboatCabin.RoofTop + 0.15f, box + 0.33f), paint.RoofEdge);
     }
 
     private static void HatchSlide(MeshBuilder builder, NarrowboatPaint paint)

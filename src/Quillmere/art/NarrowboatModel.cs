@@ -6,8 +6,9 @@ namespace Quillmere.Art;
 
 /// <summary>
 /// A traditional narrowboat, bow towards +z, origin on the waterline at the middle of the hull.
-/// The body is one mesh and the tiller another, on a child object that turns about the rudder stock.
-/// Boats in the same paint share their meshes.
+/// The body is one mesh and the tiller another, on a child object that turns about the rudder stock;
+/// the hold's cover is a third, swapped for a higher or lower one as the cargo changes. Boats in
+/// the same paint share their meshes.
 /// </summary>
 internal static class NarrowboatModel
 {
@@ -16,6 +17,10 @@ internal static class NarrowboatModel
     public const float Beam = NarrowboatHull.MaxHalfBeam * 2f;
     public const float RoofHeight = NarrowboatCabin.RoofTop;
     public const string TillerName = "Tiller";
+    public const string HoldCoverName = "Hold cover";
+
+    /// <summary>The cover a boat shows before anyone tells it what it carries: a part load.</summary>
+    public const int DefaultHoldLevel = 6;
 
     /// <summary>The tiller object's position in the boat's frame: the rudder stock at the waterline.</summary>
     public static readonly Vector3 TillerPivot = new(0f, 0f, NarrowboatTiller.StockZ);
@@ -33,6 +38,8 @@ internal static class NarrowboatModel
         var tillerObject = boat.CreateChild(TillerName);
         tillerObject.Transform.LocalPosition = TillerPivot;
         tillerObject.AddComponent<MeshRenderer>(r => { r.Mesh = tiller; r.Material = Materials.Enamel; });
+        var cover = NarrowboatHold.Cover(paint, DefaultHoldLevel);
+        boat.CreateChild(HoldCoverName).AddComponent<MeshRenderer>(r => { r.Mesh = cover; r.Material = Materials.Enamel; });
         return boat;
     }
 

@@ -25,6 +25,9 @@ internal static class SceneryMeshes
 
     public static Mesh Tree(int variant) => Cached("tree" + Mod(variant, TreeVariants), () => BuildTree(Mod(variant, TreeVariants)));
 
+    /// <summary>Roughly where a tree's crown tops out, for laying its shade.</summary>
+    public static float TreeHeight(int variant) => 5f + Mod(variant, TreeVariants) * 0.9f;
+
     public static Mesh Bollard() => Cached("bollard", BuildBollard);
 
     public static Mesh Hedge(float length) => Cached("hedge" + length.ToString("0.00"), () => BuildHedge(length));

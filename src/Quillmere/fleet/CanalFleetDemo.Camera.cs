@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Fleet;
 

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Input;
 
 namespace Quillmere.Fleet;

@@ -1,4 +1,5 @@
 using Quillmere.Economy;
+using Quillmere.Engine.Audio;
 using Quillmere.Movement;
 using Quillmere.Save;
 using Quillmere.Tutorial;

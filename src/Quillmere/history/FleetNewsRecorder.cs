@@ -215,21 +215,26 @@ internal sealed class FleetNewsRecorder : Component
         writtenVersion = history.Version;
         byte[] bytes = FleetHistoryFile.Encode(history);
         string target = folder;
-        // Off the frame thread, one write after another, like the save's own writer.
+        // Off the frame thread, one write after another, like the save's own writer. On a thread of
+        // its own rather than the pool's: queued behind the pictures being drawn and cached, a write
+        // could miss the short wait a quit or a reset gives it, and land after the next history.
         writing = writing.ContinueWith(_ =>
         {
             try { FleetHistoryFile.Save(target, bytes); }
             catch (IOException e) { Log.Warning("Company history not saved: " + e.Message); }
             catch (UnauthorizedAccessException e) { Log.Warning("Company history not saved: " + e.Message); }
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Writes what is new and waits, a little, for the writer to finish.</summary>
     public void Flush()
     {
         WriteSoon();
-        if (!writing.Wait(QuitWaitMilliseconds)) Log.Warning("Company history still being written at quit; it may be a little behind.");
+        if (!WaitForWrites(TimeSpan.FromMilliseconds(QuitWaitMilliseconds))) Log.Warning("Company history still being written at quit; it may be a little behind.");
     }
+
+    /// <summary>Waits for the writes handed to the writer so far; false when the limit came first.</summary>
+    public bool WaitForWrites(TimeSpan limit) => writing.Wait(limit);
 
     private static string Carrying(int tons) => tons > 0 ? " with " + tons + " t" : " empty";
 

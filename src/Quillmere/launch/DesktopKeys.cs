@@ -1,3 +1,4 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Scenes;
 
@@ -18,7 +19,7 @@ internal sealed class DesktopKeys : Component
     }
 
     // The settings paper's Fullscreen button does the same.
-    public static void ToggleFullscreen(Engine.Runtime.GameRuntime runtime)
+    public static void ToggleFullscreen(GameRuntime runtime)
     {
         if (runtime.Screen.FullscreenAvailable) runtime.Screen.Fullscreen = !runtime.Screen.Fullscreen;
     }

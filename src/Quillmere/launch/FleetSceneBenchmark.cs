@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quillmere.Economy;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Movement;

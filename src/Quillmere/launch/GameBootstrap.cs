@@ -1,4 +1,8 @@
+using Quillmere.Art.Fonts;
+using Quillmere.Art.Pictures;
+using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 using Quillmere.Scenes;
 using Quillmere.Verify;
 
@@ -18,9 +22,24 @@ internal static class GameBootstrap
         });
     }
 
-    public static void Start(GameRuntime runtime, LaunchOptions options)
+    /// <summary>The loading frame in the opening screen's colours, under its title board.</summary>
+    public static LoadingLook LoadingLook { get; } = new()
+    {
+        Title = "QUILLMERE",
+        Subtitle = "CANAL CARRYING COMPANY",
+        TitleFont = Path.Combine(GameFonts.Folder, GameFonts.SerifBold),
+    };
+
+    /// <summary>
+    /// What must be made on the frame thread before the first scene is built beside it: the art
+    /// catalogue, whose cache takes the thread that makes it for the one its warnings go to.
+    /// </summary>
+    public static void BeforeBuild(GameRuntime runtime) => ArtTextures.CatalogueFor(runtime);
+
+    public static void Start(GameRuntime runtime, LaunchOptions options, LoadingProgress? progress = null)
     {
         GameScenes.Define(runtime.Scenes);
+        progress?.Report(0.05f);
         // Each unattended run starts in the scene it checks; the benchmark looks at the route preview unless told otherwise.
         string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name
             : options.VerifyWaterLock ? CanalLockWaterScene.Name
@@ -34,9 +53,17 @@ internal static class GameBootstrap
             sceneName = GameScenes.Default;
         }
         var scene = runtime.Scenes.OpenNow(sceneName);
+        progress?.Report(0.9f);
         if (options.Bench == "wharf") FleetWharfBenchmarkPoses.SkipTutorial(scene);
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
         runtime.Scenes.Persistent.CreateObject("Desktop keys").AddComponent<DesktopKeys>();
+        if (sceneName is CanalFleetWharfScene.Name or CanalFleetMapScene.Name)
+        {
+            // Benchmarks and the world shots move on past the opening screen at once; they are shown the game as it is.
+            bool cover = options.Bench == null && options.ShotsDir == null;
+            if (cover) progress?.StayUntilFinished();
+            runtime.Scenes.Persistent.CreateObject(OpeningScreenWatch.ObjectName).AddComponent<OpeningScreenWatch>(w => w.loading = cover ? progress : null);
+        }
         InterfaceMapWriter.StartIfAsked(runtime);
         if (options.VerifyRoute)
             scene.CreateObject(RouteVerification.ObjectName).AddComponent<RouteVerification>();

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 

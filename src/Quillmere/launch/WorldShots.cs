@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Economy;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Movement;
@@ -27,12 +28,15 @@ internal sealed class WorldShots : Component
 
     private readonly Queue<(string Name, int Boat, BoatCamera View)> pending = new();
     private readonly HashSet<string> taken = new(StringComparer.Ordinal);
+    private readonly Queue<(string Name, Vector3 From, Vector3 At)> aerials = new();
+    private Engine.Rendering.Camera? aerialCamera;
+    private Engine.Rendering.Camera? fleetCamera;
     private Engine.Rendering.ScreenshotRequest? request;
     private CanalFleetDemo? fleet;
     private int settle, frames, failures;
     private Stage stage;
 
-    private enum Stage { Opening, Wharves, Voyage, Storm, Finishing, Done }
+    private enum Stage { Opening, Country, Wharves, Voyage, Storm, Finishing, Done }
 
     protected override void Update()
     {
@@ -77,6 +81,7 @@ internal sealed class WorldShots : Component
         switch (stage)
         {
             case Stage.Opening: Open(); break;
+            case Stage.Country: CountryViews(); break;
             case Stage.Wharves: SetOff(); break;
             case Stage.Voyage: Watch(); break;
             case Stage.Storm: WaitForStorm(); break;
@@ -96,7 +101,7 @@ internal sealed class WorldShots : Component
         Shoot("wharf-banbury", Victoria, BoatCamera.Overview);
         Shoot("wharf-braunston", Rose, BoatCamera.Overview);
         Shoot("wharf-cropredy", Annie, BoatCamera.Overview);
-        stage = Stage.Wharves;
+        stage = Stage.Country;
     }
 
     private void SetOff()
@@ -158,6 +163,61 @@ internal sealed class WorldShots : Component
         if (Runtime.ActiveComponents<WorldWeather>().FirstOrDefault() is { Storm: < 1f }) return;
         Once("storm", () => Shoot("storm-rain", Victoria, BoatCamera.Stern));
         stage = Stage.Finishing;
+    }
+
+    /// <summary>
+    /// High views over each village and the country round the bridges, from a camera of the shots'
+    /// own while the fleet's stands aside, so the views do not depend on any boat.
+    /// </summary>
+    private void CountryViews()
+    {
+        var journey = fleet!.Journeys[Victoria]!;
+        if (aerials.Count == 0 && aerialCamera == null)
+        {
+            foreach (var wharf in FleetWharfLayout.Wharves)
+                aerials.Enqueue(($"village-{(wharf.Wharf == FleetWharf.Birmingham ? "cropredy" : wharf.Wharf.ToString().ToLowerInvariant())}",
+                    Aerial(journey, wharf.Station - 150f, 160f, 75f), Aerial(journey, wharf.Station + 10f, -120f, 0f)));
+            aerials.Enqueue(("country-spiceball-bridge", Aerial(journey, 200f, 260f, 110f), Aerial(journey, 420f, -80f, 0f)));
+            aerials.Enqueue(("country-hardwick-bridge", Aerial(journey, 1700f, -260f, 140f), Aerial(journey, 1950f, 120f, 0f)));
+            var main = Engine.Rendering.Camera.FindMain(Runtime)!;
+            fleetCamera = main;
+            main.SceneObject.Tag = "";
+            main.Enabled = false;
+            var obj = Runtime.Scenes.Persistent.CreateObject("Country shots camera");
+            obj.Tag = Engine.Rendering.Camera.MainTag;
+            aerialCamera = obj.AddComponent<Engine.Rendering.Camera>(c => { c.FieldOfView = main.FieldOfView; c.NearClip = main.NearClip; c.FarClip = main.FarClip; });
+        }
+        if (request != null)
+        {
+            if (!request.Done) return;
+            if (!request.Succeeded) { failures++; Log.Warning($"Shot not written: {request.Error}"); }
+            request = null;
+        }
+        if (aerials.Count == 0)
+        {
+            Runtime.DestroyImmediate(aerialCamera!.SceneObject);
+            fleetCamera!.SceneObject.Tag = Engine.Rendering.Camera.MainTag;
+            fleetCamera.Enabled = true;
+            stage = Stage.Wharves;
+            return;
+        }
+        var (name, from, at) = aerials.Peek();
+        aerialCamera!.Transform.Position = from;
+        aerialCamera.Transform.LookAt(at);
+        if (++settle < SettleFrames) return;
+        aerials.Dequeue();
+        Directory.CreateDirectory(folder);
+        request = Runtime.RequestScreenshot(Path.GetFullPath(Path.Combine(folder, name + ".png")));
+        settle = 0;
+    }
+
+    /// <summary>A point <paramref name="across"/> metres right of the canal at a station, <paramref name="up"/> metres above its water.</summary>
+    private static Vector3 Aerial(CanalRouteJourney journey, float station, float across, float up)
+    {
+        var c = journey.PositionAtDistance(station);
+        var ahead = journey.PositionAtDistance(station + 1f) - journey.PositionAtDistance(station - 1f);
+        var right = Vector3.Normalize(new Vector3(ahead.Z, 0f, -ahead.X));
+        return c + right * across + Vector3.UnitY * up;
     }
 
     private void Once(string key, Action shots)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Maths;
-using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Waterway;
 
@@ -10,9 +9,10 @@ namespace Quillmere.Movement;
 /// <summary>
 /// One wharf's basin: a widened stretch of canal dug into the offside bank where boats berth, wind
 /// and leave. It works in "logical" coordinates: z metres along the route from the basin's station,
-/// x metres across towards the offside, y above the route's centre line. It builds the dug water
-/// and banks, cuts its hole out of the route's bank strips, and lays out the poses a boat follows
-/// into and out of a berth; moving boats along them is the fleet's business.
+/// x metres across towards the offside, y above the route's centre line. It knows where the water
+/// is dug and how deep, and lays out the poses a boat follows into and out of a berth; moving boats
+/// along them is the fleet's business, and drawing the dug water and banks is the scene's
+/// (<c>WharfBasinMeshes</c>), which builds again whenever the basin is <see cref="Reshaped"/>.
 /// </summary>
 internal sealed class CanalWharfBasin : Component
 {
@@ -26,7 +26,6 @@ internal sealed class CanalWharfBasin : Component
     public const float CentreX = 11.625f;
     public const float MouthHalfWidth = 65f;
 
-    public const string GeneratedRootName = "Generated one-bank winding hole";
     public const float RouteBankX = 2.75f;
     public const float BerthZ = 24f;
     public const float LaneX = 0.3f;
@@ -35,17 +34,17 @@ internal sealed class CanalWharfBasin : Component
     public const float OffsideBankWidth = 7f;
     public const float OffsideBankTop = 0.6f;
 
-    private const float ChannelEdgeX = 1.8f;
-    private const float WaterInnerX = 2.55f;
-    private const float DeepDepth = 2.5f;
-    private const float ShelfDepth = 0.7f;
+    /// <summary>Where the canal's own channel ends and the dug ground begins, across.</summary>
+    public const float ChannelEdgeX = 1.8f;
+    /// <summary>The basin's depth, and its depth over the shelf along the far bank.</summary>
+    public const float DeepDepth = 2.5f;
+    public const float ShelfDepth = 0.7f;
     private const float HalfHull = CanalRouteJourney.HalfHull;
     private const float PoseSpacing = 0.6f;
     private const int CurveSegments = 90;
     private const int WindingPoses = 120;
     private const float WindingRadius = 7.75f;
     private const float LeaveX = 0.8f;
-    private const float TextureScale = 0.125f;
 
     public JettyBerth[] jettyBerths = Array.Empty<JettyBerth>();
     public JettyObstacle[] jettyObstacles = Array.Empty<JettyObstacle>();
@@ -56,14 +55,13 @@ internal sealed class CanalWharfBasin : Component
     public float station;
     public int offsideSign = -1;
     public CanalRouteJourney? route;
-    public Material? waterMaterial;
-    public Material? bankMaterial;
-    public Material? quayMaterial;
-    public SceneObject? generated;
-    public readonly List<Mesh> ownedMeshes = new();
-    private readonly HashSet<Mesh> trimmed = new();
-    private CanalSpline? sceneRoute;
     private bool live;
+
+    /// <summary>The basin moved or changed shape, or was enabled or disabled.</summary>
+    public event Action? Reshaped;
+
+    /// <summary>Enabled and stood at its station; only a live basin is drawn.</summary>
+    public bool Live => live;
 
     public FleetWharf Wharf => wharf;
     public float Station => station;
@@ -88,21 +86,16 @@ internal sealed class CanalWharfBasin : Component
     protected override void OnDisable()
     {
         live = false;
-        Release();
+        Reshaped?.Invoke();
     }
-
-    /// <summary>After the frame's updates: the spline may have regenerated its strips, and new ones are cut.</summary>
-    protected override void LateUpdate() => CutRouteBanks();
 
     // ---- configuration ----
 
-    public void Configure(FleetWharf location, float routeStation, Material? water, Material? bank)
+    public void Configure(FleetWharf location, float routeStation)
     {
         if (!float.IsFinite(routeStation)) throw new ArgumentOutOfRangeException(nameof(routeStation));
         wharf = location;
         station = routeStation;
-        waterMaterial = water;
-        bankMaterial = bank;
         RebuildIfLive();
     }
 
@@ -132,14 +125,11 @@ internal sealed class CanalWharfBasin : Component
         RebuildIfLive();
     }
 
-    /// <summary>Frees the old meshes and generates the basin again; the route's banks are cut afresh.</summary>
+    /// <summary>Stands the basin at its station again and tells whatever draws it to build afresh.</summary>
     public void Rebuild()
     {
-        Release();
         AlignWithRoute();
-        generated = SceneObject.CreateChild(GeneratedRootName);
-        generated.Transient = true;
-        BuildMeshes();
+        Reshaped?.Invoke();
     }
 
     // ---- logical frame ----
@@ -394,129 +384,10 @@ internal sealed class CanalWharfBasin : Component
         return d.LengthSquared() <= reach * reach;
     }
 
-    // ---- meshes ----
-
-    private void BuildMeshes()
-    {
-        float h = WaterHalfLength;
-        int n = Math.Max(1, (int)MathF.Ceiling(2f * h));
-        var water = new Vector3[2 * (n + 1)];
-        var deep = new Vector3[water.Length];
-        var shelf = new Vector3[water.Length];
-        var bank = new Vector3[water.Length];
-        for (int k = 0; k <= n; k++)
-        {
-            float z = (float)k / n * 2f * h - h, r = RightBank(z);
-            water[2 * k] = Local(WaterInnerX, 0f, z);
-            water[2 * k + 1] = Local(r, 0f, z);
-            deep[2 * k] = Local(ChannelEdgeX, -DeepDepth, z);
-            // Where the basin closes the channel is narrower than its edge; it stops there rather than fold over.
-            deep[2 * k + 1] = Local(MathF.Max(r - 1f, ChannelEdgeX), -DeepDepth, z);
-            shelf[2 * k] = Local(r - 1f, -DeepDepth, z);
-            shelf[2 * k + 1] = Local(r, -ShelfDepth, z);
-            bank[2 * k] = Local(r, -0.2f, z);
-            bank[2 * k + 1] = Local(r + OffsideBankWidth, OffsideBankTop, z);
-        }
-        var indices = Indices(n);
-        AddMesh("Winding hole water", water, indices, waterMaterial, false);
-        AddMesh("Deep winding channel", deep, indices, bankMaterial, true);
-        AddMesh("Shallow bank shelf", shelf, indices, bankMaterial, true);
-        AddMesh("Off-side winding bank", bank, indices, bankMaterial, true);
-    }
-
-    private Vector3 Local(float x, float y, float z) => Transform.InverseTransformPoint(WorldPoint(new Vector3(x, y, z)));
-
-    /// <summary>The winding flips with the side, so the faces point up on either bank.</summary>
-    private int[] Indices(int n)
-    {
-        var indices = new int[6 * n];
-        for (int k = 0; k < n; k++)
-        {
-            int i = 2 * k, o = 6 * k;
-            if (offsideSign <= 0)
-            {
-                (indices[o], indices[o + 1], indices[o + 2]) = (i, i + 1, i + 2);
-                (indices[o + 3], indices[o + 4], indices[o + 5]) = (i + 1, i + 3, i + 2);
-            }
-            else
-            {
-                (indices[o], indices[o + 1], indices[o + 2]) = (i, i + 2, i + 1);
-                (indices[o + 3], indices[o + 4], indices[o + 5]) = (i + 1, i + 2, i + 3);
-            }
-        }
-        return indices;
-    }
-
-    private void AddMesh(string label, Vector3[] vertices, int[] indices, Material? material, bool collision) =>
-        GeneratedMeshes.Add(ownedMeshes, generated!, label, GeneratedMeshes.FlatMapped(label, vertices, indices, TextureScale), material, collision);
-
-    // ---- cutting the route's banks ----
-
-    /// <summary>Keeps only the bank triangles whose middle is not dug away; each strip mesh is cut once.</summary>
-    private void CutRouteBanks()
-    {
-        var strips = RouteStrips();
-        if (strips == null) return;
-        var children = strips.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (child.Destroyed || child.Name == "Canal water") continue;
-            var renderer = child.GetComponent<MeshRenderer>();
-            if (renderer?.Mesh is not { Released: false } mesh || mesh.Name == "Canal water" || trimmed.Contains(mesh)) continue;
-            Cut(child, mesh);
-            trimmed.Add(mesh);
-            if (child.GetComponent<MeshCollider>() is { } collider) collider.Mesh = mesh;
-        }
-    }
-
-    private SceneObject? RouteStrips()
-    {
-        var spline = route?.Route is { Destroyed: false } own ? own : SceneRoute();
-        return spline?.generated is { Destroyed: false } strips ? strips : null;
-    }
-
-    /// <summary>Without a journey the scene's own route is looked up once and remembered.</summary>
-    private CanalSpline? SceneRoute()
-    {
-        if (sceneRoute is { Destroyed: false }) return sceneRoute;
-        sceneRoute = null;
-        var roots = SceneObject.Scene.Roots;
-        for (int i = 0; i < roots.Count && sceneRoute == null; i++) sceneRoute = roots[i].GetComponentInChildren<CanalSpline>();
-        return sceneRoute;
-    }
-
-    private void Cut(SceneObject owner, Mesh mesh)
-    {
-        var toWorld = owner.Transform.LocalToWorld;
-        var vertices = mesh.Vertices;
-        var indices = mesh.Indices;
-        var kept = new List<int>(indices.Length);
-        for (int i = 0; i + 2 < indices.Length; i += 3)
-        {
-            var centroid = (vertices[indices[i]] + vertices[indices[i + 1]] + vertices[indices[i + 2]]) / 3f;
-            if (Excavates(Vector3.Transform(centroid, toWorld), 1f)) continue;
-            kept.Add(indices[i]);
-            kept.Add(indices[i + 1]);
-            kept.Add(indices[i + 2]);
-        }
-        if (kept.Count == indices.Length) return;
-        mesh.SetIndices(kept.ToArray());
-        mesh.RecalculateBounds();
-    }
-
-    // ---- release ----
+    // ---- changes ----
 
     private void RebuildIfLive()
     {
         if (live) Rebuild();
-    }
-
-    private void Release()
-    {
-        GeneratedMeshes.Release(ownedMeshes);
-        trimmed.Clear();
-        GeneratedMeshes.Remove(this, generated);
-        generated = null;
     }
 }

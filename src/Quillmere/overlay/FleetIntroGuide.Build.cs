@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Art.Pictures;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Wharf;

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillmere.Art;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Tutorial;
@@ -22,6 +24,7 @@ internal sealed partial class FleetIntroGuide
     private readonly UiBox[] tutorialEdges = new UiBox[4];
     private readonly Vector2[] tutorialCorners = new Vector2[4];
     private bool showingReturnTrade;
+    private readonly List<RectF> figureRects = new(24);
 
     public bool MessageShown => tutorialRoot is { } root && root.SceneObject.ActiveSelf;
     public UiRect? MessageParchment => tutorialRoot != null ? tutorialPaper : null;
@@ -35,10 +38,11 @@ internal sealed partial class FleetIntroGuide
 
     /// <summary>
     /// Shows the tutorial parchment with its title, text and action, a pulsing red outline round
-    /// <paramref name="target"/>, placed where it covers least of the papers named; no title hides it.
+    /// <paramref name="target"/>, placed where it covers least of the papers named and none of the
+    /// <paramref name="figures"/> the text talks about; no title hides it.
     /// </summary>
     public void ShowFirstTradeMessage(string? title, string? copy, string? action, UiRect? target, UiRect? topBar,
-        UiRect? ledger, UiRect? cargo, UiRect? rates, UiRect? dockTabs, bool returnMessage)
+        UiRect? ledger, UiRect? cargo, UiRect? rates, UiRect? dockTabs, bool returnMessage, IReadOnlyList<UiRect>? figures = null)
     {
         var texture = Paper;
         if (string.IsNullOrEmpty(title) || texture == null)
@@ -57,10 +61,11 @@ internal sealed partial class FleetIntroGuide
         returnSkip.SceneObject.SetActive(skip);
         tutorialButton.AnchorMin = new Vector2(skip ? 0.06f : 0.22f, 0.07f);
         tutorialButton.AnchorMax = new Vector2(skip ? 0.48f : 0.78f, 0.26f);
-        Place(texture, target, topBar, ledger, cargo, rates, dockTabs);
+        Place(texture, target, topBar, ledger, cargo, rates, dockTabs, figures);
     }
 
-    private void Place(UiTexture texture, UiRect? target, UiRect? topBar, UiRect? ledger, UiRect? cargo, UiRect? rates, UiRect? dockTabs)
+    private void Place(UiTexture texture, UiRect? target, UiRect? topBar, UiRect? ledger, UiRect? cargo, UiRect? rates, UiRect? dockTabs,
+        IReadOnlyList<UiRect>? figures)
     {
         var usable = Runtime.Screen.SafeArea;
         var bar = ScreenRect(topBar);
@@ -72,8 +77,11 @@ internal sealed partial class FleetIntroGuide
         tutorialOutline.SceneObject.SetActive(outline);
         if (outline) PlaceOutline(aim);
         float aspect = texture.Width / (float)Math.Max(1, texture.Height);
+        figureRects.Clear();
+        for (int i = 0; i < (figures?.Count ?? 0); i++)
+            if (ScreenRect(figures![i]) is { Width: > 0f, Height: > 0f } r) figureRects.Add(r);
         var spot = TutorialParchmentPlacement.Choose(usable, aspect, outline ? aim : null,
-            ScreenRect(ledger), ScreenRect(cargo), ScreenRect(rates), ScreenRect(dockTabs));
+            ScreenRect(ledger), ScreenRect(cargo), ScreenRect(rates), ScreenRect(dockTabs), CollectionsMarshal.AsSpan(figureRects));
         PutAt(tutorialPaper, spot);
     }
 

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;

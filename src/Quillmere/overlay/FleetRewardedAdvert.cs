@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillmere.Art;
+using Quillmere.Engine.Audio;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.RetainedUi;

@@ -3,6 +3,7 @@ using Quillmere.Art.Pictures;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Overlay;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 

@@ -14,6 +14,7 @@ internal static class BoatBuilder
         var boat = scene.CreateObject(paint.Name);
         NarrowboatModel.Build(boat, paint);
         boat.AddComponent<BoatWake>();
+        boat.AddComponent<BoatHoldCover>(c => c.paint = paint);
         var engine = boat.AddComponent<SoundSource>(s =>
         {
             s.Clip = EngineSound.CreateClip();

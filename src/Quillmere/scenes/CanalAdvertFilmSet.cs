@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Art;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Art.Fonts;
 using Quillmere.Economy;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;

@@ -16,7 +16,7 @@ namespace Quillmere.Scenes;
 /// lock, and the small panel that starts, pauses and resets the journey, picks and views locks,
 /// cycles a lock's gates and sets the speed. In fleet mode it stays out of the way.
 /// </summary>
-internal sealed class CanalJourneyViewer : Component
+internal sealed class CanalJourneyViewer : Component, IGuiPanel
 {
     public const string CameraObjectName = "Canal journey camera";
 
@@ -123,7 +123,7 @@ internal sealed class CanalJourneyViewer : Component
     private readonly FormattedText speedText = new();
     private readonly FormattedText locksText = new();
 
-    protected override void OnGui(Gui gui)
+    void IGuiPanel.OnGui(Gui gui)
     {
         if (journey == null || journey.FleetManaged || !journey.showControls || journey.Boat == null) return;
         using var scaled = gui.Scaled(PanelScale.ForScreenWidth(Runtime.Screen.Width));

@@ -14,7 +14,7 @@ namespace Quillmere.Scenes;
 /// Takes one boat through one lock, up or down, with the real mechanism and water, so the player
 /// can watch paddles, gates and water work. Its own boat movement is a straight run along the lock.
 /// </summary>
-internal sealed class CanalLockWaterDemo : Component
+internal sealed class CanalLockWaterDemo : Component, IGuiPanel
 {
     public const string SceneName = "CanalLockWater_Test";
     public const string RouteSceneName = "BanburyToCropredy_Test";
@@ -173,7 +173,7 @@ internal sealed class CanalLockWaterDemo : Component
     private readonly FormattedText levelText = new();
     private readonly FormattedText speedText = new();
 
-    protected override void OnGui(Gui gui)
+    void IGuiPanel.OnGui(Gui gui)
     {
         if (mechanism?.Water is not { } water) return;
         using var scaled = gui.Scaled(PanelScale.ForScreenWidth(Runtime.Screen.Width));

@@ -26,6 +26,9 @@ internal sealed class HedgerowTrees : GeneratedScenery
     public RouteLandscape? landscape;
     public WharfSite[] wharves = Array.Empty<WharfSite>();
 
+    /// <summary>The lanes, buildings and gardens of the country, which no tree stands on.</summary>
+    public CountryPlan? country;
+
     private float[] samples = Array.Empty<float>();
     private Vector3[] centres = Array.Empty<Vector3>();
     private readonly List<float> structures = new();
@@ -35,9 +38,13 @@ internal sealed class HedgerowTrees : GeneratedScenery
     /// <summary>Where each tree stands (its foot), in the order placed.</summary>
     public List<Vector3> Placed { get; } = new();
 
+    /// <summary>Each tree's foot, crown radius and height, for the shade under it.</summary>
+    public List<(Vector3 Foot, float Radius, float Height)> Crowns { get; } = new();
+
     protected override void Generate()
     {
         Placed.Clear();
+        Crowns.Clear();
         if (route == null || landscape == null || route.points.Count < 2) return;
         samples = route.SampleParameters();
         centres = samples.Select(t => route.Evaluate(t)).ToArray();
@@ -88,10 +95,13 @@ internal sealed class HedgerowTrees : GeneratedScenery
             var at = Vector2.Lerp(from, to, u);
             var (index, distance) = Nearest(at);
             if (distance > Reach || !ClearOfCanal(index, distance, at)) continue;
+            int variant = (int)(SceneryNoise.Hash(seed, row * 7 + 5) * HedgerowTreeMesh.Variants);
+            float scale = 0.8f + 0.5f * SceneryNoise.Hash(seed, row * 7 + 8);
+            if (country != null && !country.IsClear(at, HedgerowTreeMesh.CrownRadius(variant) * scale * 0.7f)) continue;
             var foot = new Vector3(at.X, landscape!.FieldHeightAt(samples[index], distance), at.Y);
-            Tile(foot).Add(HedgerowTreeMesh.Get((int)(SceneryNoise.Hash(seed, row * 7 + 5) * HedgerowTreeMesh.Variants)), foot,
-                360f * SceneryNoise.Hash(seed, row * 7 + 6), 0.8f + 0.5f * SceneryNoise.Hash(seed, row * 7 + 8));
+            Tile(foot).Add(HedgerowTreeMesh.Get(variant), foot, 360f * SceneryNoise.Hash(seed, row * 7 + 6), scale);
             Placed.Add(foot);
+            Crowns.Add((foot, HedgerowTreeMesh.CrownRadius(variant) * scale, HedgerowTreeMesh.Height(variant) * scale));
         }
     }
 

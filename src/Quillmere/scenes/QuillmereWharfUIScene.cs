@@ -76,6 +76,8 @@ internal static class QuillmereWharfUIScene
         var nav = WharfTopBarBuilder.Navigation(dockUI, book, note);
         var waybill = WharfWaybillBuilder.Build(dockUI, ledger, trade);
         var bar = WharfTopBarBuilder.TopBar(root, trade, ledger, resources);
+        foreach (var manager in managers)
+            if (manager.GetComponentInChildren<WharfManagerNoteFit>() is { } fit) (fit.keepBelow, fit.keepAbove) = (bar.GetComponent<UiRect>(), nav.GetComponent<UiRect>());
 
         var banbury = (int)FleetWharf.Banbury;
         var start = controllers.AddComponent<WharfScreenStart>(s =>

@@ -7,9 +7,9 @@ using Quillmere.Overlay;
 namespace Quillmere.Scenes;
 
 /// <summary>How to look round the route, the way into the two preview scenes and back to the fleet game.</summary>
-internal sealed class RouteGuidePanel : Component
+internal sealed class RouteGuidePanel : Component, IGuiPanel
 {
-    protected override void OnGui(Gui gui)
+    void IGuiPanel.OnGui(Gui gui)
     {
         using var scaled = gui.Scaled(PanelScale.ForScreenWidth(Runtime.Screen.Width));
         gui.BeginArea(new RectF(16, 16, 330, 180));

@@ -34,6 +34,12 @@ internal sealed class RouteLandscape : GeneratedScenery
     private LockStep[] locks = Array.Empty<LockStep>();
     private float[] locksEnd = Array.Empty<float>();
     private float fieldReach;
+    private RouteNearest? nearest;
+
+    // The fields' grid as built, so anything standing on them can find the very surface drawn.
+    private float fieldX0, fieldZ0;
+    private int fieldRows, fieldColumns;
+    private float[] fieldHeights = Array.Empty<float>();
 
     private static readonly Color32[] FieldColours =
     {
@@ -49,6 +55,7 @@ internal sealed class RouteLandscape : GeneratedScenery
         locksEnd = LockBuilder.BanksResumeParameters(route);
         measure = new CanalArcLength(route.points);
         fieldReach = 150f / MathF.Max(1f, measure.Length);
+        nearest = new RouteNearest(route);
         // Extra rows either side of each step in the land, so the verge steps where the lock's own ground does.
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
             .Concat(locks.Select(l => l.bankEnd - 1e-5f)).Concat(locks.Select(l => l.bankEnd)).Concat(WharfRows())
@@ -165,14 +172,63 @@ internal sealed class RouteLandscape : GeneratedScenery
         float x0 = box.Min.X - FieldMargin, z0 = box.Min.Z - FieldMargin;
         int columns = (int)MathF.Ceiling((box.Size.X + 2 * FieldMargin) / FieldCell) + 1;
         int rows = (int)MathF.Ceiling((box.Size.Z + 2 * FieldMargin) / FieldCell) + 1;
-        return RibbonMesh.Build("Fields", rows, columns,
-            (r, c) =>
+        (fieldX0, fieldZ0, fieldRows, fieldColumns) = (x0, z0, rows, columns);
+        fieldHeights = new float[rows * columns];
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
             {
-                var p = new Vector3(x0 + c * FieldCell, 0f, z0 + r * FieldCell);
-                var (index, distance) = Nearest(centres, p);
-                return p with { Y = FieldHeight(t[index], distance, bank) };
-            },
+                var (index, distance) = Nearest(centres, new Vector3(x0 + c * FieldCell, 0f, z0 + r * FieldCell));
+                fieldHeights[r * columns + c] = FieldHeight(t[index], distance, bank);
+            }
+        return RibbonMesh.Build("Fields", rows, columns,
+            (r, c) => new Vector3(x0 + c * FieldCell, fieldHeights[r * columns + c], z0 + r * FieldCell),
             (r, c) => FieldColour(x0 + c * FieldCell, z0 + r * FieldCell).WithAlpha(0));
+    }
+
+    /// <summary>
+    /// The height of the land as drawn at a point seen from above: the verge's level near the
+    /// canal, its slope down to the fields, and the fields' own triangles beyond. Lanes, shadows
+    /// and buildings lay themselves on it so they neither float nor sink into the grass.
+    /// </summary>
+    public float GroundHeight(Vector2 p)
+    {
+        float field = FieldSurface(p);
+        if (nearest == null || route == null) return field;
+        var (t, distance, side) = nearest.Nearest(p);
+        float towpath = route.useAuthoredTowpath || (side > 0) != route.towpathOnRight ? 0f : route.towpathWidth;
+        float inner = VergeInner(t, 0.5f * route.EvaluateWidth(t) + route.bankWidth + towpath);
+        float beyond = distance - inner;
+        if (beyond < 30f) return MathF.Max(field, LandLevel(t));
+        if (beyond < VergeWidth) return MathF.Max(field, MathUtil.Lerp(LandLevel(t), FieldHeight(t, inner + VergeWidth, LandLevel), (beyond - 30f) / (VergeWidth - 30f)));
+        return field;
+    }
+
+    /// <summary>
+    /// The land's colour at a point as the verge blends it: mown grass by the water fading into the
+    /// fields' patchwork (alpha 0), so a patch laid on the land can match what it covers.
+    /// </summary>
+    public Color32 GroundColour(Vector2 p)
+    {
+        var field = FieldColour(p.X, p.Y).WithAlpha(0);
+        if (nearest == null || route == null) return field;
+        var (t, distance, side) = nearest.Nearest(p);
+        float towpath = route.useAuthoredTowpath || (side > 0) != route.towpathOnRight ? 0f : route.towpathWidth;
+        float beyond = distance - VergeInner(t, 0.5f * route.EvaluateWidth(t) + route.bankWidth + towpath);
+        float blend = beyond < 30f ? 0.5f * MathF.Max(0f, beyond) / 30f : 0.5f + 0.5f * (beyond - 30f) / (VergeWidth - 30f);
+        return blend >= 1f ? field : Color32.Lerp(Grass(new Vector3(p.X, 0f, p.Y)), field, blend);
+    }
+
+    /// <summary>The fields' mesh height at a point, on the same two triangles per cell the mesh is made of.</summary>
+    private float FieldSurface(Vector2 p)
+    {
+        if (fieldHeights.Length == 0) return 0f;
+        float gx = (p.X - fieldX0) / FieldCell, gz = (p.Y - fieldZ0) / FieldCell;
+        int c = Math.Clamp((int)MathF.Floor(gx), 0, fieldColumns - 2), r = Math.Clamp((int)MathF.Floor(gz), 0, fieldRows - 2);
+        float u = Math.Clamp(gx - c, 0f, 1f), v = Math.Clamp(gz - r, 0f, 1f);
+        float h00 = fieldHeights[r * fieldColumns + c], h01 = fieldHeights[r * fieldColumns + c + 1];
+        float h10 = fieldHeights[(r + 1) * fieldColumns + c], h11 = fieldHeights[(r + 1) * fieldColumns + c + 1];
+        // Each cell is split from its (row, column + 1) corner to its (row + 1, column) corner.
+        return u + v <= 1f ? h00 + u * (h01 - h00) + v * (h10 - h00) : h11 + (1f - u) * (h10 - h11) + (1f - v) * (h01 - h11);
     }
 
     /// <summary>

@@ -29,6 +29,15 @@ internal sealed class RouteScenery : GeneratedScenery
     /// <summary>Reaches whose banks are thick with trees close to the water, as a cutting's are.</summary>
     public NarrowReach[] wooded = Array.Empty<NarrowReach>();
 
+    /// <summary>The lanes, buildings and gardens of the country, which no tree stands on.</summary>
+    public CountryPlan? country;
+
+    /// <summary>Each tree's foot, crown radius and height, for the shade under it.</summary>
+    public List<(Vector3 Foot, float Radius, float Height)> Crowns { get; } = new();
+
+    /// <summary>The lock cottages' footprints, for the shade round their walls.</summary>
+    public List<CountryPlot> Footprints { get; } = new();
+
     private CanalArcLength? measure;
     private readonly List<float> structures = new();
 
@@ -37,6 +46,8 @@ internal sealed class RouteScenery : GeneratedScenery
         if (route == null || landscape == null || route.points.Count < 2) return;
         measure = new CanalArcLength(route.points);
         structures.Clear();
+        Crowns.Clear();
+        Footprints.Clear();
         for (int i = 0; i < route.points.Count; i++)
             if (route.points[i].routeFeature is RouteFeature.Lock or RouteFeature.Bridge or RouteFeature.Wharf)
                 structures.Add(measure.StationAt((float)i / (route.points.Count - 1)));
@@ -60,7 +71,11 @@ internal sealed class RouteScenery : GeneratedScenery
                 float along = station + TreeSpacing * (SceneryNoise.Hash(cell, 13) - 0.5f);
                 if (OnWharf(along, side * across)) continue;
                 var place = Beside(along, side * across);
-                trees.Add(SceneryMeshes.Tree((int)(SceneryNoise.Hash(cell, 14) * 4f)), place, 360f * SceneryNoise.Hash(cell, 15), 0.8f + 0.6f * SceneryNoise.Hash(cell, 16));
+                float scale = 0.8f + 0.6f * SceneryNoise.Hash(cell, 16);
+                if (country != null && !country.IsClear(new Vector2(place.X, place.Z), 2f * scale)) continue;
+                int variant = (int)(SceneryNoise.Hash(cell, 14) * 4f);
+                trees.Add(SceneryMeshes.Tree(variant), place, 360f * SceneryNoise.Hash(cell, 15), scale);
+                Crowns.Add((place, 2f * scale, SceneryMeshes.TreeHeight(variant) * scale));
             }
         return trees;
     }
@@ -92,7 +107,9 @@ internal sealed class RouteScenery : GeneratedScenery
         {
             // The keeper's cottage stands on the offside by the upper gate, its front to the water.
             var cottage = Vector3.Transform(new Vector3(-13f, l.HighLevel - l.LowLevel + 0.25f, 18f), Matrix4x4.CreateFromQuaternion(l.Rotation)) + l.Position;
-            combined.Add(BuildingMeshes.LockCottage(), cottage, Rotations.Yaw(l.Rotation.Rotate(Vector3.UnitZ)) + 90f);
+            float yaw = Rotations.Yaw(l.Rotation.Rotate(Vector3.UnitZ)) + 90f;
+            combined.Add(BuildingMeshes.LockCottage(), cottage, yaw);
+            Footprints.Add(new CountryPlot(CountryPlotKind.Cottage, new Vector2(cottage.X, cottage.Z), yaw, new Vector2(3.5f, 2.5f)));
         }
         for (int i = 0; i < route.points.Count; i++)
         {
@@ -102,8 +119,8 @@ internal sealed class RouteScenery : GeneratedScenery
             float yaw = Rotations.Yaw(route.Tangent(t));
             if (point.routeFeature == RouteFeature.Bridge)
             {
-                float span = MathF.Min(14f, route.EvaluateWidth(t) + 2f * route.bankWidth + route.towpathWidth);
-                combined.Add(BridgeMesh.Build(span), route.Evaluate(t), yaw);
+                var bridge = BridgeMesh.ForChannel(route.EvaluateWidth(t), route.bankWidth, route.towpathWidth, route.towpathHeight, route.towpathOnRight);
+                combined.Add(bridge, route.Evaluate(t), yaw);
             }
             else if (point.routeFeature == RouteFeature.Wharf && !NearWharf(station))
                 combined.Add(BuildingMeshes.Warehouse(), Beside(station, -(0.5f * route.EvaluateWidth(t) + 13f)), yaw + 90f);

@@ -15,10 +15,15 @@ internal static class SceneBasics
     public const string RouteObjectName = "Canal route";
     public const string HedgerowTreesName = "Hedgerow trees";
 
+    public const string CountryName = "Country";
+
+    /// <summary>The sun stands high in the south-west of the scene; the shade on the land is thrown for it.</summary>
+    public static readonly Quaternion SunRotation = Rotations.Euler(48f, -35f, 0f);
+
     public static DirectionalLight AddSun(Scene scene)
     {
         var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalRotation = Rotations.Euler(48f, -35f, 0f);
+        sun.Transform.LocalRotation = SunRotation;
         return sun.AddComponent<DirectionalLight>(l => l.Clouds = 0.9f);
     }
 
@@ -48,7 +53,7 @@ internal static class SceneBasics
 
     public static void UseRouteMaterials(CanalSpline route)
     {
-        route.waterMaterial = Art.Materials.Water;
+        route.waterMaterial = Art.Materials.CanalWater;
         route.bankMaterial = Art.Materials.Grass;
         route.towpathMaterial = Art.Materials.Towpath;
     }
@@ -64,26 +69,41 @@ internal static class SceneBasics
         var landscape = scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => { l.route = route; l.wharves = sites; });
         if (scenery)
         {
-            // On a scene change the land comes at once and what stands on it a frame or two later.
-            var sceneryObject = scene.CreateObject("Scenery");
-            SceneBuildSteps.Later(sceneryObject);
-            sceneryObject.AddComponent<RouteScenery>(s =>
+            var plan = new CountryPlan(route, sites);
+            // On a scene change the land comes at once and what stands on it one frame after another, in this order.
+            var routeScenery = Later(scene.CreateObject("Scenery")).AddComponent<RouteScenery>(s =>
             {
                 s.route = route;
                 s.landscape = landscape;
                 s.wharves = sites;
                 s.wooded = wooded ?? Array.Empty<NarrowReach>();
+                s.country = plan;
             });
-            var trees = scene.CreateObject(HedgerowTreesName);
-            SceneBuildSteps.Later(trees);
-            trees.AddComponent<HedgerowTrees>(h =>
+            var hedgerows = Later(scene.CreateObject(HedgerowTreesName)).AddComponent<HedgerowTrees>(h =>
             {
                 h.route = route;
                 h.landscape = landscape;
                 h.wharves = sites;
+                h.country = plan;
+            });
+            // Last, so the trees and cottages it shades are already standing.
+            Later(scene.CreateObject(CountryName)).AddComponent<CountryScenery>(c =>
+            {
+                c.route = route;
+                c.landscape = landscape;
+                c.plan = plan;
+                c.wharves = sites;
+                c.hedgerowTrees = hedgerows;
+                c.routeScenery = routeScenery;
             });
         }
         return landscape;
+    }
+
+    private static SceneObject Later(SceneObject part)
+    {
+        SceneBuildSteps.Later(part);
+        return part;
     }
 
     /// <summary>The land and scenery of the fleet game: room left for its wharf basins, its cutting wooded.</summary>

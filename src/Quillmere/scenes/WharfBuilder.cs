@@ -25,9 +25,11 @@ internal static class WharfBuilder
             b.station = site.Station;
             b.offsideSign = site.OffsideSign < 0 ? -1 : 1;
             b.route = routeReader;
-            b.waterMaterial = Materials.Water;
-            b.bankMaterial = Materials.Grass;
-            b.quayMaterial = Materials.Stone;
+        });
+        obj.AddComponent<WharfBasinMeshes>(m =>
+        {
+            m.waterMaterial = Materials.Water;
+            m.bankMaterial = Materials.Grass;
         });
         // The basin has stood itself at its station by now, so the scenery is laid out in its frame.
         var scenery = obj.CreateChild("Wharf scenery").AddComponent<WharfScenery>(s =>

@@ -8,7 +8,7 @@ using Quillmere.Overlay;
 namespace Quillmere.Scenes;
 
 /// <summary>Flies the preview's orbit camera from wharf to wharf on 1, 2 and 3, and says so.</summary>
-internal sealed class WharfPreviewPanel : Component
+internal sealed class WharfPreviewPanel : Component, IGuiPanel
 {
     private static readonly Key[] Keys = { Key.Digit1, Key.Digit2, Key.Digit3 };
     private static readonly string[] Labels = { "1 · Banbury", "2 · Braunston", "3 · Cropredy (Birmingham)" };
@@ -33,7 +33,7 @@ internal sealed class WharfPreviewPanel : Component
             if (Runtime.Input.WasKeyPressed(Keys[i])) Show(i);
     }
 
-    protected override void OnGui(Gui gui)
+    void IGuiPanel.OnGui(Gui gui)
     {
         using var scaled = gui.Scaled(PanelScale.ForScreenWidth(Runtime.Screen.Width));
         gui.BeginArea(new RectF(16, 16, 300, 150));

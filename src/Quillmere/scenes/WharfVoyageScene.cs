@@ -33,7 +33,12 @@ internal static class WharfVoyageScene
         public required VideoPlayer Player { get; init; }
     }
 
-    public static Parts? Last { get; private set; }
+    // Kept by scene, not in one static: several games (the tests' headless hosts) may build this
+    // scene at once, and each must find its own parts.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, Parts> Built = new();
+
+    /// <summary>What <see cref="Build"/> made in this scene, or null when it built none there.</summary>
+    public static Parts? Of(Scene scene) => Built.TryGetValue(scene, out var parts) ? parts : null;
 
     public static void Build(Scene scene)
     {
@@ -58,8 +63,7 @@ internal static class WharfVoyageScene
         var view = MapLayer(scene, camera, map, chain, boatObject.Transform);
         _ = view;
 
-        var screens = VoyageScreens.Build(scene, chain, boatObject);
-        Last = screens;
+        Built.AddOrUpdate(scene, VoyageScreens.Build(scene, chain, boatObject));
     }
 
     private static VoyageMapView MapLayer(Scene scene, Camera camera, VoyageMapPicture map, VoyageWaypointChain chain, Transform boat)

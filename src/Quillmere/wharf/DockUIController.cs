@@ -175,12 +175,19 @@ internal sealed class DockUIController : Component, INamedAccess
         Begin(Sequence.ChangingOut, openX, hiddenX);
     }
 
-    /// <summary>Stops any slide where it is; whoever calls this puts the book at rest themselves.</summary>
-    public void StopSlides()
+    /// <summary>
+    /// Ends any slide at once where it was going: a book sliding away is put away, a page being
+    /// turned lies open at its new page. Stopped where it stood instead, a book the screens put
+    /// away themselves (accepting a contract does) would come back open, and the next tab press
+    /// would be spent closing it.
+    /// </summary>
+    public void CompleteSlides()
     {
-        sequence = Sequence.None;
-        pendingPage = null;
-        isAnimating = false;
+        while (sequence != Sequence.None)
+        {
+            SetLedgerX(slide.EndX);
+            FinishSlide();
+        }
     }
 
     /// <summary>A bare move of the panel, with no page change at its end.</summary>

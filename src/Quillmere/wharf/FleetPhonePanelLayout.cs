@@ -73,7 +73,7 @@ internal sealed class FleetPhonePanelLayout : Component
     }
 
     /// <summary>A wide phone: the mobile layout is active (or the platform is mobile) and the screen is more than 1.7 times as wide as high.</summary>
-    public static bool IsPhone(Engine.Runtime.GameRuntime runtime) =>
+    public static bool IsPhone(GameRuntime runtime) =>
         (FleetMobileLayout.Active(runtime) || runtime.Application.IsMobilePlatform) && runtime.Screen.Height > 0
         && (float)runtime.Screen.Width / runtime.Screen.Height > FleetMobileLayout.PhoneAspect;
 

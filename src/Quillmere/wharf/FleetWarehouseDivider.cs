@@ -1,3 +1,4 @@
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 

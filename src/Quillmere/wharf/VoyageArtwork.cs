@@ -1,4 +1,5 @@
 using Quillmere.Art.Pictures;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillmere.Economy;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;

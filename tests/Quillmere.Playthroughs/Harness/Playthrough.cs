@@ -20,7 +20,8 @@ public sealed class Playthrough : IDisposable
     private int shots;
     private int runs;
 
-    public Playthrough(string name, ITestOutputHelper output, int width = 1280, int height = 720)
+    /// <param name="width">the game's window, which fills the screen unless <paramref name="screenWidth"/> and <paramref name="screenHeight"/> make it larger</param>
+    public Playthrough(string name, ITestOutputHelper output, int width = 1280, int height = 720, int? screenWidth = null, int? screenHeight = null)
     {
         this.output = output;
         Folder = Path.Combine(GamePaths.Results, name);
@@ -38,9 +39,32 @@ public sealed class Playthrough : IDisposable
             ["ALSA_CONFIG_PATH"] = sound,
         };
         notes = new StreamWriter(Path.Combine(Folder, "notes.txt")) { AutoFlush = true };
-        Screen = new VirtualScreen(width, height);
+        (width, height) = SizeFromEnvironment(width, height);
+        WindowWidth = width;
+        WindowHeight = height;
+        Screen = new VirtualScreen(screenWidth ?? width, screenHeight ?? height);
         Pointer = new Pointer(Screen);
-        Note($"{name} at {width}x{height} on display {Screen.Display}; results in {Folder}");
+        Note($"{name} at {width}x{height} on display {Screen.Display} ({Screen.Width}x{Screen.Height}); results in {Folder}");
+    }
+
+    /// <summary>The size the game's window is started at; the interface map's points are the window's own.</summary>
+    public int WindowWidth { get; }
+
+    public int WindowHeight { get; }
+
+    /// <summary>
+    /// QUILLMERE_PLAYTHROUGH_SIZE ("1366x1024") plays every playthrough at that window size instead
+    /// of its own, so the screenshot scripts can keep the same screens at each shape.
+    /// </summary>
+    private static (int, int) SizeFromEnvironment(int width, int height)
+    {
+        var given = Environment.GetEnvironmentVariable("QUILLMERE_PLAYTHROUGH_SIZE");
+        if (string.IsNullOrEmpty(given)) return (width, height);
+        var parts = given.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240)
+            return (w, h);
+        throw new ArgumentException($"QUILLMERE_PLAYTHROUGH_SIZE is \"{given}\"; it wants a size such as 1366x1024");
     }
 
     public string Folder { get; }
@@ -70,10 +94,12 @@ public sealed class Playthrough : IDisposable
         runs++;
         File.Delete(MapPath);
         var game = new GameProcess(Screen, Env, Path.Combine(Folder, $"game-{runs}.log"),
-            [$"--window={Screen.Width}x{Screen.Height}", .. args]);
+            [$"--window={WindowWidth}x{WindowHeight}", .. args]);
         Game = game;
         if (!game.WaitForLog("First frame drawn", 90)) Fail(game.HasExited ? $"the game exited at start (code {game.ExitCode})" : "the game drew no first frame in 90 s");
         if (!Wait.Until(() => new FileInfo(MapPath) is { Exists: true, Length: > 0 }, 15)) Fail("the game wrote no interface map");
+        // A window smaller than its screen stands wherever it was put: the pointer counts from its corner.
+        Pointer.Window = WindowWidth == Screen.Width && WindowHeight == Screen.Height ? null : Screen.FindWindow("^Quillmere$") ?? Fail<string>("the game's window cannot be found on the screen");
         Note($"game started ({string.Join(' ', args)})");
         return game;
     }
@@ -120,7 +146,7 @@ public sealed class Playthrough : IDisposable
     // --- the interface map ---------------------------------------------------------------------
 
     /// <summary>What the game shows now, inside the window.</summary>
-    public IReadOnlyList<UiElement> Shown => InterfaceMap.Read(MapPath).OnScreen(Screen.Width, Screen.Height).ToList();
+    public IReadOnlyList<UiElement> Shown => InterfaceMap.Read(MapPath).OnScreen(WindowWidth, WindowHeight).ToList();
 
     public UiElement? Find(Func<UiElement, bool> match) => Shown.FirstOrDefault(match);
 

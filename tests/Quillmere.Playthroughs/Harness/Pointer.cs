@@ -14,9 +14,12 @@ public sealed class Pointer(VirtualScreen screen)
 
     private readonly Dictionary<string, string?> env = new() { ["DISPLAY"] = screen.Display };
 
+    /// <summary>The X window points are counted in, when it does not fill the screen; null for the screen.</summary>
+    public string? Window { get; set; }
+
     public void Click(int x, int y)
     {
-        Xdotool("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        MoveTo(x, y);
         Thread.Sleep(SettleMs);
         Xdotool("mousedown", "1");
         Thread.Sleep(HoldMs);
@@ -24,14 +27,19 @@ public sealed class Pointer(VirtualScreen screen)
         Thread.Sleep(AfterMs);
     }
 
-    public void MoveTo(int x, int y) => Xdotool("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>A key by its X name (Escape, Return, space), held over a few frames.</summary>
-    public void Key(string name)
+    public void MoveTo(int x, int y)
     {
-        Xdotool("keydown", name);
+        string px = x.ToString(CultureInfo.InvariantCulture), py = y.ToString(CultureInfo.InvariantCulture);
+        if (Window is { } window) Xdotool("mousemove", "--window", window, px, py);
+        else Xdotool("mousemove", px, py);
+    }
+
+    /// <summary>A key by its X name (Escape, Return, space), or keys held together (Alt_L, Return), held over a few frames.</summary>
+    public void Key(params string[] names)
+    {
+        Xdotool(["keydown", .. names]);
         Thread.Sleep(HoldMs);
-        Xdotool("keyup", name);
+        Xdotool(["keyup", .. names]);
         Thread.Sleep(AfterMs);
     }
 

@@ -35,6 +35,23 @@ public sealed class VirtualScreen : IDisposable
 
     public int Height { get; }
 
+    /// <summary>The id of the first window whose name matches the pattern, or null.</summary>
+    public string? FindWindow(string namePattern)
+    {
+        var r = Command.Run("xdotool", ["search", "--name", namePattern], Env, 10);
+        return r.ExitCode == 0 ? r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() : null;
+    }
+
+    /// <summary>The window's size as "WxH", or null when it has gone.</summary>
+    public string? WindowSize(string window)
+    {
+        var r = Command.Run("xdotool", ["getwindowgeometry", window], Env, 10);
+        var size = r.Output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("Geometry:", StringComparison.Ordinal));
+        return r.ExitCode == 0 && size != null ? size["Geometry:".Length..].Trim() : null;
+    }
+
+    private Dictionary<string, string?> Env => new() { ["DISPLAY"] = Display };
+
     /// <summary>The whole screen as a PNG (imagemagick's import), written when this returns.</summary>
     public void Screenshot(string path) =>
         Command.Run("import", ImportArgs(path), new Dictionary<string, string?> { ["DISPLAY"] = Display }, 30);

@@ -13,19 +13,25 @@ namespace Quillmere.Playthroughs.Tutorials;
 /// </summary>
 public sealed class FirstTradeTutorialTests(ITestOutputHelper output)
 {
-    private Playthrough play = null!;
-
     [Fact, Trait("Check", "tutorial-first-trade")]
     public void TheFirstTradeToItsEndWithTwoRestarts()
     {
-        using var session = new Playthrough("tutorial-first-trade", output);
-        play = session;
-        play.Start("--scene=CanalFleetWharf");
+        using var play = new Playthrough("tutorial-first-trade", output);
+        Play(play, restarts: true);
+        play.QuitWithEscape();
+    }
+
+    /// <summary>The first trade from a fresh save to its end, the game left running; with the restarts on the way when asked.</summary>
+    internal static void Play(Playthrough play, bool restarts)
+    {
+        var steps = new TutorialSteps(play);
+        void Save(string pattern) => steps.Save(pattern);
+        play.Start(TutorialSteps.Scene);
         play.WaitFor(e => e.IsButton && e.Text == "Open demo", "\"Open demo\" on a fresh game's opening screen", 20);
         play.Shot("opening");
         Save("first trade Welcome");
         Save("Victoria: at Braunston");
-        Begin("Open demo");
+        steps.Begin("Open demo");
         play.ExpectText("Welcome to Quillmere");
         play.Shot("welcome");
 
@@ -44,7 +50,7 @@ public sealed class FirstTradeTutorialTests(ITestOutputHelper output)
         Save("contracts: [0-9]+ t [A-Za-z]+ to Banbury");
 
         // The goods note, as the lockkeeper asks: Contracts again, the note out from its peek, then one ton of Timber.
-        OpenTrade();
+        steps.OpenTrade();
         play.ExpectText(new Regex(@"Select Timber with \+"));
         play.Shot("goods-note");
         play.ClickBeside("Brass plus", "TimberQuantityText");
@@ -53,25 +59,31 @@ public sealed class FirstTradeTutorialTests(ITestOutputHelper output)
         play.Shot("timber-proposed");
         Save("first trade Load");
 
-        // A proposal is not saved: after the restart the step is still Load until the view sees no
-        // Timber proposed and moves it back to Cargo, as it does when the player takes the ton off again.
-        Restart();
-        play.ExpectText(new Regex("Additional cargo|Load Victoria"));
-        play.Shot("after-restart-load");
-        Save("first trade (Load|Cargo)");
-        OpenTrade();
-        if (!play.WaitFor(() => play.TextOf("TimberQuantityText") == "1", 1)) play.ClickBeside("Brass plus", "TimberQuantityText");
-        play.ExpectText("Tap Confirm Trade to buy it");
+        if (restarts)
+        {
+            // A proposal is not saved: after the restart the step is still Load until the view sees no
+            // Timber proposed and moves it back to Cargo, as it does when the player takes the ton off again.
+            steps.Restart();
+            play.ExpectText(new Regex("Additional cargo|Load Victoria"));
+            play.Shot("after-restart-load");
+            Save("first trade (Load|Cargo)");
+            steps.OpenTrade();
+            if (!play.WaitFor(() => play.TextOf("TimberQuantityText") == "1", 1)) play.ClickBeside("Brass plus", "TimberQuantityText");
+            play.ExpectText("Tap Confirm Trade to buy it");
+        }
         play.ClickCaption("Confirm trade");
         play.ExpectText("Select Banbury on the map");
         play.Shot("bought");
         Save("first trade Navigate");
         Save("cargo: 1 t Timber");
 
-        Restart();
-        Save("first trade Navigate");
-        play.ExpectText("On to Banbury");
-        play.Shot("after-restart-navigate");
+        if (restarts)
+        {
+            steps.Restart();
+            Save("first trade Navigate");
+            play.ExpectText("On to Banbury");
+            play.Shot("after-restart-navigate");
+        }
 
         play.ClickName("Show destination map");
         if (play.Still(e => e.IsButton && e.Interactable && e.Text == "Banbury", 5) is { } banbury)
@@ -93,14 +105,14 @@ public sealed class FirstTradeTutorialTests(ITestOutputHelper output)
         Save("Victoria: at Banbury");
 
         // The lockkeeper points at the Contracts tab while the ledger is closed.
-        if (!ContractsOpen()) play.ClickName("Contracts tab");
+        if (!steps.ContractsOpen()) play.ClickName("Contracts tab");
         play.Shot("delivery-ledger");
         play.ClickCaption("Deliver contracts for Banbury");
         play.ExpectText(new Regex("tap − beside Timber|Tap Confirm Trade to sell"));
         play.Shot("delivered");
         Save("contracts: none");
 
-        OpenTrade();
+        steps.OpenTrade();
         for (int i = 0; i < 5 && !play.WaitFor(() => play.TextOf("TimberQuantityText") == "0", 1); i++)
             play.ClickBeside("Brass minus", "TimberQuantityText");
         play.ExpectText("Tap Confirm Trade to sell your timber");
@@ -115,54 +127,5 @@ public sealed class FirstTradeTutorialTests(ITestOutputHelper output)
         play.Expect(() => !play.Shows("First Trade Complete!"), 5, "Continue did not put the completion message away");
         play.Shot("continued");
         Save("first trade Complete;");
-        play.QuitWithEscape();
-    }
-
-    private void Save(string pattern) => play.ExpectSave(new Regex(pattern), 25);
-
-    /// <summary>
-    /// Presses the opening screen's start button until the opening screen is gone; in the first
-    /// seconds after start a frame can take long enough for a press to be lost.
-    /// </summary>
-    private void Begin(string caption)
-    {
-        for (int attempt = 0; attempt < 4; attempt++)
-        {
-            play.ClickCaption(caption, 15);
-            if (play.WaitFor(() => play.ButtonCaption("Open demo") == null && play.ButtonCaption("Continue demo") == null, 3)) return;
-        }
-        play.Fail($"\"{caption}\" did not leave the opening screen");
-    }
-
-    /// <summary>Quits and starts again on the same save; the opening screen must offer "Continue demo".</summary>
-    private void Restart()
-    {
-        play.QuitWithEscape();
-        play.Start("--scene=CanalFleetWharf");
-        play.WaitFor(e => e.IsButton && e.Text == "Continue demo", "\"Continue demo\" after a restart", 20);
-        play.Shot("restarted-opening");
-        Begin("Continue demo");
-    }
-
-    // A ledger or note sliding away still shows its controls for a moment: only ones at rest count.
-    private bool ContractsOpen() =>
-        play.Still(e => e.IsButton && e.Name is "Accept contracts" or "DeliveryButtonCreamBox", 1.5) != null;
-
-    private bool TradeOpen() => play.Still(e => e.IsText && e.Name == "Buying rates", 1.5) != null;
-
-    /// <summary>The contracts page and the goods note both out, as the lockkeeper asks for them.</summary>
-    private void OpenTrade()
-    {
-        if (!ContractsOpen())
-        {
-            play.ClickName("Contracts tab");
-            if (play.Still(e => e.IsButton && e.Name is "Accept contracts" or "DeliveryButtonCreamBox", 5) == null)
-                play.Fail("the Contracts tab did not open the contracts page");
-        }
-        if (!TradeOpen())
-        {
-            play.ClickName("Goods note tab");
-            if (play.Still(e => e.IsText && e.Name == "Buying rates", 5) == null) play.Fail("the goods note did not come out");
-        }
     }
 }

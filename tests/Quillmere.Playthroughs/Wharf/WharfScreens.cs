@@ -61,14 +61,10 @@ public sealed partial class WharfScreens(Playthrough play)
         Greet();
         Func<UiElement, bool> title = e => e.IsText && e.Text == wharf + " Wharf";
         if (play.Find(title) != null && play.Still(title, 1.5) != null) return;
+        // One press: a press that does not open the book (it once could while the book put
+        // itself away after an acceptance) is a fault, not something to press again for.
         play.ClickName("Contracts tab");
-        if (play.Still(title, 6) != null) return;
-        // A known fault still open: now and then the first press on the tab after an arrival is
-        // lost (the tab lights, the ledger stays shut). It is noted, and pressed once more.
-        play.Note("the first press on the Contracts tab was lost; pressing it again");
-        play.Shot("contracts-press-lost");
-        play.ClickName("Contracts tab");
-        if (play.Still(title, 6) == null) play.Fail($"the Contracts tab did not open {wharf}'s contracts");
+        if (play.Still(title, 6) == null) play.Fail($"the first press on the Contracts tab did not open {wharf}'s contracts");
     }
 
     public bool NoteOpen() => play.Beside("Brass plus", "CoalQuantityText") != null;

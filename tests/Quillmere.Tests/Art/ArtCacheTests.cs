@@ -102,6 +102,27 @@ public class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void APictureAskedForAgainWhileItsFileIsStillBeingWrittenIsReadBackNotDrawnAgainOrCalledDamaged()
+    {
+        // Noise, and large, so its PNG takes a while to encode: the second ask comes mid-write.
+        int draws = 0;
+        var noise = new byte[1024 * 1024 * 4];
+        new Random(7).NextBytes(noise);
+        var sheet = new ArtPicture("Noise sheet", 1024, 1024, () =>
+        {
+            Interlocked.Increment(ref draws);
+            return new ArtImage(1024, 1024, (byte[])noise.Clone());
+        });
+        var cache = new ArtCache(root, warnings.Add);
+        var first = cache.Get(sheet);
+        var second = cache.Get(sheet);
+        Assert.Equal(first.Pixels, second.Pixels);
+        Assert.Equal(1, draws);
+        Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void ThePicturesTheFirstScreenNeedsAreMadeAheadAndNotKeptOnceHandedOver()
     {
         var catalogue = new ArtCatalogue(new ArtCache(root, warnings.Add));

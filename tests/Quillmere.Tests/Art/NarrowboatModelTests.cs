@@ -34,11 +34,12 @@ public class NarrowboatModelTests
 
     public static TheoryData<string, Vector3, Vector3, int, float, float> Surfaces => new()
     {
-        { "roof", new(0.5f, 5, 0), -Vector3.UnitY, 1, 1.5f, 1.65f },
+        { "roof", new(0.5f, 5, -6), -Vector3.UnitY, 1, 1.5f, 1.65f },
+        { "deck under the hold", new(0.5f, 5, 0), -Vector3.UnitY, 1, 0.44f, 0.47f },
         { "well floor", new(0, 5, Half - 3.3f), -Vector3.UnitY, 1, 0.08f, 0.16f },
         { "hull side", new(5, 0.35f, 0), -Vector3.UnitX, 0, 0.99f, 1.01f },
         { "rubbing strake", new(-5, 0.22f, 0), Vector3.UnitX, 0, -1.045f, -1.035f },
-        { "cabin side", new(-5, 1.0f, 0), Vector3.UnitX, 0, -0.92f, -0.86f },
+        { "cabin side", new(-5, 1.0f, -6), Vector3.UnitX, 0, -0.92f, -0.86f },
         { "bottom plate", new(0, -5, 0), Vector3.UnitY, 1, -0.61f, -0.59f },
         { "stem", new(0, 0.2f, 20), -Vector3.UnitZ, 2, Half - 0.3f, Half },
         { "counter", new(0, 0.3f, -20), Vector3.UnitZ, 2, -Half, -Half + 0.2f },

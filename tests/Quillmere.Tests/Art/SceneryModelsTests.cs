@@ -53,6 +53,42 @@ public class SceneryModelsTests
         Assert.True(crown.Normal.Y < 0f);
     }
 
+    /// <summary>
+    /// A bridge hole lets one boat through and no more: nothing stands in the water between its
+    /// abutments, which stand at the water's edges, a boat's cabin and chimney clear the arch anywhere
+    /// a boat of the channel can be, and the towpath goes through at its own height.
+    /// </summary>
+    [Theory]
+    [InlineData(4.5f, true)]
+    [InlineData(4.2f, false)]
+    public void ABridgeHoleJustClearsOneBoat(float water, bool towpathOnRight)
+    {
+        var hole = BridgeMesh.ForChannel(water, 1f, 2f, 0.25f, towpathOnRight);
+        float towpath = towpathOnRight ? 1f : -1f, half = water / 2f;
+        const float beam = 2.08f;
+        foreach (float x in new[] { -half + 0.05f, 0f, half - 0.05f })
+            Assert.Null(MeshProbe.Cast(hole, new Vector3(x, 0.1f, -30f), Vector3.UnitZ));
+        Assert.NotNull(MeshProbe.Cast(hole, new Vector3(-towpath * (half + 0.1f), 0.1f, -30f), Vector3.UnitZ));
+        Assert.NotNull(MeshProbe.Cast(hole, new Vector3(towpath * (half + BridgeMesh.HoleLedge + 0.1f), 1f, -30f), Vector3.UnitZ));
+        var path = MeshProbe.Cast(hole, new Vector3(towpath * (half + 0.7f), 1.5f, 0.01f), -Vector3.UnitY);
+        Assert.True(path is { Normal.Y: > 0f } && path.Value.Point.Y is > 0.25f and < 0.35f, "the towpath runs through the hole");
+        // A boat hard against either side: its gunwale, its cabin roof's edge and a chimney's top.
+        foreach (float boatX in new[] { -half + beam / 2f + 0.03f, half - beam / 2f - 0.03f })
+            foreach (var (across, height) in new[] { (beam / 2f, 0.5f), (0.86f, 1.65f), (0.3f, 2.3f), (-0.3f, 2.3f) })
+                foreach (float side in new[] { -1f, 1f })
+                    Assert.True(MeshProbe.Cast(hole, new Vector3(boatX + side * across, height, -30f), Vector3.UnitZ) is null,
+                        $"a boat at {boatX} meets the bridge {side * across} m across, {height} m up");
+        Assert.True(hole.Bounds.Size.X < BridgeMesh.Build(water + 4f).Bounds.Size.X + 8f);
+    }
+
+    [Fact]
+    public void OnlyWaterTooNarrowForTwoBoatsGetsABridgeHole()
+    {
+        Assert.Equal("Bridge hole", BridgeMesh.ForChannel(4.5f, 1f, 2f, 0.25f, true).Name);
+        Assert.Equal("Humpback bridge", BridgeMesh.ForChannel(6.5f, 1f, 2f, 0.25f, true).Name);
+        Assert.Equal("Humpback bridge", BridgeMesh.ForChannel(float.NaN, 1f, 2f, 0.25f, true).Name);
+    }
+
     [Fact]
     public void CombinedMeshHoldsEveryPlacedCopyWhereItWasPut()
     {

@@ -1,6 +1,7 @@
 using Quillmere.Art.Fonts;
 using Quillmere.Engine.Desktop;
 using Quillmere.Engine.Hosting;
+using Quillmere.Engine.RetainedUi;
 
 namespace Quillmere.Tests.Desktop;
 

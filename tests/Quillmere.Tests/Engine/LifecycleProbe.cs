@@ -4,7 +4,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Tests.Engine;
 
 /// <summary>Writes each lifecycle call it receives into a shared journal.</summary>
-public sealed class LifecycleProbe : Component
+public sealed class LifecycleProbe : Component, IGuiPanel
 {
     public List<string> Journal { get; set; } = new();
     public string Tag { get; set; } = "probe";
@@ -22,7 +22,7 @@ public sealed class LifecycleProbe : Component
         OnUpdate?.Invoke(this);
     }
     protected override void LateUpdate() => Note("LateUpdate");
-    protected override void OnGui(Gui gui) => Note("OnGui");
+    void IGuiPanel.OnGui(Gui gui) => Note("OnGui");
     protected override void OnDisable() => Note("OnDisable");
     protected override void OnDestroy() => Note("OnDestroy");
     protected override void OnApplicationFocus(bool focused) => Note(focused ? "Focus" : "Blur");

@@ -8,13 +8,13 @@ namespace Quillmere.Tests.Engine;
 
 public class PanelControlTests
 {
-    private sealed class Controls : Component
+    private sealed class Controls : Component, IGuiPanel
     {
         public float Speed = 2f;
         public bool Sound;
         public int Left, Right, Disabled;
 
-        protected override void OnGui(Gui gui)
+        void IGuiPanel.OnGui(Gui gui)
         {
             gui.Scale = 2f;
             gui.BeginArea(new RectF(10, 10, 200, 300));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Runtime;
 using Quillmere.Launch;

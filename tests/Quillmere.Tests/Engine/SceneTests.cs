@@ -82,11 +82,11 @@ public class SceneTests
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
-    private sealed class PanelProbe : Quillmere.Engine.Scenes.Component
+    private sealed class PanelProbe : Quillmere.Engine.Scenes.Component, IGuiPanel
     {
         public Action? Clicked { get; set; }
 
-        protected override void OnGui(Gui gui)
+        void IGuiPanel.OnGui(Gui gui)
         {
             gui.BeginArea(new RectF(16, 16, 300, 200));
             gui.Label("Hello");

@@ -144,6 +144,39 @@ public class BasinManoeuvreTests
         Assert.Equal(-1, journey.Direction);
     }
 
+    /// <summary>
+    /// Why Annie starts posed in her berth rather than lying unposed in the channel at Cropredy,
+    /// which has no jetties: lying there she stands across the basin's entry, and the next boat
+    /// to arrive waits at its mouth for as long as she stays.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheNextArrivalAtBirminghamBerthsOnlyWhileAnnieLiesInHerBasin(bool annieInBasin, bool berths)
+    {
+        using var rig = FleetRig.Build();
+        var fleet = rig.Fleet;
+        Assert.True(fleet.InBasin(2));
+        if (!annieInBasin)
+        {
+            var annie = rig.Journey(2);
+            annie.PlaceFleetBoat(fleet.WharfStation(FleetWharf.Birmingham), -1);
+            fleet.Boats[2].InBasin = false;
+            fleet.Traffic!.RegisterInitialOccupancy(annie);
+        }
+        var victoria = rig.Journey(0);
+        Assert.True(fleet.DepartTo(0, FleetWharf.Birmingham));
+        victoria.FleetCruiseMultiplier = 6f;
+        // Her voyage takes some 12,000 frames; half as many again is ample to berth.
+        bool docked = rig.Host.RunUntil(() =>
+        {
+            if (victoria.State == JourneyPhase.AwaitingReservation) victoria.OperateNextLock();
+            return fleet.IsDocked(0);
+        }, 18_000);
+        Assert.Equal(berths, docked);
+        if (!berths) Assert.Equal((JourneyPhase.Arrived, FleetWharf.Birmingham), (victoria.State, fleet.Account(0)!.Destination));
+    }
+
     [Fact]
     public void BasinPosesPlaceTheModelByItsPivot()
     {

@@ -75,5 +75,5 @@ internal sealed class FleetRig : IDisposable
         Assert.True(Host.RunUntil(condition, maxFrames), $"{what} did not happen within {maxFrames} frames");
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Host.DisposeWhenWritten();
 }

@@ -19,5 +19,5 @@ internal sealed class FleetSceneFixture : IDisposable
     public HeadlessHost Host { get; }
     public CanalFleetDemo Fleet { get; }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Host.DisposeWhenWritten();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Runtime;
+using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Tests.Fleet;
 

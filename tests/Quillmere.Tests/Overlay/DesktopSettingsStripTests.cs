@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Overlay;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine.Hosting;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;

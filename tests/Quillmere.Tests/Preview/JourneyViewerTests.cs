@@ -176,10 +176,10 @@ public class JourneyViewerTests
         Assert.Equal(CanalLockWaterScene.Name, host.Runtime.Scenes.ActiveScene!.Name);
     }
 
-    private sealed class ScaleProbe : Component
+    private sealed class ScaleProbe : Component, IGuiPanel
     {
         public float Seen = float.NaN;
 
-        protected override void OnGui(Gui gui) => Seen = gui.Scale;
+        void IGuiPanel.OnGui(Gui gui) => Seen = gui.Scale;
     }
 }

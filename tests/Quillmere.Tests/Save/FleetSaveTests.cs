@@ -1,4 +1,5 @@
 using Quillmere.Economy;
+using Quillmere.Engine.Audio;
 using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Save;
@@ -113,7 +114,8 @@ public class FleetSaveTests
         Assert.Equal("Save failed · progress remains in this session", fleet.DemoSaveStatus);
         Assert.True(fleet.BuyCargo(0, FleetCommodity.Coal));
         rig.Host.StepSeconds(1.2f);
-        // Each save is written before the next is handed over, so none replaces another.
+        // The writer replaces a save still waiting when the next comes: each is let finish first,
+        // so every one is tried, however slowly the writer's thread gets going.
         Assert.True(fleet.DemoAutosave!.WaitForWrites());
         Assert.True(fleet.DepartTo(0, FleetWharf.Braunston));
         rig.Host.StepSeconds(1.2f);

@@ -3,6 +3,7 @@ using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Save;
 using Quillmere.Scenes;
+using Quillmere.Tests.Fleet;
 using Quillmere.Tutorial;
 using Quillmere.Wharf.View;
 
@@ -18,7 +19,7 @@ public sealed class SaveNoticeTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var host in hosts) host.Dispose();
+        foreach (var host in hosts) host.DisposeWhenWritten();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 

@@ -44,7 +44,7 @@ public class WharfBuilderTests
             var basin = basins[i];
             Assert.Equal(FleetWharfLayout.Wharves[i].Station, basin.Station);
             Assert.Equal(-1, basin.OffsideSign);
-            Assert.Equal(4, basin.ownedMeshes.Count);
+            Assert.Equal(4, basin.GetComponent<WharfBasinMeshes>()!.ownedMeshes.Count);
             // The basin object stands at its station on the route, so its meshes sit round it.
             Assert.True(Vector3.Distance(basin.Route!.PositionAtDistance(basin.Station), basin.Transform.Position) < 0.01f);
             foreach (var strip in route.generated!.Children.Where(c => c.Name != "Canal water"))
@@ -110,7 +110,7 @@ public class WharfBuilderTests
         using var h = host;
         var basin = basins[0];
         var scenery = basin.SceneObject.GetComponentInChildren<WharfScenery>()!;
-        var meshes = basin.ownedMeshes.Concat(scenery.ownedMeshes).ToList();
+        var meshes = basin.GetComponent<WharfBasinMeshes>()!.ownedMeshes.Concat(scenery.ownedMeshes).ToList();
         Assert.NotEmpty(scenery.ownedMeshes);
         basin.SceneObject.SetActive(false);
         host.Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
@@ -6,6 +7,7 @@ using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Save;
 using Quillmere.Scenes;
+using Quillmere.Tests.Fleet;
 using Quillmere.Tutorial;
 using Quillmere.Wharf.View;
 
@@ -19,7 +21,7 @@ public sealed class FleetIntroGuideTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var host in hosts) host.Dispose();
+        foreach (var host in hosts) host.DisposeWhenWritten();
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 
@@ -366,17 +368,22 @@ public sealed class FleetIntroGuideTests : IDisposable
     }
 
     [Theory]
-    [InlineData(340f, 220f)]   // a wide panel across the middle: every full-size spot reaches it
-    [InlineData(340f, 300f)]   // nearly the whole height too
-    public void WhenEverySpotWouldCoverTheTargetTheParchmentShrinksUntilOneIsClear(float halfWidth, float halfHeight)
+    [InlineData(340f, 220f, false)]   // a wide panel across the middle: every full-size spot reaches it
+    [InlineData(340f, 300f, false)]   // nearly the whole height too
+    [InlineData(340f, 220f, true)]    // the same panel, as a figure the message talks about
+    [InlineData(340f, 300f, true)]
+    public void WhenEverySpotWouldCoverTheTargetOrAFigureTheParchmentShrinksUntilOneIsClear(float halfWidth, float halfHeight, bool figure)
     {
         var usable = new RectF(0, 0, 1280, 640);
         const float aspect = 1024f / 928f;
         var (w, _) = TutorialParchmentPlacement.Size(usable, aspect);
-        var target = new RectF(640 - halfWidth, 320 - halfHeight, 2 * halfWidth, 2 * halfHeight);
+        var panel = new RectF(640 - halfWidth, 320 - halfHeight, 2 * halfWidth, 2 * halfHeight);
         var none = default(RectF);
-        var chosen = TutorialParchmentPlacement.Choose(usable, aspect, target, none, none, none, none);
-        Assert.Equal(0f, TutorialParchmentPlacement.Area(chosen, TutorialParchmentPlacement.Grow(target, TutorialParchmentPlacement.TargetMargin)));
+        var chosen = figure
+            ? TutorialParchmentPlacement.Choose(usable, aspect, null, none, none, none, none, [panel])
+            : TutorialParchmentPlacement.Choose(usable, aspect, panel, none, none, none, none);
+        float margin = figure ? TutorialParchmentPlacement.FigureMargin : TutorialParchmentPlacement.TargetMargin;
+        Assert.Equal(0f, TutorialParchmentPlacement.Area(chosen, TutorialParchmentPlacement.Grow(panel, margin)));
         Assert.True(chosen.Width < w, $"width {chosen.Width} of {w}");
         Assert.True(chosen.Width >= w * TutorialParchmentPlacement.SmallestShare - 0.01f);
         Assert.Equal(aspect, chosen.Width / chosen.Height, 3);

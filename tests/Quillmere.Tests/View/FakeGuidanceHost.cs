@@ -95,6 +95,9 @@ internal sealed class FakeGuidanceHost : IFleetGuidanceHost
     public int LoadSelection(int good) => Loads[good];
 
     /// <summary>The named control, made on first use: a small shown rectangle on the canvas.</summary>
+    /// <summary>Each figure a message names is a control of its own, "Figure " + its name and good.</summary>
+    public void AddFigures(GuideFigure figure, int good, List<UiRect> into) => into.Add(Control($"Figure {figure} {good}"));
+
     public UiRect Control(string name, UiRect? parent = null)
     {
         if (controls.TryGetValue(name, out var rect)) return rect;

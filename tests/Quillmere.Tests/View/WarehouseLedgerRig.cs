@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Economy;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
@@ -41,7 +42,7 @@ internal sealed class WarehouseLedgerRig : IDisposable
     public FleetBoatAccount Account(int boat) => Fleet.Account(boat);
 
     public static WarehouseLedgerRig Build(int boat = 0, bool picture = true, Action<FakeLedgerHost>? view = null,
-        IReadOnlyList<string>? preparedFonts = null, Action<Quillmere.Engine.Runtime.GameRuntime>? device = null, bool dock = false, string? ledgerFont = null)
+        IReadOnlyList<string>? preparedFonts = null, Action<Quillmere.Engine.Scenes.GameRuntime>? device = null, bool dock = false, string? ledgerFont = null)
     {
         var fleet = FleetRig.Build(basins: false, traffic: false);
         device?.Invoke(fleet.Host.Runtime);

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Input;
 using Quillmere.Overlay;
 using Quillmere.Tests.Overlay;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Maths;
-using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Locks;
 using Quillmere.Movement;
@@ -23,12 +22,12 @@ public class CanalWharfBasinTests
         new(0, 0, 0), new(0, 0, 100), new(20, 0, 200), new(60, 0, 300), new(120, 0, 380), new(200, 0, 440), new(280, 0, 480),
     };
 
-    private sealed record Rig(HeadlessHost Host, CanalSpline Route, CanalRouteJourney Journey, CanalWharfBasin Basin) : IDisposable
+    internal sealed record Rig(HeadlessHost Host, CanalSpline Route, CanalRouteJourney Journey, CanalWharfBasin Basin) : IDisposable
     {
         public void Dispose() => Host.Dispose();
     }
 
-    private static Rig Build(int offside = -1, Action<CanalWharfBasin>? more = null)
+    internal static Rig Build(int offside = -1, Action<CanalWharfBasin>? more = null)
     {
         var host = new HeadlessHost(0.02f);
         var scene = host.Runtime.Scenes.CreateEmpty("Basin");
@@ -300,89 +299,6 @@ public class CanalWharfBasinTests
         Assert.Equal("halfLength", Assert.Throws<ArgumentOutOfRangeException>(() => rig.Basin.ConfigureJetties(new[] { berth }, null, 40f, 30f, 26f)).ParamName);
         Assert.Equal("plateau", Assert.Throws<ArgumentOutOfRangeException>(() => rig.Basin.ConfigureJetties(new[] { berth }, null, float.NaN, 30f, 26f)).ParamName);
         Assert.Equal(45f, rig.Basin.WaterHalfLength);
-    }
-
-    [Theory]
-    [InlineData(-1)]
-    [InlineData(1)]
-    public void TheBasinMeshesFaceUpAndAreFreedWhenRebuiltOrDisabled(int offside)
-    {
-        using var rig = Build(offside);
-        var basin = rig.Basin;
-        var root = basin.SceneObject.Find(CanalWharfBasin.GeneratedRootName);
-        Assert.NotNull(root);
-        Assert.True(root!.Transient);
-        Assert.Equal(new[] { "Winding hole water", "Deep winding channel", "Shallow bank shelf", "Off-side winding bank" }, root.Children.Select(c => c.Name));
-        Assert.Null(root.Find("Winding hole water")!.GetComponent<MeshCollider>());
-        Assert.NotNull(root.Find("Off-side winding bank")!.GetComponent<MeshCollider>());
-        foreach (var mesh in basin.ownedMeshes)
-        {
-            Assert.True(mesh.Transient);
-            var normals = Mesh.ComputeNormals(mesh.Vertices, mesh.Indices);
-            Assert.All(normals, n => Assert.True(n.Y > 0.05f, $"{mesh.Name} faces down"));
-        }
-        var water = basin.ownedMeshes[0];
-        var far = basin.LogicalPoint(basin.Transform.TransformPoint(water.Vertices[water.Vertices.Length / 2]));
-        Assert.Equal(26f, far.X, 1);
-
-        var first = basin.ownedMeshes.ToList();
-        basin.SetOffside(-offside);
-        Assert.All(first, m => Assert.True(m.Released));
-        Assert.Equal(4, basin.ownedMeshes.Count);
-        rig.Host.Step();
-        Assert.Single(basin.SceneObject.Children, c => c.Name == CanalWharfBasin.GeneratedRootName && !c.Destroyed);
-
-        var second = basin.ownedMeshes.ToList();
-        basin.Enabled = false;
-        rig.Host.Step();
-        Assert.All(second, m => Assert.True(m.Released));
-        Assert.Empty(basin.ownedMeshes);
-        Assert.DoesNotContain(basin.SceneObject.Children, c => !c.Destroyed);
-    }
-
-    [Fact]
-    public void TheOffsideBankIsCutOnceAndRegeneratedStripsAreCutAgain()
-    {
-        using var rig = Build();
-        rig.Host.Step();
-        AssertCut(rig);
-        var bank = rig.Route.SceneObject.Find("Left bank")!;
-        var cutMesh = bank.GetComponent<MeshRenderer>()!.Mesh!;
-        int cutCount = cutMesh.Indices.Length;
-        rig.Host.Step(3);
-        Assert.Equal(cutCount, cutMesh.Indices.Length);
-
-        rig.Route.Rebuild();
-        rig.Host.Step();
-        AssertCut(rig);
-    }
-
-    private static void AssertCut(Rig rig)
-    {
-        var strips = rig.Route.generated!;
-        var basin = rig.Basin;
-        int Dug(string name, out int total)
-        {
-            var obj = strips.Children.First(c => c.Name == name && !c.Destroyed);
-            var mesh = obj.GetComponent<MeshRenderer>()!.Mesh!;
-            var toWorld = obj.Transform.LocalToWorld;
-            var v = mesh.Vertices;
-            var i = mesh.Indices;
-            total = i.Length / 3;
-            int dug = 0;
-            for (int k = 0; k < i.Length; k += 3)
-                if (basin.Excavates(Vector3.Transform((v[i[k]] + v[i[k + 1]] + v[i[k + 2]]) / 3f, toWorld), 1f)) dug++;
-            return dug;
-        }
-        Assert.Equal(0, Dug("Left bank", out int leftTotal));
-        Assert.True(leftTotal > 0);
-        // The towpath side and the water stay whole.
-        Dug("Right bank", out int rightTotal);
-        Dug("Canal water", out int waterTotal);
-        Assert.Equal(rightTotal, waterTotal);
-        Assert.True(leftTotal < rightTotal);
-        var collider = strips.Children.First(c => c.Name == "Left bank" && !c.Destroyed).GetComponent<MeshCollider>()!;
-        Assert.Same(strips.Children.First(c => c.Name == "Left bank" && !c.Destroyed).GetComponent<MeshRenderer>()!.Mesh, collider.Mesh);
     }
 
     private static void AssertSmooth(List<Pose> path, float largestStep)

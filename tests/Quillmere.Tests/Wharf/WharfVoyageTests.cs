@@ -17,9 +17,9 @@ public sealed class WharfVoyageTests : IDisposable
     public WharfVoyageTests()
     {
         GameScenes.Define(host.Runtime.Scenes);
-        host.Runtime.Scenes.OpenNow(WharfVoyageScene.Name);
+        var scene = host.Runtime.Scenes.OpenNow(WharfVoyageScene.Name);
         host.Step(2);
-        voyage = WharfVoyageScene.Last!;
+        voyage = WharfVoyageScene.Of(scene)!;
         voyage.Boat.moveSpeed = 40f;
     }
 
@@ -49,6 +49,18 @@ public sealed class WharfVoyageTests : IDisposable
             voyage.Windlass.PressWindlass();
             host.Step();
         }
+    }
+
+    [Fact]
+    public void A_voyage_built_by_another_game_at_the_same_time_leaves_this_one_its_own_parts()
+    {
+        using var other = new HeadlessHost(frameTime: 1f / 30f);
+        GameScenes.Define(other.Runtime.Scenes);
+        var second = other.Runtime.Scenes.OpenNow(WharfVoyageScene.Name);
+        var first = host.Runtime.Scenes.ActiveScene!;
+        Assert.Same(voyage, WharfVoyageScene.Of(first));
+        Assert.Same(second, WharfVoyageScene.Of(second)!.Boat.SceneObject.Scene);
+        Assert.NotSame(voyage, WharfVoyageScene.Of(second));
     }
 
     [Fact]

@@ -22,6 +22,7 @@ internal sealed class ArtCache
     private readonly string folder;
     private readonly Action<string> warn;
     private readonly List<Task> writes = [];
+    private readonly Dictionary<string, Task> writing = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private readonly int owner = Environment.CurrentManagedThreadId;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> laterWarnings = new();
@@ -47,6 +48,7 @@ internal sealed class ArtCache
     {
         DeliverWarnings();
         var path = PathOf(picture);
+        AwaitWrite(path);
         if (Read(path, picture) is { } cached) return cached;
         var image = picture.Draw();
         StoreLater(image, path);
@@ -143,12 +145,31 @@ internal sealed class ArtCache
 
     private void StoreLater(ArtImage image, string path)
     {
-        var task = Task.Run(() => Store(image, path));
+        var task = new Task(() => Store(image, path));
         lock (gate)
         {
             writes.RemoveAll(t => t.IsCompleted);
             writes.Add(task);
+            writing[path] = task;
         }
+        task.Start(TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Waits for this cache's own write of the path, if one is under way: the picture is on its
+    /// way, and read between its file and its hash it would look damaged and be drawn again.
+    /// </summary>
+    private void AwaitWrite(string path)
+    {
+        Task? underway;
+        lock (gate)
+        {
+            if (!writing.TryGetValue(path, out underway)) return;
+            if (underway.IsCompleted) writing.Remove(path);
+        }
+        // Store answers its own failures with a warning; what else it throws is its worker's, not this reader's.
+        try { underway.Wait(); }
+        catch (AggregateException) { }
     }
 
     private void Store(ArtImage image, string path)

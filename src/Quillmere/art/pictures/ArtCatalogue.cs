@@ -51,6 +51,9 @@ internal sealed class ArtCatalogue
         return Find(name) is { } picture ? Make(picture) : null;
     }
 
+    /// <summary>Some prefetched picture has not been handed over yet: the first screen is not complete.</summary>
+    public bool Prefetching => !underway.IsEmpty;
+
     /// <summary>Starts making the named pictures on worker threads; <see cref="Get"/> then only waits for each.</summary>
     public void Prefetch(IEnumerable<string> names)
     {

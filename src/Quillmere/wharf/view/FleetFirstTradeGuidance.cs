@@ -20,6 +20,8 @@ internal sealed class FleetFirstTradeGuidance
     private const string NavigateText = "All loaded? Select Banbury on the map and let's get underway!";
     internal const string RevealMap = " Close the ledger to reveal the map.";
 
+    private const int Timber = (int)FleetCommodity.Timber;
+
     private readonly IFleetGuidanceHost host;
 
     public FleetFirstTradeGuidance(IFleetGuidanceHost host) => this.host = host;
@@ -46,17 +48,26 @@ internal sealed class FleetFirstTradeGuidance
                 break;
             case FirstTradeStep.Cargo:
                 if (!contracts) message.Set(CargoTitle, "There's still room in your hold. Open Contracts again to reach the cargo slip.", null, host.ContractsTab());
-                else if (rates) message.Set(CargoTitle, "There's still room in your hold. Select Timber with + to buy some extra goods to sell when you arrive.", null, host.TutorialAction("AddTimber"));
+                else if (rates)
+                {
+                    message.Set(CargoTitle, "There's still room in your hold. Select Timber with + to buy some extra goods to sell when you arrive.", null, host.TutorialAction("AddTimber"));
+                    message.About(host, GuideFigure.GoodRow, Timber).About(host, GuideFigure.Rates);
+                }
                 else message.Set(CargoTitle, "Open the cargo slip beside the ledger. Then select Timber with +.", null, host.TradeTab());
                 break;
             case FirstTradeStep.Load:
                 if (!contracts) message.Set(LoadTitle, "Open Contracts again to reach the cargo slip and confirm your trade.", null, host.ContractsTab());
-                else if (rates) message.Set(LoadTitle, "Your cargo is ready. Tap Confirm Trade to buy it and load it aboard Victoria.", null, ConfirmButton(host));
+                else if (rates)
+                {
+                    message.Set(LoadTitle, "Your cargo is ready. Tap Confirm Trade to buy it and load it aboard Victoria.", null, ConfirmButton(host));
+                    AboutTheBill(host, message);
+                }
                 else message.Set(LoadTitle, "Open the cargo slip, then tap Confirm Trade to load Victoria.", null, host.TradeTab());
                 break;
             case FirstTradeStep.Navigate:
                 var pointer = MapPointer(host, FleetWharf.Banbury, out bool reveal);
                 message.Set("On to Banbury", reveal ? NavigateText + RevealMap : NavigateText, null, pointer);
+                message.About(host, GuideFigure.RouteMap);
                 break;
             case FirstTradeStep.Sailing:
                 message.Set("Underway", "Victoria is leaving Braunston for Banbury.", null, null);
@@ -93,6 +104,7 @@ internal sealed class FleetFirstTradeGuidance
             message.Set(ContractTitle, ContractOffer + "Tap Accept to load it aboard Victoria.", null, host.TutorialAction("AcceptSelectedContracts"));
         else
             message.Set(ContractTitle, ContractOffer + "Tick the highlighted contract to select it.", null, row);
+        message.About(row).About(host, GuideFigure.LedgerHint);
     }
 
     private void DescribeDelivery(FleetFirstTrade trade, int boat, bool contracts, bool rates, FleetGuidanceMessage message)
@@ -110,7 +122,13 @@ internal sealed class FleetFirstTradeGuidance
         message.Set(ArrivedTitle, timberLeft
             ? "Open Contracts if needed, then tap − beside Timber until the quantity is zero."
             : "Tap Confirm Trade to sell your timber and collect your earnings.", null, control);
+        if (contracts && rates) message.About(host, GuideFigure.GoodRow, Timber);
+        if (contracts && rates && !timberLeft) AboutTheBill(host, message);
     }
+
+    /// <summary>What a player checks before confirming a trade: each good's sum and the total.</summary>
+    internal static void AboutTheBill(IFleetGuidanceHost host, FleetGuidanceMessage message) =>
+        message.About(host, GuideFigure.MoneyColumn).About(host, GuideFigure.TradeTotal);
 
     /// <summary>The trade's confirm button: the "BuyCargo" action's, else the "ConfirmTrade" one the goods note carries.</summary>
     internal static UiRect? ConfirmButton(IFleetGuidanceHost host) => host.TutorialAction("BuyCargo") ?? host.TutorialAction("ConfirmTrade");

@@ -69,7 +69,7 @@ internal sealed partial class FleetLegacyWharfView
     public void FinishLedgerTransition()
     {
         if (dock == null) return;
-        dock.StopSlides();
+        dock.CompleteSlides();
         var panel = dock.ledgerPanel;
         if (panel != null && panel.ActiveSelf && dock.currentContent == null) panel.SetActive(false);
         dock.SetContent(dock.currentContent);

@@ -180,6 +180,9 @@ internal sealed partial class FleetLegacyWharfView
     }
 
     private UiRect? buildingsTab;
+    private readonly FleetGuideFigures figures = new();
+
+    public void AddFigures(GuideFigure figure, int good, List<UiRect> into) => figures.Add(figure, good, into, this);
 
     public UiRect? BuildingsTab()
     {

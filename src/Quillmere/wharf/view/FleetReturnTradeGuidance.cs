@@ -97,6 +97,7 @@ internal sealed class FleetReturnTradeGuidance
             case ReturnTradeStep.Storage:
                 m.Set("Store cargo", "Use Store all or + / − to choose what staff should unload on arrival. You'll set your order after loading Victoria here at Banbury.",
                     Continue, PagePointer() ?? host.WarehouseButton(StoreMode));
+                m.About(host, GuideFigure.WarehouseRow, good);
                 break;
             case ReturnTradeStep.Capacity:
                 DescribeCapacity(m);
@@ -107,14 +108,17 @@ internal sealed class FleetReturnTradeGuidance
             case ReturnTradeStep.Cargo:
                 m.Set("Extra cargo", !contracts ? "There's room for more cargo. Reopen Contracts to reach the cargo slip." : !rates ? SlipBeside : TapPlus[good],
                     Skip, TradeControl(AddMethods[good]));
+                if (contracts && rates) m.About(host, GuideFigure.GoodRow, good).About(host, GuideFigure.Rates);
                 break;
             case ReturnTradeStep.Load:
                 m.Set(LoadTitle, !contracts ? "Reopen Contracts to reach the cargo slip." : !rates ? "Open the cargo slip to confirm your trade."
                     : "Your goods are ready. Tap Confirm Trade to buy and load them aboard Victoria.", Skip, TradeControl(null));
+                if (contracts && rates) FleetFirstTradeGuidance.AboutTheBill(host, m);
                 break;
             case ReturnTradeStep.Navigate:
                 var pointer = FleetFirstTradeGuidance.MapPointer(host, FleetWharf.Braunston, out bool reveal);
                 m.Set(DefaultTitle, reveal ? NavigateText + FleetFirstTradeGuidance.RevealMap : NavigateText, Skip, pointer);
+                m.About(host, GuideFigure.RouteMap);
                 break;
             case ReturnTradeStep.Sailing:
                 m.Set(DefaultTitle, "Victoria is leaving Banbury for Braunston.", Skip, null);
@@ -125,6 +129,7 @@ internal sealed class FleetReturnTradeGuidance
             case ReturnTradeStep.Manager:
                 m.Set("Warehouse manager", "Tick Contract cargo to ask the manager to unload and settle your Braunston contracts on arrival. You decide whether to use it.",
                     Continue, PagePointer() ?? (host.WarehouseLoadMode ? host.WarehouseButton(StoreMode) : host.WarehouseContractTick));
+                m.About(host, GuideFigure.WarehouseContractTick);
                 break;
             case ReturnTradeStep.RetrievalPreview:
                 m.Set(RetrieveTitle, "Once moored at Braunston, press Load in Buildings, choose the quantity, then press Confirm load to put it aboard Victoria.",
@@ -135,17 +140,21 @@ internal sealed class FleetReturnTradeGuidance
                 break;
             case ReturnTradeStep.WarehouseStore:
                 m.Set("Store your purchase", StoreText[good], Skip, PagePointer() ?? StorePointer(host.WarehouseConfirm));
+                m.About(host, GuideFigure.WarehouseRow, good);
                 break;
             case ReturnTradeStep.WarehouseLoad:
                 m.Set(RetrieveTitle, LoadText[good], Skip, PagePointer() ?? LoadPointer());
+                m.About(host, GuideFigure.WarehouseRow, good);
                 break;
             case ReturnTradeStep.ArrivalOrders:
                 m.Set("Tell your staff what to unload",
                     "In Buildings, choose Store. Use Store all or + / − to set how much staff unload at Braunston. Tick Contract cargo for automatic delivery if you wish.",
                     Continue, PagePointer() ?? StorePointer(host.WarehouseContractTick));
+                m.About(host, GuideFigure.WarehouseRow, good).About(host, GuideFigure.WarehouseContractTick);
                 break;
             case ReturnTradeStep.ArrivalRetrieve:
                 m.Set(RetrieveTitle, retrieveText.Get(RetrievePatterns[good], trade.arrivalStored), Skip, PagePointer() ?? LoadPointer());
+                m.About(host, GuideFigure.WarehouseRow, good);
                 break;
             default:
                 m.Set(DefaultTitle, null, Skip, null);
@@ -164,6 +173,7 @@ internal sealed class FleetReturnTradeGuidance
             : page == 2 ? host.WarehouseButton("Open Braunston inventory")
             : host.WarehouseButton(NextPage);
         m.Set("Warehouse inventory", text, buildings && page == 3 ? Continue : Skip, pointer);
+        if (buildings && page == 3) m.About(host, GuideFigure.WarehouseInventory);
     }
 
     private void DescribeContract(FleetGuidanceMessage m)
@@ -179,6 +189,7 @@ internal sealed class FleetReturnTradeGuidance
         if (row == null) m.Set(ContractTitle, "The Braunston offer is unavailable. Skip the tutorial to continue trading.", Skip, null);
         else if (!ticked) m.Set(ContractTitle, "Tick the highlighted delivery contract for Braunston.", Skip, row);
         else m.Set(ContractTitle, "Tap Accept to load the Braunston contract cargo.", Skip, host.TutorialAction("AcceptSelectedContracts"));
+        m.About(row).About(host, GuideFigure.LedgerHint);
     }
 
     private void DescribeDelivery(FleetReturnTrade trade, FleetGuidanceMessage m)
@@ -194,6 +205,8 @@ internal sealed class FleetReturnTradeGuidance
             : proposed == 0 ? "Tap Confirm Trade to sell your extra cargo and collect your earnings."
             : TapMinus[good];
         m.Set(BackTitle, text, Skip, TradeControl(proposed == 0 ? null : RemoveMethods[good]));
+        if (contracts && rates) m.About(host, GuideFigure.GoodRow, good);
+        if (contracts && rates && proposed == 0) FleetFirstTradeGuidance.AboutTheBill(host, m);
     }
 
     private void DescribeWarehouseBuy(FleetGuidanceMessage m)
@@ -212,6 +225,8 @@ internal sealed class FleetReturnTradeGuidance
             : "Confirm Trade buys the goods. Then use Buildings → Store → Unload now to put them in the warehouse.";
         var control = TradeControl(proposed == 0 ? AddMethods[good] : room < proposed ? RemoveMethods[good] : null);
         m.Set(BuyTitle, text, Skip, control);
+        if (contracts && rates) m.About(host, GuideFigure.GoodRow, good);
+        if (contracts && rates && proposed > 0 && room >= proposed) FleetFirstTradeGuidance.AboutTheBill(host, m);
     }
 
     /// <summary>Nothing to buy and store: the warehouse cannot take it, the wharf has none, or one ton is more than the company has.</summary>

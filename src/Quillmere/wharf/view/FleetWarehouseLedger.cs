@@ -1,4 +1,5 @@
 using Quillmere.Economy;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;

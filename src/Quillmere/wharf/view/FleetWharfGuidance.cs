@@ -48,10 +48,12 @@ internal sealed class FleetWharfGuidance
         ReturnMessage = false;
         Free = !guide.IsOpen && !host.RoseInspectionOpen && fleet.RewardedAdvert is not { Showing: true } && !host.WeatherPromptVisible;
         if (Free) Decide(fleet);
+        // The corner buttons stay in reach whatever the message says.
+        message.About(host, GuideFigure.CornerControls);
         bool trade = host.TradeOpen;
         guide.ShowFirstTradeMessage(message.Title, message.Text, message.Action, message.Target, host.TopMenu,
             host.LedgerShown ? host.LedgerPanel : null, host.CargoNoteShown ? host.GoodsNote : null, trade ? host.RatesChit : null,
-            host.ContractsTab()?.ParentRect, ReturnMessage);
+            host.ContractsTab()?.ParentRect, ReturnMessage, message.Figures);
     }
 
     /// <summary>The return trade's message as the view's other pieces ask for it.</summary>

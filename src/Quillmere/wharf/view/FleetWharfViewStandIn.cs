@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Art;
 using Quillmere.Art.Pictures;
 using Quillmere.Economy;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;

@@ -90,6 +90,9 @@ internal interface IFleetGuidanceHost
     /// <summary>Tons of the good the displayed boat has chosen to load from the warehouse.</summary>
     int LoadSelection(int good);
 
+    /// <summary>Adds the shown elements of a figure a message talks about (for the per-good ones, of that good) to the list.</summary>
+    void AddFigures(GuideFigure figure, int good, List<UiRect> into);
+
     // The layout anchors the parchment is placed around.
     UiRect? TopMenu { get; }
     UiRect? LedgerPanel { get; }

@@ -1,7 +1,7 @@
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 
-namespace Quillmere.Engine.RetainedUi;
+namespace Quillmere.Engine.ImmediateUi;
 
 /// <summary>
 /// A picture held as pixels in memory, rows from the top. The backend uploads it when first drawn

@@ -1,37 +1,32 @@
-using Quillmere.Engine.Audio;
-using Quillmere.Engine.Hosting;
-using Quillmere.Engine.ImmediateUi;
+using System.Collections.Concurrent;
 using Quillmere.Engine.Input;
-using Quillmere.Engine.Rendering;
-using Quillmere.Engine.RetainedUi;
-using Quillmere.Engine.Scenes;
+using Quillmere.Engine.Runtime;
 
-namespace Quillmere.Engine.Runtime;
+namespace Quillmere.Engine.Scenes;
 
 /// <summary>
-/// One running game: its clock, scenes, input, sound and log, and the frame loop that calls the
-/// components. Hosts (the desktop window, the headless test host) own a runtime and call
-/// <see cref="Frame"/> once per frame.
+/// One running game: its clock, scenes, input and log, and the lifecycle of every component. The
+/// parts that stand on the scenes (sound, the two interface toolkits, the renderer's figures) hang
+/// on it as <see cref="Part{T}"/>s, reached through properties their own namespaces add
+/// (<c>Runtime.Audio</c>, <c>Runtime.Interface</c>, <c>Runtime.Gui</c>), so the scenes know none of
+/// them. Hosts (the desktop window, the headless test host) own a runtime and run one frame of it
+/// at a time through the frame loop of <c>Quillmere.Engine.Hosting</c>.
 /// </summary>
 public sealed class GameRuntime
 {
     private readonly List<Component> components = new();
     private readonly List<SceneObject> pendingDestroy = new();
-    private readonly List<ScreenshotRequest> screenshots = new();
+    private readonly ConcurrentDictionary<Type, object> parts = new();
     private Component[] snapshot = Array.Empty<Component>();
     private bool snapshotDirty = true;
     private long nextOrder;
-    private readonly Action<Component> drawGui;
     private readonly RepeatedFaults faults;
 
-    public GameRuntime(Application application, IAudioBackend? audio = null)
+    public GameRuntime(Application application)
     {
         Application = application;
         Scenes = new SceneManager(this);
-        Audio = new AudioSystem(audio ?? new SilentAudioBackend());
-        drawGui = c => c.OnGui(Gui);
         faults = new RepeatedFaults(Log);
-        Interface = new UiSystem(this);
     }
 
     public Application Application { get; }
@@ -40,34 +35,17 @@ public sealed class GameRuntime
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public SceneManager Scenes { get; }
-    public AudioSystem Audio { get; }
-    public Gui Gui { get; } = new();
-
-    /// <summary>The retained interface: canvases, controls, named pictures and faces, video players.</summary>
-    public UiSystem Interface { get; }
-    public RenderStats RenderStats { get; } = new();
 
     /// <summary>Shared services (the fleet controller, saving, overlays) found by type.</summary>
     public ServiceRegistry Services { get; } = new();
     public bool ShutDown { get; private set; }
 
-    /// <summary>Screenshots waiting for the end of the current frame.</summary>
-    public IReadOnlyList<ScreenshotRequest> PendingScreenshots => screenshots;
-
-    /// <summary>Asks for a PNG of this frame once it is drawn; the request reports how it went.</summary>
-    public ScreenshotRequest RequestScreenshot(string path)
-    {
-        var request = new ScreenshotRequest(path);
-        screenshots.Add(request);
-        return request;
-    }
-
-    public void TakePendingScreenshots(Action<ScreenshotRequest> write)
-    {
-        var batch = screenshots.ToArray();
-        screenshots.Clear();
-        foreach (var r in batch) write(r);
-    }
+    /// <summary>
+    /// The one part of this kind the runtime carries, made by <paramref name="make"/> on first use.
+    /// Looked up without a lock or an allocation, as some parts are reached every frame.
+    /// </summary>
+    internal T Part<T>(Func<GameRuntime, T> make) where T : class =>
+        (T)parts.GetOrAdd(typeof(T), static (_, state) => state.make(state.runtime), (make, runtime: this));
 
     /// <summary>Components that are enabled and active, in the order they were created.</summary>
     public IEnumerable<T> ActiveComponents<T>() where T : class
@@ -86,7 +64,7 @@ public sealed class GameRuntime
     }
 
     /// <summary>The first enabled and active component of a type, found without an enumerator (it runs every frame).</summary>
-    private T? FirstActive<T>() where T : class
+    internal T? FirstActive<T>() where T : class
     {
         var all = Snapshot();
         for (int i = 0; i < all.Length; i++)
@@ -94,26 +72,34 @@ public sealed class GameRuntime
         return null;
     }
 
-    public void Frame(float unscaledDeltaTime, IFrameBackend backend, double? realTime = null)
+    /// <summary>Starts every component that became active since the last frame, before any of them updates.</summary>
+    internal void RunStarts()
     {
-        Clock.BeginFrame(unscaledDeltaTime, realTime);
-        RunStarts();
-        Guard(static r => r.Interface.ProcessPointer(r.Input, r.Clock), this);
-        while (Clock.TryBeginFixedStep())
+        foreach (var c in Snapshot())
         {
-            try { ForEachStarted(static c => c.FixedUpdate()); }
-            finally { Clock.EndFixedStep(); }
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c.Start);
         }
-        ForEachStarted(static c => c.Update());
-        ForEachStarted(static c => c.LateUpdate());
-        Audio.Tick(FirstActive<AudioListener>());
-        backend.BeginDrawing(this);
-        try { backend.RenderScene(this); }
-        catch (Exception ex) { Log.Exception(ex); }
-        DrawGui(backend.Canvas);
-        backend.EndDrawing(this);
-        EndOfFrame();
-        Clock.EndFrame();
+    }
+
+    /// <summary>Destroys what was destroyed during the frame and opens or closes the scenes asked for.</summary>
+    internal void EndOfFrame()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var obj in batch) DestroyImmediate(obj);
+        }
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Calls the lifecycle point on every started, active component in creation order; a throw is logged and the rest go on.</summary>
+    internal void ForEachStarted(Action<Component> call)
+    {
+        foreach (var c in Snapshot())
+            if (c.Started && c.IsActiveAndEnabled) Guard(call, c);
     }
 
     // The desktop host calls these every frame. The lambdas live in their own methods because a
@@ -216,42 +202,6 @@ public sealed class GameRuntime
         snapshotDirty = true;
     }
 
-    private void DrawGui(ICanvas canvas)
-    {
-        Guard(static r => r.Interface.Draw(r.drawCanvas!), this, canvas);
-        Gui.BeginFrame(canvas, Input);
-        try { ForEachStarted(drawGui); }
-        finally { Gui.EndFrame(); }
-        Input.PointerOverUi = Gui.IsOverPanel(Input.PointerPosition) || Interface.IsOverInterface(Interface.ToScreenPoint(Input.PointerPosition), out _);
-    }
-
-    private void EndOfFrame()
-    {
-        while (pendingDestroy.Count > 0)
-        {
-            var batch = pendingDestroy.ToArray();
-            pendingDestroy.Clear();
-            foreach (var obj in batch) DestroyImmediate(obj);
-        }
-        Scenes.ApplyPending();
-    }
-
-    private void RunStarts()
-    {
-        foreach (var c in Snapshot())
-        {
-            if (c.Started || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            Guard(c.Start);
-        }
-    }
-
-    private void ForEachStarted(Action<Component> call)
-    {
-        foreach (var c in Snapshot())
-            if (c.Started && c.IsActiveAndEnabled) Guard(call, c);
-    }
-
     private void ForEachActive(Action<Component> call)
     {
         foreach (var c in Snapshot())
@@ -263,17 +213,6 @@ public sealed class GameRuntime
     {
         try { call(component); }
         catch (Exception ex) { faults.Report(ex, component); }
-    }
-
-    private ICanvas? drawCanvas;
-
-    /// <summary>Runs a runtime-level step with its failure logged, without a closure per frame.</summary>
-    private void Guard(Action<GameRuntime> call, GameRuntime self, ICanvas? canvas = null)
-    {
-        drawCanvas = canvas;
-        try { call(self); }
-        catch (Exception ex) { Log.Exception(ex); }
-        finally { drawCanvas = null; }
     }
 
     private Component[] Snapshot()

@@ -1,4 +1,4 @@
-namespace Quillmere.Engine.RetainedUi;
+namespace Quillmere.Engine.ImmediateUi;
 
 /// <summary>
 /// A text face known by name: a font file for regular text and optional files for bold and italic.

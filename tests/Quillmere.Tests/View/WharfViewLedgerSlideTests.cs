@@ -1,0 +1,40 @@
+using static Quillmere.Tests.View.WharfViewRig;
+using Kinds = Quillmere.Wharf.View.ActionBinding.Kinds;
+
+namespace Quillmere.Tests.View;
+
+/// <summary>
+/// The book puts itself away when a contract is accepted. Whatever comes while it is still sliding
+/// (the next press on Contracts, another boat chosen) finds it where it was going, not back open.
+/// </summary>
+public class WharfViewLedgerSlideTests
+{
+    private const int CoalToBraunston = 0;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatComesWhileTheBookPutsItselfAwayFindsItPutAway(bool anotherBoat)
+    {
+        using var rig = WharfViewRig.Build();
+        var view = rig.View;
+        rig.Click("Contracts tab");
+        rig.Step(30);
+        Assert.True(view.ContractsPageOpen);
+        rig.Tick(CoalToBraunston);
+        rig.Press(Kinds.Contract, "AcceptSelectedContracts");
+        Assert.True(view.DockController!.isAnimating);
+        rig.Step(2);
+        if (anotherBoat)
+        {
+            rig.Fleet.SelectBoat(Annie);
+            rig.Step(30);
+            Assert.False(view.LedgerVisible);
+            return;
+        }
+        // The first press after accepting opens the book again: it must not be spent closing it.
+        rig.Click("Contracts tab");
+        rig.Step(30);
+        Assert.True(view.ContractsPageOpen);
+    }
+}
