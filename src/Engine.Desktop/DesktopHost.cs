@@ -14,7 +14,7 @@ namespace Quillmere.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int LoadingFrameMilliseconds = 33;
+    private const int LoadingFrameMilliseconds = 100;
 
     // A first screen that never says it is up (a fault) is shown all the same after this long.
     private const double CoverLimitSeconds = 20;
@@ -172,7 +172,8 @@ public sealed class DesktopHost
     private static void WaitWhileLoading(GameMaking making, LoadingScreen screen)
     {
         bool closeAsked = false;
-        // The frames wait on the making, not beside it: a loading frame needs no more than a few a second.
+        // The frames wait on the making, not beside it: ten loading frames a second are plenty, and each
+        // one drawn is time taken from the making on a busy machine.
         while (!making.Work.Wait(LoadingFrameMilliseconds))
         {
             screen.Draw(making.Progress.Fraction, Raylib.GetTime());

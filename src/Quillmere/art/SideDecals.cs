@@ -41,20 +41,27 @@ internal sealed class SideDecals
         Disc(z, y, radius * 0.75f, 0.013f, Palette.Glass);
     }
 
-    /// <summary>Centred text fitted into the box, in the pixel font.</summary>
-    public void Text(string text, float centreZ, float centreY, float maxLength, float maxHeight, float standoff, Color32 color)
+    /// <summary>
+    /// Shaded lettering fitted into the box, centred: each letter in its colour over a shadow laid a
+    /// cell below and behind it along the reading direction, as the canal sign-writers shade theirs.
+    /// </summary>
+    public void Lettering(NameLettering lettering, float centreZ, float centreY, float maxLength, float maxHeight, float standoff, Color32 color, Color32 shadow)
     {
-        int cells = PixelFont.MeasureCells(text);
-        if (cells == 0) return;
-        float cell = MathF.Min(maxLength / cells, maxHeight / PixelFont.Height);
+        if (lettering.Columns == 0) return;
+        float cell = MathF.Min(maxLength / (lettering.Columns + 1), maxHeight / (lettering.Rows + 1));
         float direction = side;
-        float start = centreZ - direction * cells * cell * 0.5f;
-        float top = centreY + PixelFont.Height * cell * 0.5f;
-        foreach (var (column, row, length) in PixelFont.Runs(text))
+        float start = centreZ - direction * (lettering.Columns + 1) * cell * 0.5f;
+        float top = centreY + (lettering.Rows + 1) * cell * 0.5f;
+        for (int pass = 0; pass < 2; pass++)
         {
-            float za = start + direction * column * cell;
-            float zb = start + direction * (column + length) * cell;
-            Panel(MathF.Min(za, zb), MathF.Max(za, zb), top - (row + 1) * cell, top - row * cell, standoff, color);
+            float offset = pass == 0 ? 1f : 0f;
+            foreach (var (column, row, length) in lettering.Runs)
+            {
+                float za = start + direction * (column + offset) * cell;
+                float zb = start + direction * (column + offset + length) * cell;
+                float y1 = top - (row + offset) * cell;
+                Panel(MathF.Min(za, zb), MathF.Max(za, zb), y1 - cell, y1, standoff + 0.003f * pass, pass == 0 ? shadow : color);
+            }
         }
     }
 

@@ -27,9 +27,13 @@ internal static class CanalFleetWharfScene
     {
         var catalogue = ArtTextures.CatalogueFor(scene.Runtime);
         catalogue.Prefetch(OpeningArtwork);
-        catalogue.AfterPrefetch(Engine.Runtime.StartupMemory.GiveBack);
-        // Everything else is drawn into the cache in the background, so a screen opened later only reads it back.
-        catalogue.WarmCache(ArtCatalogue.Pictures.Select(p => p.Name).Except(OpeningArtwork));
+        // Everything else is drawn into the cache in the background, so a screen opened later only reads
+        // it back; not before the opening screen is whole, which a first start would otherwise share the machine with.
+        catalogue.AfterPrefetch(() =>
+        {
+            Engine.Runtime.StartupMemory.GiveBack();
+            catalogue.WarmCache(ArtCatalogue.Pictures.Select(p => p.Name).Except(OpeningArtwork));
+        });
         var fleet = CanalFleetScene.BuildFleet(scene, out var wharves);
         fleet.UseOriginalWharfUI();
         var board = wharves.Select(w => w.SaleBoard).FirstOrDefault(b => b != null);
