@@ -72,7 +72,7 @@ internal sealed class MeshStore : IDisposable
 
     /// <summary>
     /// Once uploaded, drawing reads only the GPU buffers, so the chunk's own copy of its positions,
-    /// normals and colours would be a third copy of the scene (beside the game's mesh and, under a
+    /// normals, colours and texture coordinates would be a third copy of the scene (beside the game's mesh and, under a
     /// software driver, the GPU's in process memory) held for nothing. The indices stay: raylib
     /// draws a mesh as indexed only while it still has them.
     /// </summary>
@@ -81,8 +81,10 @@ internal sealed class MeshStore : IDisposable
         Raylib.MemFree(rl.Vertices);
         Raylib.MemFree(rl.Normals);
         Raylib.MemFree(rl.Colors);
+        Raylib.MemFree(rl.TexCoords);
         rl.Vertices = null;
         rl.Normals = null;
         rl.Colors = null;
+        rl.TexCoords = null;
     }
 }
