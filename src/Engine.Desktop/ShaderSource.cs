@@ -39,23 +39,25 @@ internal static class ShaderSource
         out vec3 fragNormal;
         out vec3 fragWorld;
         out float fragFog;
-        out float fragAcross;
         void main()
         {
-            fragAcross = vertexTexCoord.x;
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec3 light = ambient + sunColor * max(0.0, dot(n, -sunDir));
             fragColor = vertexColor * colDiffuse;
+            // The channel is opaque, so its alpha carries where it lies across (no extra varying to
+            // interpolate for every pixel of every mesh).
+            if (pattern > 3.5) fragColor.a = vertexTexCoord.x;
             fragLight = mix(vec3(1.0), light, lit);
             fragNormal = n;
             fragWorld = world;
             float d = length(viewPos - world);
             fragFog = fogDistance > 0.0 ? lit * clamp((d - 0.1 * fogDistance) / (0.9 * fogDistance), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            // The channel lies a hair behind the basin and lock water laid over its edges, so theirs
-            // is the surface seen where they overlap (a few depth steps, far under any hull's draught).
-            if (pattern > 3.5) gl_Position.z += 4e-6 * gl_Position.w;
+            // The channel lies a little behind the basin and lock water laid over its edges, so theirs
+            // is the surface seen where they overlap: 5 cm near the camera, where its big triangles
+            // interpolate depth least exactly, growing slowly with distance (under a hull's draught).
+            if (pattern > 3.5) gl_Position.z += 0.3 * (0.05 + 0.002 * gl_Position.w) / max(gl_Position.w, 0.3);
         }
         """;
 
@@ -66,7 +68,6 @@ internal static class ShaderSource
         in vec3 fragNormal;
         in vec3 fragWorld;
         in float fragFog;
-        in float fragAcross;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 fogColor;
@@ -164,7 +165,7 @@ internal static class ShaderSource
                 base = mix(base, brickwork(base, fragWorld, fragNormal), patterned);
             if (water)
             {
-                base = waterDepth(base, fragAcross, channel);
+                base = waterDepth(base, fragColor.a, channel);
                 vec2 w = fragWorld.xz;
                 vec2 slope = vec2(cos(w.x * 1.9 + w.y * 0.6 + time * 1.6) + 0.6 * cos(w.x * 0.7 - w.y * 2.3 - time * 1.1),
                                   cos(w.y * 1.7 - w.x * 0.8 + time * 1.3) + 0.6 * cos(w.y * 0.9 + w.x * 2.1 + time * 1.9));
@@ -183,7 +184,7 @@ internal static class ShaderSource
                 float s = pow(max(dot(normalize(n), h), 0.0), 48.0);
                 rgb += sunColor * (s * clamp(shininess, 0.0, 1.0));
             }
-            float alpha = pattern > 0.5 && !water ? 1.0 : fragColor.a;
+            float alpha = channel || (pattern > 0.5 && !water) ? 1.0 : fragColor.a;
             finalColor = vec4(mix(rgb, fogColor, fragFog), alpha);
         }
         """;

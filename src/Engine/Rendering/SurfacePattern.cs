@@ -14,6 +14,6 @@ public enum SurfacePattern
     /// <summary>Bricks and mortar in the vertex colour where the vertex alpha is below 255; elsewhere the vertex colour as it is.</summary>
     Brick = 3,
 
-    /// <summary>Water between sloping banks: as <see cref="Water"/>, shoaling towards each bank by the texture u across the channel (0 and 1 at the banks).</summary>
+    /// <summary>Water between sloping banks: as <see cref="Water"/> but always opaque, shoaling towards each bank by the texture u across the channel (0 and 1 at the banks).</summary>
     Channel = 4,
 }

@@ -107,12 +107,18 @@ internal static class NarrowboatCabin
         decals.Frame(z0 + 0.06f, z1 - 0.06f, PanelBottom + 0.06f, PanelTop - 0.06f, 0.016f, 0.006f, paint.CoachLineInner);
     }
 
+    /// <summary>
+    /// The name panel: a ground in the panel colour inside a lined border, the name in shaded
+    /// capitals across it.
+    /// </summary>
     private static void NamePanel(SideDecals decals, NarrowboatPaint paint, float centreZ)
     {
-        const float half = 0.82f, bottom = 0.74f, top = 1.12f;
-        decals.Panel(centreZ - half - 0.03f, centreZ + half + 0.03f, bottom - 0.03f, top + 0.03f, 0.008f, paint.CoachLineOuter);
+        const float half = 1.12f, bottom = 0.68f, top = 1.18f;
+        decals.Panel(centreZ - half - 0.04f, centreZ + half + 0.04f, bottom - 0.04f, top + 0.04f, 0.008f, paint.CoachLineOuter);
         decals.Panel(centreZ - half, centreZ + half, bottom, top, 0.011f, paint.NamePanel);
-        decals.Text(paint.Name, centreZ, (bottom + top) * 0.5f, 2f * half - 0.16f, top - bottom - 0.12f, 0.015f, paint.Lettering);
+        decals.Frame(centreZ - half + 0.035f, centreZ + half - 0.035f, bottom + 0.035f, top - 0.035f, 0.014f, 0.014f, paint.Lettering);
+        decals.Lettering(NameLettering.Of(paint.Name), centreZ, (bottom + top) * 0.5f, 2f * half - 0.2f, top - bottom - 0.13f, 0.015f,
+            paint.Lettering, paint.Lettering.Shade(0.4f));
     }
 
     /// <summary>The engine room's brass portholes, either side of its one framed window.</summary>

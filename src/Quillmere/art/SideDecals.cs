@@ -58,6 +58,30 @@ internal sealed class SideDecals
         }
     }
 
+    /// <summary>
+    /// Shaded lettering fitted into the box, centred: each letter in its colour over a shadow laid a
+    /// cell below and behind it along the reading direction, as the canal sign-writers shade theirs.
+    /// </summary>
+    public void Lettering(NameLettering lettering, float centreZ, float centreY, float maxLength, float maxHeight, float standoff, Color32 color, Color32 shadow)
+    {
+        if (lettering.Columns == 0) return;
+        float cell = MathF.Min(maxLength / (lettering.Columns + 1), maxHeight / (lettering.Rows + 1));
+        float direction = side;
+        float start = centreZ - direction * (lettering.Columns + 1) * cell * 0.5f;
+        float top = centreY + (lettering.Rows + 1) * cell * 0.5f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float offset = pass == 0 ? 1f : 0f;
+            foreach (var (column, row, length) in lettering.Runs)
+            {
+                float za = start + direction * (column + offset) * cell;
+                float zb = start + direction * (column + offset + length) * cell;
+                float y1 = top - (row + offset) * cell;
+                Panel(MathF.Min(za, zb), MathF.Max(za, zb), y1 - cell, y1, standoff + 0.003f * pass, pass == 0 ? shadow : color);
+            }
+        }
+    }
+
     private void Disc(float z, float y, float radius, float standoff, Color32 color)
     {
         const int sides = 8;

@@ -33,6 +33,9 @@ internal sealed class WorldShots : Component
     private Engine.Rendering.Camera? fleetCamera;
     private Engine.Rendering.ScreenshotRequest? request;
     private CanalFleetDemo? fleet;
+    private const int WindingSettleFrames = 40;
+    private static readonly int[] WindingWatched = [Victoria, Annie];
+    private readonly int[] windingFrames = new int[3];
     private int settle, frames, failures;
     private Stage stage;
 
@@ -147,8 +150,7 @@ internal sealed class WorldShots : Component
             Once("hardwick", () => { Shoot("hardwick-bridge-stern", Victoria, BoatCamera.Stern); Shoot("hardwick-bridge-bow", Victoria, BoatCamera.Bow); });
         if (journey.State == JourneyPhase.Travelling && station is > 5050f and < 5150f)
             Once("cutting", () => { Shoot("slat-mill-cutting", Victoria, BoatCamera.Stern); Shoot("slat-mill-cutting-bow", Victoria, BoatCamera.Bow); });
-        if (f.MotionStatus(Victoria).StartsWith("Winding", StringComparison.Ordinal))
-            Once("winding", () => Shoot("winding-basin", Victoria, BoatCamera.Overview));
+        WatchForWinding();
         if (!f.IsDocked(Victoria)) return;
         // The storm: Victoria set off again under the rain the keeper warned of.
         var account = f.Account(Victoria)!;
@@ -157,12 +159,28 @@ internal sealed class WorldShots : Component
         stage = Stage.Storm;
     }
 
-    /// <summary>The storm is shot once it has fully come in.</summary>
+    /// <summary>The storm is shot once it has fully come in; the run ends once a boat has been seen winding too.</summary>
     private void WaitForStorm()
     {
-        if (Runtime.ActiveComponents<WorldWeather>().FirstOrDefault() is { Storm: < 1f }) return;
+        WatchForWinding();
+        if (!taken.Contains("storm") && Runtime.ActiveComponents<WorldWeather>().FirstOrDefault() is { Storm: < 1f }) return;
         Once("storm", () => Shoot("storm-rain", Victoria, BoatCamera.Stern));
-        stage = Stage.Finishing;
+        if (taken.Contains("winding")) stage = Stage.Finishing;
+    }
+
+    /// <summary>
+    /// Whichever boat first turns in a basin is shot from above, some way into its turn: Annie turning out
+    /// of Cropredy at the start, or Victoria when she leaves it again for the storm.
+    /// </summary>
+    private void WatchForWinding()
+    {
+        if (taken.Contains("winding")) return;
+        foreach (int boat in WindingWatched)
+            if (fleet!.MotionStatus(boat).StartsWith("Winding", StringComparison.Ordinal) && ++windingFrames[boat] > WindingSettleFrames)
+            {
+                Once("winding", () => Shoot("winding-basin", boat, BoatCamera.Overview));
+                return;
+            }
     }
 
     /// <summary>

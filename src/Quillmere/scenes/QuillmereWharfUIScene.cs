@@ -67,11 +67,13 @@ internal static class QuillmereWharfUIScene
         var ledger = controllers.AddComponent<ContractAcceptanceController>(l => { l.purchaseController = trade; l.dockUIController = book; l.goodsNoteController = note; });
 
         var dockUI = WharfSceneKit.Fill(root, "DockUI").SceneObject;
+        // The manager's word lies under the papers the player brings out, so the goods note's tab and
+        // the ledger are never hidden by a greeting.
+        var managers = new SceneObject[3];
+        for (int m = 0; m < 3; m++) managers[m] = WharfManagerBuilder.Build(dockUI, Managers[m].Wharf, Managers[m].Greeting);
         var panel = WharfLedgerBuilder.Build(dockUI, book, ledger, trade);
         ledger.rowsRoot = panel;
         WharfGoodsNoteBuilder.Build(dockUI, note, trade);
-        var managers = new SceneObject[3];
-        for (int m = 0; m < 3; m++) managers[m] = WharfManagerBuilder.Build(dockUI, Managers[m].Wharf, Managers[m].Greeting);
         book.braunstonWharfManager = managers[1];
         var nav = WharfTopBarBuilder.Navigation(dockUI, book, note);
         var waybill = WharfWaybillBuilder.Build(dockUI, ledger, trade);

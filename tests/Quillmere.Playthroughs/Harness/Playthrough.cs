@@ -20,8 +20,9 @@ public sealed class Playthrough : IDisposable
     private int shots;
     private int runs;
 
-    /// <param name="width">the game's window, which fills the screen unless <paramref name="screenWidth"/> and <paramref name="screenHeight"/> make it larger</param>
-    public Playthrough(string name, ITestOutputHelper output, int width = 1280, int height = 720, int? screenWidth = null, int? screenHeight = null)
+    /// <param name="width">the game's window, which fills the screen unless <paramref name="screenWidth"/> and <paramref name="screenHeight"/> make it larger;
+    /// without one, 1280x720 or the size QUILLMERE_PLAYTHROUGH_SIZE names</param>
+    public Playthrough(string name, ITestOutputHelper output, int? width = null, int? height = null, int? screenWidth = null, int? screenHeight = null)
     {
         this.output = output;
         Folder = Path.Combine(GamePaths.Results, name);
@@ -39,12 +40,12 @@ public sealed class Playthrough : IDisposable
             ["ALSA_CONFIG_PATH"] = sound,
         };
         notes = new StreamWriter(Path.Combine(Folder, "notes.txt")) { AutoFlush = true };
-        (width, height) = SizeFromEnvironment(width, height);
-        WindowWidth = width;
-        WindowHeight = height;
-        Screen = new VirtualScreen(screenWidth ?? width, screenHeight ?? height);
+        var (w, h) = width is { } given && height is { } high ? (given, high) : SizeFromEnvironment();
+        WindowWidth = w;
+        WindowHeight = h;
+        Screen = new VirtualScreen(screenWidth ?? w, screenHeight ?? h);
         Pointer = new Pointer(Screen);
-        Note($"{name} at {width}x{height} on display {Screen.Display} ({Screen.Width}x{Screen.Height}); results in {Folder}");
+        Note($"{name} at {w}x{h} on display {Screen.Display} ({Screen.Width}x{Screen.Height}); results in {Folder}");
     }
 
     /// <summary>The size the game's window is started at; the interface map's points are the window's own.</summary>
@@ -53,13 +54,13 @@ public sealed class Playthrough : IDisposable
     public int WindowHeight { get; }
 
     /// <summary>
-    /// QUILLMERE_PLAYTHROUGH_SIZE ("1366x1024") plays every playthrough at that window size instead
-    /// of its own, so the screenshot scripts can keep the same screens at each shape.
+    /// QUILLMERE_PLAYTHROUGH_SIZE ("1366x1024") plays the playthroughs that name no size of their own
+    /// at that window size instead of 1280x720, so the screenshot scripts can keep their screens at each shape.
     /// </summary>
-    private static (int, int) SizeFromEnvironment(int width, int height)
+    private static (int, int) SizeFromEnvironment()
     {
         var given = Environment.GetEnvironmentVariable("QUILLMERE_PLAYTHROUGH_SIZE");
-        if (string.IsNullOrEmpty(given)) return (width, height);
+        if (string.IsNullOrEmpty(given)) return (1280, 720);
         var parts = given.Split('x');
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 240)

@@ -8,7 +8,9 @@ namespace Quillmere.Playthroughs.Voyage;
 /// A voyage of the wharf screens played with real clicks: at Banbury the oats contract for
 /// Braunston is accepted and 3 t of oats bought, the boat sails to Braunston winding every lock,
 /// delivers and sells the oats there, sails back paying for the forecast when it is offered, and
-/// arrives home. The books the game logs after each step follow the scene's own prices.
+/// arrives home. The books the game logs after each step follow the scene's own prices. On the way
+/// it keeps the voyage's own screens to be looked at: the title screen and its credits, the desk
+/// with "Set off" and its hint under the pointer, and "Set off" beside the goods note.
 /// </summary>
 public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
 {
@@ -24,9 +26,20 @@ public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
         using var play = new Playthrough("voyage-playthrough", output);
         play.Start("--scene=WharfVoyage");
         play.Shot("opening");
+        play.ClickName("Credits button", 20);
+        play.WaitStill(e => e.IsButton && e.Name == "Close credits", "the credits' Close");
+        play.Shot("credits");
+        // A press in the first busy seconds after the start can be lost: pressed again until the credits go.
+        for (int i = 0; i < 3 && play.Button("Close credits") != null; i++)
+        {
+            play.ClickName("Close credits");
+            play.WaitFor(() => play.Button("Close credits") == null, 3);
+        }
+        play.Expect(() => play.Button("Close credits") == null, 1, "\"Close\" did not put the credits away");
         play.ClickCaption("Open demo", 20);
         play.ClickCaption("Good day");
         play.Shot("wharf");
+        SetOffHint(play);
 
         play.ClickName("Contracts tab");
         var row = play.WaitStill(e => e.IsButton && e.Name.StartsWith("Contract row", StringComparison.Ordinal) && e.Text == "Oats to Braunston",
@@ -45,7 +58,8 @@ public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
         play.ClickCaption("Confirm trade");
         ExpectBooks(play, AfterBuy, 10 + Oats, "buying the oats");
         CloseNote(play);
-        play.Shot("out-loaded");
+        play.Still(e => e.IsButton && e.Interactable && e.Name == "Set off", 3);
+        play.Shot("out-loaded-set-off-by-the-goods-note");
 
         Sail(play, "Braunston", "out");
 
@@ -115,18 +129,34 @@ public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
         if (play.ButtonCaption("Good day") is { } greeting) play.Click(greeting, "the wharf manager's Good day");
     }
 
+    /// <summary>The pointer rests on "Set off" until its hint shows, then leaves it.</summary>
+    private static void SetOffHint(Playthrough play)
+    {
+        var setOff = play.WaitStill(e => e.IsButton && e.Interactable && e.Name == "Set off", "\"Set off\"");
+        // Moved on to the button in two steps, as a hand does; the hint is drawn over the interface, not
+        // listed in its map, so it is given time to come up.
+        play.Pointer.MoveTo(setOff.X - 20, setOff.Y);
+        Thread.Sleep(300);
+        play.Pointer.MoveTo(setOff.X, setOff.Y);
+        Thread.Sleep(2500);
+        play.Shot("set-off-hint");
+        play.Pointer.MoveTo(4, play.Screen.Height / 2);
+    }
+
+    // The note is open while its rates chit lies beside it: on a wide screen the peeking note shows whole.
+    private static bool RatesShown(Playthrough play) => play.Find(e => e.IsText && e.Name == "Buying rates") != null;
+
     private static void OpenNote(Playthrough play)
     {
         play.ClickName("Goods note tab");
-        play.Expect(() => play.Find(e => e.IsText && e.Name == "OatsQuantityText" && e.X < play.Screen.Width - 200) != null, 5,
+        play.Expect(() => RatesShown(play) && play.Find(e => e.IsText && e.Name == "OatsQuantityText" && e.X < play.Screen.Width - 200) != null, 5,
             "the goods note did not come out");
     }
 
     private static void CloseNote(Playthrough play)
     {
         play.ClickName("Goods note tab");
-        play.Expect(() => play.Find(e => e.IsText && e.Name == "OatsQuantityText" && e.X < play.Screen.Width - 200) == null, 5,
-            "the goods note did not go back");
+        play.Expect(() => !RatesShown(play), 5, "the goods note did not go back");
     }
 
     /// <summary>The top bar logs its line whenever funds or hold change.</summary>

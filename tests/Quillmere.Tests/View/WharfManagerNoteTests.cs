@@ -51,6 +51,24 @@ public class WharfManagerNoteTests
         OnTheDesk(fit, bar, tabs, width);
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void ThePapersThePlayerBringsOutLieOverTheManagersNote(int width, int height)
+    {
+        using var rig = WharfViewRig.Build(width: width, height: height);   // Victoria at Banbury, greeted by its manager
+        var manager = rig.View.managers[(int)FleetWharf.Banbury]!;
+        Assert.True(manager.ActiveInHierarchy);
+        var note = rig.View.goodsNote!;
+        rig.Click("Contracts tab");
+        rig.Rig.RunUntil(() => note.NoteShown && !note.isAnimating, 120, "the goods note peeking beside the contracts page");
+        var tab = UiSearch.ByName<UiRect>(rig.View.SceneObject.Scene, "Goods note tab")!;
+        var hits = new List<UiHit>();
+        rig.Host.Runtime.Interface.RaycastAll(tab.WorldBounds.Center, hits);
+        Assert.Equal("Goods note tab", hits[0].Selectable?.SceneObject.Name);
+        rig.Click("Goods note tab");
+        rig.Rig.RunUntil(() => note.isOpen && !note.isAnimating, 120, "the goods note open from its own tab");
+    }
+
     /// <summary>The words fit the note, "Good day" lies on it, and it keeps to the screen under the top bar and above the tabs.</summary>
     private static void OnTheDesk(WharfManagerNoteFit fit, RectF bar, RectF tabs, int width)
     {
