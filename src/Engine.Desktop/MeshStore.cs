@@ -12,7 +12,7 @@ namespace Quillmere.Engine.Desktop;
 /// </summary>
 internal sealed class MeshStore : IDisposable
 {
-    private readonly MeshUploads<GpuMesh> uploads = new(m => new GpuMesh(m.Version, Upload(m)), Unload);
+    private readonly MeshUploads<GpuMesh> uploads = new(Upload, Unload);
 
     public int UploadCount => uploads.UploadCount;
 
@@ -28,17 +28,17 @@ internal sealed class MeshStore : IDisposable
         foreach (var chunk in gpu.Chunks) Raylib.UnloadMesh(chunk);
     }
 
-    private static RlMesh[] Upload(Rendering.Mesh mesh)
+    private static GpuMesh Upload(Rendering.Mesh mesh)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : Quillmere.Engine.Rendering.Mesh.ComputeNormals(vertices, mesh.Indices);
         var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
         // Only the surfaces that say where they lie across a channel carry texture coordinates.
         var uv = mesh.TextureCoordinates.Length == vertices.Length ? mesh.TextureCoordinates : null;
-        var chunks = MeshSplitter.Split(mesh.Indices, vertices.Length, Handedness.FlipWinding);
+        var chunks = MeshSplitter.Split(mesh.Indices, vertices, Handedness.FlipWinding);
         var result = new RlMesh[chunks.Count];
         for (int i = 0; i < chunks.Count; i++) result[i] = UploadChunk(chunks[i], vertices, normals, colors, uv);
-        return result;
+        return new GpuMesh(mesh.Version, result, chunks.Select(c => c.Bounds).ToArray(), colors != null && colors.Any(c => c.A < 255));
     }
 
     private static RlMesh UploadChunk(MeshChunk chunk, Vector3[] vertices, Vector3[] normals, Color32[]? colors, Vector2[]? uv)
@@ -66,7 +66,25 @@ internal sealed class MeshStore : IDisposable
         }
         chunk.Indices.AsSpan().CopyTo(rl.IndicesAs<ushort>());
         Raylib.UploadMesh(ref rl, false);
+        DropCpuCopy(ref rl);
         return rl;
     }
 
+    /// <summary>
+    /// Once uploaded, drawing reads only the GPU buffers, so the chunk's own copy of its positions,
+    /// normals, colours and texture coordinates would be a third copy of the scene (beside the game's mesh and, under a
+    /// software driver, the GPU's in process memory) held for nothing. The indices stay: raylib
+    /// draws a mesh as indexed only while it still has them.
+    /// </summary>
+    private static unsafe void DropCpuCopy(ref RlMesh rl)
+    {
+        Raylib.MemFree(rl.Vertices);
+        Raylib.MemFree(rl.Normals);
+        Raylib.MemFree(rl.Colors);
+        Raylib.MemFree(rl.TexCoords);
+        rl.Vertices = null;
+        rl.Normals = null;
+        rl.Colors = null;
+        rl.TexCoords = null;
+    }
 }

@@ -21,6 +21,7 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
         scene = new SceneRenderer(targets);
         canvas = new RaylibCanvas(fontFolder, log, targets, textures) { SceneDrawer = scene.DrawInto };
         if (!scene.ShaderValid) log.WarningOnce("scene-shader", "The scene shader did not compile; meshes are drawn unlit");
+        scene.ShaderBuildFailed = pattern => log.WarningOnce($"scene-shader-{pattern}", $"The scene shader for surface pattern {pattern} did not compile; those surfaces are drawn unlit");
     }
 
     public ICanvas Canvas => canvas;

@@ -9,7 +9,8 @@ namespace Quillmere.Engine.Desktop;
 
 /// <summary>
 /// Draws the scene for each active camera in depth order: off-screen cameras into their targets
-/// first, then the screen cameras, the first clearing the picture and the rest only depth.
+/// first, then the screen cameras, the first clearing the picture and the rest only depth. Each
+/// camera draws only the chunks of the world it can see, opaque ones nearest first and unblended.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -24,19 +25,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> active = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
-    private readonly Comparison<MeshRenderer> fartherFirst;
-    private Vector3 sortEye;
+    private readonly DrawList drawList = new();
     private DirectionalLight? sun;
-    private ViewVolume volume;
-    private bool cull;
 
-    public SceneRenderer(RenderTargetStore targets)
-    {
-        this.targets = targets;
-        fartherFirst = FartherFirst;
-    }
+    public SceneRenderer(RenderTargetStore targets) => this.targets = targets;
 
     public bool ShaderValid => shader.Valid;
+
+    /// <summary>Told of a surface pattern whose build of the scene shader did not compile.</summary>
+    public Action<float>? ShaderBuildFailed { set => shader.BuildFailed = value; }
+
     public int MeshUploads => meshes.UploadCount;
     public int LiveMeshes => meshes.LiveCount;
     public int DrawCalls { get; private set; }
@@ -71,7 +69,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             else SystemGl.ClearDepth();
             screenCleared = true;
-            DrawCamera(camera, camera.Aspect(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+            DrawCamera(camera, camera.Aspect(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())), Raylib.GetScreenHeight());
         }
         if (!screenCleared) Raylib.ClearBackground(NoCameraColor.ToRaylib());
     }
@@ -86,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ClearColour(camera).ToRaylib());
         DrawSky(camera, width, height);
-        DrawCamera(camera, width / MathF.Max(1f, height));
+        DrawCamera(camera, width / MathF.Max(1f, height), height);
         return true;
     }
 
@@ -104,35 +102,51 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(ClearColour(camera).ToRaylib());
             DrawSky(camera, target.Width, target.Height);
-            DrawCamera(camera, target.Width / MathF.Max(1f, target.Height));
+            DrawCamera(camera, target.Width / MathF.Max(1f, target.Height), target.Height);
         }
         finally { Raylib.EndTextureMode(); }
     }
 
-    private void DrawCamera(Camera camera, float aspect)
+    private void DrawCamera(Camera camera, float aspect, int height)
     {
         var view = ToRaylibCamera(camera);
         // Past the fog's full depth the world is lost in the haze: nothing there need be drawn.
         float reach = sun is { FogDistance: > 0f } ? sun.FogDistance * 1.05f : camera.FarClip;
-        volume = ViewVolume.Of(camera, aspect, reach);
-        cull = !camera.Orthographic;
+        FillDrawList(camera, aspect, reach, height);
         Rlgl.SetClipPlanes(Math.Max(1e-3f, camera.NearClip), Math.Max(camera.NearClip + 1e-2f, camera.FarClip));
         Raylib.BeginMode3D(view);
         try
         {
             shader.SetViewPosition(view.Position);
-            foreach (var r in opaque)
-                if (camera.Draws(r.SceneObject.Layer) && InView(r)) Draw(r);
-            SortBackToFront(camera.Transform.Position);
-            foreach (var r in transparent)
-                if (camera.Draws(r.SceneObject.Layer) && InView(r)) Draw(r);
+            // Blending an opaque surface over what is behind it changes nothing but costs a read of
+            // every pixel it covers.
+            Rlgl.DisableColorBlend();
+            foreach (ref readonly var item in drawList.Opaque) Draw(item);
+            Rlgl.EnableColorBlend();
+            foreach (ref readonly var item in drawList.Transparent) Draw(item);
         }
         finally
         {
+            Rlgl.EnableColorBlend();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
         }
+    }
+
+    /// <summary>
+    /// Every mesh the camera draws is uploaded, in view or not, so the frame a piece of the route
+    /// comes into view as the boat travels on neither stalls nor allocates for its upload.
+    /// </summary>
+    private void FillDrawList(Camera camera, float aspect, float reach, int height)
+    {
+        drawList.Begin(camera, aspect, reach, height);
+        foreach (var r in opaque)
+            if (camera.Draws(r.SceneObject.Layer) && meshes.Get(r.Mesh!) is { } gpu) drawList.Add(r, gpu.ChunkBounds, seeThrough: false);
+        foreach (var r in transparent)
+            if (camera.Draws(r.SceneObject.Layer) && meshes.Get(r.Mesh!) is { } gpu) drawList.Add(r, gpu.ChunkBounds, seeThrough: true);
+        drawList.Sort();
+        Culled += drawList.Culled;
     }
 
     /// <summary>The sky behind the scene: its gradient, distant hills and clouds, placed by the camera's view.</summary>
@@ -171,41 +185,27 @@ internal sealed class SceneRenderer : IDisposable
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
     }
 
-    /// <summary>
-    /// Whether some of the renderer's mesh may show; a mesh whose bounds are behind its vertices is
-    /// always drawn. A mesh out of view is uploaded all the same, so the frame it comes into view as
-    /// the boat travels on neither stalls nor allocates for its upload.
-    /// </summary>
-    private bool InView(MeshRenderer renderer)
+    private void Draw(in DrawItem item)
     {
-        var mesh = renderer.Mesh!;
-        if (!cull || !mesh.BoundsCurrent) return true;
-        if (volume.Overlaps(mesh.Bounds.Transform(renderer.Transform.LocalToWorld))) return true;
-        meshes.Get(mesh);
-        Culled++;
-        return false;
-    }
-
-    private void Draw(MeshRenderer renderer)
-    {
-        if (meshes.Get(renderer.Mesh!) is not { } gpu || gpu.Chunks.Length == 0) return;
-        var world = renderer.Transform.LocalToWorld;
+        var renderer = item.Renderer;
+        if (meshes.Get(renderer.Mesh!) is not { } gpu || item.Chunk >= gpu.Chunks.Length) return;
+        var chunk = gpu.Chunks[item.Chunk];
         shader.SetSurface(renderer.Material);
         bool doubleSided = renderer.Material?.DoubleSided == true;
         if (doubleSided) Rlgl.DisableBackfaceCulling();
         // A mirroring scale turns the winding inside out; cull the other side instead.
-        else if (world.GetDeterminant() < 0f) Rlgl.SetCullFace(0);
-        var transform = Handedness.ToRaylibTransform(world);
-        foreach (var chunk in gpu.Chunks)
-        {
-            Raylib.DrawMesh(chunk, shader.Material, transform);
-            DrawCalls++;
-            Triangles += chunk.TriangleCount;
-        }
+        else if (item.World.GetDeterminant() < 0f) Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(chunk, shader.Material, Handedness.ToRaylibTransform(item.World));
+        DrawCalls++;
+        Triangles += chunk.TriangleCount;
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         else Rlgl.SetCullFace(1);
     }
 
+    /// <summary>
+    /// Sorts the frame's renderers into opaque and see-through: a surface is see-through when its
+    /// material is, or when it shows its vertex alpha and some of its vertices are not opaque.
+    /// </summary>
     private void CollectRenderers(GameRuntime runtime)
     {
         runtime.CollectActive(active);
@@ -215,20 +215,17 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = active[i];
             if (!r.Visible || r.Mesh == null || r.Mesh.Released || r.Mesh.Indices.Length == 0) continue;
-            if (r.Material != null && r.Material.Color.A < 255) transparent.Add(r);
+            if (SeeThrough(r)) transparent.Add(r);
             else opaque.Add(r);
         }
     }
 
-    private void SortBackToFront(Vector3 eye)
+    private bool SeeThrough(MeshRenderer r)
     {
-        if (transparent.Count < 2) return;
-        sortEye = eye;
-        transparent.Sort(fartherFirst);
+        var material = r.Material;
+        if (material != null && material.Color.A < 255) return true;
+        return SceneShader.KeepsVertexAlpha(material?.Pattern ?? SurfacePattern.None) && meshes.Get(r.Mesh!) is { SeeThroughVertices: true };
     }
-
-    private int FartherFirst(MeshRenderer a, MeshRenderer b) =>
-        Vector3.DistanceSquared(sortEye, b.Transform.Position).CompareTo(Vector3.DistanceSquared(sortEye, a.Transform.Position));
 
     /// <summary>Cameras of equal depth keep the order they were found in, as a stable sort would.</summary>
     private static void SortByDepth(List<Camera> list)

@@ -5,94 +5,102 @@ using Raylib_cs;
 
 namespace Quillmere.Engine.Desktop;
 
-/// <summary>The scene shader with its uniforms, and the one raylib material every mesh is drawn with.</summary>
-internal sealed unsafe class SceneShader : IDisposable
+/// <summary>
+/// The scene shader, built for each surface pattern with and without the sun's glint, and the
+/// raylib material of the surface being drawn. A build is made the first time a surface needs it
+/// (a few milliseconds each; the world's first frame needs most of them), so a start that shows
+/// no world makes none but the plain one.
+/// </summary>
+internal sealed class SceneShader : IDisposable
 {
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
 
-    private readonly Shader shader;
-    private readonly Raylib_cs.Material material;
-    private readonly int sunDir, sunColor, ambient, viewPos, fogDistance, fogColor, lit, shininess, pattern, time;
-    private float currentLit = -1f, currentShininess = -1f, currentPattern = -1f;
+    private readonly List<SceneShaderVariant> variants = new();
+    private readonly ShaderFieldGrid grid = ShaderFieldGrid.Game;
+    private SceneShaderVariant current;
+    private SceneLight light = new(Handedness.ToRaylib(DefaultSunDirection), new Vector3(0.75f), new Vector3(0.45f), Vector3.One, 0f);
+    private Vector3 viewPosition;
+    private float time;
 
     public SceneShader()
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
-        Valid = Raylib.IsShaderValid(shader);
-        material = Raylib.LoadMaterialDefault();
-        if (Valid) material.Shader = shader;
-        sunDir = Location("sunDir");
-        sunColor = Location("sunColor");
-        ambient = Location("ambient");
-        viewPos = Location("viewPos");
-        fogDistance = Location("fogDistance");
-        fogColor = Location("fogColor");
-        lit = Location("lit");
-        shininess = Location("shininess");
-        pattern = Location("pattern");
-        time = Location("time");
-        if (Valid)
-        {
-            Raylib.SetShaderValue(shader, Location("fieldSize"), new Vector2(FieldGrid.SizeX, FieldGrid.SizeZ), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(shader, Location("fieldTurn"), new Vector2(FieldGrid.Cos, FieldGrid.Sin), ShaderUniformDataType.Vec2);
-            SetFloat(Location("fieldStagger"), FieldGrid.Stagger);
-        }
+        current = Variant(ShaderSource.PatternNone, false);
+        Valid = current.Valid;
     }
 
+    /// <summary>Whether the plain build compiled; a pattern's build that does not is warned of when made.</summary>
     public bool Valid { get; }
-    public Raylib_cs.Material Material => material;
+
+    public Raylib_cs.Material Material => current.Material;
+
+    /// <summary>Called with the pattern's value when its build does not compile; its surfaces then draw unlit.</summary>
+    public Action<float>? BuildFailed { get; set; }
+
+    /// <summary>
+    /// Whether a surface of this pattern shows its vertex alpha as see-through; the fields and the
+    /// brickwork read it as how much of their pattern shows and are opaque.
+    /// </summary>
+    public static bool KeepsVertexAlpha(SurfacePattern pattern) => pattern is not (SurfacePattern.Fields or SurfacePattern.Brick);
 
     /// <summary>Takes the sun from the scene's first light; without one, a soft high sun and no fog.</summary>
-    public void SetLight(DirectionalLight? light)
+    public void SetLight(DirectionalLight? sun)
     {
-        var direction = light == null ? DefaultSunDirection : SafeNormalize(light.Direction);
-        SetVector(sunDir, Handedness.ToRaylib(direction));
-        SetVector(sunColor, light == null ? new Vector3(0.75f) : ToVector(light.Color));
-        SetVector(ambient, light == null ? new Vector3(0.45f) : ToVector(light.Ambient));
-        SetVector(fogColor, light == null ? Vector3.One : ToVector(light.FogColor));
-        SetFloat(fogDistance, light == null ? 0f : MathF.Max(0f, light.FogDistance));
+        light = sun == null
+            ? new SceneLight(Handedness.ToRaylib(DefaultSunDirection), new Vector3(0.75f), new Vector3(0.45f), Vector3.One, 0f)
+            : new SceneLight(Handedness.ToRaylib(SafeNormalize(sun.Direction)), ToVector(sun.Color), ToVector(sun.Ambient), ToVector(sun.FogColor), MathF.Max(0f, sun.FogDistance));
+        foreach (var v in variants) v.SetLight(light);
     }
 
-    public void SetViewPosition(Vector3 raylibPosition) => SetVector(viewPos, raylibPosition);
+    public void SetViewPosition(Vector3 raylibPosition)
+    {
+        viewPosition = raylibPosition;
+        foreach (var v in variants) v.SetViewPosition(raylibPosition);
+    }
 
     /// <summary>Seconds of game time, for the water's ripples; held while the game is held.</summary>
-    public void SetTime(double seconds) => SetFloat(time, (float)(seconds % 3600.0));
+    public void SetTime(double seconds)
+    {
+        time = (float)(seconds % 3600.0);
+        foreach (var v in variants) v.SetTime(time);
+    }
 
     public void SetSurface(Rendering.Material? surface)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = (surface?.Color ?? Color32.White).ToRaylib();
-        float wantLit = surface == null || surface.Lit ? 1f : 0f;
-        float wantShine = surface == null ? 0f : MathF.Max(0f, surface.Shininess);
-        if (wantLit != currentLit) SetFloat(lit, currentLit = wantLit);
-        if (wantShine != currentShininess) SetFloat(shininess, currentShininess = wantShine);
-        float wantPattern = surface?.Pattern switch
-        {
-            SurfacePattern.Fields => ShaderSource.PatternFields,
-            SurfacePattern.Water => ShaderSource.PatternWater,
-            SurfacePattern.Brick => ShaderSource.PatternBrick,
-            SurfacePattern.Channel => ShaderSource.PatternChannel,
-            _ => ShaderSource.PatternNone,
-        };
-        if (wantPattern != currentPattern) SetFloat(pattern, currentPattern = wantPattern);
+        float pattern = PatternValue(surface?.Pattern ?? SurfacePattern.None);
+        float shine = surface == null ? 0f : MathF.Max(0f, surface.Shininess);
+        bool glossy = shine > 0f;
+        if (current.PatternValue != pattern || current.Glossy != glossy) current = Variant(pattern, glossy);
+        current.SetSurface((surface?.Color ?? Color32.White).ToRaylib(), surface == null || surface.Lit ? 1f : 0f, shine);
     }
 
     public void Dispose()
     {
-        // Unloading the material frees its maps and, when it is ours, the shader.
-        Raylib.UnloadMaterial(material);
+        foreach (var v in variants) v.Dispose();
+        variants.Clear();
     }
 
-    private int Location(string name) => Valid ? Raylib.GetShaderLocation(shader, name) : -1;
-
-    private void SetVector(int location, Vector3 value)
+    /// <summary>The build for the surface, made now if it is new, with the frame's light, eye and time.</summary>
+    private SceneShaderVariant Variant(float pattern, bool glossy)
     {
-        if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+        foreach (var v in variants)
+            if (v.PatternValue == pattern && v.Glossy == glossy) return v;
+        var made = new SceneShaderVariant(pattern, glossy, grid);
+        if (!made.Valid) BuildFailed?.Invoke(pattern);
+        made.SetLight(light);
+        made.SetViewPosition(viewPosition);
+        made.SetTime(time);
+        variants.Add(made);
+        return made;
     }
 
-    private void SetFloat(int location, float value)
+    private static float PatternValue(SurfacePattern pattern) => pattern switch
     {
-        if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
-    }
+        SurfacePattern.Fields => ShaderSource.PatternFields,
+        SurfacePattern.Water => ShaderSource.PatternWater,
+        SurfacePattern.Brick => ShaderSource.PatternBrick,
+        SurfacePattern.Channel => ShaderSource.PatternChannel,
+        _ => ShaderSource.PatternNone,
+    };
 
     private static Vector3 ToVector(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

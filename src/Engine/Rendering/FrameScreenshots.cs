@@ -1,7 +1,7 @@
 namespace Quillmere.Engine.Rendering;
 
 /// <summary>The screenshots asked for during a frame, answered by the host once the frame is drawn.</summary>
-public sealed class FrameScreenshots
+internal sealed class FrameScreenshots
 {
     private readonly List<ScreenshotRequest> waiting = new();
 

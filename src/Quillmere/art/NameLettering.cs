@@ -1,4 +1,3 @@
-using Quillmere.Art.Pictures;
 using SkiaSharp;
 
 namespace Quillmere.Art;

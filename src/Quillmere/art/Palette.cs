@@ -22,7 +22,7 @@ internal static class Palette
     public static readonly Color32 TimberDark = new(70, 52, 36);
     public static readonly Color32 TimberWet = new(52, 46, 38);
     public static readonly Color32 Iron = new(46, 46, 50);
-    public static readonly Color32 Brass = new(196, 160, 72);
+    public static readonly Color32 Brass = InkAndPaper.Brass;
     public static readonly Color32 Grass = new(88, 128, 58);
     public static readonly Color32 GrassDark = new(66, 104, 46);
     public static readonly Color32 Gravel = new(150, 140, 120);

@@ -41,23 +41,6 @@ internal sealed class SideDecals
         Disc(z, y, radius * 0.75f, 0.013f, Palette.Glass);
     }
 
-    /// <summary>Centred text fitted into the box, in the pixel font.</summary>
-    public void Text(string text, float centreZ, float centreY, float maxLength, float maxHeight, float standoff, Color32 color)
-    {
-        int cells = PixelFont.MeasureCells(text);
-        if (cells == 0) return;
-        float cell = MathF.Min(maxLength / cells, maxHeight / PixelFont.Height);
-        float direction = side;
-        float start = centreZ - direction * cells * cell * 0.5f;
-        float top = centreY + PixelFont.Height * cell * 0.5f;
-        foreach (var (column, row, length) in PixelFont.Runs(text))
-        {
-            float za = start + direction * column * cell;
-            float zb = start + direction * (column + length) * cell;
-            Panel(MathF.Min(za, zb), MathF.Max(za, zb), top - (row + 1) * cell, top - row * cell, standoff, color);
-        }
-    }
-
     /// <summary>
     /// Shaded lettering fitted into the box, centred: each letter in its colour over a shadow laid a
     /// cell below and behind it along the reading direction, as the canal sign-writers shade theirs.

@@ -1,6 +1,8 @@
+using Quillmere.Art;
 using Quillmere.Art.Fonts;
 using Quillmere.Art.Pictures;
 using Quillmere.Engine.Hosting;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 using Quillmere.Scenes;
@@ -38,6 +40,7 @@ internal static class GameBootstrap
 
     public static void Start(GameRuntime runtime, LaunchOptions options, LoadingProgress? progress = null)
     {
+        runtime.Gui.Skin = PanelSkin.Create();
         GameScenes.Define(runtime.Scenes);
         progress?.Report(0.05f);
         // Each unattended run starts in the scene it checks; the benchmark looks at the route preview unless told otherwise.

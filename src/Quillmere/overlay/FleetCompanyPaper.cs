@@ -31,12 +31,12 @@ internal sealed class FleetCompanyPaper : Component
     public const int ChartWidth = 1400, ChartHeight = 820;
     private const float RowHeight = 42f;
 
-    private static readonly Color32 PaperColour = Color32.FromFloats(0.95f, 0.9f, 0.77f, 0.98f);
-    private static readonly Color32 Edge = Color32.FromFloats(0.42f, 0.27f, 0.12f);
+    private static readonly Color32 PaperColour = InkAndPaper.Paper with { A = 250 };
+    private static readonly Color32 Edge = InkAndPaper.EdgeBrown;
     private static readonly Color32 Ink = InkAndPaper.Ink;
     private static readonly Color32 FaintInk = InkAndPaper.Ink with { A = 166 };
     private static readonly Color32 TabColour = Color32.FromFloats(0.89f, 0.76f, 0.5f);
-    private static readonly Color32 ChosenTab = Color32.FromFloats(0.98f, 0.93f, 0.8f);
+    private static readonly Color32 ChosenTab = InkAndPaper.Cream;
     private static readonly Color32 RowShade = new(120, 90, 50, 24);
 
     private CanalFleetDemo fleet = null!;

@@ -25,10 +25,10 @@ internal sealed class FleetCornerControls : Component
     public const float MapIconDrop = 0.12965909f, MapIconShare = 1.14f;
 
     private static readonly Color32 PictureTint = Color32.FromFloats(0.93f, 0.88f, 0.78f);
-    private static readonly Color32 DialInk = Color32.FromFloats(0.2f, 0.1f, 0.02f);
+    private static readonly Color32 DialInk = Art.InkAndPaper.Ink;
     private static readonly string[] SpeedTexts = ["×1", "×3", "×6"];
     private static readonly Color32 NeedleRed = Color32.FromFloats(0.59f, 0.14f, 0.11f);
-    private static readonly Color32 PlateCream = Color32.FromFloats(0.98f, 0.94f, 0.84f, 0.94f);
+    private static readonly Color32 PlateCream = Art.InkAndPaper.Cream with { A = 240 };
 
     /// <summary>The needle's turn for ×1, ×3 and ×6: left, upright and right over the dial's ticks (degrees, anticlockwise).</summary>
     public static readonly float[] NeedleTurns = [62f, 0f, -62f];

@@ -30,10 +30,10 @@ internal sealed partial class FleetIntroGuide
     public const string BodyFont = OverlayResources.MapFont;
 
     private static readonly Color32 LabelInk = InkAndPaper.Ink;
-    private static readonly Color32 ButtonFace = Color32.FromFloats(0.12f, 0.26f, 0.15f);
-    private static readonly Color32 ButtonEdge = Color32.FromFloats(0.67f, 0.49f, 0.2f);
+    private static readonly Color32 ButtonFace = InkAndPaper.BottleGreen;
+    private static readonly Color32 ButtonEdge = InkAndPaper.Brass.Shade(0.9f);
     private static readonly Color32 ButtonInk = InkAndPaper.Cream;
-    private static readonly Color32 PaperBase = Color32.FromFloats(0.9f, 0.8f, 0.6f);
+    private static readonly Color32 PaperBase = InkAndPaper.OldPaper;
 
     // Set by the scene.
     private UiRect opening = null!;
@@ -138,7 +138,7 @@ internal sealed partial class FleetIntroGuide
     {
         if (notice.Length == 0) return;
         var slip = Part(opening, SaveNoticeName, 0.1f, 0.015f, 0.9f, 0.115f);
-        slip.SceneObject.AddComponent<UiBox>(b => b.Color = new Color32(244, 232, 204, 240));
+        slip.SceneObject.AddComponent<UiBox>(b => b.Color = InkAndPaper.Cream with { A = 240 });
         slip.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = ButtonEdge; o.EffectDistance = new(2f, -2f); });
         saveNotice = Label(slip, notice, 0.02f, 0.05f, 0.98f, 0.95f, 34f, title: false, TextAlignment.MiddleCenter);
     }
@@ -183,7 +183,7 @@ internal sealed partial class FleetIntroGuide
     private (UiRect Panel, UiRect Text, UiRect Logo, UiRect Close) BuildCredits(UiRect parent)
     {
         creditsPanel = PaperPanel(parent, CreditsPanelName, 0f, 0f, 1f, 1f, paper, PaperBase);
-        creditsPanel.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = Color32.FromFloats(0.38f, 0.25f, 0.11f); o.EffectDistance = new(3f, -3f); });
+        creditsPanel.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = InkAndPaper.EdgeBrown; o.EffectDistance = new(3f, -3f); });
         var text = Label(creditsPanel, CreditsText, 0f, 0f, 1f, 1f, 34f, title: false, TextAlignment.TopCenter);
         text.MinSize = 14f;
         var logo = Picture(creditsPanel, "Credits logo", 0.5f, 0.9f, 0.5f, 0.9f, keeper, fitted: true);
@@ -197,7 +197,7 @@ internal sealed partial class FleetIntroGuide
         var own = GetComponent<UiRect>()!;
         overlay = Part(own, OverlayName, 0f, 0f, 1f, 1f);
         overlay.SceneObject.AddComponent<UiCanvas>(c => { c.OverrideSorting = true; c.SortingOrder = OverlayOrder; c.PointerEnabled = true; });
-        overlay.SceneObject.AddComponent<UiBox>(b => b.Color = Color32.FromFloats(0.05f, 0.035f, 0.02f));
+        overlay.SceneObject.AddComponent<UiBox>(b => b.Color = InkAndPaper.BlackInk);
         backdrop = Picture(overlay, "Banbury wharf", 0f, 0f, 1f, 1f, banbury, fitted: false);
         Part(overlay, "Soft shade", 0f, 0f, 1f, 1f).SceneObject.AddComponent<UiBox>(b => { b.Color = Color32.FromFloats(0f, 0f, 0f, 0.14f); b.RaycastTarget = false; });
         opening.SetParent(overlay, keepScreenPlace: false);
@@ -216,7 +216,7 @@ internal sealed partial class FleetIntroGuide
         var plateLabel = Label(plate, "A word from\nyour lockkeeper", 0f, 0f, 1f, 1f, 31f, title: true, TextAlignment.MiddleCenter);
         plateLabel.Color = Color32.FromFloats(0.98f, 0.92f, 0.75f);
         var sheet = PaperPanel(lesson, "Lesson parchment", 0.33f, 0.15f, 0.965f, 0.92f, paper, PaperBase);
-        sheet.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = Color32.FromFloats(0.38f, 0.25f, 0.11f); o.EffectDistance = new(3f, -3f); });
+        sheet.SceneObject.AddComponent<UiOutline>(o => { o.EffectColor = InkAndPaper.EdgeBrown; o.EffectDistance = new(3f, -3f); });
         heading = Label(sheet, "", 0.055f, 0.82f, 0.945f, 0.95f, 45f, title: true, TextAlignment.MiddleCenter);
         body = Label(sheet, "", 0.065f, 0.105f, 0.935f, 0.8f, 32f, title: false, TextAlignment.TopLeft);
         number = Label(sheet, "", 0.4f, 0.025f, 0.6f, 0.085f, 26f, title: true, TextAlignment.MiddleCenter);

@@ -1,3 +1,4 @@
+using Quillmere.Art;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
@@ -18,7 +19,7 @@ internal sealed partial class FleetIntroGuide
     public const string MuteCaption = "Mute (V)", UnmuteCaption = "Unmute (V)";
     public const string FullscreenCaption = "Fullscreen (F11)", WindowCaption = "Window (F11)";
 
-    private static readonly Color32 TrackColour = Color32.FromFloats(0.38f, 0.25f, 0.11f);
+    private static readonly Color32 TrackColour = InkAndPaper.EdgeBrown;
     private static readonly string[] VolumeTexts = Enumerable.Range(0, 101).Select(p => $"Volume {p}%").ToArray();
 
     private UiRect? desktopStrip;

@@ -31,8 +31,8 @@ internal sealed class FleetNewsStrip : Component
     /// <summary>The least room left above the slips, for the settings gear where there is no top bar.</summary>
     public const float TopGap = 16f, SlipGap = 6f;
 
-    private static readonly Color32 Paper = Color32.FromFloats(0.96f, 0.91f, 0.78f, 0.92f);
-    private static readonly Color32 Edge = Color32.FromFloats(0.42f, 0.27f, 0.12f);
+    private static readonly Color32 Paper = InkAndPaper.Paper with { A = 235 };
+    private static readonly Color32 Edge = InkAndPaper.EdgeBrown;
     private static readonly Color32 Ink = InkAndPaper.Ink;
     private static readonly Color32 NoticePaper = Color32.FromFloats(0.98f, 0.86f, 0.62f, 0.97f);
     private static readonly Color32 MarkRed = Color32.FromFloats(0.78f, 0.12f, 0.08f);

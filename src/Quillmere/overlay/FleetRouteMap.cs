@@ -42,17 +42,17 @@ internal sealed class FleetRouteMap : Component
     public const int HirePence = 1000;
 
     private static readonly Color32 Ink = InkAndPaper.BrownInk;
-    private static readonly Color32 PanelColour = Color32.FromFloats(0.94f, 0.89f, 0.76f);
+    private static readonly Color32 PanelColour = InkAndPaper.Paper;
     private static readonly Color32 ButtonColour = Color32.FromFloats(0.8f, 0.7f, 0.51f);
     private static readonly Color32 ArtButtonColour = Color32.FromFloats(0.55f, 0.33f, 0.14f);
     private static readonly Color32 ButtonFace = Color32.FromFloats(1f, 0.91f, 0.72f, 0.94f);
     private static readonly Color32 DisabledInk = Color32.FromFloats(0.36f, 0.32f, 0.27f);
     private static readonly Color32 DisabledFace = Color32.FromFloats(0.78f, 0.76f, 0.72f, 0.94f);
     private static readonly Color32 TicketColour = Color32.FromFloats(1f, 0.91f, 0.71f, 0.97f);
-    private static readonly Color32 TicketEdge = Color32.FromFloats(0.4f, 0.23f, 0.09f, 0.65f);
+    private static readonly Color32 TicketEdge = InkAndPaper.EdgeBrown with { A = 166 };
     private static readonly Color32 LockQueueColour = Color32.FromFloats(0.55f, 0.16f, 0.08f, 0.95f);
     private static readonly Color32 OptionsColour = Color32.FromFloats(0.91f, 0.8f, 0.59f);
-    private static readonly Color32 OptionsEdge = Color32.FromFloats(0.39f, 0.25f, 0.12f);
+    private static readonly Color32 OptionsEdge = InkAndPaper.EdgeBrown;
 
     private static readonly RectF ParchmentRegion = new(760, 110, 410, 65);
     private static readonly RectF TitleRegion = new(43, 113, 408, 55);

@@ -8,7 +8,7 @@ namespace Quillmere.Wharf;
 internal sealed class VoyageBoatMarker : UiMeshGraphic
 {
     private static readonly Color32 Hull = new(28, 62, 40);
-    private static readonly Color32 Gunwale = new(214, 170, 70);
+    private static readonly Color32 Gunwale = Art.InkAndPaper.Gilt;
     private static readonly Color32 Roof = new(150, 36, 32);
     private static readonly Color32 Hold = new(70, 54, 38);
     private static readonly Color32 Chimney = new(30, 30, 30);

@@ -29,7 +29,7 @@ internal sealed class WharfDepartureClip : IVideoClip
     private static readonly Color32 Slate = new(70, 72, 84);
     private static readonly Color32 Hull = new(28, 62, 40);
     private static readonly Color32 Cabin = new(132, 32, 30);
-    private static readonly Color32 Trim = new(214, 170, 70);
+    private static readonly Color32 Trim = InkAndPaper.Gilt;
     private static readonly Color32 Cream = InkAndPaper.Cream;
 
     private readonly Backdrop backdrop;
@@ -77,7 +77,7 @@ internal sealed class WharfDepartureClip : IVideoClip
         DrawBoat(canvas, time, w, h, horizon);
         float fade = MathUtil.Clamp01(time / 0.6f) * MathUtil.Clamp01((Duration - time) / 0.6f);
         canvas.FillRect(new RectF(0, h - 46, w, 46), new Color32(20, 14, 8, (byte)(150 * fade)));
-        canvas.DrawText(caption, new Vector2(18, h - 38), 24f, new Color32(246, 236, 208, (byte)(255 * fade)), null, FontStyle.Bold, 0f);
+        canvas.DrawText(caption, new Vector2(18, h - 38), 24f, Cream with { A = (byte)(255 * fade) }, null, FontStyle.Bold, 0f);
     }
 
     private void DrawBackdrop(ICanvas canvas, float time, float w, float h, float horizon)

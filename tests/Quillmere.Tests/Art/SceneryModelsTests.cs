@@ -87,6 +87,15 @@ public class SceneryModelsTests
         Assert.Equal("Bridge hole", BridgeMesh.ForChannel(4.5f, 1f, 2f, 0.25f, true).Name);
         Assert.Equal("Humpback bridge", BridgeMesh.ForChannel(6.5f, 1f, 2f, 0.25f, true).Name);
         Assert.Equal("Humpback bridge", BridgeMesh.ForChannel(float.NaN, 1f, 2f, 0.25f, true).Name);
+        // On the real route that is Hardwick Bridge alone, whose narrow reach the traffic holds one boat at a time.
+        var route = new Quillmere.Waterway.CanalSpline { points = Quillmere.Waterway.BanburyCropredyRoute.ControlPoints() };
+        var points = route.points;
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (points[i].routeFeature != Quillmere.Waterway.RouteFeature.Bridge) continue;
+            float width = route.EvaluateWidth((float)i / (points.Count - 1));
+            Assert.Equal(points[i].label == "Hardwick Bridge", BridgeMesh.ForChannel(width, 1f, 2f, 0.25f, true).Name == "Bridge hole");
+        }
     }
 
     [Fact]

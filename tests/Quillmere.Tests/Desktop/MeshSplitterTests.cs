@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quillmere.Engine.Desktop;
+using Quillmere.Engine.Maths;
 
 namespace Quillmere.Tests.Desktop;
 
@@ -57,6 +59,55 @@ public class MeshSplitterTests
 
         Assert.Empty(MeshSplitter.Split(new[] { 0, 0, 0, 3, 3, 3, 1, 1, 2 }, 4));
         Assert.Empty(MeshSplitter.Split(Array.Empty<int>(), 0));
+    }
+
+    [Fact]
+    public void A_long_mesh_is_cut_into_ground_tiles_whose_boxes_hold_their_triangles()
+    {
+        var (vertices, indices) = Grid(columns: 100, rows: 100, cell: 4f);
+        var chunks = MeshSplitter.Split(indices, vertices, flipWinding: true, tileSize: 100f);
+
+        Assert.Equal(16, chunks.Count);
+        var rebuilt = new HashSet<(int, int, int)>();
+        foreach (var chunk in chunks)
+        {
+            var corners = chunk.SourceVertices.Select(v => vertices[v]).ToArray();
+            Assert.Equal(Bounds.FromPoints(corners), chunk.Bounds);
+            Assert.InRange(chunk.Bounds.Size.X, 0f, 100f);
+            Assert.InRange(chunk.Bounds.Size.Z, 0f, 100f);
+            for (int t = 0; t < chunk.Indices.Length; t += 3)
+                Assert.True(rebuilt.Add((chunk.SourceVertices[chunk.Indices[t]], chunk.SourceVertices[chunk.Indices[t + 1]], chunk.SourceVertices[chunk.Indices[t + 2]])));
+        }
+        var expected = Enumerable.Range(0, indices.Length / 3).Select(t => (indices[3 * t], indices[3 * t + 2], indices[3 * t + 1]));
+        Assert.True(rebuilt.SetEquals(expected));
+    }
+
+    [Theory]
+    [InlineData("smaller than a tile", 8, 8, 10f)]
+    [InlineData("wide but sparse: a draw would cost more than its few triangles", 12, 12, 100f)]
+    public void A_mesh_is_left_whole_when_cutting_it_would_not_pay(string name, int columns, int rows, float cell)
+    {
+        var (vertices, indices) = Grid(columns, rows, cell);
+        var chunks = MeshSplitter.Split(indices, vertices, tileSize: 100f);
+
+        var chunk = Assert.Single(chunks);
+        Assert.True(indices.SequenceEqual(chunk.Indices.Select(i => chunk.SourceVertices[i])), name);
+    }
+
+    /// <summary>A flat grid of quads on the ground, two triangles each.</summary>
+    private static (Vector3[] Vertices, int[] Indices) Grid(int columns, int rows, float cell)
+    {
+        var vertices = new List<Vector3>();
+        for (int r = 0; r <= rows; r++)
+            for (int c = 0; c <= columns; c++) vertices.Add(new Vector3(c * cell, 0f, r * cell));
+        var indices = new List<int>();
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                int a = r * (columns + 1) + c, b = a + columns + 1;
+                indices.AddRange(new[] { a, b, a + 1, a + 1, b, b + 1 });
+            }
+        return (vertices.ToArray(), indices.ToArray());
     }
 
     private static int[] Fan(int rim)

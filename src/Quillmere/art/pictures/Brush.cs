@@ -1,3 +1,4 @@
+using Quillmere.Engine.Maths;
 using SkiaSharp;
 
 namespace Quillmere.Art.Pictures;
@@ -5,7 +6,10 @@ namespace Quillmere.Art.Pictures;
 /// <summary>Small drawing helpers shared by the painted pictures: filled shapes with an ink line, soft shadows.</summary>
 internal static class Brush
 {
-    public static readonly SKColor Ink = new(42, 30, 20);
+    public static readonly SKColor Ink = Of(InkAndPaper.Ink);
+
+    /// <summary>A colour of the palette for painting with.</summary>
+    public static SKColor Of(Color32 colour) => new(colour.R, colour.G, colour.B, colour.A);
 
     public static SKPath Path(Action<SKPathBuilder> build)
     {

@@ -9,7 +9,7 @@ namespace Quillmere.Art.Pictures;
 /// </summary>
 internal static class CountryMap
 {
-    public static readonly SKColor Ink = new(58, 40, 24);
+    public static readonly SKColor Ink = Brush.Of(InkAndPaper.BrownInk);
     private static readonly SKColor HedgeGreen = new(68, 92, 48);
     private static readonly SKColor Water = new(86, 138, 176);
     private static readonly SKColor WaterInk = new(40, 62, 86);

@@ -11,11 +11,11 @@ internal static class GameIconArt
     public const string Name = "Quillmere icon";
     public const int Size = 256;
 
-    private static readonly SKColor Brass = new(196, 150, 70);
-    private static readonly SKColor DarkBrass = new(112, 74, 30);
-    private static readonly SKColor Enamel = new(22, 70, 48);
-    private static readonly SKColor Cream = new(244, 232, 204);
-    private static readonly SKColor Red = new(150, 36, 28);
+    private static readonly SKColor Brass = Brush.Of(InkAndPaper.Brass);
+    private static readonly SKColor DarkBrass = Brush.Of(InkAndPaper.DarkBrass);
+    private static readonly SKColor Enamel = Brush.Of(InkAndPaper.BottleGreen);
+    private static readonly SKColor Cream = Brush.Of(InkAndPaper.Cream);
+    private static readonly SKColor Red = Brush.Of(InkAndPaper.SignRed);
     private static readonly SKColor HullGreen = new(40, 84, 56);
 
     public static ArtImage Create()

@@ -13,8 +13,8 @@ internal static class LockNoticeArt
     public const int Height = 512;
 
     /// <summary>The enamel's green, the same as the strip the sign lays under its live text.</summary>
-    public static readonly SKColor Enamel = new(9, 56, 27);
-    private static readonly SKColor Cream = new(238, 226, 186);
+    public static readonly SKColor Enamel = Brush.Of(InkAndPaper.EnamelGreen);
+    private static readonly SKColor Cream = Brush.Of(InkAndPaper.Cream);
     private static readonly SKColor Iron = new(34, 30, 28);
     private static readonly SKColor Rust = new(128, 66, 34);
 

@@ -11,9 +11,9 @@ internal static class MotorboatSketch
 {
     private static readonly SKColor Hull = new(26, 26, 30);
     private static readonly SKColor Strake = new(38, 70, 128);
-    private static readonly SKColor Maroon = new(118, 28, 36);
-    private static readonly SKColor Cream = new(236, 222, 184);
-    private static readonly SKColor Gilt = new(214, 174, 84);
+    private static readonly SKColor Maroon = Brush.Of(InkAndPaper.Maroon);
+    private static readonly SKColor Cream = Brush.Of(InkAndPaper.Cream);
+    private static readonly SKColor Gilt = Brush.Of(InkAndPaper.Gilt);
 
     public static void Draw(SKCanvas c, SKRect r, string? name, bool water = true)
     {

@@ -17,7 +17,7 @@ internal static class PlaqueArt
     /// <summary>The button face inside the picture, in pixels from the top-left corner.</summary>
     public static readonly SKRect Face = new(12, 75.5f, 588, 214.5f);
 
-    private static readonly SKColor Brass = new(196, 156, 74);
+    private static readonly SKColor Brass = Brush.Of(InkAndPaper.Brass);
 
     public static ArtImage Create(bool red, int seed = 1855)
     {

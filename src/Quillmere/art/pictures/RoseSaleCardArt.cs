@@ -13,10 +13,10 @@ internal static class RoseSaleCardArt
     public const int Width = 1200;
     public const int Height = 600;
 
-    private static readonly SKColor Card = new(240, 228, 196);
-    private static readonly SKColor Maroon = new(118, 28, 36);
-    private static readonly SKColor Gilt = new(200, 158, 70);
-    private static readonly SKColor Ink = new(52, 34, 22);
+    private static readonly SKColor Card = Brush.Of(InkAndPaper.Paper);
+    private static readonly SKColor Maroon = Brush.Of(InkAndPaper.Maroon);
+    private static readonly SKColor Gilt = Brush.Of(InkAndPaper.Gilt);
+    private static readonly SKColor Ink = Brush.Of(InkAndPaper.Ink);
 
     public static ArtImage Create(int seed = 1911)
     {

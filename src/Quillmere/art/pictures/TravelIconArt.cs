@@ -16,11 +16,11 @@ internal static class TravelIconArt
     public const string Gear = "TravelGear";
     public const int Size = 160;
 
-    private static readonly SKColor Brass = new(196, 150, 70);
-    private static readonly SKColor DarkBrass = new(112, 74, 30);
-    private static readonly SKColor Face = new(244, 232, 204);
+    private static readonly SKColor Brass = Brush.Of(InkAndPaper.Brass);
+    private static readonly SKColor DarkBrass = Brush.Of(InkAndPaper.DarkBrass);
+    private static readonly SKColor Face = Brush.Of(InkAndPaper.Cream);
     private static readonly SKColor Green = new(46, 92, 60);
-    private static readonly SKColor Red = new(150, 36, 28);
+    private static readonly SKColor Red = Brush.Of(InkAndPaper.SignRed);
 
     public static ArtImage CreateBoat() => Badge(1901, c =>
     {

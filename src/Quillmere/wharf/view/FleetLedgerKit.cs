@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Art;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
@@ -14,7 +15,7 @@ namespace Quillmere.Wharf.View;
 internal static class FleetLedgerKit
 {
     /// <summary>The near-black brown every ledger page is written in.</summary>
-    public static readonly Color32 LedgerInk = Color32.FromFloats(0.05f, 0.035f, 0.02f, 1f);
+    public static readonly Color32 LedgerInk = InkAndPaper.BlackInk;
 
     public const string MinusSign = "\u2212";
     public const string PageArrow = "▷";

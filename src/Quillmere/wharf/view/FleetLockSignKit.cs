@@ -19,7 +19,7 @@ internal static class FleetLockSignKit
     public const float SmallestLettering = 4f;
     public const float LargestLettering = 90f;
 
-    public static readonly Color32 EnamelGreen = Color32.FromFloats(0.034f, 0.22f, 0.105f, 1f);
+    public static readonly Color32 EnamelGreen = InkAndPaper.EnamelGreen;
     public static readonly Color32 Lettering = InkAndPaper.Cream;
 
     private static readonly UiColorTints Glow = new(

@@ -1,9 +1,9 @@
 using SkiaSharp;
 
-namespace Quillmere.Art.Pictures;
+namespace Quillmere.Art;
 
 /// <summary>
-/// The shipped faces the pictures letter their names with, read once from assets/fonts. A face that
+/// The shipped faces the pictures and the boats' sign-writing letter with, read once from assets/fonts. A face that
 /// is missing leaves its lettering off; the picture is still drawn.
 /// </summary>
 internal static class ArtFonts
