@@ -68,6 +68,12 @@ internal sealed class InterfaceMapWriter : Component
                         Line("text", label.SceneObject, label.Text, true);
             }
         PanelLines();
+        // The hint under the pointer is drawn over the interface, no label of its own: a script waits on it here.
+        if (Runtime.Interface.ShownTooltip is { Text.Length: > 0 } hint)
+        {
+            var at = Runtime.Input.PointerPosition;
+            Line("text", "Hint under the pointer", hint.Text, at.X, at.Y, 0f, 0f, true);
+        }
         try
         {
             AtomicFile.WriteText(path, text.ToString());
