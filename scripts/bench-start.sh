@@ -6,12 +6,12 @@
 # the opening screen drawn whole; then both programs' resident size at 5 s and 60 s, and one
 # cold start's timeline (QUILLMERE_TIMELINE) with its first 120 frames.
 # Usage: scripts/bench-start.sh [ROUNDS]   (default 5; QUILLMERE_BENCH_MEMORY=0 skips the 60 s part;
-# QUILLMERE_BENCH_FRAMES, default 3, is the game frame whose screenshot ends each run: the third
-# shows the opening screen whole)
+# QUILLMERE_BENCH_FRAMES, default 10, is the game frame whose screenshot ends each run: by then
+# the opening screen is whole)
 set -uo pipefail
 cd "$(dirname "$0")/.." || exit 1
 rounds=${1:-5}
-frames=${QUILLMERE_BENCH_FRAMES:-3}
+frames=${QUILLMERE_BENCH_FRAMES:-10}
 [ -n "${QUILLMERE_BENCH_NO_BUILD:-}" ] || dotnet build Quillmere.slnx -c Release -v quiet -nologo -m:4 >/dev/null || exit 1
 # QUILLMERE_BENCH_GAME names another build of the game, such as the published ReadyToRun one.
 game=${QUILLMERE_BENCH_GAME:-src/Quillmere/bin/Release/net10.0/Quillmere.dll}

@@ -14,7 +14,7 @@ namespace Quillmere.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int LoadingFrameMilliseconds = 100;
+    private const int LoadingFrameMilliseconds = 250;
 
     // A first screen that never says it is up (a fault) is shown all the same after this long.
     private const double CoverLimitSeconds = 20;
@@ -172,8 +172,9 @@ public sealed class DesktopHost
     private static void WaitWhileLoading(GameMaking making, LoadingScreen screen)
     {
         bool closeAsked = false;
-        // The frames wait on the making, not beside it: ten loading frames a second are plenty, and each
-        // one drawn is time taken from the making on a busy machine.
+        // The frames wait on the making, not beside it. On software GL each frame drawn takes all the
+        // cores for a moment, time the making then waits for on a busy machine: four a second keep the
+        // bar moving and the window answering.
         while (!making.Work.Wait(LoadingFrameMilliseconds))
         {
             screen.Draw(making.Progress.Fraction, Raylib.GetTime());

@@ -66,7 +66,25 @@ internal sealed class MeshStore : IDisposable
         }
         chunk.Indices.AsSpan().CopyTo(rl.IndicesAs<ushort>());
         Raylib.UploadMesh(ref rl, false);
+        DropCpuCopy(ref rl);
         return rl;
     }
 
+    /// <summary>
+    /// Once uploaded, drawing reads only the GPU buffers, so the chunk's own copy of its positions,
+    /// normals, colours and texture coordinates would be a third copy of the scene (beside the game's mesh and, under a
+    /// software driver, the GPU's in process memory) held for nothing. The indices stay: raylib
+    /// draws a mesh as indexed only while it still has them.
+    /// </summary>
+    private static unsafe void DropCpuCopy(ref RlMesh rl)
+    {
+        Raylib.MemFree(rl.Vertices);
+        Raylib.MemFree(rl.Normals);
+        Raylib.MemFree(rl.Colors);
+        Raylib.MemFree(rl.TexCoords);
+        rl.Vertices = null;
+        rl.Normals = null;
+        rl.Colors = null;
+        rl.TexCoords = null;
+    }
 }

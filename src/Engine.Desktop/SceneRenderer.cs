@@ -92,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        sky.Dispose();
     }
 
     private void RenderToTarget(Camera camera, RenderTarget target)

@@ -35,6 +35,7 @@ public sealed class InputState
     public Vector2 PressPosition => pressPosition;
 
     public bool IsKeyHeld(Key k) => keysHeld.Contains(k);
+    public int KeysHeldCount => keysHeld.Count;
     public bool WasKeyPressed(Key k) => keysPressed.Contains(k);
     public bool WasKeyReleased(Key k) => keysReleased.Contains(k);
 

@@ -18,6 +18,9 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => roots;
     public bool Loaded { get; internal set; } = true;
 
+    /// <summary>Opened while the game runs (a scene change), not at start-up or by a tool: its build may be spread over frames.</summary>
+    public bool OpenedInPlay { get; internal set; }
+
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(name, this, parent);
 
     public IEnumerable<SceneObject> AllObjects()

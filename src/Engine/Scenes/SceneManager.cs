@@ -100,7 +100,7 @@ public sealed class SceneManager
         foreach (var (name, replace) in requests)
         {
             if (replace) UnloadAll();
-            Build(name, makeActive: replace || ActiveScene == null);
+            Build(name, makeActive: replace || ActiveScene == null, inPlay: true);
         }
     }
 
@@ -121,9 +121,10 @@ public sealed class SceneManager
         return true;
     }
 
-    private Scene Build(string name, bool makeActive)
+    private Scene Build(string name, bool makeActive, bool inPlay = false)
     {
         var scene = CreateScene(name);
+        scene.OpenedInPlay = inPlay;
         if (makeActive) ActiveScene = scene;
         try { definitions[name](scene); }
         catch (Exception ex) { runtime.Log.Exception(ex); }

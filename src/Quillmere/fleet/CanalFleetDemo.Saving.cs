@@ -58,7 +58,8 @@ internal sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
         demoAutosave = FleetDemoAutosave.Attach(SceneObject, this, SaveFiles);
     }
 
-    public void SaveDemoNow() => demoAutosave?.SaveNow();
+    /// <summary>Saves at once on the fleet's request (focus lost, pause, a tutorial step, a purchase): captured now, written behind the frame.</summary>
+    public void SaveDemoNow() => demoAutosave?.SaveInBackground();
 
     public void StopDemoAutosave() => demoAutosave?.SaveAndStop();
 

@@ -12,7 +12,11 @@ namespace Quillmere.Launch;
 /// slider (its value in per cent as the caption) and text of the interface with its centre and size in window pixels (y down, as xdotool
 /// counts), one per line, tab separated: kind, object name, caption, x, y, width, height,
 /// interactable. The immediate-mode panels' buttons and labels of the last frame are written too,
-/// named "Panel button" and "Panel label". Only runs when <see cref="Variable"/> names the file to write.
+/// named "Panel button" and "Panel label". The first line says whether the game sees the primary
+/// pointer button and any key held ("pointer", "", "down" or "up", x, y, keys held, 0, 1), and the map
+/// is written at once in the frame either changes: on a busy machine a frame can outlast a scripted
+/// press, and a script that waits for the game to have seen it never loses a click.
+/// Only runs when <see cref="Variable"/> names the file to write.
 /// </summary>
 internal sealed class InterfaceMapWriter : Component
 {
@@ -23,20 +27,32 @@ internal sealed class InterfaceMapWriter : Component
     private string path = "";
     private float wait;
     private bool failed;
+    private bool pointerDown;
+    private bool anyKeyHeld;
 
     public static void StartIfAsked(GameRuntime runtime)
     {
         string? path = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrWhiteSpace(path)) return;
-        runtime.Scenes.Persistent.CreateObject("Interface map").AddComponent<InterfaceMapWriter>(w => w.path = Path.GetFullPath(path));
+        Start(runtime, path);
     }
+
+    public static void Start(GameRuntime runtime, string path) =>
+        runtime.Scenes.Persistent.CreateObject("Interface map").AddComponent<InterfaceMapWriter>(w => w.path = Path.GetFullPath(path));
 
     protected override void Update()
     {
         wait -= Clock.UnscaledDeltaTime;
-        if (wait > 0f || failed) return;
+        var input = Runtime.Input;
+        bool down = input.IsHeld(), keys = input.KeysHeldCount > 0;
+        bool changed = down != pointerDown || keys != anyKeyHeld;
+        if ((wait > 0f && !changed) || failed) return;
         wait = Interval;
+        pointerDown = down;
+        anyKeyHeld = keys;
         text.Clear();
+        // The pointer is already in window pixels, y down.
+        Line("pointer", "", down ? "down" : "up", input.PointerPosition.X, input.PointerPosition.Y, input.KeysHeldCount, 0, true);
         foreach (var scene in Runtime.Scenes.Loaded)
             foreach (var root in scene.Roots)
             {
@@ -52,6 +68,12 @@ internal sealed class InterfaceMapWriter : Component
                         Line("text", label.SceneObject, label.Text, true);
             }
         PanelLines();
+        // The hint under the pointer is drawn over the interface, no label of its own: a script waits on it here.
+        if (Runtime.Interface.ShownTooltip is { Text.Length: > 0 } hint)
+        {
+            var at = Runtime.Input.PointerPosition;
+            Line("text", "Hint under the pointer", hint.Text, at.X, at.Y, 0f, 0f, true);
+        }
         try
         {
             AtomicFile.WriteText(path, text.ToString());

@@ -3,13 +3,14 @@ using Quillmere.Engine.Hosting;
 using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
+using Quillmere.Fleet;
 using Quillmere.Overlay;
 
 namespace Quillmere.Launch;
 
 /// <summary>
 /// Says in the log when the opening screen was first drawn whole (bound, with every picture it
-/// shows), the moment a player can start: the start-up benchmark measures against it. Until
+/// shows and the wharf screens taken over), the moment a player can start: the start-up benchmark measures against it. Until
 /// then the window's loading frame stays over the game's first frames, so the world the opening
 /// screen is about to cover never shows for a moment before it.
 /// </summary>
@@ -44,6 +45,8 @@ internal sealed class OpeningScreenWatch : Component, IGuiPanel
     private bool OpeningComplete()
     {
         if (Runtime.Services.TryGet<ArtCatalogue>(out var catalogue) && catalogue.Prefetching) return false;
+        // Until the view has taken the screens over, the fleet still shows its waiting label in a corner.
+        if (Runtime.Services.Find<IFleetWharfViewHost>() is not { Bound: true }) return false;
         Runtime.CollectActive(guides);
         foreach (var guide in guides)
             if (guide.Bound && guide.ScreenName == FleetIntroGuide.Opening) return true;

@@ -15,6 +15,8 @@ internal sealed class SceneChangeBenchmark : Component
     public int trips = 10;
     public int settleFrames = 90;
 
+    private const int ChangeFrames = 8;
+
     private static readonly string[] Scenes = [BanburyToCropredyScene.Name, CanalLockWaterScene.Name];
     private readonly Stopwatch frameWatch = new();
     private readonly List<double> steady = [];
@@ -28,10 +30,11 @@ internal sealed class SceneChangeBenchmark : Component
         frameWatch.Restart();
         if (ms <= 0) return;
         frame++;
-        // The change lands in the frame that asked for it and the two after it (the new scene's first draw).
-        if (frame <= 3 && change > 0) worst = Math.Max(worst, ms);
+        // The change lands in the frame that asked for it, the frames that wake the new scene's parts
+        // one by one and their first draws.
+        if (frame <= ChangeFrames && change > 0) worst = Math.Max(worst, ms);
         else if (frame > 10) steady.Add(ms);
-        if (frame == 3 && change > 0) changes.Add((Scenes[change % 2], worst, GC.CollectionCount(2) - gen2AtChange));
+        if (frame == ChangeFrames && change > 0) changes.Add((Scenes[change % 2], worst, GC.CollectionCount(2) - gen2AtChange));
         if (frame < settleFrames) return;
         if (change >= 2 * trips)
         {

@@ -13,8 +13,9 @@ namespace Quillmere.Launch;
 /// <summary>
 /// The world a player watches, measured: the fleet game without its panel, its three boats under
 /// way and the travel camera behind Victoria, then the bare frame of the same window with nothing
-/// in it (the machine's own floor). Prints frame time, bytes allocated per frame, triangles, draw
-/// calls and texture memory for each, and the time from start to the world's first frame; asserts nothing.
+/// in it (the machine's own floor). Prints frame time, processor time, bytes allocated per frame,
+/// triangles, draw calls and texture memory for each, and the time from start to the world's first
+/// frame; asserts nothing.
 /// </summary>
 internal sealed class WorldBenchmark : Component
 {
@@ -27,6 +28,7 @@ internal sealed class WorldBenchmark : Component
     private Stage stage;
     private int frame;
     private long allocatedAtStart, triangleSum, drawCallSum;
+    private TimeSpan processorAtStart;
     private double worldMs = double.NaN, firstFrameMs = double.NaN;
 
     private enum Stage { Opening, World, Bare, Done }
@@ -91,6 +93,7 @@ internal sealed class WorldBenchmark : Component
         {
             watch.Restart();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            processorAtStart = ProcessorTime();
             triangleSum = drawCallSum = 0;
             return false;
         }
@@ -99,14 +102,25 @@ internal sealed class WorldBenchmark : Component
         return frame > warmupFrames + measuredFrames;
     }
 
+    /// <summary>
+    /// The processor time the whole process has used. Software GL shades on a pool of threads, so on
+    /// a machine others are busy on it says what a frame costs when the wall clock cannot.
+    /// </summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
+
     private double Report(string what)
     {
         int n = Math.Max(1, frame - warmupFrames - 1);
         double ms = Math.Max(watch.Elapsed.TotalMilliseconds, 1e-6) / n;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        double processorMs = (ProcessorTime() - processorAtStart).TotalMilliseconds / n;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "bench world: {0}: {1} frames at {2}x{3}: {4:F2} ms per frame ({5:F1} FPS), {6:N0} bytes allocated per frame; {7:N0} triangles, {8} draw calls, {9:N0} KB of textures; {10}",
-            what, n, Runtime.Screen.Width, Runtime.Screen.Height, ms, 1000.0 / ms, bytes / n, triangleSum / n, drawCallSum / n,
+            "bench world: {0}: {1} frames at {2}x{3}: {4:F2} ms per frame ({5:F1} FPS), {6:F2} ms of processor time per frame over all threads, {7:N0} bytes allocated per frame; {8:N0} triangles, {9} draw calls, {10:N0} KB of textures; {11}",
+            what, n, Runtime.Screen.Width, Runtime.Screen.Height, ms, 1000.0 / ms, processorMs, bytes / n, triangleSum / n, drawCallSum / n,
             Runtime.RenderStats.TextureBytes / 1024, Runtime.Screen.GraphicsDeviceName));
         return ms;
     }

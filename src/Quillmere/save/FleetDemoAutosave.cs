@@ -67,6 +67,7 @@ internal sealed class FleetDemoAutosave : Component
     private double next;
     private double checkNext;
     private string economyStamp = "";
+    private int behindWrites;
 
     public string SavePath { get; private set; } = "";
 
@@ -161,7 +162,11 @@ internal sealed class FleetDemoAutosave : Component
         }
         else
         {
-            SaveNow();
+            // Written behind the frame like any autosave: a first start has enough to do before its first frame.
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
+            SaveInBackground();
+            if (StartupTimeline.Enabled)
+                StartupTimeline.Mark($"first save handed to the writer, {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:F1} ms on the frame thread");
         }
     }
 
@@ -219,7 +224,7 @@ internal sealed class FleetDemoAutosave : Component
         {
             var state = owner.CaptureDemoState();
             owner.ValidateDemoState(state);
-            writer ??= new FleetDemoSaveWriter((captured, keep) => FleetDemoSaveStore.Write(SavePath, captured, keep, files));
+            writer ??= new FleetDemoSaveWriter(WriteBehind);
             writer.Submit(state, preserveBackup);
             return true;
         }
@@ -229,6 +234,13 @@ internal sealed class FleetDemoAutosave : Component
             Log.Warning(FailedWarningPrefix + e.Message);
             return false;
         }
+    }
+
+    // Runs on the writer's thread.
+    private void WriteBehind(FleetDemoState state, bool keep)
+    {
+        FleetDemoSaveStore.Write(SavePath, state, keep, files);
+        if (StartupTimeline.Enabled && Interlocked.Exchange(ref behindWrites, 1) == 0) StartupTimeline.Mark("first save written by the writer");
     }
 
     /// <summary>What the background writer finished: the status, the log and the <see cref="Saved"/> listeners, on this thread.</summary>

@@ -36,6 +36,8 @@ internal static class CanalFleetScene
     /// <summary>Builds the fleet scene and hands back its controller and the wharves built for it.</summary>
     public static CanalFleetDemo BuildFleet(Scene scene, out BuiltWharf[] built)
     {
+        // The fresh game is saved as soon as the fleet starts; its code compiles while the world is built.
+        Quillmere.Save.FleetDemoSaveWarmUp.Begin(typeof(FleetSaveMapping));
         var sun = SceneBasics.AddSun(scene);
         sun.FogDistance = 950f;
         var route = SceneBasics.AddRoute(scene);

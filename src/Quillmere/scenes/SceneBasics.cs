@@ -70,7 +70,8 @@ internal static class SceneBasics
         if (scenery)
         {
             var plan = new CountryPlan(route, sites);
-            var routeScenery = scene.CreateObject("Scenery").AddComponent<RouteScenery>(s =>
+            // On a scene change the land comes at once and what stands on it one frame after another, in this order.
+            var routeScenery = Later(scene.CreateObject("Scenery")).AddComponent<RouteScenery>(s =>
             {
                 s.route = route;
                 s.landscape = landscape;
@@ -78,7 +79,7 @@ internal static class SceneBasics
                 s.wooded = wooded ?? Array.Empty<NarrowReach>();
                 s.country = plan;
             });
-            var hedgerows = scene.CreateObject(HedgerowTreesName).AddComponent<HedgerowTrees>(h =>
+            var hedgerows = Later(scene.CreateObject(HedgerowTreesName)).AddComponent<HedgerowTrees>(h =>
             {
                 h.route = route;
                 h.landscape = landscape;
@@ -86,7 +87,7 @@ internal static class SceneBasics
                 h.country = plan;
             });
             // Last, so the trees and cottages it shades are already standing.
-            scene.CreateObject(CountryName).AddComponent<CountryScenery>(c =>
+            Later(scene.CreateObject(CountryName)).AddComponent<CountryScenery>(c =>
             {
                 c.route = route;
                 c.landscape = landscape;
@@ -97,6 +98,12 @@ internal static class SceneBasics
             });
         }
         return landscape;
+    }
+
+    private static SceneObject Later(SceneObject part)
+    {
+        SceneBuildSteps.Later(part);
+        return part;
     }
 
     /// <summary>The land and scenery of the fleet game: room left for its wharf basins, its cutting wooded.</summary>

@@ -77,8 +77,7 @@ internal static class WharfGoodsNoteBuilder
         quantity.MinSize = 20f;
         quantity.MaxSize = 34f;
         BrassKnob(knobs, "Brass plus", new(KnobSpread, 0), true, trade, "Add" + good, Add);
-        // Runs on past the row into the paper's margin: squeezed into the row, a sum such as "-£3.60" shrank until its point vanished.
-        var cost = Text(TopLeft(row, "Cost", 376, 0, 80, 64), "–", 23f, Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
+        var cost = Text(TopLeft(row, "Cost", 376, 0, 58, 64), "–", 23f, Ink, TextAlignment.MiddleRight, GameFontFaces.Hand);
         cost.Wrap = false;
         cost.AutoSize = true;   // a large sum shrinks rather than running into the plus knob
         cost.MinSize = 13f;

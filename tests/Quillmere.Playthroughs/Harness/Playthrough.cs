@@ -44,7 +44,7 @@ public sealed class Playthrough : IDisposable
         WindowWidth = w;
         WindowHeight = h;
         Screen = new VirtualScreen(screenWidth ?? w, screenHeight ?? h);
-        Pointer = new Pointer(Screen);
+        Pointer = new Pointer(Screen) { Seen = () => InterfaceMap.Read(MapPath).Pointer };
         Note($"{name} at {w}x{h} on display {Screen.Display} ({Screen.Width}x{Screen.Height}); results in {Folder}");
     }
 

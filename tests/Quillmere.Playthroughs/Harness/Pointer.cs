@@ -4,10 +4,14 @@ namespace Quillmere.Playthroughs.Harness;
 
 /// <summary>
 /// The mouse and keyboard of a virtual screen, through xdotool. raylib reads input once a frame,
-/// so a press is held over several frames: a click inside one frame is missed.
+/// so a press is held over several frames: a click inside one frame is missed. When the game says
+/// what it sees (<see cref="Seen"/>), a press is held until the game has seen it and let go of only
+/// once the game has seen that too, however long a busy machine makes its frames.
 /// </summary>
 public sealed class Pointer(VirtualScreen screen)
 {
+    private const double SeenWithinSeconds = 5;
+
     private const int SettleMs = 200;
     private const int HoldMs = 200;
     private const int AfterMs = 250;
@@ -17,13 +21,18 @@ public sealed class Pointer(VirtualScreen screen)
     /// <summary>The X window points are counted in, when it does not fill the screen; null for the screen.</summary>
     public string? Window { get; set; }
 
+    /// <summary>What the game last said it sees: the primary button down, and how many keys are held; null when it has not said.</summary>
+    public Func<PointerSeen?>? Seen { get; set; }
+
     public void Click(int x, int y)
     {
         MoveTo(x, y);
         Thread.Sleep(SettleMs);
         Xdotool("mousedown", "1");
         Thread.Sleep(HoldMs);
+        AwaitSeen(s => s.Down);
         Xdotool("mouseup", "1");
+        AwaitSeen(s => !s.Down);
         Thread.Sleep(AfterMs);
     }
 
@@ -39,8 +48,22 @@ public sealed class Pointer(VirtualScreen screen)
     {
         Xdotool(["keydown", .. names]);
         Thread.Sleep(HoldMs);
+        AwaitSeen(s => s.KeysHeld > 0);
         Xdotool(["keyup", .. names]);
+        AwaitSeen(s => s.KeysHeld == 0);
         Thread.Sleep(AfterMs);
+    }
+
+    // A game that never says so (gone, or stopped drawing) is left to the step's own wait to report.
+    private void AwaitSeen(Func<PointerSeen, bool> holds)
+    {
+        if (Seen is not { } seen) return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < SeenWithinSeconds)
+        {
+            if (seen() is { } now && holds(now)) return;
+            Thread.Sleep(20);
+        }
     }
 
     private void Xdotool(params string[] args)

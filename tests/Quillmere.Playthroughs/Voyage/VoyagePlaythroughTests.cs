@@ -36,7 +36,12 @@ public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
             play.WaitFor(() => play.Button("Close credits") == null, 3);
         }
         play.Expect(() => play.Button("Close credits") == null, 1, "\"Close\" did not put the credits away");
-        play.ClickCaption("Open demo", 20);
+        // The title screen's frames are the slowest on a large window: a press lost between two of them is made again.
+        for (int i = 0; i < 3 && play.ButtonCaption("Open demo") != null; i++)
+        {
+            play.ClickCaption("Open demo", 20);
+            play.WaitFor(() => play.ButtonCaption("Open demo") == null, 3);
+        }
         play.ClickCaption("Good day");
         play.Shot("wharf");
         SetOffHint(play);
@@ -52,7 +57,7 @@ public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
 
         OpenNote(play);
         play.Shot("out-goods-note");
-        for (int i = 0; i < Oats; i++) play.ClickBeside("Brass plus", "OatsQuantityText");
+        PressUntil(play, "Brass plus", Oats);
         play.Expect(() => play.TextOf("OatsQuantityText") == Oats.ToString(), 3, $"{Oats} presses of the oats' plus do not propose {Oats} t");
         play.Shot("out-goods-chosen");
         play.ClickCaption("Confirm trade");
@@ -70,7 +75,7 @@ public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
         play.Shot("braunston-delivered");
         OpenNote(play);
         play.Shot("braunston-goods-note");
-        for (int i = 0; i < Oats; i++) play.ClickBeside("Brass minus", "OatsQuantityText");
+        PressUntil(play, "Brass minus", 0);
         play.Expect(() => play.TextOf("OatsQuantityText") == "0" && play.TextOf("Change of own cargo") == (-Oats).ToString(), 3,
             $"{Oats} presses of the oats' minus do not propose selling all {Oats} t");
         play.Shot("braunston-goods-chosen");
@@ -129,16 +134,29 @@ public sealed partial class VoyagePlaythroughTests(ITestOutputHelper output)
         if (play.ButtonCaption("Good day") is { } greeting) play.Click(greeting, "the wharf manager's Good day");
     }
 
+    /// <summary>
+    /// Presses the oats' knob until the note proposes that many tons; a press made while a frame of a
+    /// busy machine takes longer than the press is lost, and is made again.
+    /// </summary>
+    private static void PressUntil(Playthrough play, string knob, int tons)
+    {
+        for (int i = 0; i < 2 * Oats + 2 && play.TextOf("OatsQuantityText") != tons.ToString(); i++)
+        {
+            string? before = play.TextOf("OatsQuantityText");
+            play.ClickBeside(knob, "OatsQuantityText");
+            play.WaitFor(() => play.TextOf("OatsQuantityText") != before, 2);
+        }
+    }
+
     /// <summary>The pointer rests on "Set off" until its hint shows, then leaves it.</summary>
     private static void SetOffHint(Playthrough play)
     {
         var setOff = play.WaitStill(e => e.IsButton && e.Interactable && e.Name == "Set off", "\"Set off\"");
-        // Moved on to the button in two steps, as a hand does; the hint is drawn over the interface, not
-        // listed in its map, so it is given time to come up.
         play.Pointer.MoveTo(setOff.X - 20, setOff.Y);
         Thread.Sleep(300);
         play.Pointer.MoveTo(setOff.X, setOff.Y);
-        Thread.Sleep(2500);
+        play.Expect(() => play.Find(e => e.Name == "Hint under the pointer" && e.Text == "Choose where Victoria goes next") != null, 10,
+            "resting on \"Set off\" brought no hint");
         play.Shot("set-off-hint");
         play.Pointer.MoveTo(4, play.Screen.Height / 2);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
 using Quillmere.Scenes;
 
 namespace Quillmere.Tests.Engine;
@@ -27,6 +28,9 @@ public class MeshLifetimeTests
             Assert.True(lockScene > 0 && lockScene < route, $"{lockScene} meshes live in the lock scene against {route} on the route");
             host.Runtime.Scenes.Open(BanburyToCropredyScene.Name);
             host.Step(3);
+            // Opened in play, the route wakes its scenery a frame at a time.
+            for (int frame = 0; frame < 10 && host.Runtime.Scenes.ActiveScene!.FindComponent<SceneBuildSteps>() != null; frame++) host.Step();
+            host.Step();
             Assert.Equal(route, host.LiveMeshes);
         }
     }

@@ -26,7 +26,8 @@ public sealed class FleetHistoryWriterTests : IDisposable
         {
             // Saved from a thread outside the pool, as the game's frame thread is: a write queued from a
             // pool thread would simply be run by the wait below.
-            var frame = new Thread(f.Fleet.SaveDemoNow);
+            // The quit's own save, written there and then: the fleet's other saves go to the background writer.
+            var frame = new Thread(() => f.Fleet.DemoAutosave!.SaveNow());
             frame.Start();
             frame.Join();
             Assert.True(recorder.WaitForWrites(TimeSpan.FromMilliseconds(FleetNewsRecorder.QuitWaitMilliseconds)));

@@ -10,7 +10,15 @@ public class AutosaveTests
     private static string SavePath(SaveFleet fleet) =>
         Path.Combine(fleet.Host.DataFolderPath, FleetDemoAutosave.FolderName, FleetDemoSaveStore.FileName);
 
-    private static FleetDemoAutosave Start(SaveFleet fleet, IFleetDemoFiles? files = null) =>
+    /// <summary>Starts the autosave and waits for the background writer to finish the first start's save.</summary>
+    private static FleetDemoAutosave Start(SaveFleet fleet, IFleetDemoFiles? files = null)
+    {
+        var autosave = Attach(fleet, files);
+        Assert.True(autosave.WaitForWrites());
+        return autosave;
+    }
+
+    private static FleetDemoAutosave Attach(SaveFleet fleet, IFleetDemoFiles? files = null) =>
         FleetDemoAutosave.Attach(fleet.Route.Scene.CreateObject("Autosave"), fleet, files)!;
 
     private static string[] Warnings(SaveFleet fleet) =>
@@ -51,6 +59,23 @@ public class AutosaveTests
             Assert.Equal("Autosave on · progress restored", autosave.Status);
             Assert.Equal(payload, next.Payload());
         }
+    }
+
+    [Fact]
+    public void AFirstStartsSaveIsWrittenBehindTheFrameAndAQuitStillLeavesItOnDisk()
+    {
+        using var fleet = new SaveFleet();
+        var files = new FaultyFiles { WriteDelay = TimeSpan.FromMilliseconds(400) };
+        var autosave = Attach(fleet, files);
+        // Start-up went on without waiting for the disk: nothing is written or claimed yet.
+        Assert.Equal(FleetDemoAutosave.StatusOn, autosave.Status);
+        Assert.False(File.Exists(autosave.SavePath));
+        fleet.Host.Step();
+        Assert.Equal(FleetDemoAutosave.StatusOn, autosave.Status);
+
+        fleet.Host.Runtime.Shutdown();
+        Assert.Equal(fleet.Payload(), FleetDemoCodec.ToJson(FleetDemoSaveStore.Read(autosave.SavePath)));
+        Assert.Matches(SavedStatus, autosave.Status);
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public class FleetSaveTests
             using (var first = new FleetSceneFixture(batch: false, dataFolder: folder))
             {
                 var fleet = first.Fleet;
+                Assert.True(fleet.DemoAutosave!.WaitForWrites());
                 Assert.Matches(SavedStatus, fleet.DemoSaveStatus);
                 Assert.True(File.Exists(fleet.DemoSavePath));
                 Assert.False(fleet.DemoRestored);
@@ -109,6 +110,7 @@ public class FleetSaveTests
         rig.Fleet.SaveFiles = new BrokenWrites();
         rig.Host.Step();
         var fleet = rig.Fleet;
+        Assert.True(fleet.DemoAutosave!.WaitForWrites());
         Assert.Equal("Save failed · progress remains in this session", fleet.DemoSaveStatus);
         Assert.True(fleet.BuyCargo(0, FleetCommodity.Coal));
         rig.Host.StepSeconds(1.2f);

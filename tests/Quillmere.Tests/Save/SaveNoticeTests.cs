@@ -81,13 +81,16 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Fact]
-    public void LosingFocusOrPausingWritesOneSaveEach()
+    public void LosingFocusOrPausingWritesOneSaveEachBehindTheFrame()
     {
         var files = new FaultyFiles();
-        var (host, _, _) = Open(files);
-        int Writes() => files.Operations.Count(o => o == "WriteThrough");
+        var (host, fleet, _) = Open(files);
+        int Writes() => fleet.DemoAutosave!.WaitForWrites() ? files.Operations.Count(o => o == "WriteThrough") : -1;
         int before = Writes();
+        files.WriteDelay = TimeSpan.FromMilliseconds(300);
         host.SetFocus(false);
+        // Captured on the frame, written behind it: the frame thread is back before the disk is done.
+        Assert.Equal(before, files.Operations.Count(o => o == "WriteThrough"));
         Assert.Equal(before + 1, Writes());
         host.SetFocus(true);
         host.SetPaused(true);
@@ -115,8 +118,10 @@ public sealed class SaveNoticeTests : IDisposable
         guide.ShowMenu();
         host.Step();
         Assert.True(host.ShowsText(FleetDemoAutosave.SavesOnLeave));
+        Assert.True(fleet.DemoAutosave!.WaitForWrites());
         files.BreakAt = files.Operations.Count + 1;
         fleet.SaveDemoNow();
+        Assert.True(fleet.DemoAutosave.WaitForWrites());
         guide.ShowMenu();
         host.Step();
         Assert.True(host.ShowsText(FleetDemoAutosave.StatusFailed));

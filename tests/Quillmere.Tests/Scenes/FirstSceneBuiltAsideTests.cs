@@ -46,6 +46,9 @@ public sealed class FirstSceneBuiltAsideTests
         Assert.True(host.RunUntil(() => (guide = (host.Runtime.Services.Find<IFleetWharfViewHost>() as FleetLegacyWharfView)?.IntroGuide) is { Bound: true }, 120));
         Assert.Equal(FleetIntroGuide.Opening, guide!.ScreenName);
         Assert.True(host.RunUntil(() => progress.Finished, 60), "the loading frame was never let go");
+        // Not before the view has taken the screens over: until then the fleet's waiting label shows in a corner.
+        Assert.True(host.Runtime.Services.Find<IFleetWharfViewHost>()!.Bound);
+        Assert.False(host.ShowsText(FleetControlPanel.OriginalUiLabel));
         Assert.Contains(host.Runtime.Log.Recent, e => e.Message.StartsWith("Opening screen complete", StringComparison.Ordinal));
         Assert.NotNull(host.Runtime.Services.Find<ArtCatalogue>()!.Get(paper.Name));
         Assert.Contains(host.Runtime.Log.Recent, e => e.Type == LogType.Warning && e.Message.Contains(paper.FileName));

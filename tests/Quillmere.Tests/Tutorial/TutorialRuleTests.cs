@@ -14,17 +14,26 @@ public class TutorialRuleTests
     private const int TutorialSlot = 2; // Braunston to Banbury, 10 t of oats
     private const int ReturnSlot = 0;   // Banbury to Braunston, 12 t of coal
 
-    /// <summary>A rig with the wharf screens on and its saves counted; the first frame prepares the first trade.</summary>
+    /// <summary>
+    /// A rig with the wharf screens on and its saves counted; the first frame prepares the first trade
+    /// and its save is on disk (a later save handed over while it still waited would replace it).
+    /// </summary>
     private static (FleetRig Rig, FaultyFiles Files) Tutorial(bool wharfScreens = true)
     {
         var rig = FleetRig.Build(wharfScreens: wharfScreens, batch: false, start: false);
         var files = new FaultyFiles();
         rig.Fleet.SaveFiles = files;
         rig.Host.Step();
+        Assert.True(rig.Fleet.DemoAutosave!.WaitForWrites());
         return (rig, files);
     }
 
-    private static int Writes(FaultyFiles files) => files.Operations.Count(o => o == "WriteThrough");
+    /// <summary>Files written once the background writer has finished what the fleet handed it.</summary>
+    private static int Writes(FleetRig rig, FaultyFiles files)
+    {
+        Assert.True(rig.Fleet.DemoAutosave!.WaitForWrites());
+        return files.Operations.Count(o => o == "WriteThrough");
+    }
 
     /// <summary>Steps until Victoria is docked again, with at most this many seconds of manoeuvre.</summary>
     private static void SailShortcut(FleetRig rig, float seconds = 3f)
@@ -52,7 +61,7 @@ public class TutorialRuleTests
         Assert.True(fleet.IsTutorialBoat(Victoria));
         Assert.False(fleet.IsTutorialBoat(2));
         // The fresh game, tutorial prepared, is on disk at once.
-        Assert.Equal(1, Writes(files));
+        Assert.Equal(1, Writes(rig, files));
         Assert.Equal(FirstTradeStep.Welcome, Quillmere.Save.FleetDemoSaveStore.Read(fleet.DemoSavePath).firstTrade!.step);
     }
 
@@ -86,13 +95,13 @@ public class TutorialRuleTests
         account.Rain = true; // a storm due on the tutorial arrival is not settled there
 
         fleet.SetFirstTradeStep(FirstTradeStep.Contract);
-        Assert.Equal(2, Writes(files));
+        Assert.Equal(2, Writes(rig, files));
         fleet.SetFirstTradeStep(FirstTradeStep.Contract);
-        Assert.Equal(2, Writes(files));
+        Assert.Equal(2, Writes(rig, files));
         Assert.False(fleet.AcceptOffer(Victoria, 3));
         Assert.True(fleet.AcceptOffer(Victoria, TutorialSlot));
         Assert.Equal(FirstTradeStep.Cargo, fleet.FirstTrade.step);
-        Assert.Equal(3, Writes(files));
+        Assert.Equal(3, Writes(rig, files));
 
         fleet.SetFirstTradeStep(FirstTradeStep.Load);
         fleet.SetFirstTradeStep(FirstTradeStep.Cargo);
@@ -115,6 +124,7 @@ public class TutorialRuleTests
         Assert.Equal(FleetWharf.Banbury, account.Location);
         Assert.Equal(FirstTradeStep.Delivery, fleet.FirstTrade.step);
         // The file holds the whole docking: moored, with the new step.
+        Assert.True(fleet.DemoAutosave!.WaitForWrites());
         var saved = Quillmere.Save.FleetDemoSaveStore.Read(fleet.DemoSavePath);
         Assert.Equal((FirstTradeStep.Delivery, true, FleetWharf.Banbury), (saved.firstTrade!.step, saved.docked![Victoria], saved.accounts![Victoria]!.Location));
         Assert.True(account.Rain && !account.StormHandled);
@@ -123,11 +133,11 @@ public class TutorialRuleTests
         Assert.Equal(-1, fleet.Berths(FleetWharf.Braunston).Slot("Victoria"));
         Assert.InRange(fleet.BerthSlot(Victoria), 0, 1);
 
-        int writes = Writes(files);
+        int writes = Writes(rig, files);
         fleet.RecordFirstDelivery(Victoria, 0);
-        Assert.Equal(writes, Writes(files));
+        Assert.Equal(writes, Writes(rig, files));
         fleet.RecordFirstDelivery(Victoria, 1000);
-        Assert.Equal((1000, writes + 1), (fleet.FirstTrade.payment, Writes(files)));
+        Assert.Equal((1000, writes + 1), (fleet.FirstTrade.payment, Writes(rig, files)));
         fleet.RecordFirstTrade(Victoria, -5);
         Assert.Equal(FirstTradeStep.Delivery, fleet.FirstTrade.step);
         fleet.RecordFirstTrade(Victoria, 960);
@@ -304,10 +314,10 @@ public class TutorialRuleTests
         fleet.SetReturnStep(ReturnTradeStep.Storage);
         foreach (var next in new[] { ReturnTradeStep.Manager, ReturnTradeStep.Capacity, ReturnTradeStep.RetrievalPreview, ReturnTradeStep.Contract })
         {
-            int before = Writes(files);
+            int before = Writes(rig, files);
             fleet.AcknowledgeReturnTrade();
             Assert.Equal(next, back.step);
-            Assert.Equal(before + 1, Writes(files));
+            Assert.Equal(before + 1, Writes(rig, files));
         }
         Assert.False(fleet.AcceptOffer(Victoria, 1));
         Assert.Equal(ReturnSlot, fleet.ReturnOffer(Victoria));
@@ -321,9 +331,9 @@ public class TutorialRuleTests
 
         Assert.True(fleet.Company.SetWarehouseOrder(account, FleetCommodity.Oats, 4));
         account.WarehouseOrder.DeliverContracts = true;
-        int writes = Writes(files);
+        int writes = Writes(rig, files);
         fleet.SaveWarehouseTutorialOrder(Victoria);
-        Assert.Equal(writes + 1, Writes(files));
+        Assert.Equal(writes + 1, Writes(rig, files));
         fleet.AcknowledgeReturnTrade();
         Assert.Equal(ReturnTradeStep.Navigate, back.step);
 
@@ -338,6 +348,7 @@ public class TutorialRuleTests
         Assert.Equal(1250, back.payment); // the staff delivered the contract
         Assert.Equal(funds + 1250, fleet.Company.FundsPence);
         Assert.Equal((ReturnTradeStep.ArrivalRetrieve, 4), (back.step, back.arrivalStored));
+        Assert.True(fleet.DemoAutosave!.WaitForWrites());
         var saved = Quillmere.Save.FleetDemoSaveStore.Read(fleet.DemoSavePath);
         Assert.Equal((ReturnTradeStep.ArrivalRetrieve, 4, 4), (saved.firstTrade!.returnTrade!.step, saved.firstTrade.returnTrade.arrivalStored,
             saved.warehouses!.Single(w => w!.wharf == FleetWharf.Braunston)!.stock![1]));

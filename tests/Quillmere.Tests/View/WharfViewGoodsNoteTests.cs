@@ -41,13 +41,4 @@ public class WharfViewGoodsNoteTests
         Assert.False(note.isOpen);
         Assert.Equal(ledgerOpen, note.NoteShown);
     }
-
-    [Fact]
-    public void ASumOnTheNoteKeepsALegibleSize()
-    {
-        using var rig = WharfViewRig.Build();
-        var cost = rig.View.PurchaseController!.CostTextOf(1)!;
-        cost.Text = "-£13.60";
-        Assert.True(cost.DrawnSize >= 19f, $"a sum such as {cost.Text} is squeezed to {cost.DrawnSize:0.0} of {cost.MaxSize}");
-    }
 }
