@@ -109,7 +109,8 @@ internal static class QuillmereWharfUIScene
         // Each desk looks at its own wharf on the map.
         int plate = VoyageMapArt.WharfNames.ToList().IndexOf(wharf);
         var (x, y) = VoyageMapArt.Nameplates()[Math.Max(0, plate)];
-        WharfBackdropFraming.Attach(image, new System.Numerics.Vector2(x, y));
+        var others = VoyageMapArt.NameplateBoxes().Where((_, i) => i != Math.Max(0, plate)).Select(b => new RectF(b.X, b.Y, b.Width, b.Height));
+        WharfBackdropFraming.Attach(image, new System.Numerics.Vector2(x, y), others);
         return back;
     }
 }

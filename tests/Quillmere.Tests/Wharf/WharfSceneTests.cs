@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmere.Art.Pictures;
+using Quillmere.Engine.Maths;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
@@ -73,6 +75,20 @@ public class WharfSceneTests
             var at = desk.NameOnDesk;
             Assert.True(at.X is >= 0.45f and <= 0.85f, $"{desk.SceneObject.Parent?.Parent?.Name}: {at} cut {desk.Cut}");
             Assert.InRange(at.Y, 0.2f, 0.85f);
+            // Braunston's and Banbury's names lie close on the map: each desk shows its own and
+            // neither of the others', so a boat at Braunston never sits over a desk reading BANBURY.
+            var back = desk.SceneObject;
+            while (!back.Name.EndsWith("Background", StringComparison.Ordinal)) back = back.Parent!;
+            string name = back.Name;
+            var boxes = VoyageMapArt.NameplateBoxes().Select(b => new RectF(b.X, b.Y, b.Width, b.Height)).ToList();
+            for (int w = 0; w < boxes.Count; w++)
+            {
+                var overlap = desk.Shown.Intersect(boxes[w]);
+                if (name.StartsWith(VoyageMapArt.WharfNames[w], StringComparison.Ordinal))
+                    Assert.True(overlap == boxes[w], $"{name} cuts its own name: shows {desk.Shown}, name at {boxes[w]}");
+                else
+                    Assert.True(overlap.Width * overlap.Height == 0f, $"{name} shows {VoyageMapArt.WharfNames[w]}'s name: shows {desk.Shown}, name at {boxes[w]}");
+            }
         }
         Assert.Equal(3, desks.Select(d => d.Cut).Distinct().Count());
     }

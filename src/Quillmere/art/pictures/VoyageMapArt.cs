@@ -49,6 +49,7 @@ internal static class VoyageMapArt
     public static IReadOnlyList<string> WharfNames => Names;
     private static readonly string[] Notes = ["(Cropredy)", "Wharf & Company Warehouse", "Wharf"];
     private static (float X, float Y)[]? nameplates;
+    private static (float X, float Y, float Width, float Height)[]? nameplateBoxes;
 
     private static MapSheet Sheet(int seed, List<(SKRect Box, string Text)>? lettering)
     {
@@ -74,14 +75,24 @@ internal static class VoyageMapArt
         if (nameplates != null) return nameplates;
         var boxes = MapLettering.Record(Width, Height, list => Sheet(1893, list));
         var found = new (float X, float Y)[Names.Length];
+        var spans = new (float X, float Y, float Width, float Height)[Names.Length];
         for (int w = 0; w < Names.Length; w++)
         {
             var name = boxes.First(b => string.Equals(b.Text, Names[w], StringComparison.OrdinalIgnoreCase)).Box;
             var note = boxes.Where(b => b.Text == Notes[w]).Select(b => b.Box).DefaultIfEmpty(name).OrderBy(b => MathF.Abs(b.MidY - name.MidY)).First();
             var both = SKRect.Union(name, note);
             found[w] = (both.MidX, both.MidY);
+            spans[w] = (both.Left, both.Top, both.Width, both.Height);
         }
+        nameplateBoxes = spans;
         return nameplates = found;
+    }
+
+    /// <summary>The box round each wharf's lettered name and note, in the order and pixels of <see cref="Nameplates"/>.</summary>
+    public static IReadOnlyList<(float X, float Y, float Width, float Height)> NameplateBoxes()
+    {
+        if (nameplateBoxes == null) Nameplates();
+        return nameplateBoxes!;
     }
 
     public static ArtImage Create(int seed = 1893)
