@@ -28,6 +28,14 @@ public sealed class UiResources
 
     public UiFont DefaultFont { get; }
 
+    /// <summary>
+    /// The face hover hints print in, by name: a game sets its own so a hint reads like the rest of
+    /// its screens; the default face while unset or not registered.
+    /// </summary>
+    public string? HintFontName { get; set; }
+
+    public UiFont HintFont => HintFontName is { } name && fonts.TryGetValue(name, out var font) ? font : DefaultFont;
+
     /// <summary>What a picture that could not be found shows instead: a small magenta patch.</summary>
     public UiTexture MissingTexture { get; }
 

@@ -292,7 +292,8 @@ public sealed class UiSystem
     {
         if (ShownTooltip is not { } tip || string.IsNullOrEmpty(tip.Text)) return;
         var pointer = runtime.Input.PointerPosition;
-        var size = canvas.MeasureText(tip.Text, tip.FontSize, Resources.DefaultFont, FontStyle.Regular);
+        var font = Resources.HintFont;
+        var size = canvas.MeasureText(tip.Text, tip.FontSize, font, FontStyle.Regular);
         float pad = tip.FontSize * 0.4f;
         var box = new RectF(pointer.X + 16f, pointer.Y + 20f, size.X + 2 * pad, size.Y + 2 * pad);
         // Keep the hint on screen near the right and bottom edges.
@@ -300,7 +301,7 @@ public sealed class UiSystem
         if (box.Bottom > canvas.Size.Y) box = box with { Y = MathF.Max(0f, pointer.Y - box.Height - 8f) };
         canvas.FillRoundedRect(box, pad, tip.Background);
         canvas.StrokeRect(box, 1f, tip.Border);
-        canvas.DrawText(tip.Text, new Vector2(box.X + pad, box.Y + pad), tip.FontSize, tip.TextColor, Resources.DefaultFont, FontStyle.Regular, 0f);
+        canvas.DrawText(tip.Text, new Vector2(box.X + pad, box.Y + pad), tip.FontSize, tip.TextColor, font, FontStyle.Regular, 0f);
     }
 
     private void Call(IUiPointerTarget? target, Action<IUiPointerTarget> call)

@@ -3,6 +3,7 @@ using Quillmere.Art.Fonts;
 using Quillmere.Art.Pictures;
 using Quillmere.Engine.Hosting;
 using Quillmere.Engine.ImmediateUi;
+using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 using Quillmere.Scenes;
@@ -41,6 +42,7 @@ internal static class GameBootstrap
     public static void Start(GameRuntime runtime, LaunchOptions options, LoadingProgress? progress = null)
     {
         runtime.Gui.Skin = PanelSkin.Create();
+        GameFontFaces.Register(runtime.Interface.Resources, runtime.Log);
         GameScenes.Define(runtime.Scenes);
         progress?.Report(0.05f);
         // Each unattended run starts in the scene it checks; the benchmark looks at the route preview unless told otherwise.

@@ -34,6 +34,8 @@ internal static class GameFontFaces
             if (face == GameFonts.Hand || face == GameFonts.HandBold) AddHand(resources, log, folder, name);
             else AddSerif(resources, log, folder, name);
         }
+        // Hover hints are print too: left to the interface's default sans they read as another game's.
+        if (resources.HasFont(Serif)) resources.HintFontName = Serif;
     }
 
     private static void AddSerif(UiResources resources, Log log, string folder, string name) =>
