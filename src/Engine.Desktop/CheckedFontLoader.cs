@@ -38,9 +38,9 @@ public static unsafe class CheckedFontLoader
     /// Every face is checked for the characters it gives before the native loader reads it. Null with
     /// the reason when the first face is unusable; a fallback face that fails its check is left out.
     /// </summary>
-    public static Font? LoadMerged(IReadOnlyList<byte[]> faces, int pixelSize, int[] codepoints, out string? problem)
+    public static Font? LoadMerged(IReadOnlyList<byte[]> faces, int pixelSize, int[] codepoints, out string? problem, string borrowed = "")
     {
-        var sources = Sources(faces, codepoints, out var usable, out problem);
+        var sources = Sources(faces, codepoints, out var usable, out problem, borrowed);
         if (sources == null) return null;
         var from = sources;
         if (Array.TrueForAll(from, f => f == 0)) return Load(faces[0], pixelSize, codepoints, out problem);
@@ -98,10 +98,11 @@ public static unsafe class CheckedFontLoader
 
     /// <summary>
     /// For each character, which of the usable faces gives it: the first that has a glyph of its own,
-    /// else the first face. Faces after the first that fail their check are left out of
+    /// else the first face; a <paramref name="borrowed"/> character comes from the last face that has
+    /// it, where a face's lender is put. Faces after the first that fail their check are left out of
     /// <paramref name="usable"/>; null when the first face fails.
     /// </summary>
-    public static int[]? Sources(IReadOnlyList<byte[]> faces, int[] codepoints, out List<(byte[] Bytes, bool[] Has)> usable, out string? problem)
+    public static int[]? Sources(IReadOnlyList<byte[]> faces, int[] codepoints, out List<(byte[] Bytes, bool[] Has)> usable, out string? problem, string borrowed = "")
     {
         usable = new List<(byte[] Bytes, bool[] Has)>();
         problem = faces.Count == 0 ? "no face" : null;
@@ -118,10 +119,26 @@ public static unsafe class CheckedFontLoader
         if (usable.Count == 0) return null;
         var from = new int[codepoints.Length];
         for (int i = 0; i < codepoints.Length; i++)
-            for (int f = 0; f < usable.Count; f++)
-                if (usable[f].Has[i]) { from[i] = f; break; }
+            from[i] = Borrows(borrowed, codepoints[i]) ? LastWith(usable, i) : FirstWith(usable, i);
         return from;
     }
+
+    private static int FirstWith(List<(byte[] Bytes, bool[] Has)> usable, int i)
+    {
+        for (int f = 0; f < usable.Count; f++)
+            if (usable[f].Has[i]) return f;
+        return 0;
+    }
+
+    private static int LastWith(List<(byte[] Bytes, bool[] Has)> usable, int i)
+    {
+        for (int f = usable.Count - 1; f > 0; f--)
+            if (usable[f].Has[i]) return f;
+        return 0;
+    }
+
+    private static bool Borrows(string borrowed, int codepoint) =>
+        codepoint <= char.MaxValue && borrowed.Contains((char)codepoint);
 
     /// <summary>
     /// Checks the font and rasterises its glyphs and atlas on the CPU, as loading does, without

@@ -79,7 +79,7 @@ internal sealed class FontCache : IDisposable
             budget.Touch((path, pixelSize));
             return cached;
         }
-        if (LoadNamed(path, face!.FallbackFiles, pixelSize, out var problem) is not { } font)
+        if (LoadNamed(path, face!, pixelSize, out var problem) is not { } font)
         {
             brokenFiles.Add(path);
             log.WarningOnce("font-file:" + path, $"Font \"{face!.Name}\" cannot be used ({path}: {problem}); using the default font");
@@ -96,12 +96,14 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
-    /// <summary>The face's file, with the characters it lacks taken from its fallback files when it has any.</summary>
-    private static Font? LoadNamed(string path, IReadOnlyList<string> fallbacks, int pixelSize, out string? problem)
+    /// <summary>The face's file, with the characters it lacks (and those it borrows) taken from its other files when it has any.</summary>
+    private static Font? LoadNamed(string path, UiFont face, int pixelSize, out string? problem)
     {
-        if (fallbacks.Count == 0) return CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out problem);
+        var borrowed = face.LenderFile != null ? face.BorrowedCharacters : "";
+        IReadOnlyList<string> others = borrowed.Length > 0 ? [.. face.FallbackFiles, face.LenderFile!] : face.FallbackFiles;
+        if (others.Count == 0) return CheckedFontLoader.Load(path, pixelSize, GlyphSet.Codepoints, out problem);
         var faces = new List<byte[]>();
-        foreach (var file in (IEnumerable<string>)[path, .. fallbacks])
+        foreach (var file in (IEnumerable<string>)[path, .. others])
         {
             try { faces.Add(File.ReadAllBytes(file)); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -109,7 +111,7 @@ internal sealed class FontCache : IDisposable
                 if (file == path) { problem = ex.Message; return null; }
             }
         }
-        return CheckedFontLoader.LoadMerged(faces, pixelSize, GlyphSet.Codepoints, out problem);
+        return CheckedFontLoader.LoadMerged(faces, pixelSize, GlyphSet.Codepoints, out problem, borrowed);
     }
 
     private void Keep((string, int) key, Font font)

@@ -26,8 +26,19 @@ public sealed class UiFont
     /// <summary>Font files, in order, that lend a character this face's own file lacks (box rules, ticks, arrows).</summary>
     public IReadOnlyList<string> FallbackFiles { get; init; } = [];
 
+    /// <summary>
+    /// Characters drawn from <see cref="LenderFile"/> although this face has its own: for a glyph of
+    /// the face too slight to read at the sizes it is shown (a script hand's point).
+    /// </summary>
+    public string BorrowedCharacters { get; init; } = "";
+
+    public string? LenderFile { get; init; }
+
     /// <summary>The same files under another name, so markup can ask for the copy by its own name.</summary>
-    public UiFont CloneAs(string newName) => new(newName, RegularFile, BoldFile, ItalicFile) { ClonedFrom = this, FallbackFiles = FallbackFiles };
+    public UiFont CloneAs(string newName) => new(newName, RegularFile, BoldFile, ItalicFile)
+    {
+        ClonedFrom = this, FallbackFiles = FallbackFiles, BorrowedCharacters = BorrowedCharacters, LenderFile = LenderFile,
+    };
 
     /// <summary>The file to load for a style, falling back to the regular file when no variant exists.</summary>
     public string? FileFor(ImmediateUi.FontStyle style) => style switch

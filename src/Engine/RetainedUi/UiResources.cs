@@ -92,9 +92,13 @@ public sealed class UiResources
     }
 
     /// <summary>A face made from font files at run time, registered under its name.</summary>
-    public UiFont AddFontFiles(string name, string regularFile, string? boldFile = null, string? italicFile = null, IReadOnlyList<string>? fallbackFiles = null)
+    public UiFont AddFontFiles(string name, string regularFile, string? boldFile = null, string? italicFile = null, IReadOnlyList<string>? fallbackFiles = null,
+        string borrowedCharacters = "", string? lenderFile = null)
     {
-        var font = new UiFont(name, regularFile, boldFile, italicFile) { FallbackFiles = fallbackFiles ?? [] };
+        var font = new UiFont(name, regularFile, boldFile, italicFile)
+        {
+            FallbackFiles = fallbackFiles ?? [], BorrowedCharacters = borrowedCharacters, LenderFile = lenderFile,
+        };
         AddFont(font);
         return font;
     }

@@ -31,7 +31,8 @@ internal static class OverlayResources
         if (!File.Exists(regular)) return false;
         string? bold = face == GameFonts.Serif ? Existing(GameFonts.SerifBold) : null;
         string? italic = face == GameFonts.Serif ? Existing(GameFonts.SerifItalic) : null;
-        resources.AddFontFiles(name, regular, bold, italic, GameFontFaces.Fallbacks(GameFonts.Folder, face));
+        resources.AddFontFiles(name, regular, bold, italic, GameFontFaces.Fallbacks(GameFonts.Folder, face),
+            GameFonts.Borrowed(face), GameFonts.Lender(face) is { } lender ? Existing(lender) : null);
         return true;
     }
 

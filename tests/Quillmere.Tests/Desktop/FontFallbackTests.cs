@@ -16,7 +16,7 @@ public class FontFallbackTests
     // face, the characters it draws itself, those the serif lends, those the plain face lends
     [InlineData(GameFonts.Serif, "A£−–—×", "", "─✓")]
     [InlineData(GameFonts.SerifItalic, "a£−–—×", "", "─✓")]
-    [InlineData(GameFonts.Hand, "a£–—×", "−▷→", "─✓")]
+    [InlineData(GameFonts.Hand, "a£–—×3", "−▷→", "─✓")]
     public void EachCharacterIsDrawnFromTheFirstFaceThatHasIt(string face, string own, string fromSerif, string fromPlain)
     {
         var chain = GameFonts.FallbackChain(face).Select(Face).ToList();
@@ -27,6 +27,39 @@ public class FontFallbackTests
         Assert.All(own, c => Assert.Equal(0, From(sources, c)));
         Assert.All(fromSerif, c => Assert.Equal(serif, From(sources, c)));
         Assert.All(fromPlain, c => Assert.Equal(plain, From(sources, c)));
+    }
+
+    /// <summary>The ink of a character drawn alone at this size, in whole pixels' worth.</summary>
+    private static float Ink(byte[] face, char c, float size)
+    {
+        using var data = SkiaSharp.SKData.CreateCopy(face);
+        using var typeface = SkiaSharp.SKTypeface.FromData(data);
+        using var font = new SkiaSharp.SKFont(typeface, size);
+        using var bitmap = new SkiaSharp.SKBitmap(64, 64, SkiaSharp.SKColorType.Alpha8, SkiaSharp.SKAlphaType.Premul);
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+        using (var paint = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.Black, IsAntialias = true })
+        {
+            canvas.Clear(SkiaSharp.SKColors.Transparent);
+            canvas.DrawText(c.ToString(), 20f, 44f, SkiaSharp.SKTextAlign.Left, font, paint);
+        }
+        float ink = 0f;
+        foreach (var a in bitmap.Bytes) ink += a / 255f;
+        return ink;
+    }
+
+    [Theory]
+    [InlineData(GameFonts.Hand)]
+    [InlineData(GameFonts.HandBold)]
+    public void TheHandsMoneyPointIsBorrowedAndReadsAtTheGoodsNotesSize(string face)
+    {
+        // The goods note's sums are the hand's smallest money: 23 px on the note, about 15 px on a 1280x720 screen.
+        const float size = 23f * 0.67f;
+        var chain = GameFonts.FallbackChain(face).Append(GameFonts.Lender(face)!).Select(Face).ToList();
+        var points = new[] { (int)'.', (int)'3', (int)'−' };
+        var sources = CheckedFontLoader.Sources(chain, points, out var usable, out _, GameFonts.Borrowed(face))!;
+        Assert.Equal([chain.Count - 1, 0, 1], sources);
+        float ink = Ink(usable[sources[0]].Bytes, '.', size), own = Ink(chain[0], '.', size);
+        Assert.True(ink >= 2f, $"the point drawn with {face} has {ink:0.0} pixels of ink at {size} px (its own point {own:0.0})");
     }
 
     [Fact]

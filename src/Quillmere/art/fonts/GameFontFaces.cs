@@ -53,7 +53,8 @@ internal static class GameFontFaces
             log.WarningOnce("face:" + name, $"Font file {path} is missing; \"{name}\" uses the default font");
             return;
         }
-        resources.AddFontFiles(name, path, Existing(folder, bold), Existing(folder, italic), Fallbacks(folder, regular));
+        resources.AddFontFiles(name, path, Existing(folder, bold), Existing(folder, italic), Fallbacks(folder, regular),
+            GameFonts.Borrowed(regular), Existing(folder, GameFonts.Lender(regular)));
     }
 
     /// <summary>The files behind a face, in the order a missing character is looked for.</summary>

@@ -21,6 +21,18 @@ internal static class GameFonts
     public const string Hand = "QuillmereHand-Regular.ttf";
     public const string HandBold = "QuillmereHand-Bold.ttf";
 
+    /// <summary>
+    /// What the hand takes from the bold serif though it has its own: its point is a hairline fleck
+    /// that vanishes at the goods note's sizes, so "-£3.60" read as "-£360".
+    /// </summary>
+    public const string HandBorrowed = ".";
+
+    /// <summary>The characters a face takes from <see cref="Lender"/> in place of its own.</summary>
+    public static string Borrowed(string face) => face is Hand or HandBold ? HandBorrowed : "";
+
+    /// <summary>The face that lends a face its <see cref="Borrowed"/> characters, or null.</summary>
+    public static string? Lender(string face) => Borrowed(face).Length > 0 ? SerifBold : null;
+
     /// <summary>The plain face with the widest coverage: box rules, ticks and arrows the period faces lack.</summary>
     public const string Fallback = "DejaVuSans.ttf";
 
