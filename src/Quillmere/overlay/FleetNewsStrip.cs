@@ -17,7 +17,7 @@ namespace Quillmere.Overlay;
 /// button carries a mark while any boat waits for the player. Texts change only when the news or
 /// a boat's activity does, so a steady frame allocates nothing.
 /// </summary>
-internal sealed class FleetNewsStrip : Component
+internal sealed class FleetNewsStrip : Component, Wharf.IWharfNoteCeiling
 {
     public const string ObjectName = "Company news strip";
     public const string ActivityName = "Selected boat activity";
@@ -58,6 +58,22 @@ internal sealed class FleetNewsStrip : Component
     public UiButton NoticeButton => noticeButton;
     public bool MarkShown => mark.ActiveSelf;
     public IReadOnlyList<UiLabel> HeldLabels => heldLabels;
+
+    /// <summary>The foot of the lowest slip under the top bar, so a manager's note hangs clear of the news.</summary>
+    public float? LowestShown
+    {
+        get
+        {
+            float? lowest = null;
+            foreach (var slip in stacked)
+                if (slip.SceneObject.ActiveInHierarchy) lowest = MathF.Min(lowest ?? float.MaxValue, slip.WorldBounds.Y);
+            return lowest;
+        }
+    }
+
+    protected override void Awake() => Runtime.Services.Register<Wharf.IWharfNoteCeiling>(this);
+
+    protected override void OnDestroy() => Runtime.Services.Unregister<Wharf.IWharfNoteCeiling>(this);
 
     public static FleetNewsStrip Create(IFleetWharfViewHost view, CanalFleetDemo fleet, FleetCornerControls corner)
     {

@@ -11,7 +11,7 @@ namespace Quillmere.Wharf;
 /// words with the signature above and "Good day" below. The note hangs from the manager's corner
 /// but never above the top bar nor into the bottom row of tabs and corner buttons: when the words
 /// do not fit that room they shrink a step at a time down to a floor, and a note still too tall
-/// rises as far as the top bar lets it. It lays itself out again whenever its words or its room change.
+/// rises as far as the top bar (and the news slips under it) let it. It lays itself out again whenever its words or its room change.
 /// </summary>
 internal sealed class WharfManagerNoteFit : Component
 {
@@ -48,11 +48,19 @@ internal sealed class WharfManagerNoteFit : Component
     {
         var r = holder.Rect;
         float corner = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), holder.LocalToWorld).Y;
-        float ceiling = Runtime.Screen.Height - Margin;
-        if (Shown(keepBelow) is { } bar) ceiling = MathF.Min(ceiling, bar.WorldBounds.Y - Margin);
+        float ceiling = Ceiling();
         float floor = Margin;
         if (Shown(keepAbove) is { } row) floor = MathF.Max(floor, row.WorldBounds.Y + row.WorldBounds.Height + Margin);
         return (MathF.Min(corner, ceiling), floor);
+    }
+
+    /// <summary>The highest screen point (y up) the note may reach: under the top bar and under any news hung below it.</summary>
+    private float Ceiling()
+    {
+        float ceiling = Runtime.Screen.Height - Margin;
+        if (Shown(keepBelow) is { } bar) ceiling = MathF.Min(ceiling, bar.WorldBounds.Y - Margin);
+        if (Runtime.Services.Find<IWharfNoteCeiling>()?.LowestShown is { } lowest) ceiling = MathF.Min(ceiling, lowest - Margin);
+        return ceiling;
     }
 
     private static UiRect? Shown(UiRect? rect) => rect is { Destroyed: false } && rect.SceneObject.ActiveInHierarchy ? rect : null;
@@ -82,7 +90,7 @@ internal sealed class WharfManagerNoteFit : Component
         // Hung below the corner when the top bar comes lower; raised when the words still overrun the floor.
         float drop = (corner - top) / scale;
         float overrun = MathF.Max(0f, height - room);
-        float ceiling = Shown(keepBelow) is { } bar ? bar.WorldBounds.Y - Margin : Runtime.Screen.Height - Margin;
+        float ceiling = Ceiling();
         float rise = MathF.Min(overrun, MathF.Max(0f, (ceiling - top) / scale));
         paper.Place(Vector2.One, Vector2.One, Vector2.One, new Vector2(0f, -drop + rise), new Vector2(width + 2f * Side, height));
         TopLeft(signature.Rect, Side, SignatureTop, width, SignatureHeight);

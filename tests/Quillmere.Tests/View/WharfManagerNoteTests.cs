@@ -69,6 +69,34 @@ public class WharfManagerNoteTests
         rig.Rig.RunUntil(() => note.isOpen && !note.isAnimating, 120, "the goods note open from its own tab");
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheStormReportHangsClearOfTheCompanysNews(int width, int height)
+    {
+        using var rig = WharfViewRig.Build(width: width, height: height);   // Victoria at Banbury, greeted by its manager
+        var manager = rig.View.managers[(int)FleetWharf.Banbury]!;
+        var fit = manager.GetComponentInChildren<WharfManagerNoteFit>()!;
+        var strip = rig.View.CornerControls!.SceneObject.Parent!.Children
+            .Select(c => c.GetComponent<Quillmere.Overlay.FleetNewsStrip>()).First(s => s != null)!;
+        // The company's news is recorded by the fleet scene; the desk alone has no recorder.
+        var recorder = rig.View.SceneObject.Scene.CreateObject("News").AddComponent<Quillmere.History.FleetNewsRecorder>(r =>
+            r.Configure(rig.Fleet, Quillmere.Waterway.BanburyCropredyRoute.LockNames, Quillmere.Scenes.FleetWharfLayout.NarrowReaches.Select(n => n.Name).ToArray()));
+        fit.speech.Text = Quillmere.Wharf.View.FleetLegacyWharfView.StormDamagedReport + "\nOats: 3 t of 3 t lost, refunded £3.60.";
+        manager.SetActive(true);
+        rig.Step(2);
+        recorder.History.Add("Rose", "Rose has arrived at Braunston with 12 t of coal.");
+        rig.Step(3);
+
+        var news = strip.News.SceneObject.Parent!.GetComponent<UiRect>()!;
+        Assert.True(news.SceneObject.ActiveInHierarchy, "the news slip is not showing");
+        var paper = fit.GetComponent<UiRect>()!.WorldBounds;
+        var slip = news.WorldBounds;
+        var both = paper.Intersect(slip);
+        Assert.True(both.Width <= 0f || both.Height <= 0f, $"the news at {slip} lies over the storm report at {paper}");
+        var tabs = rig.View.ContractsTab()!.ParentRect!.WorldBounds;
+        OnTheDesk(fit, rig.View.topMenu!.GetComponent<UiRect>()!.WorldBounds, tabs, width);
+    }
+
     /// <summary>The words fit the note, "Good day" lies on it, and it keeps to the screen under the top bar and above the tabs.</summary>
     private static void OnTheDesk(WharfManagerNoteFit fit, RectF bar, RectF tabs, int width)
     {
