@@ -102,7 +102,9 @@ public sealed class RichTextLayout
                 int run = i;
                 while (run < end && source[run] is ' ' or '\r' or '\t') run++;
                 caretX += (run - i) * Measure(" ", size, font, style.FontStyle).X;
-                MarkWordStart();
+                // A lone sign ("tap − beside") goes to a new line with the word before it, so a
+                // line never starts with a bare minus that reads as a dash.
+                if (!LoneSign(source, run, end)) MarkWordStart();
                 i = run;
                 continue;
             }
@@ -113,6 +115,9 @@ public sealed class RichTextLayout
             i = wordEnd;
         }
     }
+
+    private static bool LoneSign(string text, int at, int end) =>
+        at < end && text[at] is '\u2212' or '+' && (at + 1 == end || text[at + 1] is ' ' or '\n' or '\r' or '\t');
 
     /// <summary>A line takes its alignment and line height from the first run written on it.</summary>
     private void TakeLineStyle(RichTextStyle style)

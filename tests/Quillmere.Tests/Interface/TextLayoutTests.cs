@@ -32,6 +32,9 @@ public class TextLayoutTests
     [InlineData("first\nsecond line", 1000f, new[] { "first", "second line" })]
     [InlineData("abcdefghijklmnopqrstuvwxy", 110f, new[] { "abcdefghij", "klmnopqrst", "uvwxy" })]
     [InlineData("xx a<b>bc</b>d", 66f, new[] { "xx", "a|bc|d" })]
+    [InlineData("aaaa bbbb \u2212 cc", 110f, new[] { "aaaa", "bbbb \u2212 cc" })]
+    [InlineData("aaaa bbbb + cc", 110f, new[] { "aaaa", "bbbb + cc" })]
+    [InlineData("aaaa bbbb \u2212x cc", 110f, new[] { "aaaa bbbb", "\u2212x cc" })]
     public void WrapsAtSpacesAndInsideWordsOnlyWhenTheyAreTooLong(string text, float width, string[] expected)
     {
         using var rig = new UiRig();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillmere.Art.Pictures;
-using Quillmere.Engine.Maths;
 using Quillmere.Engine.Hosting;
+using Quillmere.Engine.Maths;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
 using Quillmere.Scenes;
