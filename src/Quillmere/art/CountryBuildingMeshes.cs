@@ -14,8 +14,7 @@ internal static class CountryBuildingMeshes
 {
     public const int CottageVariants = 4;
 
-    private static readonly Dictionary<string, Mesh> Cache = new();
-    private static readonly object CacheLock = new();
+    private static readonly MeshCache<string> Cache = new();
 
     private static readonly Color32 Whitewash = new(226, 220, 200);
     private static readonly Color32 Limestone = new(196, 176, 130);
@@ -249,14 +248,5 @@ internal static class CountryBuildingMeshes
         b.AddQuadFacing(centre - h, centre + new Vector3(-h.X, h.Y, 0), centre + h, centre + new Vector3(h.X, -h.Y, 0), Vector3.UnitZ, color);
     }
 
-    private static Mesh Cached(string key, Func<Mesh> build)
-    {
-        lock (CacheLock)
-        {
-            if (Cache.TryGetValue(key, out var mesh) && !mesh.Released) return mesh;
-            mesh = build();
-            Cache[key] = mesh;
-            return mesh;
-        }
-    }
+    private static Mesh Cached(string key, Func<Mesh> build) => Cache.Get(key, build);
 }

@@ -30,8 +30,7 @@ internal static class NarrowboatHold
     private static readonly Color32 Cloth = new(58, 60, 52);
     private static readonly Color32 ClothTop = new(70, 72, 62);
 
-    private static readonly Dictionary<(NarrowboatPaint, int), Mesh> Shared = new();
-    private static readonly object SharedLock = new();
+    private static readonly MeshCache<(NarrowboatPaint, int)> Shared = new();
 
     /// <summary>The nearest of the cover's heights for a load; nothing aboard (or nonsense) is empty, more than a hold's worth is full.</summary>
     public static int Level(int tons, int capacity)
@@ -49,13 +48,7 @@ internal static class NarrowboatHold
     {
         ArgumentNullException.ThrowIfNull(paint);
         level = Math.Clamp(level, 0, Levels);
-        lock (SharedLock)
-        {
-            if (Shared.TryGetValue((paint, level), out var cached) && !cached.Released) return cached;
-            var built = Build(paint, level);
-            Shared[(paint, level)] = built;
-            return built;
-        }
+        return Shared.Get((paint, level), () => Build(paint, level));
     }
 
     private static Mesh Build(NarrowboatPaint paint, int level)

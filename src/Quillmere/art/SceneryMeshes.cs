@@ -12,8 +12,7 @@ internal static class SceneryMeshes
 {
     public const int TreeVariants = 4;
 
-    private static readonly Dictionary<string, Mesh> Cache = new();
-    private static readonly object CacheLock = new();
+    private static readonly MeshCache<string> Cache = new();
 
     private static readonly Color32[][] Foliage =
     {
@@ -84,16 +83,7 @@ internal static class SceneryMeshes
         return b.Build("Bollard");
     }
 
-    private static Mesh Cached(string key, Func<Mesh> build)
-    {
-        lock (CacheLock)
-        {
-            if (Cache.TryGetValue(key, out var mesh) && !mesh.Released) return mesh;
-            mesh = build();
-            Cache[key] = mesh;
-            return mesh;
-        }
-    }
+    private static Mesh Cached(string key, Func<Mesh> build) => Cache.Get(key, build);
 
     private static int Mod(int v, int m) => ((v % m) + m) % m;
 }
