@@ -1,46 +1,28 @@
 using System.Numerics;
 using Quillmere.Economy;
-using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Maths;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Scenes;
 using Quillmere.Fleet;
 using Quillmere.Overlay;
-using Quillmere.Scenes;
 using Quillmere.Wharf;
 using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.Overlay;
 
 /// <summary>The fleet played from the overlay: the real fleet scene with the route map, corner controls and sale sign, bound.</summary>
-public sealed class FleetMapSceneTests : IDisposable
+public sealed class FleetMapSceneTests : FleetMapSceneRig
 {
-    private readonly HeadlessHost host = new(1f / 30f);
-    private readonly CanalFleetDemo fleet;
-    private readonly FleetWharfViewStandIn view;
     private readonly FleetRouteMap map;
 
     public FleetMapSceneTests()
     {
-        GameScenes.Define(host.Runtime.Scenes);
-        host.Runtime.Scenes.OpenNow(CanalFleetMapScene.Name);
-        host.Step(FleetWharfViewStandIn.BindFrame + 1);
-        fleet = host.Runtime.Services.Find<CanalFleetDemo>()!;
-        view = (FleetWharfViewStandIn)host.Runtime.Services.Find<IFleetWharfViewHost>()!;
         map = view.RouteMap!;
         // The scene opens on the opening screen, which holds the game until the player goes in.
         Assert.True(view.GuideHolding);
         Press(view.IntroGuide!.BeginControl);
         Assert.False(view.GuideHolding);
-    }
-
-    public void Dispose() => host.Dispose();
-
-    private void Press(UiSelectable control)
-    {
-        var centre = control.GetComponent<UiRect>()!.WorldBounds.Center;
-        host.Click(new Vector2(centre.X, host.Runtime.Screen.Height - centre.Y));
     }
 
     [Fact]

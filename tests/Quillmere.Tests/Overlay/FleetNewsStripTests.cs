@@ -1,43 +1,24 @@
-using System.Numerics;
 using Quillmere.Economy;
-using Quillmere.Engine.Hosting;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Overlay;
-using Quillmere.Scenes;
 using Quillmere.Wharf.View;
 
 namespace Quillmere.Tests.Overlay;
 
 /// <summary>The strip and the company's paper on the real map scene: a waiting boat calls the player, and a steady frame costs no garbage.</summary>
-public sealed class FleetNewsStripTests : IDisposable
+public sealed class FleetNewsStripTests : FleetMapSceneRig
 {
-    private readonly HeadlessHost host = new(1f / 30f);
-    private readonly CanalFleetDemo fleet;
-    private readonly FleetWharfViewStandIn view;
     private readonly FleetNewsStrip strip;
     private readonly FleetCompanyPaper paper;
 
     public FleetNewsStripTests()
     {
-        GameScenes.Define(host.Runtime.Scenes);
-        host.Runtime.Scenes.OpenNow(CanalFleetMapScene.Name);
-        host.Step(FleetWharfViewStandIn.BindFrame + 1);
-        fleet = host.Runtime.Services.Find<CanalFleetDemo>()!;
-        view = (FleetWharfViewStandIn)host.Runtime.Services.Find<IFleetWharfViewHost>()!;
         Press(view.IntroGuide!.BeginControl);
         var root = view.CornerControls!.SceneObject.Parent!;
         strip = root.Children.Select(c => c.GetComponent<FleetNewsStrip>()).First(s => s != null)!;
         paper = root.Children.Select(c => c.GetComponent<FleetCompanyPaper>()).First(p => p != null)!;
-    }
-
-    public void Dispose() => host.Dispose();
-
-    private void Press(UiSelectable control)
-    {
-        var centre = control.GetComponent<UiRect>()!.WorldBounds.Center;
-        host.Click(new Vector2(centre.X, host.Runtime.Screen.Height - centre.Y));
     }
 
     [Fact]

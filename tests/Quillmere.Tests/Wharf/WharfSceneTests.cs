@@ -17,9 +17,7 @@ public class WharfSceneTests
         using var host = new HeadlessHost(frameTime: 1f / 30f);
         host.Runtime.Screen.Width = 1366;
         host.Runtime.Screen.Height = 1024;
-        GameScenes.Define(host.Runtime.Scenes);
-        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
-        host.Step(2);
+        var scene = OpenWharf(host);
         var trade = scene.FindComponent<WharfGoodsPurchaseController>()!;
         var book = scene.FindComponent<DockUIController>()!;
         var ledger = scene.FindComponent<ContractAcceptanceController>()!;
@@ -97,9 +95,7 @@ public class WharfSceneTests
     public void EachContractsPageShowsTheNegotiatePlaqueTheGuideNamesOutOfUseBesideAccept()
     {
         using var host = new HeadlessHost(frameTime: 1f / 30f);
-        GameScenes.Define(host.Runtime.Scenes);
-        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
-        host.Step(2);
+        var scene = OpenWharf(host);
         var book = scene.FindComponent<DockUIController>()!;
         foreach (var page in new[] { book.banburyContractsContent!, book.braunstonContractsContent!, book.birminghamContractsContent! })
         {
@@ -116,9 +112,7 @@ public class WharfSceneTests
     public void ATwoFigureQuantityFitsBetweenItsBrassKnobs()
     {
         using var host = new HeadlessHost(frameTime: 1f / 30f);
-        GameScenes.Define(host.Runtime.Scenes);
-        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
-        host.Step(2);
+        var scene = OpenWharf(host);
         var trade = scene.FindComponent<WharfGoodsPurchaseController>()!;
         trade.coalOnBoard = 28;
         trade.coalQuantity = 28;
@@ -137,9 +131,7 @@ public class WharfSceneTests
     public void TheNotesBalanceIsCaptionedAsTheGuideSaysAndMoneyInIsGreenMoneyOutRed()
     {
         using var host = new HeadlessHost(frameTime: 1f / 30f);
-        GameScenes.Define(host.Runtime.Scenes);
-        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
-        host.Step(2);
+        var scene = OpenWharf(host);
         var trade = scene.FindComponent<WharfGoodsPurchaseController>()!;
         Assert.Equal("Trade balance", UiSearch.ByName<UiLabel>(scene, "Total caption")!.Text);
         trade.AddCoal();
@@ -160,9 +152,7 @@ public class WharfSceneTests
         host.Runtime.Screen.Width = 2400;
         host.Runtime.Screen.Height = 1080;
         host.Runtime.Screen.SafeArea = new Quillmere.Engine.Maths.RectF(80, 0, 2240, 1080);
-        GameScenes.Define(host.Runtime.Scenes);
-        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
-        host.Step(2);
+        var scene = OpenWharf(host);
         var book = scene.FindComponent<DockUIController>()!;
         Click(host, scene, "Contracts tab");
         host.RunUntil(() => book.IsOpen && !book.isAnimating, 60);
@@ -172,6 +162,15 @@ public class WharfSceneTests
         var topBar = UiSearch.ByName<UiRect>(scene, "DockTopBar")!.WorldBounds;
         Assert.InRange(topBar.X, 79f, 81f);
         Assert.DoesNotContain(host.Runtime.Log.Recent, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    /// <summary>The wharf screens opened on their own, two frames in so every controller has started.</summary>
+    private static Quillmere.Engine.Scenes.Scene OpenWharf(HeadlessHost host)
+    {
+        GameScenes.Define(host.Runtime.Scenes);
+        var scene = host.Runtime.Scenes.OpenNow(QuillmereWharfUIScene.Name);
+        host.Step(2);
+        return scene;
     }
 
     private static void Click(HeadlessHost host, Quillmere.Engine.Scenes.Scene scene, string name, Quillmere.Engine.Scenes.SceneObject? within = null)
