@@ -24,7 +24,19 @@ internal sealed class FleetWharfSceneLoader : Component
     /// <summary>The error that stopped it, if one did.</summary>
     public string? Failure { get; private set; }
 
-    public void Configure(CanalFleetDemo owner) => fleet = owner;
+    public void Configure(CanalFleetDemo owner)
+    {
+        fleet = owner;
+        // The bound view says when the world shows (not under the opening screen or the papers).
+        // Drawn before that, under the loading frame, it would only put every mesh on the GPU (in
+        // process memory, on a software driver) for nothing anyone sees.
+        ShowWorld(false);
+    }
+
+    private void ShowWorld(bool shown)
+    {
+        if (fleet?.fleetCamera is { Destroyed: false } camera) camera.Enabled = shown;
+    }
 
     protected override void Start()
     {
@@ -79,6 +91,7 @@ internal sealed class FleetWharfSceneLoader : Component
     {
         Failure = error;
         Log.Error(error + "; the fleet runs on without the wharf screens.");
+        ShowWorld(true);
         Enabled = false;
     }
 }
