@@ -33,6 +33,8 @@ internal sealed class FleetWharfSceneLoader : Component
             Stop("The wharf scene loader has no fleet to bind the wharf screens to");
             return;
         }
+        // The opening screen will cover the world; until the screens say what shows, it is not drawn for nothing.
+        ShowWorld(false);
         if (Runtime.Scenes.IsLoaded(WharfScene))
         {
             BindView();
@@ -75,9 +77,15 @@ internal sealed class FleetWharfSceneLoader : Component
         }
     }
 
+    private void ShowWorld(bool shown)
+    {
+        if (fleet?.fleetCamera is { } camera && !camera.SceneObject.Destroyed) camera.Enabled = shown;
+    }
+
     private void Stop(string error)
     {
         Failure = error;
+        ShowWorld(true);
         Log.Error(error + "; the fleet runs on without the wharf screens.");
         Enabled = false;
     }
