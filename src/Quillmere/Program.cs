@@ -64,6 +64,11 @@ internal static class Program
         }
         if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, data.Folder);
         bool unattended = options.ScreenshotPath != null || options.ShotsDir != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
+        // The save benchmark plays as a player does, saves and all: in the folder given, or else in a new one of its own, never a player's.
+        bool saveBench = options.Bench == FleetSaveBenchmark.Name;
+        string? benchFolder = saveBench && Environment.GetEnvironmentVariable(DataFolder.OverrideVariable) == null
+            ? Directory.CreateTempSubdirectory("quillmere-save-bench-").FullName : null;
+        string dataFolder = benchFolder ?? data.Folder;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, Width = options.WindowWidth, Height = options.WindowHeight, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };
         // A player's window comes back as it was left; unattended runs keep their fixed size and write no settings.
@@ -80,7 +85,7 @@ internal static class Program
         Task<FirstScreen>? firstScreen = null;
         GameRuntime NewRuntime()
         {
-            var made = new GameRuntime(new Application(args, data.Folder, unattended));
+            var made = new GameRuntime(new Application(args, dataFolder, unattended && !saveBench));
             made.Log.MessageReceived += ConsoleLog.Write;
             return made;
         }
@@ -91,7 +96,7 @@ internal static class Program
             StartupTimeline.Mark("first scene built");
         };
         if (early != null) host.FirstScreen = () => firstScreen!.GetAwaiter().GetResult();
-        return DesktopHost.Run(audio =>
+        int exit = DesktopHost.Run(audio =>
         {
             var runtime = NewRuntime();
             runtime.Audio.ReplaceBackend(audio);
@@ -101,6 +106,17 @@ internal static class Program
             if (early != null) firstScreen = Task.Run(() => OpeningStandIn.Open(NewRuntime(), catalogue, early));
             return runtime;
         }, host);
+        if (benchFolder != null) DeleteQuietly(benchFolder);
+        return exit;
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Quillmere: could not remove {ConsoleText.Escape(folder)}: {e.Message}");
+        }
     }
 
     private static void ApplyWindowSettings(DesktopHostOptions host, PlayerSettings settings, bool sizeGiven)

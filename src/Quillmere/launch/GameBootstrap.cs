@@ -45,7 +45,7 @@ internal static class GameBootstrap
         options.VerifyRoute ? BanburyToCropredyScene.Name
             : options.VerifyWaterLock ? CanalLockWaterScene.Name
             : options.Bench == "fleet" ? CanalFleetScene.Name
-            : options.Bench == "wharf" ? CanalFleetWharfScene.Name
+            : options.Bench is "wharf" or FleetSaveBenchmark.Name ? CanalFleetWharfScene.Name
             : options.Bench == "world" || options.ShotsDir != null ? CanalFleetMapScene.Name
             : options.Scene ?? (options.Bench == "interface" ? InterfaceSamplerScene.Name : options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
 
@@ -87,6 +87,8 @@ internal static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSceneBenchmark>();
         else if (options.Bench == "wharf")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetWharfBenchmark>();
+        else if (options.Bench == FleetSaveBenchmark.Name)
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSaveBenchmark>();
         else if (options.Bench == "scenes")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneChangeBenchmark>();
         else if (options.Bench == "world")
