@@ -24,19 +24,7 @@ internal sealed class FleetWharfSceneLoader : Component
     /// <summary>The error that stopped it, if one did.</summary>
     public string? Failure { get; private set; }
 
-    public void Configure(CanalFleetDemo owner)
-    {
-        fleet = owner;
-        // The bound view says when the world shows (not under the opening screen or the papers).
-        // Drawn before that, under the loading frame, it would only put every mesh on the GPU (in
-        // process memory, on a software driver) for nothing anyone sees.
-        ShowWorld(false);
-    }
-
-    private void ShowWorld(bool shown)
-    {
-        if (fleet?.fleetCamera is { Destroyed: false } camera) camera.Enabled = shown;
-    }
+    public void Configure(CanalFleetDemo owner) => fleet = owner;
 
     protected override void Start()
     {
@@ -45,6 +33,8 @@ internal sealed class FleetWharfSceneLoader : Component
             Stop("The wharf scene loader has no fleet to bind the wharf screens to");
             return;
         }
+        // The opening screen will cover the world; until the screens say what shows, it is not drawn for nothing.
+        ShowWorld(false);
         if (Runtime.Scenes.IsLoaded(WharfScene))
         {
             BindView();
@@ -87,11 +77,16 @@ internal sealed class FleetWharfSceneLoader : Component
         }
     }
 
+    private void ShowWorld(bool shown)
+    {
+        if (fleet?.fleetCamera is { } camera && !camera.SceneObject.Destroyed) camera.Enabled = shown;
+    }
+
     private void Stop(string error)
     {
         Failure = error;
-        Log.Error(error + "; the fleet runs on without the wharf screens.");
         ShowWorld(true);
+        Log.Error(error + "; the fleet runs on without the wharf screens.");
         Enabled = false;
     }
 }
