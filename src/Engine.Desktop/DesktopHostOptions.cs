@@ -48,6 +48,13 @@ public sealed class DesktopHostOptions
     /// </summary>
     public Action<GameRuntime, LoadingProgress>? BuildAside { get; set; }
 
+    /// <summary>
+    /// With <see cref="BuildAside"/>: made on the frame thread as soon as the window is open, and
+    /// shown (in place of the loading frame once it is ready) until the game's first screen is up.
+    /// Null, or none returned, keeps the loading frame.
+    /// </summary>
+    public Func<FirstScreen?>? FirstScreen { get; set; }
+
     /// <summary>How the loading frame looks.</summary>
     public LoadingLook Loading { get; set; } = new();
 }

@@ -1,8 +1,10 @@
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Desktop;
+using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 using Quillmere.Launch;
+using Quillmere.Overlay;
 using Quillmere.Scenes;
 
 namespace Quillmere;
@@ -77,20 +79,31 @@ internal static class Program
         if (remember) ApplyWindowSettings(host, settings, options.WindowGiven);
         // A full collection that stops the frame thread shows as a stutter (a scene change, an autosave): collect the old generation in the background.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
-        // The first scene is built on a worker while the window shows the loading frame.
+        // The first scene is built on a worker while the window shows the loading frame, then the
+        // opening screen drawn on its own: a player sees it long before the game behind it is made.
+        var early = OpeningStandIn.Wanted(options) && data.Problem.Length == 0 ? new OpeningPresses() : null;
+        Task<FirstScreen>? firstScreen = null;
+        GameRuntime NewRuntime()
+        {
+            var made = new GameRuntime(new Application(args, dataFolder, unattended && !saveBench));
+            made.Log.MessageReceived += ConsoleLog.Write;
+            return made;
+        }
         host.Loading = GameBootstrap.LoadingLook;
         host.BuildAside = (runtime, progress) =>
         {
-            GameBootstrap.Start(runtime, options, progress);
+            GameBootstrap.Start(runtime, options, progress, early);
             StartupTimeline.Mark("first scene built");
         };
+        if (early != null) host.FirstScreen = () => firstScreen!.GetAwaiter().GetResult();
         int exit = DesktopHost.Run(audio =>
         {
-            var runtime = new GameRuntime(new Application(args, dataFolder, unattended && !saveBench));
+            var runtime = NewRuntime();
             runtime.Audio.ReplaceBackend(audio);
-            runtime.Log.MessageReceived += ConsoleLog.Write;
             if (remember) GameBootstrap.KeepSettings(runtime, settingsPath, settings, settingsWarning);
-            GameBootstrap.BeforeBuild(runtime);
+            var catalogue = GameBootstrap.BeforeBuild(runtime);
+            // Built beside the window's opening too (it draws nothing), so the window can show it at once.
+            if (early != null) firstScreen = Task.Run(() => OpeningStandIn.Open(NewRuntime(), catalogue, early));
             return runtime;
         }, host);
         if (benchFolder != null) DeleteQuietly(benchFolder);
