@@ -45,7 +45,7 @@ internal static class GameBootstrap
         options.VerifyRoute ? BanburyToCropredyScene.Name
             : options.VerifyWaterLock ? CanalLockWaterScene.Name
             : options.Bench == "fleet" ? CanalFleetScene.Name
-            : options.Bench is "wharf" or FleetSaveBenchmark.Name ? CanalFleetWharfScene.Name
+            : options.Bench is "wharf" or "screens" or FleetSaveBenchmark.Name ? CanalFleetWharfScene.Name
             : options.Bench == "world" || options.ShotsDir != null ? CanalFleetMapScene.Name
             : options.Scene ?? (options.Bench == "interface" ? InterfaceSamplerScene.Name : options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
 
@@ -64,7 +64,7 @@ internal static class GameBootstrap
         }
         var scene = runtime.Scenes.OpenNow(sceneName);
         progress?.Report(0.9f);
-        if (options.Bench == "wharf") FleetWharfBenchmarkPoses.SkipTutorial(scene);
+        if (options.Bench is "wharf" or "screens") FleetWharfBenchmarkPoses.SkipTutorial(scene);
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
         runtime.Scenes.Persistent.CreateObject("Desktop keys").AddComponent<DesktopKeys>();
         if (sceneName is CanalFleetWharfScene.Name or CanalFleetMapScene.Name)
@@ -91,6 +91,8 @@ internal static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSaveBenchmark>();
         else if (options.Bench == "scenes")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneChangeBenchmark>();
+        else if (options.Bench == "screens")
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetFirstScreensBenchmark>();
         else if (options.Bench == "world")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<WorldBenchmark>();
         else if (options.Bench == "interface")
