@@ -15,7 +15,9 @@ namespace Quillmere.Engine.Desktop;
 public sealed class DesktopHost
 {
     private const int LoadingFrameMilliseconds = 250;
-    private const int FirstScreenFrameMilliseconds = 16;
+    // While the game is made beside it, the first screen is drawn 30 times a second: on software GL
+    // every frame takes all the cores for a moment, and a still screen loses nothing by it.
+    private const int FirstScreenFrameMilliseconds = 33;
     private const int FirstScreenPollMilliseconds = 10;
 
     // A first screen that never says it is up (a fault) is shown all the same after this long.
@@ -30,6 +32,7 @@ public sealed class DesktopHost
     private double coverUntil;
     private bool coverEnded;
     private RaylibFrameBackend? backend;
+    private Task<FirstScreen>? firstMaking;
     private FirstScreen? first;
     private bool hadFocus;
     private long frames;
@@ -74,6 +77,7 @@ public sealed class DesktopHost
         RaylibLog.Drain();
         StartupTimeline.Mark("window open");
         double opened = Raylib.GetTime();
+        firstMaking = making != null ? options.FirstScreen?.Invoke() : null;
         var loading = making != null ? new LoadingScreen(options.Loading, Math.Max(1, Raylib.GetScreenHeight())) : null;
         loading?.Draw(0f, opened);
         double loadingDrawn = StartupTimeline.SinceStartMs;
@@ -85,11 +89,10 @@ public sealed class DesktopHost
             {
                 // Made before the game so the first screen can draw; the game then draws with it, its pictures already uploaded.
                 backend = new RaylibFrameBackend(options.FontFolder, making.Runtime.Log);
-                first = MakeFirstScreen(making.Runtime.Log);
                 WaitWhileLoading(making, loading!);
                 (runtime, audio) = (making.Runtime, making.Audio);
                 runtime.Log.Info($"Loading frame drawn {loadingDrawn:F0} ms after the program started");
-                first?.HandOver(runtime);
+                TakeFirstScreen(runtime.Log)?.HandOver(runtime);
             }
             else
             {
@@ -138,7 +141,7 @@ public sealed class DesktopHost
         double now = Raylib.GetTime();
         coverEnded = !coverProgress!.Staying || now > coverUntil;
         if (coverEnded) return;
-        if (first is { Ready: true } screen) screen.Runtime.Frame(Raylib.GetFrameTime(), backend!.Overlay, now);
+        if (TakeFirstScreen(runtime!.Log) is { Ready: true } screen) screen.Runtime.Frame(Raylib.GetFrameTime(), backend!.Overlay, now);
         else cover.DrawOver(coverProgress.Fraction, now);
     }
 
@@ -155,15 +158,14 @@ public sealed class DesktopHost
         StartupTimeline.Frame(Raylib.GetFrameTime());
     }
 
-    /// <summary>The first screen, if the game has one; one that fails to be made leaves the loading frame in its place.</summary>
-    private FirstScreen? MakeFirstScreen(Log log)
+    /// <summary>The first screen once it is made, if the game has one; one that failed to be made leaves the loading frame in its place.</summary>
+    private FirstScreen? TakeFirstScreen(Log log)
     {
-        try { return options.FirstScreen?.Invoke(); }
-        catch (Exception ex)
-        {
-            log.Exception(ex);
-            return null;
-        }
+        if (first != null || firstMaking is not { IsCompleted: true } task) return first;
+        firstMaking = null;
+        if (task.IsCompletedSuccessfully) return first = task.Result;
+        if (task.Exception is { } failure) log.Exception(failure.GetBaseException());
+        return null;
     }
 
     private void DropFirstScreen()
@@ -223,10 +225,10 @@ public sealed class DesktopHost
         while (!making.Work.IsCompleted)
         {
             double now = Raylib.GetTime();
-            if (first is { Ready: true } shown)
+            if (TakeFirstScreen(making.Runtime.Log) is { Ready: true } shown)
             {
                 DrawFirstScreen(shown.Runtime);
-                // Paced by the making, not beside it: an unthrottled run would take the cores the making needs.
+                // Paced by waiting on the making, so it is taken up the moment it is done.
                 int rest = FirstScreenFrameMilliseconds - (int)((Raylib.GetTime() - now) * 1000.0);
                 if (rest > 0) making.Work.Wait(rest);
             }
@@ -237,7 +239,7 @@ public sealed class DesktopHost
                 screen.Draw(making.Progress.Fraction, now);
                 nextLoadingFrame = now + LoadingFrameMilliseconds / 1000.0;
             }
-            else making.Work.Wait(first != null ? FirstScreenPollMilliseconds : (int)Math.Ceiling((nextLoadingFrame - now) * 1000.0));
+            else making.Work.Wait(first != null || firstMaking != null ? FirstScreenPollMilliseconds : (int)Math.Ceiling((nextLoadingFrame - now) * 1000.0));
             closeAsked |= Raylib.WindowShouldClose();
         }
         making.Work.GetAwaiter().GetResult();

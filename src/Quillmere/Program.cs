@@ -1,6 +1,6 @@
+using Quillmere.Art.Pictures;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Desktop;
-using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 using Quillmere.Launch;
@@ -82,7 +82,7 @@ internal static class Program
         // The first scene is built on a worker while the window shows the loading frame, then the
         // opening screen drawn on its own: a player sees it long before the game behind it is made.
         var early = OpeningStandIn.Wanted(options) && data.Problem.Length == 0 ? new OpeningPresses() : null;
-        Task<FirstScreen>? firstScreen = null;
+        ArtCatalogue? catalogue = null;
         GameRuntime NewRuntime()
         {
             var made = new GameRuntime(new Application(args, dataFolder, unattended && !saveBench));
@@ -95,15 +95,14 @@ internal static class Program
             GameBootstrap.Start(runtime, options, progress, early);
             StartupTimeline.Mark("first scene built");
         };
-        if (early != null) host.FirstScreen = () => firstScreen!.GetAwaiter().GetResult();
+        // Built beside the loading frame (it draws nothing), so the window can show it soon after.
+        if (early != null) host.FirstScreen = () => Task.Run(() => OpeningStandIn.Open(NewRuntime(), catalogue!, early));
         int exit = DesktopHost.Run(audio =>
         {
             var runtime = NewRuntime();
             runtime.Audio.ReplaceBackend(audio);
             if (remember) GameBootstrap.KeepSettings(runtime, settingsPath, settings, settingsWarning);
-            var catalogue = GameBootstrap.BeforeBuild(runtime);
-            // Built beside the window's opening too (it draws nothing), so the window can show it at once.
-            if (early != null) firstScreen = Task.Run(() => OpeningStandIn.Open(NewRuntime(), catalogue, early));
+            catalogue = GameBootstrap.BeforeBuild(runtime);
             return runtime;
         }, host);
         if (benchFolder != null) DeleteQuietly(benchFolder);
