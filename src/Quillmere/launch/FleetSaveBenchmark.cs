@@ -29,9 +29,13 @@ internal sealed class FleetSaveBenchmark : Component
     private readonly List<double> duringSave = [];
     private readonly List<double> handOvers = [];
     private readonly List<double> writes = [];
+    private readonly List<double> window = [];
+    private readonly List<double> windowRatios = [];
     private FleetDemoAutosave? autosave;
     private int frame, sinceSave, askedSoFar, seenHandOvers, seenWrites;
     private double spentWriting;
+    private long compiled;
+    private int seenCollections, collectedDuringSave, collectedSteady;
     private bool saving;
     private string firstSave = "";
 
@@ -86,7 +90,11 @@ internal sealed class FleetSaveBenchmark : Component
         bool took = autosave.HandedOver != seenHandOvers;
         if (took)
         {
-            if (autosave.HandedOver == seenHandOvers + 1) handOvers.Add(autosave.LastHandOver.TotalMilliseconds);
+            if (autosave.HandedOver == seenHandOvers + 1)
+            {
+                handOvers.Add(autosave.LastHandOver.TotalMilliseconds);
+                compiled += autosave.LastHandOverCompiled;
+            }
             seenHandOvers = autosave.HandedOver;
         }
         var (done, spent) = autosave.WriterWork;
@@ -96,9 +104,30 @@ internal sealed class FleetSaveBenchmark : Component
             seenWrites = done;
             spentWriting = spent.TotalMilliseconds;
         }
-        if (took || saving) duringSave.Add(ms);
-        else steady.Add(ms);
+        int collections = GC.CollectionCount(0);
+        bool collected = collections != seenCollections;
+        seenCollections = collections;
+        if (took || saving)
+        {
+            if (collected) collectedDuringSave++;
+            duringSave.Add(ms);
+            window.Add(ms);
+        }
+        else
+        {
+            if (window.Count > 0) CloseWindow();
+            if (collected) collectedSteady++;
+            steady.Add(ms);
+        }
         saving = autosave.Writing;
+    }
+
+    /// <summary>A save's frames against as many frames just before it: the same machine at the same moment, without a save.</summary>
+    private void CloseWindow()
+    {
+        int before = Math.Min(window.Count, steady.Count);
+        if (before > 0) windowRatios.Add(window.Max() / steady.Skip(steady.Count - before).Max());
+        window.Clear();
     }
 
     private void Report()
@@ -108,19 +137,26 @@ internal sealed class FleetSaveBenchmark : Component
         var later = handOvers.Skip(1).ToList();
         Console.WriteLine("bench save: first save " + firstSave);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "bench save: {0} saves in play ({1} asked for): frame thread first {2:F2} ms, then median {3:F2} ms, worst {4:F2} ms; writer median {5:F2} ms, worst {6:F2} ms a save (the frame thread's share {7:F1} %)",
-            handOvers.Count, askedSoFar, handOvers.FirstOrDefault(double.NaN), Median(later), later.Count > 0 ? later.Max() : double.NaN,
+            "bench save: {0} saves in play ({1} asked for): frame thread first {2:F2} ms, then median {3:F2} ms, worst {4:F2} ms, {5} methods compiled there in all; writer median {6:F2} ms, worst {7:F2} ms a save (the frame thread's share {8:F1} %)",
+            handOvers.Count, askedSoFar, handOvers.FirstOrDefault(double.NaN), Median(later), later.Count > 0 ? later.Max() : double.NaN, compiled,
             Median(writes), writes.Count > 0 ? writes.Max() : double.NaN, 100.0 * Median(handOvers) / (Median(handOvers) + Median(writes))));
+        // The steady frames' own spread beside it: on a busy machine the longest of a few dozen frames is long with or without a save.
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "bench save: steady median frame {0:F2} ms over {1} frames; during saves ({2} frames) median {3:F2} ms, longest {4:F2} ms ({5:F2}x the steady median); {6}x{7}, {8}",
-            median, steady.Count, duringSave.Count, Median(duringSave), longest, longest / median,
-            Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Screen.GraphicsDeviceName));
+            "bench save: steady median frame {0:F2} ms over {1} frames (99th percentile {2:F2} ms, longest {3:F2} ms); during saves ({4} frames) median {5:F2} ms, longest {6:F2} ms ({7:F2}x the steady median); {8}x{9}, {10}",
+            median, steady.Count, Percentile(steady, 0.99), steady.Count > 0 ? steady.Max() : double.NaN, duringSave.Count, Median(duringSave),
+            longest, longest / median, Runtime.Screen.Width, Runtime.Screen.Height, Runtime.Screen.GraphicsDeviceName));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "bench save: each save's longest frame against the longest of as many frames just before it: median {0:F2}x, worst {1:F2}x over {2} saves; frames with a collection: {3} of {4} during saves, {5} of {6} steady",
+            Median(windowRatios), windowRatios.Count > 0 ? windowRatios.Max() : double.NaN, windowRatios.Count,
+            collectedDuringSave, duringSave.Count, collectedSteady, steady.Count));
     }
 
-    private static double Median(List<double> values)
+    private static double Median(List<double> values) => Percentile(values, 0.5);
+
+    private static double Percentile(List<double> values, double share)
     {
         if (values.Count == 0) return double.NaN;
         var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
+        return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
     }
 }

@@ -97,10 +97,12 @@ internal sealed class FleetDemoAutosave : Component
 
     public TimeSpan FirstHandOver { get; private set; }
 
-    /// <summary>Methods the runtime had to compile on the frame thread during the first hand-over: its one-off cost, which the rehearsal at build time takes on.</summary>
+    /// <summary>Methods the runtime had to compile on the frame thread during the first hand-over and the latest: one-off costs, which the rehearsal at build time takes on.</summary>
     public long FirstHandOverCompiled { get; private set; }
 
     public TimeSpan LastHandOver { get; private set; }
+
+    public long LastHandOverCompiled { get; private set; }
 
     /// <summary>A save is with the background writer, being written or waiting.</summary>
     public bool Writing => writer is { Busy: true };
@@ -243,11 +245,8 @@ internal sealed class FleetDemoAutosave : Component
             writer ??= new FleetDemoSaveWriter(WriteBehind);
             writer.Submit(state, preserveBackup);
             LastHandOver = System.Diagnostics.Stopwatch.GetElapsedTime(began);
-            if (HandedOver++ == 0)
-            {
-                FirstHandOver = LastHandOver;
-                FirstHandOverCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
-            }
+            LastHandOverCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
+            if (HandedOver++ == 0) (FirstHandOver, FirstHandOverCompiled) = (LastHandOver, LastHandOverCompiled);
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
