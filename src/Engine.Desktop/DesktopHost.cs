@@ -15,6 +15,10 @@ namespace Quillmere.Engine.Desktop;
 public sealed class DesktopHost
 {
     private const int LoadingFrameMilliseconds = 250;
+    // While the game is made beside it, the first screen is drawn 30 times a second: on software GL
+    // every frame takes all the cores for a moment, and a still screen loses nothing by it.
+    private const int FirstScreenFrameMilliseconds = 33;
+    private const int FirstScreenPollMilliseconds = 10;
 
     // A first screen that never says it is up (a fault) is shown all the same after this long.
     private const double CoverLimitSeconds = 20;
@@ -28,6 +32,8 @@ public sealed class DesktopHost
     private double coverUntil;
     private bool coverEnded;
     private RaylibFrameBackend? backend;
+    private Task<FirstScreen>? firstMaking;
+    private FirstScreen? first;
     private bool hadFocus;
     private long frames;
 
@@ -71,6 +77,7 @@ public sealed class DesktopHost
         RaylibLog.Drain();
         StartupTimeline.Mark("window open");
         double opened = Raylib.GetTime();
+        firstMaking = making != null ? options.FirstScreen?.Invoke() : null;
         var loading = making != null ? new LoadingScreen(options.Loading, Math.Max(1, Raylib.GetScreenHeight())) : null;
         loading?.Draw(0f, opened);
         double loadingDrawn = StartupTimeline.SinceStartMs;
@@ -80,9 +87,12 @@ public sealed class DesktopHost
         {
             if (making != null)
             {
+                // Made before the game so the first screen can draw; the game then draws with it, its pictures already uploaded.
+                backend = new RaylibFrameBackend(options.FontFolder, making.Runtime.Log);
                 WaitWhileLoading(making, loading!);
                 (runtime, audio) = (making.Runtime, making.Audio);
                 runtime.Log.Info($"Loading frame drawn {loadingDrawn:F0} ms after the program started");
+                TakeFirstScreen(runtime.Log)?.HandOver(runtime);
             }
             else
             {
@@ -93,11 +103,15 @@ public sealed class DesktopHost
             runtime.Screen.GraphicsDeviceName = SystemGl.RendererName() ?? "an unnamed graphics device";
             RaylibLog.Attach(runtime.Log);
             if (options.Audio) audio!.ReportTo(runtime.Log);
-            backend = new RaylibFrameBackend(options.FontFolder, runtime.Log);
+            backend ??= new RaylibFrameBackend(options.FontFolder, runtime.Log);
             runtime.Screen.FullscreenAvailable = !options.Hidden;
             runtime.Screen.Fullscreen = options.Fullscreen && !options.Hidden;
             if (making is { Progress.Staying: true }) CoverUntilFinished(loading!, making.Progress, backend);
-            else loading?.Dispose();
+            else
+            {
+                loading?.Dispose();
+                DropFirstScreen();
+            }
             loading = null;
             StartupTimeline.Mark("game built");
             Loop(runtime, backend, opened);
@@ -107,6 +121,7 @@ public sealed class DesktopHost
         {
             loading?.Dispose();
             cover?.Dispose();
+            DropFirstScreen();
             Close(audio);
         }
     }
@@ -125,7 +140,40 @@ public sealed class DesktopHost
         if (cover == null || coverEnded) return;
         double now = Raylib.GetTime();
         coverEnded = !coverProgress!.Staying || now > coverUntil;
-        if (!coverEnded) cover.DrawOver(coverProgress.Fraction, now);
+        if (coverEnded) return;
+        if (TakeFirstScreen(runtime!.Log) is { Ready: true } screen) screen.Runtime.Frame(Raylib.GetFrameTime(), backend!.Overlay, now);
+        else cover.DrawOver(coverProgress.Fraction, now);
+    }
+
+    /// <summary>The first screen takes the player's input while it shows, over the game's frames too.</summary>
+    private GameRuntime? ShownFirstScreen => first is { Ready: true } screen && (cover == null || !coverEnded) ? screen.Runtime : null;
+
+    /// <summary>A frame of the first screen on its own, while the game is still being made.</summary>
+    private void DrawFirstScreen(GameRuntime screen)
+    {
+        input.Read(screen.Input);
+        UpdateScreen(screen);
+        screen.Frame(Raylib.GetFrameTime(), backend!, Raylib.GetTime());
+        RaylibLog.Drain();
+        StartupTimeline.Frame(Raylib.GetFrameTime());
+    }
+
+    /// <summary>The first screen once it is made, if the game has one; one that failed to be made leaves the loading frame in its place.</summary>
+    private FirstScreen? TakeFirstScreen(Log log)
+    {
+        if (first != null || firstMaking is not { IsCompleted: true } task) return first;
+        firstMaking = null;
+        if (task.IsCompletedSuccessfully) return first = task.Result;
+        if (task.Exception is { } failure) log.Exception(failure.GetBaseException());
+        return null;
+    }
+
+    private void DropFirstScreen()
+    {
+        if (first == null) return;
+        var screen = first;
+        first = null;
+        screen.Runtime.Shutdown();
     }
 
     /// <summary>Frees the loading frame once a frame has gone out without it.</summary>
@@ -135,6 +183,7 @@ public sealed class DesktopHost
         backend!.Cover = null;
         cover.Dispose();
         cover = null;
+        DropFirstScreen();
     }
 
     /// <summary>
@@ -165,19 +214,32 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Keeps the window drawing the loading frame (and answering the system) until the game is
-    /// made. A close asked for meanwhile is honoured once it is whole, so its quitting runs as it
-    /// always does.
+    /// Keeps the window drawing the loading frame, or the first screen once it is ready (and
+    /// answering the system) until the game is made. A close asked for meanwhile is honoured once
+    /// it is whole, so its quitting runs as it always does.
     /// </summary>
-    private static void WaitWhileLoading(GameMaking making, LoadingScreen screen)
+    private void WaitWhileLoading(GameMaking making, LoadingScreen screen)
     {
         bool closeAsked = false;
-        // The frames wait on the making, not beside it. On software GL each frame drawn takes all the
-        // cores for a moment, time the making then waits for on a busy machine: four a second keep the
-        // bar moving and the window answering.
-        while (!making.Work.Wait(LoadingFrameMilliseconds))
+        double nextLoadingFrame = Raylib.GetTime() + LoadingFrameMilliseconds / 1000.0;
+        while (!making.Work.IsCompleted)
         {
-            screen.Draw(making.Progress.Fraction, Raylib.GetTime());
+            double now = Raylib.GetTime();
+            if (TakeFirstScreen(making.Runtime.Log) is { Ready: true } shown)
+            {
+                DrawFirstScreen(shown.Runtime);
+                // Paced by waiting on the making, so it is taken up the moment it is done.
+                int rest = FirstScreenFrameMilliseconds - (int)((Raylib.GetTime() - now) * 1000.0);
+                if (rest > 0) making.Work.Wait(rest);
+            }
+            else if (now >= nextLoadingFrame)
+            {
+                // On software GL each frame drawn takes all the cores for a moment, time the making then
+                // waits for on a busy machine: four a second keep the bar moving and the window answering.
+                screen.Draw(making.Progress.Fraction, now);
+                nextLoadingFrame = now + LoadingFrameMilliseconds / 1000.0;
+            }
+            else making.Work.Wait(first != null || firstMaking != null ? FirstScreenPollMilliseconds : (int)Math.Ceiling((nextLoadingFrame - now) * 1000.0));
             closeAsked |= Raylib.WindowShouldClose();
         }
         making.Work.GetAwaiter().GetResult();
@@ -213,7 +275,12 @@ public sealed class DesktopHost
                 game.Application.Quit(0);
                 break;
             }
-            input.Read(game.Input);
+            if (ShownFirstScreen is { } screen)
+            {
+                input.Read(screen.Input);
+                UpdateScreen(screen);
+            }
+            else input.Read(game.Input);
             window.Follow(game.Screen);
             UpdateScreen(game);
             UpdateWindowState(game);

@@ -48,6 +48,13 @@ public sealed class DesktopHostOptions
     /// </summary>
     public Action<GameRuntime, LoadingProgress>? BuildAside { get; set; }
 
+    /// <summary>
+    /// With <see cref="BuildAside"/>: started as soon as the window is open (made off the frame
+    /// thread, as it draws nothing), and shown in place of the loading frame once it is made and
+    /// ready, until the game's first screen is up. Null, or one that fails, keeps the loading frame.
+    /// </summary>
+    public Func<Task<FirstScreen>>? FirstScreen { get; set; }
+
     /// <summary>How the loading frame looks.</summary>
     public LoadingLook Loading { get; set; } = new();
 }

@@ -14,6 +14,7 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
     private readonly TextureStore textures = new();
     private readonly SceneRenderer scene;
     private readonly RaylibCanvas canvas;
+    private OverlayFrames? overlay;
     private bool disposed;
 
     public RaylibFrameBackend(string fontFolder, Log log)
@@ -25,6 +26,9 @@ public sealed class RaylibFrameBackend : IFrameBackend, IDisposable
     }
 
     public ICanvas Canvas => canvas;
+
+    /// <summary>Draws another runtime's interface over the frame being drawn (from within <see cref="Cover"/>).</summary>
+    internal IFrameBackend Overlay => overlay ??= new OverlayFrames(canvas);
 
     /// <summary>Drawn over each frame before it is shown (not in screenshots): the loading frame while the first screen comes up.</summary>
     public Action? Cover { get; set; }

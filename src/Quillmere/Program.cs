@@ -1,8 +1,10 @@
+using Quillmere.Art.Pictures;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Desktop;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
 using Quillmere.Launch;
+using Quillmere.Overlay;
 using Quillmere.Scenes;
 
 namespace Quillmere;
@@ -62,6 +64,11 @@ internal static class Program
         }
         if (options.SaveInfo) return SaveInfoReport.Run(Console.Out, data.Folder);
         bool unattended = options.ScreenshotPath != null || options.ShotsDir != null || options.Bench != null || options.VerifyRoute || options.VerifyWaterLock;
+        // The save benchmark plays as a player does, saves and all: in the folder given, or else in a new one of its own, never a player's.
+        bool saveBench = options.Bench == FleetSaveBenchmark.Name;
+        string? benchFolder = saveBench && Environment.GetEnvironmentVariable(DataFolder.OverrideVariable) == null
+            ? Directory.CreateTempSubdirectory("quillmere-save-bench-").FullName : null;
+        string dataFolder = benchFolder ?? data.Folder;
         // Unattended runs go as fast as the machine allows; a player gets a steady 60.
         var host = new DesktopHostOptions { Hidden = options.Hidden, Width = options.WindowWidth, Height = options.WindowHeight, TargetFps = unattended && options.ScreenshotPath == null ? 0 : 60 };
         // A player's window comes back as it was left; unattended runs keep their fixed size and write no settings.
@@ -72,22 +79,43 @@ internal static class Program
         if (remember) ApplyWindowSettings(host, settings, options.WindowGiven);
         // A full collection that stops the frame thread shows as a stutter (a scene change, an autosave): collect the old generation in the background.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
-        // The first scene is built on a worker while the window shows the loading frame.
+        // The first scene is built on a worker while the window shows the loading frame, then the
+        // opening screen drawn on its own: a player sees it long before the game behind it is made.
+        var early = OpeningStandIn.Wanted(options) && data.Problem.Length == 0 ? new OpeningPresses() : null;
+        ArtCatalogue? catalogue = null;
+        GameRuntime NewRuntime()
+        {
+            var made = new GameRuntime(new Application(args, dataFolder, unattended && !saveBench));
+            made.Log.MessageReceived += ConsoleLog.Write;
+            return made;
+        }
         host.Loading = GameBootstrap.LoadingLook;
         host.BuildAside = (runtime, progress) =>
         {
-            GameBootstrap.Start(runtime, options, progress);
+            GameBootstrap.Start(runtime, options, progress, early);
             StartupTimeline.Mark("first scene built");
         };
-        return DesktopHost.Run(audio =>
+        // Built beside the loading frame (it draws nothing), so the window can show it soon after.
+        if (early != null) host.FirstScreen = () => Task.Run(() => OpeningStandIn.Open(NewRuntime(), catalogue!, early));
+        int exit = DesktopHost.Run(audio =>
         {
-            var runtime = new GameRuntime(new Application(args, data.Folder, unattended));
+            var runtime = NewRuntime();
             runtime.Audio.ReplaceBackend(audio);
-            runtime.Log.MessageReceived += ConsoleLog.Write;
             if (remember) GameBootstrap.KeepSettings(runtime, settingsPath, settings, settingsWarning);
-            GameBootstrap.BeforeBuild(runtime);
+            catalogue = GameBootstrap.BeforeBuild(runtime);
             return runtime;
         }, host);
+        if (benchFolder != null) DeleteQuietly(benchFolder);
+        return exit;
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Quillmere: could not remove {ConsoleText.Escape(folder)}: {e.Message}");
+        }
     }
 
     private static void ApplyWindowSettings(DesktopHostOptions host, PlayerSettings settings, bool sizeGiven)

@@ -21,7 +21,7 @@ internal static class AdvertSoundtrack
         ArgumentNullException.ThrowIfNull(throttle);
         ArgumentNullException.ThrowIfNull(rush);
         int rate = EngineSound.SampleRate;
-        var engine = EngineSound.CreateClip().Samples;
+        var engine = EngineSound.Clip.Samples;
         int n = (int)(duration * rate);
         var water = LoopedNoise.Create(rate * 4, 1400f, rate, 1835);
         LoopedNoise.Normalise(water, 1f);

@@ -20,6 +20,15 @@ internal static class EngineSound
 
     private const int TailPeriods = 4;
 
+    private static readonly Lazy<AudioClip> Shared = new(CreateClip);
+
+    /// <summary>
+    /// The one clip every boat plays: making it takes several milliseconds, which every boat of
+    /// every scene opened would otherwise pay again, and each new clip would hold a sound of its own
+    /// in the audio device for the rest of the run.
+    /// </summary>
+    public static AudioClip Clip => Shared.Value;
+
     public static AudioClip CreateClip()
     {
         int n = (int)(SampleRate * LoopSeconds);

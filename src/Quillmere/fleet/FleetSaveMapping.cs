@@ -17,6 +17,7 @@ internal sealed class FleetSaveMapping
     public const float StrandedLockClearance = 1f;
 
     private readonly CanalFleetDemo fleet;
+    private readonly FleetDemoRouteKeyMemo routeKey = new();
 
     internal FleetSaveMapping(CanalFleetDemo fleet) => this.fleet = fleet;
 
@@ -131,7 +132,7 @@ internal sealed class FleetSaveMapping
         var first = journeys.Length > 0 ? journeys[0] : null;
         var points = first?.Route?.points ?? [];
         var berthCounts = fleet.HasBasins ? fleet.basins.Select(b => b.HasJettyBerths ? b.JettyBerths.Count : FleetDemoRouteKey.DefaultBerths).ToArray() : [];
-        return FleetDemoRouteKey.Compute(fleet.boatNames, points, fleet.wharfStations, berthCounts, first?.Mechanisms ?? []);
+        return routeKey.Key(fleet.boatNames, points, fleet.wharfStations, berthCounts, first?.Mechanisms ?? []);
     }
 
     private CanalRouteJourney[] LiveJourneys()

@@ -83,6 +83,14 @@ internal sealed class FleetHistory
         Version++;
     }
 
+    /// <summary>A copy of the funds and voyages as they stand, which a worker may read while the game goes on adding to this one.</summary>
+    public FleetHistory BooksSnapshot()
+    {
+        var copy = new FleetHistory();
+        copy.Load(Seconds, DroppedEntries, [], points.ToArray(), voyages.ToArray());
+        return copy;
+    }
+
     public void Clear()
     {
         entries.Clear();

@@ -1,5 +1,6 @@
 using Quillmere.Economy;
 using Quillmere.Engine.Hosting;
+using Quillmere.Engine.Runtime;
 using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Save;
@@ -52,6 +53,7 @@ internal sealed class FleetScriptedPlayer
             Play();
         }
         host.Runtime.Shutdown();
+        StartupTimeline.Print();
         return 0;
     }
 

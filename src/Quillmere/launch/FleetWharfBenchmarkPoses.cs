@@ -86,7 +86,7 @@ internal static class FleetWharfBenchmarkPoses
         Depart(fleet, Annie);
     }
 
-    private static void Settle(CanalFleetDemo fleet)
+    public static void Settle(CanalFleetDemo fleet)
     {
         for (int i = 0; i < fleet.BoatCount; i++)
             if (fleet.Account(i) is { } account) account.WeatherAnswered = true;
@@ -96,7 +96,7 @@ internal static class FleetWharfBenchmarkPoses
     /// Sends a docked boat on the long way with a lockkeeper hired, so it works its locks by itself
     /// and stays under way for the whole measurement.
     /// </summary>
-    private static void Depart(CanalFleetDemo fleet, int boat)
+    public static void Depart(CanalFleetDemo fleet, int boat)
     {
         if (!fleet.IsDocked(boat) || fleet.Account(boat) is not { PlayerOwned: true } account) return;
         account.AssistanceSeconds = 1e9;

@@ -6,8 +6,10 @@ using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Engine.Runtime;
 using Quillmere.Engine.Scenes;
+using Quillmere.Overlay;
 using Quillmere.Scenes;
 using Quillmere.Verify;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Launch;
 
@@ -37,29 +39,35 @@ internal static class GameBootstrap
     /// What must be made on the frame thread before the first scene is built beside it: the art
     /// catalogue, whose cache takes the thread that makes it for the one its warnings go to.
     /// </summary>
-    public static void BeforeBuild(GameRuntime runtime) => ArtTextures.CatalogueFor(runtime);
+    public static ArtCatalogue BeforeBuild(GameRuntime runtime) => ArtTextures.CatalogueFor(runtime);
 
-    public static void Start(GameRuntime runtime, LaunchOptions options, LoadingProgress? progress = null)
+    /// <summary>The scene the command line opens first: each unattended run starts in the scene it checks; the benchmark looks at the route preview unless told otherwise.</summary>
+    public static string FirstSceneName(LaunchOptions options) =>
+        options.VerifyRoute ? BanburyToCropredyScene.Name
+            : options.VerifyWaterLock ? CanalLockWaterScene.Name
+            : options.Bench == "fleet" ? CanalFleetScene.Name
+            : options.Bench is "wharf" or "screens" or FleetSaveBenchmark.Name ? CanalFleetWharfScene.Name
+            : options.Bench == "world" || options.ShotsDir != null ? CanalFleetMapScene.Name
+            : options.Scene ?? (options.Bench == "interface" ? InterfaceSamplerScene.Name : options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
+
+    /// <param name="early">What was pressed on the opening screen shown before the game, when one was: the game's opening screen carries it out.</param>
+    public static void Start(GameRuntime runtime, LaunchOptions options, LoadingProgress? progress = null, OpeningPresses? early = null)
     {
         runtime.Gui.Skin = PanelSkin.Create();
         GameFontFaces.Register(runtime.Interface.Resources, runtime.Log);
         GameScenes.Define(runtime.Scenes);
         progress?.Report(0.05f);
-        // Each unattended run starts in the scene it checks; the benchmark looks at the route preview unless told otherwise.
-        string sceneName = options.VerifyRoute ? BanburyToCropredyScene.Name
-            : options.VerifyWaterLock ? CanalLockWaterScene.Name
-            : options.Bench == "fleet" ? CanalFleetScene.Name
-            : options.Bench == "wharf" ? CanalFleetWharfScene.Name
-            : options.Bench == "world" || options.ShotsDir != null ? CanalFleetMapScene.Name
-            : options.Scene ?? (options.Bench == "interface" ? InterfaceSamplerScene.Name : options.Bench != null ? BanburyToCropredyScene.Name : GameScenes.Default);
+        string sceneName = FirstSceneName(options);
         if (!runtime.Scenes.IsDefined(sceneName))
         {
             runtime.Log.Warning($"No scene named \"{sceneName}\"; opening {GameScenes.Default}. Scenes: {string.Join(", ", runtime.Scenes.DefinedNames)}");
             sceneName = GameScenes.Default;
         }
         var scene = runtime.Scenes.OpenNow(sceneName);
+        // The wharf screens are built here too, off the frame thread, rather than in the game's first frame.
+        if (sceneName == CanalFleetWharfScene.Name) runtime.Scenes.LoadBesideNow(FleetWharfSceneLoader.WharfScene);
         progress?.Report(0.9f);
-        if (options.Bench == "wharf") FleetWharfBenchmarkPoses.SkipTutorial(scene);
+        if (options.Bench is "wharf" or "screens") FleetWharfBenchmarkPoses.SkipTutorial(scene);
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();
         runtime.Scenes.Persistent.CreateObject("Desktop keys").AddComponent<DesktopKeys>();
         if (sceneName is CanalFleetWharfScene.Name or CanalFleetMapScene.Name)
@@ -67,7 +75,11 @@ internal static class GameBootstrap
             // Benchmarks and the world shots move on past the opening screen at once; they are shown the game as it is.
             bool cover = options.Bench == null && options.ShotsDir == null;
             if (cover) progress?.StayUntilFinished();
-            runtime.Scenes.Persistent.CreateObject(OpeningScreenWatch.ObjectName).AddComponent<OpeningScreenWatch>(w => w.loading = cover ? progress : null);
+            runtime.Scenes.Persistent.CreateObject(OpeningScreenWatch.ObjectName).AddComponent<OpeningScreenWatch>(w =>
+            {
+                w.loading = cover ? progress : null;
+                w.early = cover ? early : null;
+            });
         }
         InterfaceMapWriter.StartIfAsked(runtime);
         if (options.VerifyRoute)
@@ -78,8 +90,12 @@ internal static class GameBootstrap
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSceneBenchmark>();
         else if (options.Bench == "wharf")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetWharfBenchmark>();
+        else if (options.Bench == FleetSaveBenchmark.Name)
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetSaveBenchmark>();
         else if (options.Bench == "scenes")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<SceneChangeBenchmark>();
+        else if (options.Bench == "screens")
+            runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<FleetFirstScreensBenchmark>();
         else if (options.Bench == "world")
             runtime.Scenes.Persistent.CreateObject("Benchmark").AddComponent<WorldBenchmark>();
         else if (options.Bench == "interface")

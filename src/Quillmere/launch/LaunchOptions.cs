@@ -8,11 +8,11 @@ namespace Quillmere.Launch;
 internal sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|wharf|interface|world|scenes]\n" +
+        "usage: Quillmere [--scene=NAME] [--screenshot=PATH [--frames=N]] [--hidden] [--window=WxH] [--guide=menu|reset|parchment|1-7] [--bench=route|fleet|wharf|interface|world|scenes|screens|save]\n" +
         "                 [--verify-route | --verify-water-lock] [--results-dir=DIR] [--export-art=DIR] [--shots=DIR]\n" +
         "                 [--simulate=HOURS [--seed=N]] [--save-info] [--help]";
 
-    public static readonly string[] Benchmarks = { "route", "fleet", "wharf", "interface", "world", "scenes" };
+    public static readonly string[] Benchmarks = { "route", "fleet", "wharf", "interface", "world", "scenes", "screens", FleetSaveBenchmark.Name };
 
     private readonly HashSet<string> seen = new(StringComparer.Ordinal);
 

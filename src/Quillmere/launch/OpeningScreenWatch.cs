@@ -11,8 +11,10 @@ namespace Quillmere.Launch;
 /// <summary>
 /// Says in the log when the opening screen was first drawn whole (bound, with every picture it
 /// shows and the wharf screens taken over), the moment a player can start: the start-up benchmark measures against it. Until
-/// then the window's loading frame stays over the game's first frames, so the world the opening
-/// screen is about to cover never shows for a moment before it.
+/// then the window's loading frame (or the opening screen drawn before the game) stays over the
+/// game's first frames, so the world the opening screen is about to cover never shows for a
+/// moment before it. What the player pressed on the early opening screen is carried out here,
+/// before the game's own is let show.
 /// </summary>
 internal sealed class OpeningScreenWatch : Component, IGuiPanel
 {
@@ -24,32 +26,65 @@ internal sealed class OpeningScreenWatch : Component, IGuiPanel
     /// <summary>The window's loading frame, told when it may go; none when nothing waits for the opening screen.</summary>
     public LoadingProgress? loading;
 
+    /// <summary>The presses made on the opening screen shown before the game; none when there was no such screen.</summary>
+    public OpeningPresses? early;
+
     private readonly List<FleetIntroGuide> guides = [];
+    private FleetIntroGuide? takenOver;
+    private bool sameLook;
 
     // Called after the interface is drawn and before the frame is shown.
     void IGuiPanel.OnGui(Gui gui)
     {
         if (Clock.RealtimeSinceStartup > GiveUpSeconds)
         {
-            loading?.Finish();
-            Enabled = false;
+            Finish();
             return;
         }
-        if (!OpeningComplete()) return;
-        loading?.Finish();
+        if (takenOver == null)
+        {
+            if (OpeningComplete() is not { } guide) return;
+            takenOver = guide;
+            Complete(guide);
+        }
+        // A press carried out now shows in the next frame; the early screen stays over this one.
+        if (early?.Take() is { Length: > 0 } presses && sameLook)
+        {
+            takenOver.Replay(presses);
+            return;
+        }
+        Finish();
+    }
+
+    private void Complete(FleetIntroGuide guide)
+    {
+        if (early is { Shown: true })
+        {
+            // A save that did not restore, or a notice about it, makes the game's screen differ from the early one:
+            // the player sees it before anything pressed on the other is done.
+            sameLook = guide.BeginLabel.Text == early.Caption && guide.SaveNoticeText.Length == 0;
+            StartupTimeline.Mark("game ready behind the opening screen");
+            Log.Info($"Game ready behind the opening screen {StartupTimeline.SinceStartMs:F0} ms after the program started");
+            return;
+        }
         StartupTimeline.Mark("opening screen complete");
         Log.Info($"Opening screen complete {StartupTimeline.SinceStartMs:F0} ms after the program started");
+    }
+
+    private void Finish()
+    {
+        loading?.Finish();
         Enabled = false;
     }
 
-    private bool OpeningComplete()
+    private FleetIntroGuide? OpeningComplete()
     {
-        if (Runtime.Services.TryGet<ArtCatalogue>(out var catalogue) && catalogue.Prefetching) return false;
+        if (Runtime.Services.TryGet<ArtCatalogue>(out var catalogue) && catalogue.Prefetching) return null;
         // Until the view has taken the screens over, the fleet still shows its waiting label in a corner.
-        if (Runtime.Services.Find<IFleetWharfViewHost>() is not { Bound: true }) return false;
+        if (Runtime.Services.Find<IFleetWharfViewHost>() is not { Bound: true }) return null;
         Runtime.CollectActive(guides);
         foreach (var guide in guides)
-            if (guide.Bound && guide.ScreenName == FleetIntroGuide.Opening) return true;
-        return false;
+            if (guide.Bound && guide.ScreenName == FleetIntroGuide.Opening) return guide;
+        return null;
     }
 }

@@ -27,6 +27,7 @@ internal sealed class FleetBooksChart
     private static readonly ScottPlot.Color FundsInk = new(InkAndPaper.RedInk.R, InkAndPaper.RedInk.G, InkAndPaper.RedInk.B);
     private static readonly ScottPlot.Color[] BoatPaints = [new(38, 92, 52), new(128, 30, 24), new(32, 62, 118), new(150, 112, 30)];
     private static bool fontAdded;
+    private static readonly Lock FontLock = new();
 
     public FleetBooksChart(int width, int height)
     {
@@ -176,8 +177,12 @@ internal sealed class FleetBooksChart
     /// <summary>The ledger's serif, from the game's own font files rather than whatever the system has.</summary>
     private static void EnsureFont()
     {
-        if (fontAdded) return;
-        Fonts.AddFontFile(FontName, Path.Combine(GameFonts.Folder, GameFonts.Serif));
-        fontAdded = true;
+        // The books are drawn on a worker; the plotting library's font list is shared by every thread.
+        lock (FontLock)
+        {
+            if (fontAdded) return;
+            Fonts.AddFontFile(FontName, Path.Combine(GameFonts.Folder, GameFonts.Serif));
+            fontAdded = true;
+        }
     }
 }

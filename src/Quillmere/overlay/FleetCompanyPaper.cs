@@ -53,6 +53,10 @@ internal sealed class FleetCompanyPaper : Component
     private FleetBooksChart? chart;
     private UiTexture? chartTexture;
     private int listVersion = -1, chartVersion = -1;
+
+    /// <summary>The books being drawn on a worker, with the note that goes under them once they are up.</summary>
+    private Task<Color32[]>? drawing;
+    private string drawingNote = "";
     private bool books;
 
     public bool Open => paper.SceneObject.ActiveSelf;
@@ -62,6 +66,7 @@ internal sealed class FleetCompanyPaper : Component
     public UiButton BooksTab => booksTab;
     public IReadOnlyList<UiLabel> Rows => rows;
     public UiTexture? ChartTexture => chartTexture;
+    public UiLabel Note => note;
 
     public static FleetCompanyPaper Create(IFleetWharfViewHost view, CanalFleetDemo fleet, FleetCornerControls corner)
     {
@@ -172,22 +177,51 @@ internal sealed class FleetCompanyPaper : Component
             : entries.Count == 1 ? "1 entry." : entries.Count + " entries, newest first.";
     }
 
+    /// <summary>
+    /// The plotting library takes a tenth of a second or more to draw the books (the first time
+    /// far more), so a worker draws them from a copy of the history and the frame only uploads the
+    /// finished picture; until then the paper shows the last books drawn.
+    /// </summary>
     private void RefreshChart(FleetHistory history)
     {
+        if (drawing != null)
+        {
+            if (!drawing.IsCompleted) return;
+            ShowDrawnBooks(drawing);
+            drawing = null;
+        }
         if (history.Version == chartVersion) return;
         chartVersion = history.Version;
-        chart ??= new FleetBooksChart(ChartWidth, ChartHeight);
-        var pixels = chart.Draw(history, fleet.BoatNames);
-        if (chartTexture == null)
-        {
-            chartTexture = new UiTexture(ChartName, ChartWidth, ChartHeight, pixels);
-            chartImage.Texture = chartTexture;
-        }
-        else chartTexture.SetPixels(pixels);
+        StartDrawing(history);
+    }
+
+    // Apart from the check above: the worker's closure would otherwise be allocated on every frame's call.
+    private void StartDrawing(FleetHistory history)
+    {
+        var books = history.BooksSnapshot();
+        var boats = fleet.BoatNames.ToArray();
         var points = history.Points;
-        note.Text = points.Count > 0
+        drawingNote = points.Count > 0
             ? "Funds from the company's start to " + FleetHistoryClock.Format(history.Seconds) + "; " + history.Voyages.Count + " voyages in the books."
             : "";
+        var drawer = chart ??= new FleetBooksChart(ChartWidth, ChartHeight);
+        drawing = Task.Run(() => drawer.Draw(books, boats));
+    }
+
+    private void ShowDrawnBooks(Task<Color32[]> drawn)
+    {
+        if (!drawn.IsCompletedSuccessfully)
+        {
+            Log.Error("The company's books could not be drawn: " + drawn.Exception?.GetBaseException().Message);
+            return;
+        }
+        if (chartTexture == null)
+        {
+            chartTexture = new UiTexture(ChartName, ChartWidth, ChartHeight, drawn.Result);
+            chartImage.Texture = chartTexture;
+        }
+        else chartTexture.SetPixels(drawn.Result);
+        note.Text = drawingNote;
     }
 
     /// <summary>One row of the list: the time in a column of its own, right-aligned, and the news beside it.</summary>

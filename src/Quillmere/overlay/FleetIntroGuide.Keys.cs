@@ -13,7 +13,7 @@ internal sealed partial class FleetIntroGuide
     /// </summary>
     public bool Back()
     {
-        if (!Bound || !held) return false;
+        if (!Showable || !held) return false;
         if (creditsPanel.SceneObject.ActiveSelf)
         {
             HideCredits();

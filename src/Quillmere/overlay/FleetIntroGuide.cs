@@ -137,7 +137,7 @@ internal sealed partial class FleetIntroGuide : Component
 
     private void Display(string screen)
     {
-        if (!Bound || !Hold()) return;
+        if (!Showable || !Hold()) return;
         ScreenName = screen;
         creditsPanel.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(true);
@@ -166,7 +166,7 @@ internal sealed partial class FleetIntroGuide : Component
 
     public void ShowMenu()
     {
-        if (!Bound) return;
+        if (NotedBeforeGame(OpeningPresses.Menu) || !Bound) return;
         resetPrompt.SceneObject.SetActive(false);
         saveStatus.Text = fleet!.DemoSaveStatus + (fleet.DemoSaveLeaveLine.Length > 0 ? "\n" + fleet.DemoSaveLeaveLine : "");
         if (!held) OpenedFromPlay = ScreenName == Game;
@@ -193,7 +193,7 @@ internal sealed partial class FleetIntroGuide : Component
 
     public void StartDemo()
     {
-        if (!held) return;
+        if (NotedBeforeGame(OpeningPresses.Begin) || !held) return;
         resetPrompt.SceneObject.SetActive(false);
         creditsPanel.SceneObject.SetActive(false);
         ScreenName = Game;
@@ -230,10 +230,16 @@ internal sealed partial class FleetIntroGuide : Component
     /// <summary>Lays the credits paper over the opening screen; only the opening screen has the button for it.</summary>
     public void ShowCredits()
     {
+        if (keptFor is { Begun: true }) return;
+        keptFor?.Add(OpeningPresses.Credits);
         if (held && ScreenName == Opening) creditsPanel.SceneObject.SetActive(true);
     }
 
-    public void HideCredits() => creditsPanel.SceneObject.SetActive(false);
+    public void HideCredits()
+    {
+        keptFor?.Add(OpeningPresses.CloseCredits);
+        creditsPanel.SceneObject.SetActive(false);
+    }
 
     private void Refresh()
     {
@@ -250,11 +256,11 @@ internal sealed partial class FleetIntroGuide : Component
     }
 
     // The gear is for the opening screen and play; the guide and menu have their own ways out.
-    private void RefreshGear() => settings.SceneObject.SetActive(Bound && ScreenName is Opening or Game);
+    private void RefreshGear() => settings.SceneObject.SetActive(Showable && ScreenName is Opening or Game);
 
     protected override void LateUpdate()
     {
-        if (!Bound) return;
+        if (!Showable) return;
         if (held) CutBackdrop();
         if (held && ScreenName == Menu) RefreshDesktopSettings();
     }

@@ -92,6 +92,24 @@ internal sealed class FleetDemoAutosave : Component
 
     public bool Ready => ready;
 
+    /// <summary>Saves captured and handed to the writer so far, and what the first and the latest cost the frame thread.</summary>
+    public int HandedOver { get; private set; }
+
+    public TimeSpan FirstHandOver { get; private set; }
+
+    /// <summary>Methods the runtime had to compile on the frame thread during the first hand-over and the latest: one-off costs, which the rehearsal at build time takes on.</summary>
+    public long FirstHandOverCompiled { get; private set; }
+
+    public TimeSpan LastHandOver { get; private set; }
+
+    public long LastHandOverCompiled { get; private set; }
+
+    /// <summary>A save is with the background writer, being written or waiting.</summary>
+    public bool Writing => writer is { Busy: true };
+
+    /// <summary>The writes the background writer finished and the time it spent on them.</summary>
+    public (int Writes, TimeSpan Spent) WriterWork => writer?.Work ?? default;
+
     public bool Stopped => stopped;
 
     /// <summary>The save folder inside the per-user data folder.</summary>
@@ -163,10 +181,8 @@ internal sealed class FleetDemoAutosave : Component
         else
         {
             // Written behind the frame like any autosave: a first start has enough to do before its first frame.
-            long began = System.Diagnostics.Stopwatch.GetTimestamp();
-            SaveInBackground();
-            if (StartupTimeline.Enabled)
-                StartupTimeline.Mark($"first save handed to the writer, {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:F1} ms on the frame thread");
+            if (SaveInBackground() && StartupTimeline.Enabled)
+                StartupTimeline.Mark($"first save handed to the writer, {FirstHandOver.TotalMilliseconds:F1} ms on the frame thread, {FirstHandOverCompiled} methods compiled there");
         }
     }
 
@@ -220,12 +236,17 @@ internal sealed class FleetDemoAutosave : Component
     public bool SaveInBackground()
     {
         if (!ready || stopped || SavingOff || fleet is not { Exists: true } owner) return false;
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         try
         {
             var state = owner.CaptureDemoState();
             owner.ValidateDemoState(state);
             writer ??= new FleetDemoSaveWriter(WriteBehind);
             writer.Submit(state, preserveBackup);
+            LastHandOver = System.Diagnostics.Stopwatch.GetElapsedTime(began);
+            LastHandOverCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
+            if (HandedOver++ == 0) (FirstHandOver, FirstHandOverCompiled) = (LastHandOver, LastHandOverCompiled);
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -24,6 +24,7 @@ internal static class FleetDemoRouteKey
     }
 
     /// <param name="locks">Each lock's name and its water's lower and upper levels, or no levels for a dry lock.</param>
+    /// <remarks>Every value read here is one <see cref="FleetDemoRouteKeyMemo"/> watches for a change.</remarks>
     public static string Compute(IReadOnlyList<string> boatNames, IReadOnlyList<CanalControlPoint> controlPoints,
         IReadOnlyList<float> wharfStations, IReadOnlyList<int> basinBerths, IReadOnlyList<(string Name, (float Lower, float Upper)? Levels)> locks)
     {

@@ -8,7 +8,8 @@ namespace Quillmere.Save;
 /// A first start saves the fresh game at once, and the first capture, check and copy of the
 /// record tree ran cold: about 30 ms of compiling on the frame thread for a capture that takes a
 /// tenth of a millisecond once warm. While the fleet scene is being built this compiles the save
-/// code on a background thread, so the first save costs its frame no more than any later one.
+/// code on a background thread, and the builder rehearses one whole save of the game it built, so
+/// the first save costs its frame no more than any later one.
 /// </summary>
 internal static class FleetDemoSaveWarmUp
 {
@@ -16,6 +17,7 @@ internal static class FleetDemoSaveWarmUp
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     private static int started;
+    private static int rehearsed;
 
     /// <summary>Types whose code runs in a capture, its checks, the copy through the text and the change stamp.</summary>
     private static IEnumerable<Type> SaveCode(Type[] owners) =>
@@ -26,6 +28,37 @@ internal static class FleetDemoSaveWarmUp
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
         new Thread(() => Prepare(owners)) { IsBackground = true, Name = "Save warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+    }
+
+    /// <summary>
+    /// Once per process, while the game is still being built and nothing else touches it: one
+    /// capture of the live game, its checks, its change stamp and its encoding, thrown away. Compiling
+    /// the methods ahead leaves out what the capture pays for beyond the save code itself: the live
+    /// game's getters, the generic collections and queries made for its value types, the number
+    /// and date formatting, the hash and the hand-over, which cost the first real save 11-16 ms
+    /// on the frame.
+    /// </summary>
+    public static void Rehearse(IFleetDemoSaveOwner owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (owner.BatchMode || Interlocked.Exchange(ref rehearsed, 1) != 0) return;
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        // A game not yet started may not pass every check; whatever ran before the throw is warm all the same.
+        try
+        {
+            var state = owner.CaptureDemoState();
+            owner.EconomyStamp();
+            // Handed over as a save is, to a writer that only encodes: its queue, its pool work and its results.
+            using (var writer = new FleetDemoSaveWriter((captured, _) => FleetDemoSaveStore.Encode(captured)))
+            {
+                writer.Submit(state, preserveBackup: false);
+                writer.Flush(TimeSpan.FromSeconds(5));
+                writer.TakeResults([]);
+            }
+            owner.ValidateDemoState(state);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+        StartupTimeline.Mark($"save rehearsed while the game was built, {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:F1} ms");
     }
 
     private static void Prepare(Type[] owners)

@@ -1,11 +1,13 @@
 namespace Quillmere.Save;
 
 /// <summary>
-/// Writes captured games on one background thread, so an autosave costs the frame only its
+/// Writes captured games behind the frame, one at a time, so an autosave costs the frame only its
 /// capture. Saves are written in the order they were taken, but a save still waiting when a
 /// newer one comes is replaced by it: only the latest state matters, and the store's own crash
 /// safety (temporary file, flush, rename) is unchanged. What each write came to is handed back on
 /// the frame thread by <see cref="TakeResults"/>, so the log and the status are only touched there.
+/// The writing runs on a pool thread that lives only while there is something to write: starting
+/// a thread of its own cost the first save 0.4-4.5 ms on the frame, more than the capture.
 /// </summary>
 internal sealed class FleetDemoSaveWriter : IDisposable
 {
@@ -16,8 +18,10 @@ internal sealed class FleetDemoSaveWriter : IDisposable
     private readonly object gate = new();
     private readonly Queue<Result> results = new();
     private (FleetDemoState State, bool PreserveBackup)? pending;
-    private Thread? thread;
+    private bool draining;
     private bool writing;
+    private long writeTicks;
+    private int writes;
     private bool disposed;
 
     /// <param name="write">Writes one state whole (the store's write); it runs on the writer's thread.</param>
@@ -32,6 +36,12 @@ internal sealed class FleetDemoSaveWriter : IDisposable
     /// <summary>Saves that were replaced by a newer one before they were written.</summary>
     public int Replaced { get; private set; }
 
+    /// <summary>Writes finished so far (written or failed), and the time the writer spent on them: its share of the saves.</summary>
+    public (int Writes, TimeSpan Spent) Work
+    {
+        get { lock (gate) return (writes, TimeSpan.FromTicks(writeTicks)); }
+    }
+
     /// <summary>Hands a captured game over; a save still waiting is replaced (keeping the backup if either asked).</summary>
     public void Submit(FleetDemoState state, bool preserveBackup)
     {
@@ -45,13 +55,10 @@ internal sealed class FleetDemoSaveWriter : IDisposable
                 Replaced++;
             }
             pending = (state, preserveBackup);
-            if (thread == null)
-            {
-                thread = new Thread(Run) { IsBackground = true, Name = "Save writer" };
-                thread.Start();
-            }
-            else Monitor.PulseAll(gate);
+            if (draining) return;
+            draining = true;
         }
+        ThreadPool.UnsafeQueueUserWorkItem(static w => w.Drain(), this, preferLocal: false);
     }
 
     /// <summary>Drops a save that has not begun and waits for the one being written: nothing is written after this returns true.</summary>
@@ -102,25 +109,33 @@ internal sealed class FleetDemoSaveWriter : IDisposable
         return true;
     }
 
-    private void Run()
+    /// <summary>Writes until nothing waits; a save handed over meanwhile is taken by this same run.</summary>
+    private void Drain()
     {
         while (true)
         {
             (FleetDemoState State, bool PreserveBackup) job;
             lock (gate)
             {
-                while (pending == null && !disposed) Monitor.Wait(gate);
-                if (pending == null) return;
+                if (pending == null)
+                {
+                    draining = false;
+                    return;
+                }
                 job = pending.Value;
                 pending = null;
                 writing = true;
             }
             string? error = null;
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
             try { write(job.State, job.PreserveBackup); }
             catch (Exception e) when (e is not OutOfMemoryException) { error = e.Message; }
+            var spent = System.Diagnostics.Stopwatch.GetElapsedTime(began);
             lock (gate)
             {
                 writing = false;
+                writes++;
+                writeTicks += spent.Ticks;
                 results.Enqueue(new Result(job.PreserveBackup, error));
                 Monitor.PulseAll(gate);
             }

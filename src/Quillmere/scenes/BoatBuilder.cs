@@ -17,7 +17,7 @@ internal static class BoatBuilder
         boat.AddComponent<BoatHoldCover>(c => c.paint = paint);
         var engine = boat.AddComponent<SoundSource>(s =>
         {
-            s.Clip = EngineSound.CreateClip();
+            s.Clip = EngineSound.Clip;
             s.Loop = true;
             s.Volume = 0.55f;
             s.Range = 160f;

@@ -79,6 +79,8 @@ internal static class CanalFleetScene
         // Until the wharf screens bind and make their own, the fleet's overlay layer holds the advert.
         var overlay = scene.CreateObject(OverlayObjectName).AddComponent<UiCanvas>();
         fleet.RewardedAdvert = FleetRewardedAdvert.Create(fleet, overlay.SceneObject, fleet.RewardAdvertClip, font);
+        // The scene is built beside the frame thread, so the first save's one-off costs are paid here.
+        Quillmere.Save.FleetDemoSaveWarmUp.Rehearse(fleet);
         return fleet;
     }
 

@@ -48,13 +48,14 @@ internal sealed class CountryPlan
     private readonly Dictionary<(int, int), List<(Vector2 A, Vector2 B, float Half)>> laneCells = new();
     private const float CellSize = 60f;
 
-    public CountryPlan(CanalSpline route, WharfSite[] wharves, int seed = 1)
+    public CountryPlan(CanalSpline route, WharfSite[] wharves, int seed = 1, RouteNearest? nearest = null)
     {
         this.route = route;
         this.wharves = wharves;
         this.seed = seed;
         measure = new CanalArcLength(route.points);
-        nearest = new RouteNearest(route);
+        // The land beside the canal asks the same table; one made for it is passed in rather than made twice.
+        this.nearest = nearest ?? new RouteNearest(route);
         Lay();
     }
 

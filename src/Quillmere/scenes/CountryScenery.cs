@@ -47,6 +47,10 @@ internal sealed class CountryScenery : GeneratedScenery
             Add($"{ShadeName} {key.Item1},{key.Item2}", patches.Build(ShadeName), Materials.Land);
     }
 
+    protected override object? Findings() => Reeds.ToArray();
+
+    protected override void Restore(object? findings) => Reeds = new((IEnumerable<(Vector3, float, float, int)>)findings!);
+
     private SortedDictionary<(int, int), ShadowPatches> Shade()
     {
         var squares = new SortedDictionary<(int, int), ShadowPatches>();

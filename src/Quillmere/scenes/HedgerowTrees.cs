@@ -67,6 +67,17 @@ internal sealed class HedgerowTrees : GeneratedScenery
             Add($"Hedgerow trees {x},{z}", trees.Build("Hedgerow trees"), Materials.Painted);
     }
 
+    protected override object? Findings() => (Placed.ToArray(), Crowns.ToArray());
+
+    protected override void Restore(object? findings)
+    {
+        var (placed, crowns) = ((Vector3[], (Vector3, float, float)[]))findings!;
+        Placed.Clear();
+        Placed.AddRange(placed);
+        Crowns.Clear();
+        Crowns.AddRange(crowns);
+    }
+
     private static (int, int, int, int) GridRange(Engine.Maths.Bounds box)
     {
         float x0 = box.Min.X - Reach, x1 = box.Max.X + Reach, z0 = box.Min.Z - Reach, z1 = box.Max.Z + Reach;

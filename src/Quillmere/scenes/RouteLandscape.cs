@@ -34,7 +34,9 @@ internal sealed class RouteLandscape : GeneratedScenery
     private LockStep[] locks = Array.Empty<LockStep>();
     private float[] locksEnd = Array.Empty<float>();
     private float fieldReach;
-    private RouteNearest? nearest;
+
+    /// <summary>Where the canal passes nearest any point; given by the scene when the country's plan shares it, else made here.</summary>
+    public RouteNearest? nearest;
 
     // The fields' grid as built, so anything standing on them can find the very surface drawn.
     private float fieldX0, fieldZ0;
@@ -55,7 +57,7 @@ internal sealed class RouteLandscape : GeneratedScenery
         locksEnd = LockBuilder.BanksResumeParameters(route);
         measure = new CanalArcLength(route.points);
         fieldReach = 150f / MathF.Max(1f, measure.Length);
-        nearest = new RouteNearest(route);
+        nearest ??= new RouteNearest(route);
         // Extra rows either side of each step in the land, so the verge steps where the lock's own ground does.
         var vergeSamples = t.Concat(locks.Select(l => l.entry - 1e-5f)).Concat(locksEnd.Select(r => r + 1e-5f))
             .Concat(locks.Select(l => l.bankEnd - 1e-5f)).Concat(locks.Select(l => l.bankEnd)).Concat(WharfRows())
@@ -63,6 +65,16 @@ internal sealed class RouteLandscape : GeneratedScenery
         Add("Left verge", Verge(vergeSamples, LandLevel, left: true), Materials.Land, collider: true);
         Add("Right verge", Verge(vergeSamples, LandLevel, left: false), Materials.Land, collider: true);
         Add("Fields", Fields(t, LandLevel), Materials.Land, collider: true);
+    }
+
+    protected override object? Findings() =>
+        new LandSurvey(locks, locksEnd, measure!, fieldReach, nearest!, fieldX0, fieldZ0, fieldRows, fieldColumns, fieldHeights);
+
+    protected override void Restore(object? findings)
+    {
+        var survey = (LandSurvey)findings!;
+        (locks, locksEnd, measure, fieldReach, nearest) = (survey.Locks, survey.LocksEnd, survey.Measure, survey.FieldReach, survey.Nearest);
+        (fieldX0, fieldZ0, fieldRows, fieldColumns, fieldHeights) = (survey.FieldX0, survey.FieldZ0, survey.FieldRows, survey.FieldColumns, survey.FieldHeights);
     }
 
     /// <summary>

@@ -56,6 +56,17 @@ internal sealed class RouteScenery : GeneratedScenery
         Emit("Buildings and bridges", Buildings());
     }
 
+    protected override object? Findings() => (Crowns.ToArray(), Footprints.ToArray());
+
+    protected override void Restore(object? findings)
+    {
+        var (crowns, footprints) = (((Vector3, float, float)[], CountryPlot[]))findings!;
+        Crowns.Clear();
+        Crowns.AddRange(crowns);
+        Footprints.Clear();
+        Footprints.AddRange(footprints);
+    }
+
     private CombinedMesh Trees()
     {
         var trees = new CombinedMesh();

@@ -17,6 +17,9 @@ internal static class SceneBasics
 
     public const string CountryName = "Country";
 
+    /// <summary>The seed every scene's country grows from.</summary>
+    private const int CountrySeed = 1;
+
     /// <summary>The sun stands high in the south-west of the scene; the shade on the land is thrown for it.</summary>
     public static readonly Quaternion SunRotation = Rotations.Euler(48f, -35f, 0f);
 
@@ -66,18 +69,30 @@ internal static class SceneBasics
         NarrowReach[]? wooded = null)
     {
         var sites = wharves ?? Array.Empty<WharfSite>();
-        var landscape = scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l => { l.route = route; l.wharves = sites; });
+        var reaches = wooded ?? Array.Empty<NarrowReach>();
+        // The country is the same on every visit to the same route: a scene opened again borrows what the first built.
+        var country = CountryCache.Of(scene.Runtime).Open(CountryKey.Of(route, sites, reaches, CountrySeed));
+        var nearest = country.Shared(() => new RouteNearest(route));
+        var landscape = scene.CreateObject("Landscape").AddComponent<RouteLandscape>(l =>
+        {
+            l.route = route;
+            l.wharves = sites;
+            l.nearest = nearest;
+            l.keptIn = country;
+        });
         if (scenery)
         {
-            var plan = new CountryPlan(route, sites);
+            // The plan reads only the route's shape, which the key vouches is the same on every visit.
+            var plan = country.Shared(() => new CountryPlan(route, sites, CountrySeed, nearest));
             // On a scene change the land comes at once and what stands on it one frame after another, in this order.
             var routeScenery = Later(scene.CreateObject("Scenery")).AddComponent<RouteScenery>(s =>
             {
                 s.route = route;
                 s.landscape = landscape;
                 s.wharves = sites;
-                s.wooded = wooded ?? Array.Empty<NarrowReach>();
+                s.wooded = reaches;
                 s.country = plan;
+                s.keptIn = country;
             });
             var hedgerows = Later(scene.CreateObject(HedgerowTreesName)).AddComponent<HedgerowTrees>(h =>
             {
@@ -85,6 +100,7 @@ internal static class SceneBasics
                 h.landscape = landscape;
                 h.wharves = sites;
                 h.country = plan;
+                h.keptIn = country;
             });
             // Last, so the trees and cottages it shades are already standing.
             Later(scene.CreateObject(CountryName)).AddComponent<CountryScenery>(c =>
@@ -95,6 +111,8 @@ internal static class SceneBasics
                 c.wharves = sites;
                 c.hedgerowTrees = hedgerows;
                 c.routeScenery = routeScenery;
+                c.seed = CountrySeed;
+                c.keptIn = country;
             });
         }
         return landscape;

@@ -140,6 +140,25 @@ public class ArtCacheTests : IDisposable
         Assert.Empty(warnings);
     }
 
+    [Fact]
+    public void APictureTakenWithoutWaitingIsHandedOverOnlyWhenMadeAndOnlyOnce()
+    {
+        var catalogue = new ArtCatalogue(new ArtCache(root, warnings.Add));
+        Assert.False(catalogue.TryTake(chit.Name, out _));   // never asked for: nothing to take
+        catalogue.Prefetch([chit.Name, tick.Name]);
+        int complete = 0;
+        catalogue.AfterPrefetch(() => complete++);
+        Assert.Equal(tick.Width, catalogue.Get(tick.Name)!.Width);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        ArtImage? taken;
+        while (!catalogue.TryTake(chit.Name, out taken) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(2);
+        Assert.Equal(chit.Width, taken!.Width);
+        Assert.Equal(1, complete);   // taking the last one without waiting counts as handing it over
+        Assert.False(catalogue.TryTake(chit.Name, out _));
+        Assert.True(catalogue.Stop(TimeSpan.FromSeconds(30)));
+        Assert.Empty(warnings);
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo(string path, uint mode);
 }

@@ -17,22 +17,31 @@ public class MeshLifetimeTests
         GameScenes.Define(host.Runtime.Scenes);
         host.Runtime.Scenes.OpenNow(BanburyToCropredyScene.Name);
         host.Step(3);
-        int route = host.LiveMeshes;
-        Assert.True(route > 10, $"only {route} meshes in the route scene");
+        Assert.True(host.LiveMeshes > 10, $"only {host.LiveMeshes} meshes in the route scene");
 
-        for (int trip = 0; trip < 3; trip++)
+        // Each scene's country is kept (GPU copies and all) once grown, so the count settles after
+        // the first trip; after that a trip adds nothing.
+        int route = 0, lockScene = 0;
+        for (int trip = 0; trip < 4; trip++)
         {
             host.Runtime.Scenes.Open(CanalLockWaterScene.Name);
             host.Step(3);
-            int lockScene = host.LiveMeshes;
-            Assert.True(lockScene > 0 && lockScene < route, $"{lockScene} meshes live in the lock scene against {route} on the route");
+            Settle(host);
+            Assert.True(trip == 0 || host.LiveMeshes == lockScene, $"{host.LiveMeshes} meshes live in the lock scene on trip {trip}, {lockScene} before");
+            lockScene = host.LiveMeshes;
             host.Runtime.Scenes.Open(BanburyToCropredyScene.Name);
             host.Step(3);
-            // Opened in play, the route wakes its scenery a frame at a time.
-            for (int frame = 0; frame < 10 && host.Runtime.Scenes.ActiveScene!.FindComponent<SceneBuildSteps>() != null; frame++) host.Step();
-            host.Step();
-            Assert.Equal(route, host.LiveMeshes);
+            Settle(host);
+            Assert.True(trip == 0 || host.LiveMeshes == route, $"{host.LiveMeshes} meshes live on the route on trip {trip}, {route} before");
+            route = host.LiveMeshes;
         }
+    }
+
+    /// <summary>Opened in play, a scene wakes its scenery a frame at a time.</summary>
+    private static void Settle(HeadlessHost host)
+    {
+        for (int frame = 0; frame < 10 && host.Runtime.Scenes.ActiveScene!.FindComponent<SceneBuildSteps>() != null; frame++) host.Step();
+        host.Step();
     }
 
     [Fact]

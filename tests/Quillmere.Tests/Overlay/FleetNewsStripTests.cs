@@ -1,4 +1,5 @@
 using Quillmere.Economy;
+using Quillmere.Engine.ImmediateUi;
 using Quillmere.Engine.RetainedUi;
 using Quillmere.Fleet;
 using Quillmere.Movement;
@@ -58,6 +59,34 @@ public sealed class FleetNewsStripTests : FleetMapSceneRig
         return least;
     }
 
+    /// <summary>The books are drawn on a worker and come up some frames after they are asked for.</summary>
+    private UiTexture AwaitBooks()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (paper.ChartTexture == null && watch.Elapsed.TotalSeconds < 30)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.NotNull(paper.ChartTexture);
+        return paper.ChartTexture;
+    }
+
+    [Fact]
+    public void TheBooksAreDrawnOffTheFrameAndLandWithTheirNote()
+    {
+        host.PressKey(FleetCompanyPaper.ToggleKey);
+        Assert.True(paper.Open);
+        Press(paper.BooksTab);
+        // The frame that asked for them is not held up while the plotting library draws.
+        Assert.Null(paper.ChartTexture);
+        Assert.DoesNotContain("in the books", paper.Note.Text);
+        var chart = AwaitBooks();
+        Assert.Equal((FleetCompanyPaper.ChartWidth, FleetCompanyPaper.ChartHeight), (chart.Width, chart.Height));
+        Assert.EndsWith("0 voyages in the books.", paper.Note.Text);
+        Assert.Contains(chart.Pixels.ToArray(), p => p.A > 0);
+    }
+
     [Fact]
     public void TheStripAndTheOpenPaperAllocateNothingWhileNothingChanges()
     {
@@ -69,9 +98,7 @@ public sealed class FleetNewsStripTests : FleetMapSceneRig
         Assert.True(paper.Open);
         Assert.Contains(paper.Rows, r => r.Text.EndsWith("Annie is waiting for your windlass at Cropredy Lock.", StringComparison.Ordinal));
         Press(paper.BooksTab);
-        host.Step(2);
-        var chart = paper.ChartTexture;
-        Assert.NotNull(chart);
+        var chart = AwaitBooks();
         int version = chart.Version;
         long open = LeastAllocated();
         Assert.Equal(version, chart.Version);

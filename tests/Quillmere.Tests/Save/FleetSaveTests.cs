@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Quillmere.Economy;
 using Quillmere.Engine.Audio;
+using Quillmere.Engine.Runtime;
 using Quillmere.Fleet;
 using Quillmere.Movement;
 using Quillmere.Save;
@@ -141,6 +143,37 @@ public class FleetSaveTests
         public void Move(string source, string destination) => real.Move(source, destination);
         public void FlushDirectory(string path) => real.FlushDirectory(path);
         public void Delete(string path) => real.Delete(path);
+    }
+
+    /// <summary>
+    /// A fresh game's first save is taken in its first frame. In a process of its own, where nothing
+    /// has run the save code yet, every method that save needs must already have been compiled
+    /// while the game was built: compiling them there cost that frame 11-16 ms.
+    /// </summary>
+    [Fact]
+    public async Task TheFirstSaveOfAFreshProcessCompilesNothingOnTheFrameThread()
+    {
+        string folder = Folder();
+        try
+        {
+            var game = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            game.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quillmere.dll"));
+            game.ArgumentList.Add("--scripted-player=1");
+            game.Environment[DataFolder.OverrideVariable] = folder;
+            game.Environment[StartupTimeline.Variable] = "1";
+            using var process = Process.Start(game)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            string timeline = await process.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromMinutes(2));
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
+            await output;
+            Assert.Equal(0, process.ExitCode);
+            var firstSave = timeline.Split('\n').Single(line => line.Contains("first save handed to the writer", StringComparison.Ordinal));
+            Assert.EndsWith(", 0 methods compiled there", firstSave.TrimEnd());
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Quillmere.Economy;
 using Quillmere.Locks;
 using Quillmere.Save;
 using Quillmere.Tutorial;
+using Quillmere.Waterway;
 
 namespace Quillmere.Tests.Save;
 
@@ -190,5 +191,42 @@ public class ValidationTests(ValidationFixture fixture) : IClassFixture<Validati
         points[3].position.X -= 0.001f;
         fleet.Route.Locks[2].Water!.upperLevel += 0.01f;
         Assert.NotEqual(key, Key());
+    }
+
+    /// <summary>Each part of the route, changed in place as the live game could change it.</summary>
+    public static TheoryData<string> RouteParts => new() { "boat name", "point position", "point sign", "point feature", "station", "berths", "lock name", "lock water" };
+
+    [Theory]
+    [MemberData(nameof(RouteParts))]
+    public void ARememberedRouteKeyIsMadeAgainWhenAnyPartOfTheRouteChanges(string part)
+    {
+        using var fleet = new SaveFleet();
+        string[] names = [.. SaveFleet.Names];
+        float[] stations = [.. SaveFleet.WharfStations];
+        int[] berths = [2, 2, 2];
+        var points = fleet.Route.Route.points;
+        var locks = fleet.Route.Locks.Select(l => (CanalLockMechanism?)l.Mechanism).ToArray();
+        points[0].position.X = 0f;
+        var memo = new FleetDemoRouteKeyMemo();
+        string Remembered() => memo.Key(names, points, stations, berths, locks);
+        string Fresh() => FleetDemoRouteKey.Compute(names, points, stations, berths, locks);
+        string key = Remembered();
+        Assert.Equal(Fresh(), key);
+        Assert.Equal(key, Remembered());
+        Action change = part switch
+        {
+            "boat name" => () => names[1] = names[1] == "Rose" ? "Rosie" : "Rose",
+            "point position" => () => points[3].position.Y += 0.001f,
+            // -0 and 0 are equal as numbers but not as the key's text.
+            "point sign" => () => points[0].position.X = -0f,
+            "point feature" => () => points[5].routeFeature = points[5].routeFeature == RouteFeature.None ? RouteFeature.Bridge : RouteFeature.None,
+            "station" => () => stations[2] += 0.25f,
+            "berths" => () => berths[0] = berths[0] == 2 ? 3 : 2,
+            "lock name" => () => locks[1]!.SceneObject.Name += "'",
+            _ => () => fleet.Route.Locks[2].Water!.lowerLevel += 0.01f,
+        };
+        change();
+        Assert.Equal(Fresh(), Remembered());
+        Assert.NotEqual(key, Remembered());
     }
 }

@@ -36,19 +36,34 @@ internal sealed class ArtCatalogue
     /// <summary>The picture of that name, waiting for it when it is already being made; null when there is none by that name.</summary>
     public ArtImage? Get(string name)
     {
-        if (underway.TryRemove(name, out var task))
-        {
-            var image = task.GetAwaiter().GetResult();
-            if (underway.IsEmpty)
-            {
-                StartupTimeline.Mark("every prefetched picture handed over");
-                var then = afterPrefetch;
-                afterPrefetch = null;
-                then?.Invoke();
-            }
-            return image;
-        }
+        if (underway.TryRemove(name, out var task)) return HandOver(task);
         return Find(name) is { } picture ? Make(picture) : null;
+    }
+
+    /// <summary>
+    /// The prefetched picture of that name once it is made, without waiting: false while it is
+    /// still being made or when it was never prefetched. The screen drawn before the game takes
+    /// its pictures this way, so the window never stops answering for one.
+    /// </summary>
+    public bool TryTake(string name, out ArtImage? image)
+    {
+        image = null;
+        if (!underway.TryGetValue(name, out var task) || !task.IsCompleted || !underway.TryRemove(name, out task)) return false;
+        image = HandOver(task);
+        return true;
+    }
+
+    private ArtImage HandOver(Task<ArtImage> task)
+    {
+        var image = task.GetAwaiter().GetResult();
+        if (underway.IsEmpty) RunAfterPrefetch();
+        return image;
+    }
+
+    private void RunAfterPrefetch()
+    {
+        StartupTimeline.Mark("every prefetched picture handed over");
+        Interlocked.Exchange(ref afterPrefetch, null)?.Invoke();
     }
 
     /// <summary>Some prefetched picture has not been handed over yet: the first screen is not complete.</summary>
@@ -58,12 +73,16 @@ internal sealed class ArtCatalogue
     public void Prefetch(IEnumerable<string> names)
     {
         foreach (var name in names)
-            if (Find(name) is { } picture && !underway.ContainsKey(name))
-                underway.TryAdd(name, Task.Run(() => Make(picture)));
+        {
+            if (Find(name) is not { } picture || underway.ContainsKey(name)) continue;
+            // The screen before the game and the game's own build both ask at once; only one of them draws each.
+            var task = new Task<ArtImage>(() => Make(picture));
+            if (underway.TryAdd(name, task)) task.Start(TaskScheduler.Default);
+        }
     }
 
     /// <summary>Runs once, on the thread that takes the last prefetched picture (the frame thread): the first screen is then complete.</summary>
-    public void AfterPrefetch(Action then) => afterPrefetch = then;
+    public void AfterPrefetch(Action then) => Volatile.Write(ref afterPrefetch, then);
 
     /// <summary>
     /// Draws and caches the named pictures one at a time on a low-priority thread, keeping none of

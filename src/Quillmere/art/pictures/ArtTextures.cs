@@ -44,14 +44,16 @@ internal static class ArtTextures
     {
         if (resources.HasTexture(name)) return true;
         if (ArtCatalogue.Find(name) is null) return false;
-        resources.AddTextureSource(name, () =>
-        {
-            if (catalogue.Get(name) is not { } image) return null;
-            var texture = ToTexture(name, image);
-            texture.MakeReloadable(() => Pixels(catalogue.Get(name)!));
-            return texture;
-        });
+        resources.AddTextureSource(name, () => catalogue.Get(name) is { } image ? Reloadable(name, image, catalogue) : null);
         return true;
+    }
+
+    /// <summary>The picture as a texture that the catalogue can make again should the GPU copy be lost.</summary>
+    public static UiTexture Reloadable(string name, ArtImage image, ArtCatalogue catalogue)
+    {
+        var texture = ToTexture(name, image);
+        texture.MakeReloadable(() => Pixels(catalogue.Get(name)!));
+        return texture;
     }
 
     public static UiTexture ToTexture(string name, ArtImage image) => new(name, image.Width, image.Height, Pixels(image));

@@ -37,7 +37,7 @@ internal sealed partial class FleetLegacyWharfView
         if (context < 0 || fleet == null || fleet.Account(context) is not { } account) return;
         bool moored = fleet.IsDocked(context);
         bool papers = moored && !wharfOverview && !DeparturePending;
-        ShowWorld(!papers && !mapOpen);
+        ShowWorld(!papers && !mapOpen && !GuideHolding);
         foreach (var root in wharfRoots)
             if (root != null && root != dockRoot) SetShown(root, papers);
         if (dockRoot != null) SetShown(dockRoot, papers && (!mapOpen || MapPanelInsideDock()));
@@ -76,7 +76,7 @@ internal sealed partial class FleetLegacyWharfView
         if ((!waiting || noteShown) && lockHint != null && lockHint.ActiveSelf) lockHint.SetActive(false);
     }
 
-    /// <summary>The wharf's desk and the route map cover the whole screen: drawing the world under them would be wasted work.</summary>
+    /// <summary>The wharf's desk, the route map and the lockkeeper's papers cover the whole screen: drawing the world under them would be wasted work.</summary>
     private void ShowWorld(bool shown)
     {
         // While the advert plays over the held game, a picture of the world stands in for it.

@@ -33,9 +33,13 @@ internal sealed class FleetWharfSceneLoader : Component
             Stop("The wharf scene loader has no fleet to bind the wharf screens to");
             return;
         }
+        // The opening screen will cover the world; until the screens say what shows, it is not drawn for nothing.
+        ShowWorld(false);
+        // Loaded already (with the first scene, at start-up): bound in the first update, once every
+        // component of both scenes has started, as when it arrives at the end of a frame.
         if (Runtime.Scenes.IsLoaded(WharfScene))
         {
-            BindView();
+            waiting = true;
             return;
         }
         if (!Runtime.Scenes.IsDefined(WharfScene) || !Runtime.Scenes.LoadBeside(WharfScene))
@@ -75,9 +79,15 @@ internal sealed class FleetWharfSceneLoader : Component
         }
     }
 
+    private void ShowWorld(bool shown)
+    {
+        if (fleet?.fleetCamera is { } camera && !camera.SceneObject.Destroyed) camera.Enabled = shown;
+    }
+
     private void Stop(string error)
     {
         Failure = error;
+        ShowWorld(true);
         Log.Error(error + "; the fleet runs on without the wharf screens.");
         Enabled = false;
     }
