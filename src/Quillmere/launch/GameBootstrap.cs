@@ -9,6 +9,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
 using Quillmere.Verify;
+using Quillmere.Wharf.View;
 
 namespace Quillmere.Launch;
 
@@ -63,6 +64,8 @@ internal static class GameBootstrap
             sceneName = GameScenes.Default;
         }
         var scene = runtime.Scenes.OpenNow(sceneName);
+        // The wharf screens are built here too, off the frame thread, rather than in the game's first frame.
+        if (sceneName == CanalFleetWharfScene.Name) runtime.Scenes.LoadBesideNow(FleetWharfSceneLoader.WharfScene);
         progress?.Report(0.9f);
         if (options.Bench is "wharf" or "screens") FleetWharfBenchmarkPoses.SkipTutorial(scene);
         runtime.Scenes.Persistent.CreateObject("Screenshot key").AddComponent<ScreenshotKey>();

@@ -39,6 +39,8 @@ public sealed class FirstSceneBuiltAsideTests
         making.Start();
         Assert.True(making.Join(TimeSpan.FromMinutes(2)), "the scene was not built");
         Assert.True(progress.Fraction >= 0.9f);
+        // The wharf screens are built on the worker too, not in the first frame.
+        Assert.True(host.Runtime.Scenes.IsLoaded(FleetWharfSceneLoader.WharfScene));
         // The loading frame stays over the first frames, so the world never shows before the opening screen covers it.
         Assert.True(progress.Staying);
 

@@ -35,9 +35,11 @@ internal sealed class FleetWharfSceneLoader : Component
         }
         // The opening screen will cover the world; until the screens say what shows, it is not drawn for nothing.
         ShowWorld(false);
+        // Loaded already (with the first scene, at start-up): bound in the first update, once every
+        // component of both scenes has started, as when it arrives at the end of a frame.
         if (Runtime.Scenes.IsLoaded(WharfScene))
         {
-            BindView();
+            waiting = true;
             return;
         }
         if (!Runtime.Scenes.IsDefined(WharfScene) || !Runtime.Scenes.LoadBeside(WharfScene))
