@@ -38,7 +38,8 @@ internal sealed class MeshStore : IDisposable
         var chunks = MeshSplitter.Split(mesh.Indices, vertices, Handedness.FlipWinding);
         var result = new RlMesh[chunks.Count];
         for (int i = 0; i < chunks.Count; i++) result[i] = UploadChunk(chunks[i], vertices, normals, colors, uv);
-        return new GpuMesh(mesh.Version, result, chunks.Select(c => c.Bounds).ToArray(), colors != null && colors.Any(c => c.A < 255));
+        var translucent = chunks.Select(c => colors != null && c.SourceVertices.Any(s => colors[s].A < 255)).ToArray();
+        return new GpuMesh(mesh.Version, result, chunks.Select(c => c.Bounds).ToArray(), translucent, translucent.Any(t => t));
     }
 
     private static RlMesh UploadChunk(MeshChunk chunk, Vector3[] vertices, Vector3[] normals, Color32[]? colors, Vector2[]? uv)

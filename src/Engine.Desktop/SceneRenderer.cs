@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DirectionalLight> lights = new();
     private readonly DrawList drawList = new();
     private DirectionalLight? sun;
+    private Matrix4x4 viewProjection;
 
     public SceneRenderer(RenderTargetStore targets) => this.targets = targets;
 
@@ -119,6 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             shader.SetViewPosition(view.Position);
+            viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             // Blending an opaque surface over what is behind it changes nothing but costs a read of
             // every pixel it covers.
             Rlgl.DisableColorBlend();
@@ -128,6 +130,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         finally
         {
+            SceneShader.EndDraws();
             Rlgl.EnableColorBlend();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(1);
@@ -191,12 +194,12 @@ internal sealed class SceneRenderer : IDisposable
         var renderer = item.Renderer;
         if (meshes.Get(renderer.Mesh!) is not { } gpu || item.Chunk >= gpu.Chunks.Length) return;
         var chunk = gpu.Chunks[item.Chunk];
-        shader.SetSurface(renderer.Material);
+        shader.SetSurface(renderer.Material, gpu.ChunkTranslucent[item.Chunk]);
         bool doubleSided = renderer.Material?.DoubleSided == true;
         if (doubleSided) Rlgl.DisableBackfaceCulling();
         // A mirroring scale turns the winding inside out; cull the other side instead.
         else if (item.World.GetDeterminant() < 0f) Rlgl.SetCullFace(0);
-        Raylib.DrawMesh(chunk, shader.Material, Handedness.ToRaylibTransform(item.World));
+        shader.Draw(chunk, Handedness.ToRaylibTransform(item.World), viewProjection);
         DrawCalls++;
         Triangles += chunk.TriangleCount;
         if (doubleSided) Rlgl.EnableBackfaceCulling();

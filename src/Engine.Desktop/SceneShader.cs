@@ -64,14 +64,23 @@ internal sealed class SceneShader : IDisposable
         foreach (var v in variants) v.SetTime(time);
     }
 
-    public void SetSurface(Rendering.Material? surface)
+    public void SetSurface(Rendering.Material? surface, bool translucentVertices)
     {
-        float pattern = PatternValue(surface?.Pattern ?? SurfacePattern.None);
+        float pattern = PatternValue(ShaderVariantSource.DrawnPattern(surface?.Pattern ?? SurfacePattern.None, translucentVertices));
         float shine = surface == null ? 0f : MathF.Max(0f, surface.Shininess);
         bool glossy = shine > 0f;
         if (current.PatternValue != pattern || current.Glossy != glossy) current = Variant(pattern, glossy);
         current.SetSurface((surface?.Color ?? Color32.White).ToRaylib(), surface == null || surface.Lit ? 1f : 0f, shine);
     }
+
+    /// <summary>Draws a chunk with the surface last set; see <see cref="SceneShaderVariant.Draw"/>.</summary>
+    public void Draw(in Raylib_cs.Mesh chunk, Matrix4x4 transform, Matrix4x4 viewProjection)
+    {
+        if (current.Valid) current.Draw(chunk, transform, viewProjection);
+        else Raylib.DrawMesh(chunk, current.Material, transform);
+    }
+
+    public static void EndDraws() => SceneShaderVariant.EndDraws();
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Quillmere.Engine.Desktop;
 
@@ -9,7 +10,11 @@ internal sealed unsafe class SceneShaderVariant : IDisposable
     private readonly Shader shader;
     private readonly Raylib_cs.Material material;
     private readonly int sunDir, sunColor, ambient, viewPos, fogDistance, fogColor, lit, shininess, pattern, time;
-    private float currentLit = -1f, currentShininess = -1f;
+    private readonly int mvp, model, normal, diffuse;
+    private float currentLit = -1f, currentShininess = -1f, wantedLit = 1f, wantedShininess;
+    private Vector4 currentColour = new(-1f), wantedColour = Vector4.One;
+    private Matrix4x4 currentModel, currentViewProjection;
+    private bool matricesSet;
 
     public SceneShaderVariant(float patternValue, bool glossy, ShaderFieldGrid grid)
     {
@@ -29,6 +34,10 @@ internal sealed unsafe class SceneShaderVariant : IDisposable
         shininess = Location("shininess");
         pattern = Location("pattern");
         time = Location("time");
+        mvp = Location("mvp");
+        model = Location("matModel");
+        normal = Location("matNormal");
+        diffuse = Location("colDiffuse");
         if (!Valid) return;
         // Where a source keeps its pattern as a uniform after all, it is set once here.
         SetFloat(pattern, patternValue);
@@ -55,11 +64,57 @@ internal sealed unsafe class SceneShaderVariant : IDisposable
 
     public void SetTime(float seconds) => SetFloat(time, seconds);
 
+    /// <summary>The surface the next <see cref="Draw"/> shows; sent to the shader there, and only when it changed.</summary>
     public void SetSurface(Color colour, float wantLit, float wantShine)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        if (wantLit != currentLit) SetFloat(lit, currentLit = wantLit);
-        if (wantShine != currentShininess) SetFloat(shininess, currentShininess = wantShine);
+        wantedColour = new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f;
+        wantedLit = wantLit;
+        wantedShininess = wantShine;
+    }
+
+    /// <summary>
+    /// Draws one uploaded chunk at a raylib transform, under the camera whose view and projection
+    /// multiply to <paramref name="viewProjection"/>. What raylib's own mesh drawing does, less
+    /// what costs software GL for every draw and changes nothing here: binding a texture this
+    /// shader never samples, unbinding the program after each draw (the driver checks its whole
+    /// state again when it comes back), and sending matrices and colours that have not changed (most
+    /// of the world stands where it was built). The caller unbinds with <see cref="EndDraws"/>.
+    /// </summary>
+    public unsafe void Draw(in RlMesh chunk, Matrix4x4 transform, Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(shader.Id);
+        if (wantedLit != currentLit) SetUniform(lit, currentLit = wantedLit);
+        if (wantedShininess != currentShininess) SetUniform(shininess, currentShininess = wantedShininess);
+        if (wantedColour != currentColour && diffuse >= 0)
+        {
+            currentColour = wantedColour;
+            var c = currentColour;
+            Rlgl.SetUniform(diffuse, &c, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (!matricesSet || transform != currentModel || viewProjection != currentViewProjection)
+        {
+            matricesSet = true;
+            currentModel = transform;
+            currentViewProjection = viewProjection;
+            if (model >= 0) Rlgl.SetUniformMatrix(model, transform);
+            if (normal >= 0) Rlgl.SetUniformMatrix(normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(transform)));
+            if (mvp >= 0) Rlgl.SetUniformMatrix(mvp, Raymath.MatrixMultiply(transform, viewProjection));
+        }
+        Rlgl.EnableVertexArray(chunk.VaoId);
+        Rlgl.DrawVertexArrayElements(0, chunk.TriangleCount * 3, null);
+    }
+
+    /// <summary>Leaves GL as raylib expects it after the scene's draws: no vertex array, no program.</summary>
+    public static void EndDraws()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    private unsafe void SetUniform(int location, float value)
+    {
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
     }
 
     public void Dispose()

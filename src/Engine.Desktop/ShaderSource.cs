@@ -2,7 +2,10 @@ namespace Quillmere.Engine.Desktop;
 
 /// <summary>
 /// Vertex-colour shading. Diffuse light and fog are worked out per vertex: on software GL the
-/// pixel work dominates, and the game's low-poly shapes look the same either way. Two surfaces
+/// pixel work dominates, and the game's low-poly shapes look the same either way. A plain surface
+/// and the fields get their colour lit and hazed at the vertex, so a plain pixel only takes the
+/// colour it is given, and the driver sets up one value per corner instead of three for every
+/// triangle (on software GL, on the thread that feeds it the whole scene). Two surfaces
 /// pay for work per pixel: the land, whose patchwork of fields and hedgerows is painted from its
 /// world position (no texture to fetch, and it never blurs or repeats), and the water, whose moving
 /// ripples catch the sky at grazing angles and the sun's glint, and whose colour runs from the deep
@@ -31,28 +34,33 @@ internal static class ShaderSource
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
+        uniform vec3 fogColor;
         uniform float fogDistance;
         uniform float lit;
         uniform float pattern;
+        // Plain surfaces and fields: the colour lit and hazed. Brickwork and water, which work on the
+        // colour itself: the colour as laid.
         out vec4 fragColor;
-        out vec3 fragLight;
+        // The light; on the fields with the haze's share taken out. Its alpha is the haze's share.
+        out vec4 fragShade;
         out vec3 fragNormal;
         out vec3 fragWorld;
-        out float fragFog;
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            vec3 light = ambient + sunColor * max(0.0, dot(n, -sunDir));
-            fragColor = vertexColor * colDiffuse;
+            vec3 light = mix(vec3(1.0), ambient + sunColor * max(0.0, dot(n, -sunDir)), lit);
+            vec4 colour = vertexColor * colDiffuse;
             // The channel is opaque, so its alpha carries where it lies across (no extra varying to
             // interpolate for every pixel of every mesh).
-            if (pattern > 3.5) fragColor.a = vertexTexCoord.x;
-            fragLight = mix(vec3(1.0), light, lit);
+            if (pattern > 3.5) colour.a = vertexTexCoord.x;
+            float d = length(viewPos - world);
+            float fog = fogDistance > 0.0 ? lit * clamp((d - 0.1 * fogDistance) / (0.9 * fogDistance), 0.0, 1.0) : 0.0;
+            bool laid = pattern > 1.5;
+            fragColor = laid ? colour : vec4(mix(colour.rgb * light, fogColor, fog), colour.a);
+            fragShade = vec4(laid ? light : light * (1.0 - fog), fog);
             fragNormal = n;
             fragWorld = world;
-            float d = length(viewPos - world);
-            fragFog = fogDistance > 0.0 ? lit * clamp((d - 0.1 * fogDistance) / (0.9 * fogDistance), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The channel lies a little behind the basin and lock water laid over its edges, so theirs
             // is the surface seen where they overlap: 5 cm near the camera, where its big triangles
@@ -64,10 +72,9 @@ internal static class ShaderSource
     public const string Fragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragLight;
+        in vec4 fragShade;
         in vec3 fragNormal;
         in vec3 fragWorld;
-        in float fragFog;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 fogColor;
@@ -112,7 +119,9 @@ internal static class ShaderSource
             vec3 field = crop(h);
             float along = hash(id + 17.0) > 0.5 ? q.x : q.y;
             float furrow = h > 0.55 ? 0.12 : 0.04;
-            field *= 1.0 - furrow * (0.5 + 0.5 * sin(along * 2.2));
+            // A smoothed triangle wave: the sine of the furrows to within a hair, at a fraction of its cost.
+            float wave = abs(fract(along * 0.3501409 - 0.25) * 2.0 - 1.0);
+            field *= 1.0 - furrow * wave * wave * (3.0 - 2.0 * wave);
             vec2 e = min(f, 1.0 - f) * size;
             float edge = min(e.x, e.y);
             float blur = max(fwidth(edge), 0.05);
@@ -153,14 +162,18 @@ internal static class ShaderSource
 
         void main()
         {
-            vec3 base = fragColor.rgb;
             bool channel = pattern > 3.5;
             bool water = channel || (pattern > 1.5 && pattern < 2.5);
+            bool laid = pattern > 1.5;
             float patterned = 1.0 - fragColor.a;
+            float fog = fragShade.a;
             vec3 n = fragNormal;
             vec3 toView = viewPos - fragWorld;
+            vec3 base = fragColor.rgb;
+            // Lit and hazed already: the fields' patchwork is lit and hazed the same way.
+            vec3 rgb = base;
             if (pattern > 0.5 && pattern < 1.5)
-                base = mix(base, fields(vec2(fragWorld.x, -fragWorld.z)), patterned);
+                rgb = mix(base, fields(vec2(fragWorld.x, -fragWorld.z)) * fragShade.rgb + fogColor * fog, patterned);
             if (pattern > 2.5 && pattern < 3.5 && patterned > 0.0)
                 base = mix(base, brickwork(base, fragWorld, fragNormal), patterned);
             if (water)
@@ -171,21 +184,22 @@ internal static class ShaderSource
                                   cos(w.y * 1.7 - w.x * 0.8 + time * 1.3) + 0.6 * cos(w.y * 0.9 + w.x * 2.1 + time * 1.9));
                 n = normalize(vec3(slope.x * 0.05, 1.0, slope.y * 0.05));
             }
-            vec3 rgb = base * fragLight;
+            if (laid) rgb = base * fragShade.rgb;
             if (water)
             {
                 float facing = max(dot(n, normalize(toView)), 0.0);
                 float sheen = pow(1.0 - facing, 4.0);
                 rgb = mix(rgb, fogColor * 0.95, 0.75 * sheen);
             }
+            if (laid) rgb = mix(rgb, fogColor, fog);
             if (shininess > 0.0)
             {
                 vec3 h = normalize(normalize(toView) - sunDir);
                 float s = pow(max(dot(normalize(n), h), 0.0), 48.0);
-                rgb += sunColor * (s * clamp(shininess, 0.0, 1.0));
+                rgb += sunColor * (s * clamp(shininess, 0.0, 1.0) * (1.0 - fog));
             }
             float alpha = channel || (pattern > 0.5 && !water) ? 1.0 : fragColor.a;
-            finalColor = vec4(mix(rgb, fogColor, fragFog), alpha);
+            finalColor = vec4(rgb, alpha);
         }
         """;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Engine.Rendering;
 
 namespace Quillmere.Engine.Desktop;
 
@@ -15,6 +16,14 @@ public static class ShaderVariantSource
     public static string Vertex(float pattern, bool glossy) => Fix(ShaderSource.Vertex, pattern, glossy);
 
     public static string Fragment(float pattern, bool glossy) => Fix(ShaderSource.Fragment, pattern, glossy);
+
+    /// <summary>
+    /// The build a piece of a surface is drawn with: fields and brickwork show only where a vertex
+    /// alpha is below 255, so a piece with none of those looks the same drawn plain, and the plain
+    /// build shades much less for every pixel. Water keeps its own whatever its alphas say.
+    /// </summary>
+    public static SurfacePattern DrawnPattern(SurfacePattern pattern, bool translucentVertices) =>
+        pattern is SurfacePattern.Fields or SurfacePattern.Brick && !translucentVertices ? SurfacePattern.None : pattern;
 
     /// <summary>A source that declares neither uniform as written here is left to set them as uniforms.</summary>
     public static string Fix(string source, float pattern, bool glossy)

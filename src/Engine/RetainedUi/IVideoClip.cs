@@ -21,6 +21,12 @@ public interface IVideoClip
     /// <summary>The clip's own sound track, or null for a silent clip.</summary>
     AudioClip? Sound { get; }
 
+    /// <summary>
+    /// Starts whatever the clip still has to make before it can play, and says whether that is
+    /// done; the player stays preparing until it is, so the making need not hold up a frame.
+    /// </summary>
+    bool GetReady() => true;
+
     /// <summary>Draws the frame at <paramref name="time"/> seconds into a canvas of <paramref name="size"/> pixels.</summary>
     void DrawFrame(ICanvas canvas, float time, Vector2 size);
 }

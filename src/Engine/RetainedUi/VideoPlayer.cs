@@ -144,6 +144,7 @@ public sealed class VideoPlayer : Component
     {
         if (preparePending)
         {
+            if (clip != null && !clip.GetReady()) return;
             preparePending = false;
             IsPrepared = true;
             Prepared?.Invoke(this);

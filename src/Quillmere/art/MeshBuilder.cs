@@ -51,9 +51,23 @@ internal sealed class MeshBuilder
         else AddIndices(start, start + 1, start + 2);
     }
 
-    /// <summary>A quad whose front sees a, b, c, d clockwise.</summary>
+    /// <summary>
+    /// A quad whose front sees a, b, c, d clockwise. One with two neighbouring corners in the same
+    /// place (a cone's side meeting at its tip) is the triangle it looks like: the driver would
+    /// still fetch, shade and set up the empty half for every frame it is drawn.
+    /// </summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 color)
     {
+        if (a == b || b == c)
+        {
+            AddTriangle(a, c, d, color);
+            return;
+        }
+        if (c == d || d == a)
+        {
+            AddTriangle(a, b, c, color);
+            return;
+        }
         int start = vertices.Count;
         AddVertex(a, color);
         AddVertex(b, color);

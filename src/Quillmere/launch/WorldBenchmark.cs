@@ -28,7 +28,7 @@ internal sealed class WorldBenchmark : Component
     private Stage stage;
     private int frame;
     private long allocatedAtStart, triangleSum, drawCallSum;
-    private TimeSpan processorAtStart;
+    private TimeSpan processorAtStart, mainAtStart;
     private double worldMs = double.NaN, firstFrameMs = double.NaN;
 
     private enum Stage { Opening, World, Bare, Done }
@@ -91,9 +91,10 @@ internal sealed class WorldBenchmark : Component
         if (frame <= warmupFrames) return false;
         if (frame == warmupFrames + 1)
         {
+            mainAtStart = ThisThreadProcessorTime();
+            processorAtStart = ProcessorTime();
             watch.Restart();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            processorAtStart = ProcessorTime();
             triangleSum = drawCallSum = 0;
             return false;
         }
@@ -112,16 +113,37 @@ internal sealed class WorldBenchmark : Component
         return process.TotalProcessorTime;
     }
 
+    /// <summary>
+    /// The processor time of the game's own thread, which alone feeds the driver its vertices and
+    /// draw calls while the rasteriser's pool waits; zero where the system does not say.
+    /// </summary>
+    private static TimeSpan ThisThreadProcessorTime()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/thread-self/stat");
+            var rest = fields[(fields.LastIndexOf(')') + 2)..].Split(' ');
+            // User and system time, in the kernel's clock ticks of 10 ms.
+            long ticks = long.Parse(rest[11], CultureInfo.InvariantCulture) + long.Parse(rest[12], CultureInfo.InvariantCulture);
+            return TimeSpan.FromMilliseconds(ticks * 10.0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentOutOfRangeException)
+        {
+            return TimeSpan.Zero;
+        }
+    }
+
     private double Report(string what)
     {
         int n = Math.Max(1, frame - warmupFrames - 1);
         double ms = Math.Max(watch.Elapsed.TotalMilliseconds, 1e-6) / n;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double processorMs = (ProcessorTime() - processorAtStart).TotalMilliseconds / n;
+        double mainMs = (ThisThreadProcessorTime() - mainAtStart).TotalMilliseconds / n;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "bench world: {0}: {1} frames at {2}x{3}: {4:F2} ms per frame ({5:F1} FPS), {6:F2} ms of processor time per frame over all threads, {7:N0} bytes allocated per frame; {8:N0} triangles, {9} draw calls, {10:N0} KB of textures; {11}",
+            "bench world: {0}: {1} frames at {2}x{3}: {4:F2} ms per frame ({5:F1} FPS), {6:F2} ms of processor time per frame over all threads ({12:F2} ms on the game's own thread), {7:N0} bytes allocated per frame; {8:N0} triangles, {9} draw calls, {10:N0} KB of textures; {11}",
             what, n, Runtime.Screen.Width, Runtime.Screen.Height, ms, 1000.0 / ms, processorMs, bytes / n, triangleSum / n, drawCallSum / n,
-            Runtime.RenderStats.TextureBytes / 1024, Runtime.Screen.GraphicsDeviceName));
+            Runtime.RenderStats.TextureBytes / 1024, Runtime.Screen.GraphicsDeviceName, mainMs));
         return ms;
     }
 }

@@ -68,6 +68,7 @@ internal sealed class CanalAdvertFilm : IVideoClip
     private CanalRouteStations? stations;
     private bool lettered;
     private AudioClip? sound;
+    private Task<AudioClip>? making;
 
     public CanalAdvertFilm(CanalSpline route, RouteLock routeLock, Transform lockFrame, LockModelParts parts, Transform boat, Camera camera, UiFont? font)
     {
@@ -90,8 +91,19 @@ internal sealed class CanalAdvertFilm : IVideoClip
     public int Width => 1280;
     public int Height => 720;
 
-    /// <summary>Made the first time it is played: 36 seconds of engine are not worth building for a player who never watches.</summary>
-    public AudioClip? Sound => sound ??= AdvertSoundtrack.Create(Length, Throttle, Rush);
+    /// <summary>
+    /// Made when the film is first prepared, on a worker while the advert says it is preparing:
+    /// 36 seconds of engine are not worth building (nor holding) for a player who never watches,
+    /// and making them takes a few frames' time.
+    /// </summary>
+    public AudioClip? Sound => sound ??= making is { IsCompletedSuccessfully: true } made ? made.Result : AdvertSoundtrack.Create(Length, Throttle, Rush);
+
+    public bool GetReady()
+    {
+        if (sound != null) return true;
+        making ??= Task.Run(() => AdvertSoundtrack.Create(Length, Throttle, Rush));
+        return making.IsCompleted;
+    }
 
     public Camera FilmCamera => camera;
     public Transform Boat => boat;

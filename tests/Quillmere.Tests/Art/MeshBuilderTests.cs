@@ -28,6 +28,28 @@ public class MeshBuilderTests
         Assert.Equal(mesh.Vertices.Length, mesh.Colors.Length);
     }
 
+    // A cone's sides meet at its tip: each is a triangle, and a zero-area half would cost the
+    // driver a triangle and a vertex every frame it is drawn (thousands of tree crowns).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PointedConesHaveNoEmptyTriangles(bool mirrored)
+    {
+        var builder = new MeshBuilder();
+        var foot = new Vector3(1f, 2f, 3f);
+        using (builder.Push(mirrored ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity))
+        {
+            builder.AddCylinder(foot, foot + new Vector3(0f, 2f, 0f), 1f, 0f, 7, Color32.White, caps: false);
+            builder.AddCylinder(foot, foot - new Vector3(0f, 1f, 0f), 1f, 0f, 7, Color32.White, caps: false);
+        }
+        var mesh = builder.Build("crown");
+        var inside = (mirrored ? foot * new Vector3(-1f, 1f, 1f) : foot) + new Vector3(0f, 0.2f, 0f);
+
+        Assert.Equal(14, mesh.TriangleCount);
+        Assert.Equal(3 * 14, mesh.Vertices.Length);
+        Assert.Equal(0, MeshProbe.InwardFaces(mesh, inside));
+    }
+
     [Fact]
     public void CopiedMeshesKeepTheirFacingThroughPlacement()
     {

@@ -1,4 +1,5 @@
 using Quillmere.Engine.Desktop;
+using Quillmere.Engine.Rendering;
 
 namespace Quillmere.Tests.Desktop;
 
@@ -18,4 +19,17 @@ public class ShaderVariantSourceTests
         Assert.Equal(glossy, fragment.Contains(ShaderVariantSource.ShininessUniform));
         Assert.Equal(!glossy, fragment.Contains("const float shininess = 0.0;"));
     }
+
+    // A piece of land or wall with every vertex opaque shows no pattern, so it may take the cheap
+    // plain build; water must keep its ripples and depth even where its alphas are all 255.
+    [Theory]
+    [InlineData(SurfacePattern.Fields, false, SurfacePattern.None)]
+    [InlineData(SurfacePattern.Fields, true, SurfacePattern.Fields)]
+    [InlineData(SurfacePattern.Brick, false, SurfacePattern.None)]
+    [InlineData(SurfacePattern.Brick, true, SurfacePattern.Brick)]
+    [InlineData(SurfacePattern.Water, false, SurfacePattern.Water)]
+    [InlineData(SurfacePattern.Channel, false, SurfacePattern.Channel)]
+    [InlineData(SurfacePattern.None, true, SurfacePattern.None)]
+    public void Only_pieces_that_show_their_pattern_pay_for_it(SurfacePattern pattern, bool translucentVertices, SurfacePattern drawn) =>
+        Assert.Equal(drawn, ShaderVariantSource.DrawnPattern(pattern, translucentVertices));
 }

@@ -22,6 +22,21 @@ public class VideoPlayerTests
         }
     }
 
+    /// <summary>A clip that is still making its sound track until told it is done.</summary>
+    private sealed class SlowClip : IVideoClip
+    {
+        public bool Made;
+        public int Asked;
+        public readonly List<float> Frames = new();
+        public string Name => "advert";
+        public float Duration => 1f;
+        public int Width => 64;
+        public int Height => 36;
+        public AudioClip? Sound => Made ? new("track", new float[4410], 44100) : throw new InvalidOperationException("asked for the sound before it was made");
+        public bool GetReady() { Asked++; return Made; }
+        public void DrawFrame(ICanvas canvas, float time, Vector2 size) => Frames.Add(time);
+    }
+
     /// <summary>Voices that remember whether they are sounding, so a test can hear a pause.</summary>
     private sealed class ListeningBackend : IAudioBackend
     {
@@ -97,6 +112,30 @@ public class VideoPlayerTests
         rig.Host.Runtime.Destroy(player.SceneObject);
         rig.Host.Step();
         Assert.True(target.Released);
+    }
+
+    [Fact]
+    public void AClipStillMakingItsTrackKeepsThePlayerPreparingWithoutHoldingAFrame()
+    {
+        using var rig = new UiRig();
+        rig.Host.Runtime.Audio.ReplaceBackend(new ListeningBackend());
+        var clip = new SlowClip();
+        var player = rig.Scene.CreateObject("video").AddComponent<VideoPlayer>(p => p.Clip = clip);
+        int prepared = 0;
+        player.Prepared += _ => prepared++;
+        player.Play();
+        rig.Host.Step(5);
+        Assert.True(clip.Asked >= 5);
+        Assert.Equal(0, prepared);
+        Assert.False(player.IsPrepared);
+        Assert.Empty(clip.Frames);
+        Assert.Equal(0f, player.Time);
+
+        clip.Made = true;
+        rig.Host.Step(3);
+        Assert.Equal(1, prepared);
+        Assert.True(player.IsPlaying);
+        Assert.NotEmpty(clip.Frames);
     }
 
     [Fact]
