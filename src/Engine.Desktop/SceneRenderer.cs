@@ -20,8 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyPainter sky = new();
     private readonly MeshStore meshes = new();
     private readonly RenderTargetStore targets;
-    private readonly List<MeshRenderer> opaque = new();
-    private readonly List<MeshRenderer> transparent = new();
+    private readonly List<MeshRenderer> shown = new();
     private readonly List<MeshRenderer> active = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
@@ -145,10 +144,8 @@ internal sealed class SceneRenderer : IDisposable
     private void FillDrawList(Camera camera, float aspect, float reach, int height)
     {
         drawList.Begin(camera, aspect, reach, height);
-        foreach (var r in opaque)
-            if (camera.Draws(r.SceneObject.Layer) && meshes.Get(r.Mesh!) is { } gpu) drawList.Add(r, gpu.ChunkBounds, seeThrough: false);
-        foreach (var r in transparent)
-            if (camera.Draws(r.SceneObject.Layer) && meshes.Get(r.Mesh!) is { } gpu) drawList.Add(r, gpu.ChunkBounds, seeThrough: true);
+        foreach (var r in shown)
+            if (camera.Draws(r.SceneObject.Layer) && meshes.Get(r.Mesh!) is { } gpu) drawList.Add(r, gpu.ChunkBounds, SeeThrough(r, gpu));
         drawList.Sort();
         Culled += drawList.Culled;
     }
@@ -207,28 +204,26 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Sorts the frame's renderers into opaque and see-through: a surface is see-through when its
-    /// material is, or when it shows its vertex alpha and some of its vertices are not opaque.
+    /// The frame's renderers that have something to draw. Nothing is uploaded here: a mesh goes to
+    /// the GPU only when a camera draws it, so a world no camera shows holds no GPU memory.
     /// </summary>
     private void CollectRenderers(GameRuntime runtime)
     {
         runtime.CollectActive(active);
-        opaque.Clear();
-        transparent.Clear();
+        shown.Clear();
         for (int i = 0; i < active.Count; i++)
         {
             var r = active[i];
-            if (!r.Visible || r.Mesh == null || r.Mesh.Released || r.Mesh.Indices.Length == 0) continue;
-            if (SeeThrough(r)) transparent.Add(r);
-            else opaque.Add(r);
+            if (r.Visible && r.Mesh != null && !r.Mesh.Released && r.Mesh.Indices.Length > 0) shown.Add(r);
         }
     }
 
-    private bool SeeThrough(MeshRenderer r)
+    /// <summary>A surface is see-through when its material is, or when it shows its vertex alpha and some of its vertices are not opaque.</summary>
+    private static bool SeeThrough(MeshRenderer r, GpuMesh gpu)
     {
         var material = r.Material;
         if (material != null && material.Color.A < 255) return true;
-        return SceneShader.KeepsVertexAlpha(material?.Pattern ?? SurfacePattern.None) && meshes.Get(r.Mesh!) is { SeeThroughVertices: true };
+        return SceneShader.KeepsVertexAlpha(material?.Pattern ?? SurfacePattern.None) && gpu.SeeThroughVertices;
     }
 
     /// <summary>Cameras of equal depth keep the order they were found in, as a stable sort would.</summary>

@@ -6,7 +6,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Engine.Hosting;
 
 /// <summary>
-/// Draws nothing, but "uploads" every mesh a visible renderer would draw, with the desktop
+/// Draws nothing, but "uploads" every mesh an active camera would draw, with the desktop
 /// backend's lifetimes, so tests can count what a GPU would hold. Screenshots are refused with a
 /// reason rather than silently dropped.
 /// </summary>
@@ -31,13 +31,26 @@ public sealed class HeadlessBackend : IFrameBackend
     }
 
     private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Camera> cameras = new();
 
     public void RenderScene(GameRuntime runtime)
     {
-        runtime.CollectActive(renderers);
-        foreach (var r in renderers)
-            if (r.Visible && r.Mesh is { Released: false } mesh && mesh.Indices.Length > 0) meshes.Get(mesh);
+        runtime.CollectActive(cameras);
+        if (cameras.Count > 0)
+        {
+            runtime.CollectActive(renderers);
+            foreach (var r in renderers)
+                if (r.Visible && r.Mesh is { Released: false } mesh && mesh.Indices.Length > 0 && DrawnByAny(r)) meshes.Get(mesh);
+        }
         renderers.Clear();
+        cameras.Clear();
+    }
+
+    private bool DrawnByAny(MeshRenderer r)
+    {
+        foreach (var camera in cameras)
+            if (camera.Draws(r.SceneObject.Layer)) return true;
+        return false;
     }
 
     /// <summary>Tests of unattended runs set this to have screenshots answer "done" without writing a file.</summary>

@@ -88,6 +88,8 @@ internal sealed partial class CanalFleetDemo : IFleetDemoSaveOwner
 
     public FleetDemoState CaptureDemoState() => saving.Capture();
 
+    public FleetDemoState CaptureLiveDemoState() => saving.CaptureLive();
+
     public void ValidateDemoState(FleetDemoState state) => saving.Validate(state);
 
     /// <summary>Ties a save to this route: boat names, the canal's points, wharf stations, basin berths and the locks' levels.</summary>

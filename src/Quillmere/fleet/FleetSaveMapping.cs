@@ -38,7 +38,11 @@ internal sealed class FleetSaveMapping
     // ---- capture ----
 
     /// <summary>The whole game as one record tree that shares nothing with the live game.</summary>
-    public FleetDemoState Capture()
+    // Through the text and back, so later play cannot reach into the tree.
+    public FleetDemoState Capture() => FleetDemoCodec.Copy(CaptureLive());
+
+    /// <summary>The whole game as one record tree that still holds live parts (the accounts, the departure stations).</summary>
+    public FleetDemoState CaptureLive()
     {
         var live = LiveJourneys();
         var state = new FleetDemoState
@@ -64,8 +68,7 @@ internal sealed class FleetSaveMapping
         };
         FleetDemoWorld.Capture(state, fleet.Company, fleet.ContractBoard ?? new FleetContractBoard(fleet.offers, FleetMerchandiseCatalog.Seed),
             fleet.BerthQueues, fleet.WharfLanes, live);
-        // Through the text and back, so later play cannot reach into the tree.
-        return FleetDemoCodec.Copy(state);
+        return state;
     }
 
     private static DemoMotion? CaptureMotion(BasinMotion? motion) => motion == null

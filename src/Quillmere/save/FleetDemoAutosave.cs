@@ -57,8 +57,8 @@ internal sealed class FleetDemoAutosave : Component
     public IFleetDemoFiles files = FleetDemoFiles.Shared;
 
     private IFleetDemoSaveOwner? fleet;
-    private FleetDemoSaveWriter? writer;
-    private readonly List<FleetDemoSaveWriter.Result> written = [];
+    private FleetDemoSaveWriter<byte[]>? writer;
+    private readonly List<FleetDemoSaveWriter<byte[]>.Result> written = [];
     private bool ready;
     private bool stopped;
     private bool preserveBackup;
@@ -229,9 +229,9 @@ internal sealed class FleetDemoAutosave : Component
     }
 
     /// <summary>
-    /// Captures and checks the game on this frame and hands it to the background writer, which
-    /// encodes, writes and flushes it; false (with the status and a warning) when the capture or
-    /// its checks failed. What the write came to shows a frame or so later.
+    /// Captures, checks and makes text of the game on this frame and hands it to the background
+    /// writer, which reads it back, encodes, writes and flushes it; false (with the status and a
+    /// warning) when the capture or its checks failed. What the write came to shows a frame or so later.
     /// </summary>
     public bool SaveInBackground()
     {
@@ -240,10 +240,12 @@ internal sealed class FleetDemoAutosave : Component
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         try
         {
-            var state = owner.CaptureDemoState();
-            owner.ValidateDemoState(state);
-            writer ??= new FleetDemoSaveWriter(WriteBehind);
-            writer.Submit(state, preserveBackup);
+            var live = owner.CaptureLiveDemoState();
+            owner.ValidateDemoState(live);
+            // Made text here, the save is apart from play that goes on; reading it back into the tree the
+            // store encodes is left to the writer, which halved what a save costs the frame.
+            writer ??= new FleetDemoSaveWriter<byte[]>(WriteBehind);
+            writer.Submit(FleetDemoCodec.ToUtf8(live), preserveBackup);
             LastHandOver = System.Diagnostics.Stopwatch.GetElapsedTime(began);
             LastHandOverCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
             if (HandedOver++ == 0) (FirstHandOver, FirstHandOverCompiled) = (LastHandOver, LastHandOverCompiled);
@@ -258,9 +260,9 @@ internal sealed class FleetDemoAutosave : Component
     }
 
     // Runs on the writer's thread.
-    private void WriteBehind(FleetDemoState state, bool keep)
+    private void WriteBehind(byte[] text, bool keep)
     {
-        FleetDemoSaveStore.Write(SavePath, state, keep, files);
+        FleetDemoSaveStore.Write(SavePath, FleetDemoCodec.FromUtf8(text), keep, files);
         if (StartupTimeline.Enabled && Interlocked.Exchange(ref behindWrites, 1) == 0) StartupTimeline.Mark("first save written by the writer");
     }
 

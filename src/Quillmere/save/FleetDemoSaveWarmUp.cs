@@ -46,16 +46,18 @@ internal static class FleetDemoSaveWarmUp
         // A game not yet started may not pass every check; whatever ran before the throw is warm all the same.
         try
         {
-            var state = owner.CaptureDemoState();
+            var live = owner.CaptureLiveDemoState();
             owner.EconomyStamp();
-            // Handed over as a save is, to a writer that only encodes: its queue, its pool work and its results.
-            using (var writer = new FleetDemoSaveWriter((captured, _) => FleetDemoSaveStore.Encode(captured)))
+            // Handed over as a save is, to a writer that only reads it back and encodes it: its queue, its pool work and its results.
+            using (var writer = new FleetDemoSaveWriter<byte[]>((text, _) => FleetDemoSaveStore.Encode(FleetDemoCodec.FromUtf8(text))))
             {
-                writer.Submit(state, preserveBackup: false);
+                writer.Submit(FleetDemoCodec.ToUtf8(live), preserveBackup: false);
                 writer.Flush(TimeSpan.FromSeconds(5));
                 writer.TakeResults([]);
             }
-            owner.ValidateDemoState(state);
+            // The copy a save written at once makes (quitting, a reset's rewrite).
+            owner.CaptureDemoState();
+            owner.ValidateDemoState(live);
         }
         catch (Exception e) when (e is not OutOfMemoryException) { }
         StartupTimeline.Mark($"save rehearsed while the game was built, {System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds:F1} ms");

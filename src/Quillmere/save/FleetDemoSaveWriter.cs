@@ -9,15 +9,17 @@ namespace Quillmere.Save;
 /// The writing runs on a pool thread that lives only while there is something to write: starting
 /// a thread of its own cost the first save 0.4-4.5 ms on the frame, more than the capture.
 /// </summary>
-internal sealed class FleetDemoSaveWriter : IDisposable
+/// <typeparam name="TSave">What a save is handed over as: the autosave hands over the game's text, already apart from the live game.</typeparam>
+internal sealed class FleetDemoSaveWriter<TSave> : IDisposable
+    where TSave : class
 {
     /// <summary>How one write ended: <see cref="Error"/> is null when the file was written.</summary>
     public readonly record struct Result(bool PreservedBackup, string? Error);
 
-    private readonly Action<FleetDemoState, bool> write;
+    private readonly Action<TSave, bool> write;
     private readonly object gate = new();
     private readonly Queue<Result> results = new();
-    private (FleetDemoState State, bool PreserveBackup)? pending;
+    private (TSave State, bool PreserveBackup)? pending;
     private bool draining;
     private bool writing;
     private long writeTicks;
@@ -25,7 +27,7 @@ internal sealed class FleetDemoSaveWriter : IDisposable
     private bool disposed;
 
     /// <param name="write">Writes one state whole (the store's write); it runs on the writer's thread.</param>
-    public FleetDemoSaveWriter(Action<FleetDemoState, bool> write) => this.write = write;
+    public FleetDemoSaveWriter(Action<TSave, bool> write) => this.write = write;
 
     /// <summary>A save is being written or waits to be; false once everything handed over is on disk (or failed).</summary>
     public bool Busy
@@ -43,7 +45,7 @@ internal sealed class FleetDemoSaveWriter : IDisposable
     }
 
     /// <summary>Hands a captured game over; a save still waiting is replaced (keeping the backup if either asked).</summary>
-    public void Submit(FleetDemoState state, bool preserveBackup)
+    public void Submit(TSave state, bool preserveBackup)
     {
         ArgumentNullException.ThrowIfNull(state);
         lock (gate)
@@ -114,7 +116,7 @@ internal sealed class FleetDemoSaveWriter : IDisposable
     {
         while (true)
         {
-            (FleetDemoState State, bool PreserveBackup) job;
+            (TSave State, bool PreserveBackup) job;
             lock (gate)
             {
                 if (pending == null)

@@ -15,6 +15,12 @@ internal interface IFleetDemoSaveOwner
     /// <summary>The whole live game as a tree that shares nothing with it.</summary>
     FleetDemoState CaptureDemoState();
 
+    /// <summary>
+    /// The whole live game as a tree that may still hold parts of it: good only until play goes on,
+    /// so it is checked and turned into text on this frame. Skipping the copy is what makes it cheap.
+    /// </summary>
+    FleetDemoState CaptureLiveDemoState() => CaptureDemoState();
+
     /// <summary>Throws an invalid-data error naming the first check the tree fails.</summary>
     void ValidateDemoState(FleetDemoState state);
 

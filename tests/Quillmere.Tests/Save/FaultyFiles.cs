@@ -40,9 +40,13 @@ public sealed class FaultyFiles : IFleetDemoFiles
     /// <summary>How long each write takes, as on a slow disk.</summary>
     public TimeSpan WriteDelay { get; set; }
 
+    /// <summary>Set once a file write has begun: the writer is then busy with that save.</summary>
+    public ManualResetEventSlim Writing { get; } = new(false);
+
     public void WriteThrough(string path, ReadOnlySpan<byte> bytes)
     {
         var copy = bytes.ToArray();
+        Writing.Set();
         if (WriteDelay > TimeSpan.Zero) Thread.Sleep(WriteDelay);
         if (count == BreakAt && How == Mode.Torn)
         {

@@ -146,6 +146,44 @@ public class FleetSaveTests
     }
 
     /// <summary>
+    /// A save taken while the writer is still busy with the one before waits its turn: what is then
+    /// written must be the game as it was when the save was taken, whatever play changed meanwhile
+    /// (the capture holds the live accounts and departure stations until it is made text).
+    /// </summary>
+    [Fact]
+    public void ASaveWaitingForTheWriterIsTheGameAtItsCaptureWhateverPlayDoesMeanwhile()
+    {
+        string folder = Folder();
+        try
+        {
+            using var rig = FleetRig.Build(batch: false, start: false, dataFolder: folder);
+            var files = new FaultyFiles();
+            rig.Fleet.SaveFiles = files;
+            rig.Host.Step();
+            var fleet = rig.Fleet;
+            var autosave = fleet.DemoAutosave!;
+            Assert.True(autosave.WaitForWrites());
+            files.Writing.Reset();
+            files.WriteDelay = TimeSpan.FromMilliseconds(500);
+            Assert.True(autosave.SaveInBackground());
+            Assert.True(files.Writing.Wait(TimeSpan.FromSeconds(30)));   // the writer is held on that save
+            Assert.True(fleet.BuyCargo(0, FleetCommodity.Coal));
+            string taken = Payload(fleet);
+            Assert.True(autosave.SaveInBackground());
+            Assert.True(fleet.BuyCargo(0, FleetCommodity.Coal));
+            fleet.departureStations[0] += 7f;
+            fleet.Account(0)!.AssistanceSeconds = 123;
+            Assert.True(autosave.WaitForWrites(TimeSpan.FromSeconds(60)));
+            Assert.Matches(SavedStatus, fleet.DemoSaveStatus);
+            Assert.Equal(taken, Payload(FleetDemoSaveStore.Read(fleet.DemoSavePath)));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// A fresh game's first save is taken in its first frame. In a process of its own, where nothing
     /// has run the save code yet, every method that save needs must already have been compiled
     /// while the game was built: compiling them there cost that frame 11-16 ms.

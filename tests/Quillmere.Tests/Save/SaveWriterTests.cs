@@ -27,7 +27,7 @@ public class SaveWriterTests
     public void ASaveWaitingWhenANewerOneComesIsReplacedAndTheOrderIsKept()
     {
         var held = new HeldWrites();
-        using var writer = new FleetDemoSaveWriter(held.Write);
+        using var writer = new FleetDemoSaveWriter<FleetDemoState>(held.Write);
         writer.Submit(State(1), preserveBackup: false);
         Assert.True(held.Started.Wait(TimeSpan.FromSeconds(10)));   // the first is being written
         writer.Submit(State(2), preserveBackup: true);
@@ -38,7 +38,7 @@ public class SaveWriterTests
         Assert.True(writer.Flush(TimeSpan.FromSeconds(10)));
         Assert.Equal([1f, 4f], held.Written);
         Assert.Equal(2, writer.Replaced);
-        var results = new List<FleetDemoSaveWriter.Result>();
+        var results = new List<FleetDemoSaveWriter<FleetDemoState>.Result>();
         writer.TakeResults(results);
         // The replaced save asked to keep the backup: the one that took its place keeps it too.
         Assert.Equal([new(false, null), new(true, null)], results);
@@ -49,7 +49,7 @@ public class SaveWriterTests
     public void QuittingWaitsForTheWriteUpToItsLimitAndAFailureComesBackAsAResult()
     {
         var held = new HeldWrites();
-        using var writer = new FleetDemoSaveWriter(held.Write);
+        using var writer = new FleetDemoSaveWriter<FleetDemoState>(held.Write);
         writer.Submit(State(1), preserveBackup: false);
         Assert.True(held.Started.Wait(TimeSpan.FromSeconds(10)));
         Assert.False(writer.Flush(TimeSpan.FromMilliseconds(50)));   // a stuck disk does not hold the quit for ever
@@ -57,7 +57,7 @@ public class SaveWriterTests
         _ = Task.Delay(200).ContinueWith(_ => held.Release.Set(), TaskScheduler.Default);
         Assert.True(writer.Flush(TimeSpan.FromSeconds(10)));   // a slow one is waited for
         Assert.Empty(held.Written);
-        var results = new List<FleetDemoSaveWriter.Result>();
+        var results = new List<FleetDemoSaveWriter<FleetDemoState>.Result>();
         Assert.Equal(1, writer.TakeResults(results));
         Assert.Equal("the disk is full", results[0].Error);
     }
@@ -66,7 +66,7 @@ public class SaveWriterTests
     public async Task CancellingDropsTheWaitingSaveAndWaitsForTheOneUnderWay()
     {
         var held = new HeldWrites();
-        using var writer = new FleetDemoSaveWriter(held.Write);
+        using var writer = new FleetDemoSaveWriter<FleetDemoState>(held.Write);
         writer.Submit(State(1), preserveBackup: false);
         Assert.True(held.Started.Wait(TimeSpan.FromSeconds(10)));
         writer.Submit(State(2), preserveBackup: false);

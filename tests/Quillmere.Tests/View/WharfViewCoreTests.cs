@@ -212,6 +212,38 @@ public class WharfViewCoreTests
     }
 
     [Fact]
+    public void NothingOfTheWorldIsUploadedUnderTheLoadingFrameOrTheOpeningScreen()
+    {
+        using var rig = WharfViewRig.Build(opening: true);
+        Assert.True(rig.View.IntroGuide!.OpeningElement.SceneObject.ActiveInHierarchy);
+        Assert.False(rig.Fleet.fleetCamera!.Enabled);
+        Assert.Equal(0, rig.Host.LiveMeshes);
+
+        rig.View.IntroGuide.StartDemo();
+        rig.Press(Kinds.Map, "ShowDestinationMap");
+        rig.View.ChooseDestination(FleetWharf.Braunston);
+        rig.Step(2);
+        Assert.True(rig.Fleet.fleetCamera.Enabled);
+        Assert.True(rig.Host.LiveMeshes > 10, $"only {rig.Host.LiveMeshes} meshes live with the world in view");
+    }
+
+    [Fact]
+    public void TheWorldIsNotDrawnUnderTheOpeningScreenWhileABoatTravels()
+    {
+        using var rig = WharfViewRig.Build();
+        rig.Press(Kinds.Map, "ShowDestinationMap");
+        rig.View.ChooseDestination(FleetWharf.Braunston);
+        rig.Step(2);
+        Assert.True(rig.Fleet.fleetCamera!.Enabled);
+        rig.View.IntroGuide!.ShowOpening();
+        rig.Step();
+        Assert.False(rig.Fleet.fleetCamera.Enabled);   // its picture covers the window
+        rig.View.IntroGuide.StartDemo();
+        rig.Step();
+        Assert.True(rig.Fleet.fleetCamera.Enabled);
+    }
+
+    [Fact]
     public void ADepartureHeldForItsFilmGoesAheadWhenTheFilmFails()
     {
         using var rig = WharfViewRig.Build();

@@ -28,8 +28,8 @@ internal sealed class WharfViewRig : IDisposable
     public FleetLegacyWharfView View => Loader.BoundView ?? throw new InvalidOperationException("The loader bound no view: " + Loader.Failure);
     public Quillmere.Engine.Hosting.HeadlessHost Host => Rig.Host;
 
-    /// <summary>With the tutorial off unless asked for; steps only as far as binding when <paramref name="settle"/> is false.</summary>
-    public static WharfViewRig Build(bool tutorial = false, bool settle = true, string? dataFolder = null, int width = 0, int height = 0, bool phone = false)
+    /// <summary>With the tutorial off unless asked for; steps only as far as binding when <paramref name="settle"/> is false; <paramref name="opening"/> leaves the opening screen up.</summary>
+    public static WharfViewRig Build(bool tutorial = false, bool settle = true, string? dataFolder = null, int width = 0, int height = 0, bool phone = false, bool opening = false)
     {
         var rig = FleetRig.Build(wharfScreens: true, start: false, batch: dataFolder == null, dataFolder: dataFolder);
         if (width > 0) (rig.Host.Runtime.Screen.Width, rig.Host.Runtime.Screen.Height) = (width, height);
@@ -41,7 +41,7 @@ internal sealed class WharfViewRig : IDisposable
         loader.Configure(rig.Fleet);
         var built = new WharfViewRig(rig, loader);
         rig.Host.Step(2);
-        built.View.IntroGuide?.StartDemo();
+        if (!opening) built.View.IntroGuide?.StartDemo();
         if (settle) rig.Host.Step(FleetLegacyWharfView.StartFrames + 1);
         return built;
     }
