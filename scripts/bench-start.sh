@@ -3,8 +3,9 @@
 # (the same folder again) against the bare Raylib-cs loop in bench/BareLoop, in interleaved
 # rounds on one Xvfb so a busy machine slows them all alike: the whole run (launch, one game
 # frame and its screenshot, exit) and, from launch, the loading frame, the first game frame and
-# the opening screen drawn whole; then both programs' resident size at 5 s and 60 s, and one
-# cold start's timeline (QUILLMERE_TIMELINE) with its first 120 frames.
+# the opening screen drawn whole (and the game behind it ready to take over); then both
+# programs' resident size at 5 s and 60 s, and one cold start's timeline (QUILLMERE_TIMELINE)
+# with its first 120 frames.
 # Usage: scripts/bench-start.sh [ROUNDS]   (default 5; QUILLMERE_BENCH_MEMORY=0 skips the 60 s part;
 # QUILLMERE_BENCH_FRAMES, default 10, is the game frame whose screenshot ends each run: by then
 # the opening screen is whole)
@@ -88,6 +89,8 @@ for run in "${runs[@]}"; do
   moment "$run" "loading frame" "Loading frame drawn"
   moment "$run" "first game frame" "First frame drawn"
   moment "$run" "opening screen complete" "Opening screen complete" "every prefetched picture handed over"
+  # The opening screen now comes up before the game behind it: when that game is ready to take over.
+  moment "$run" "game ready behind it" "Game ready behind the opening screen"
 done
 
 rss() { awk '/VmRSS/ {print int($2/1024)}' "/proc/$1/status" 2>/dev/null; }

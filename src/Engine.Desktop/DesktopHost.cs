@@ -140,7 +140,9 @@ public sealed class DesktopHost
     {
         if (cover == null || coverEnded) return;
         double now = Raylib.GetTime();
-        coverEnded = !coverProgress!.Staying || now > coverUntil;
+        // A press begun on the first screen is let finish there, so it is never half given to the game and lost.
+        bool pressHeld = first is { Ready: true } shown && shown.Runtime.Input.IsHeld();
+        coverEnded = (!coverProgress!.Staying && !pressHeld) || now > coverUntil;
         if (coverEnded) return;
         if (TakeFirstScreen(runtime!.Log) is { Ready: true } screen) screen.Runtime.Frame(Raylib.GetFrameTime(), backend!.Overlay, now);
         else cover.DrawOver(coverProgress.Fraction, now);

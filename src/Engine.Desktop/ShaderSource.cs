@@ -94,6 +94,14 @@ internal static class ShaderSource
             return fract((p.x + p.y) * p.x);
         }
 
+        // A cosine to within a hair at a fraction of the cost (software GL works one out in a few
+        // dozen steps for every pixel): a smoothed triangle wave.
+        float wave(float x)
+        {
+            float t = abs(fract(x * 0.15915494) * 2.0 - 1.0);
+            return t * t * (6.0 - 4.0 * t) - 1.0;
+        }
+
         // Crops of the painted map: meadow and pasture greens, ripe ochres, ploughed browns.
         vec3 crop(float h)
         {
@@ -180,22 +188,29 @@ internal static class ShaderSource
             {
                 base = waterDepth(base, fragColor.a, channel);
                 vec2 w = fragWorld.xz;
-                vec2 slope = vec2(cos(w.x * 1.9 + w.y * 0.6 + time * 1.6) + 0.6 * cos(w.x * 0.7 - w.y * 2.3 - time * 1.1),
-                                  cos(w.y * 1.7 - w.x * 0.8 + time * 1.3) + 0.6 * cos(w.y * 0.9 + w.x * 2.1 + time * 1.9));
+                vec2 slope = vec2(wave(w.x * 1.9 + w.y * 0.6 + time * 1.6) + 0.6 * wave(w.x * 0.7 - w.y * 2.3 - time * 1.1),
+                                  wave(w.y * 1.7 - w.x * 0.8 + time * 1.3) + 0.6 * wave(w.y * 0.9 + w.x * 2.1 + time * 1.9));
                 n = normalize(vec3(slope.x * 0.05, 1.0, slope.y * 0.05));
             }
             if (laid) rgb = base * fragShade.rgb;
             if (water)
             {
                 float facing = max(dot(n, normalize(toView)), 0.0);
-                float sheen = pow(1.0 - facing, 4.0);
+                float sheen = (1.0 - facing) * (1.0 - facing);
+                sheen *= sheen;
                 rgb = mix(rgb, fogColor * 0.95, 0.75 * sheen);
             }
             if (laid) rgb = mix(rgb, fogColor, fog);
             if (shininess > 0.0)
             {
                 vec3 h = normalize(normalize(toView) - sunDir);
-                float s = pow(max(dot(normalize(n), h), 0.0), 48.0);
+                // The 48th power by squaring: exact, and far cheaper per pixel than pow.
+                float s = max(dot(normalize(n), h), 0.0);
+                s *= s;
+                s *= s;
+                s *= s;
+                s *= s;
+                s = s * s * s;
                 rgb += sunColor * (s * clamp(shininess, 0.0, 1.0) * (1.0 - fog));
             }
             float alpha = channel || (pattern > 0.5 && !water) ? 1.0 : fragColor.a;

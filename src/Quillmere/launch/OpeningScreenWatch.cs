@@ -38,7 +38,8 @@ internal sealed class OpeningScreenWatch : Component, IGuiPanel
     {
         if (Clock.RealtimeSinceStartup > GiveUpSeconds)
         {
-            Finish();
+            loading?.Finish();
+            Enabled = false;
             return;
         }
         if (takenOver == null)
@@ -53,7 +54,9 @@ internal sealed class OpeningScreenWatch : Component, IGuiPanel
             takenOver.Replay(presses);
             return;
         }
-        Finish();
+        loading?.Finish();
+        // The window keeps the early screen up while a press on it is held: one let go there is still carried out here.
+        if (early is not { Shown: true, Closed: false }) Enabled = false;
     }
 
     private void Complete(FleetIntroGuide guide)
@@ -69,12 +72,6 @@ internal sealed class OpeningScreenWatch : Component, IGuiPanel
         }
         StartupTimeline.Mark("opening screen complete");
         Log.Info($"Opening screen complete {StartupTimeline.SinceStartMs:F0} ms after the program started");
-    }
-
-    private void Finish()
-    {
-        loading?.Finish();
-        Enabled = false;
     }
 
     private FleetIntroGuide? OpeningComplete()

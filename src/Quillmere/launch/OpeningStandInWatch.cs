@@ -23,6 +23,11 @@ internal sealed class OpeningStandInWatch : Component, IGuiPanel
         if (standIn != null && Runtime.Input.WasKeyPressed(Key.Escape)) standIn.Guide.Back();
     }
 
+    protected override void OnDestroy()
+    {
+        if (presses != null) presses.Closed = true;
+    }
+
     // Called after the interface is drawn and before the frame is shown.
     void IGuiPanel.OnGui(Gui gui)
     {

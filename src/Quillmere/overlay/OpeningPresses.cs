@@ -17,6 +17,9 @@ internal sealed class OpeningPresses
     /// <summary>The early screen was drawn whole, so the game's opening screen, when it takes over, is not the first the player sees.</summary>
     public bool Shown { get; set; }
 
+    /// <summary>The early screen is gone: nothing more can be pressed on it.</summary>
+    public bool Closed { get; set; }
+
     /// <summary>"Start" was pressed: the player waits for the game.</summary>
     public bool Begun { get; private set; }
 

@@ -229,9 +229,9 @@ internal sealed class FleetDemoAutosave : Component
     }
 
     /// <summary>
-    /// Captures and checks the game on this frame and hands it to the background writer, which
-    /// encodes, writes and flushes it; false (with the status and a warning) when the capture or
-    /// its checks failed. What the write came to shows a frame or so later.
+    /// Captures, checks and makes text of the game on this frame and hands it to the background
+    /// writer, which reads it back, encodes, writes and flushes it; false (with the status and a
+    /// warning) when the capture or its checks failed. What the write came to shows a frame or so later.
     /// </summary>
     public bool SaveInBackground()
     {
@@ -242,8 +242,8 @@ internal sealed class FleetDemoAutosave : Component
         {
             var live = owner.CaptureLiveDemoState();
             owner.ValidateDemoState(live);
-            // The text is the game apart from play; the writer reads it back into the tree it encodes
-            // and writes, so the frame no longer pays for that copy.
+            // Made text here, the save is apart from play that goes on; reading it back into the tree the
+            // store encodes is left to the writer, which halved what a save costs the frame.
             writer ??= new FleetDemoSaveWriter<byte[]>(WriteBehind);
             writer.Submit(FleetDemoCodec.ToUtf8(live), preserveBackup);
             LastHandOver = System.Diagnostics.Stopwatch.GetElapsedTime(began);

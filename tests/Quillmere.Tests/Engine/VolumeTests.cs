@@ -54,7 +54,14 @@ public sealed class VolumeTests
         Assert.True(host.RunUntil(() => sound.Voices.Any(v => v.Clip == "Narrowboat engine" && v.IsPlaying), 3000), "no engine was heard");
         // The advert holds the game and pauses its sound; its film plays through the hold.
         Assert.True(fleet.WatchAdvert(0));
-        Assert.True(host.RunUntil(() => sound.Voices.Any(v => v.Clip == "Canal company advert" && v.IsPlaying), 600), "the film's sound never started");
+        // Its sound track is made on a worker while it prepares: wait in real time, not in frames.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!sound.Voices.Any(v => v.Clip == "Canal company advert" && v.IsPlaying) && waited.Elapsed.TotalSeconds < 30)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(sound.Voices.Any(v => v.Clip == "Canal company advert" && v.IsPlaying), "the film's sound never started");
         host.Step();
         var full = sound.Voices.ToDictionary(v => v, v => v.LastVolume);
         Assert.All(full.Values, v => Assert.InRange(v, 0f, 1f));

@@ -41,6 +41,9 @@ public sealed class SaveNoticeTests : IDisposable
     private void SaveTwice()
     {
         var (host, fleet, _) = Open();
+        // The fresh game's save is on disk before the next is asked for: a save still waiting for the
+        // writer is replaced by a newer one, and then only one file would be written.
+        Assert.True(fleet.DemoAutosave!.WaitForWrites());
         fleet.SaveDemoNow();
         host.Dispose();
         hosts.Remove(host);

@@ -66,6 +66,27 @@ public sealed class OpeningScreenBeforeGameTests
         Assert.Equal(FleetIntroGuide.OpenLabel, guide.BeginLabel.Text);
     }
 
+    [Fact]
+    public void APressLetGoOnTheEarlyScreenAfterTheGamesTookOverIsStillCarriedOutUntilTheEarlyScreenGoes()
+    {
+        using var game = new HeadlessHost(1f / 30f, batchMode: false);
+        var front = new HeadlessHost(1f / 30f);
+        var early = new OpeningPresses();
+        var (standIn, progress, making) = Start(game, front, early, restored: false);
+        var guide = TakeOver(game, front, standIn, progress, making);
+        // The window keeps the early screen up while its press is held; the click lands when it is let go.
+        Press(front, standIn.Guide, FleetIntroGuide.BeginName);
+        game.Step();
+        Assert.Equal(FleetIntroGuide.Game, guide.ScreenName);
+
+        var watch = game.Runtime.Scenes.Persistent.FindComponent<OpeningScreenWatch>()!;
+        Assert.True(watch.Enabled);
+        front.Dispose();
+        Assert.True(early.Closed);
+        game.Step();
+        Assert.False(watch.Enabled);   // the early screen is gone: the watch has nothing more to wait for
+    }
+
     /// <summary>The early screen up and drawn whole, with the game being made on a worker beside it as in the window.</summary>
     private static (OpeningStandIn, LoadingProgress, Thread) Start(HeadlessHost game, HeadlessHost front, OpeningPresses early, bool restored)
     {
