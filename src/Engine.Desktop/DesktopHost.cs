@@ -57,6 +57,7 @@ public sealed class DesktopHost
     private int RunGame(Func<IAudioBackend, GameRuntime> createRuntime)
     {
         RaylibLog.Install();
+        StartupMemory.GiveBackNative = NativeHeap.Trim;
         // The game is made on a worker from the start, beside the display check and the window's
         // opening: making it neither draws nor needs the window.
         var making = options.BuildAside is { } build ? StartMaking(createRuntime, build) : null;

@@ -10,10 +10,14 @@ namespace Quillmere.Engine.Runtime;
 /// </summary>
 public static class StartupMemory
 {
+    /// <summary>Set by the host: hands back what native code freed during start-up (the engine itself calls no native code).</summary>
+    public static Action? GiveBackNative { get; set; }
+
     public static void GiveBack()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GiveBackNative?.Invoke();
         StartupTimeline.Mark("start-up memory given back");
     }
 }
