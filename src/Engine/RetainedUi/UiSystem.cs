@@ -23,6 +23,7 @@ public sealed class UiSystem
     private readonly List<VideoPlayer> players = new();
     private readonly List<Drawn> drawn = new();
     private readonly List<RectF> clips = new();
+    private readonly List<SceneObject[]> prewarms = new();
     private readonly List<UiHit> pressHits = new();
     private readonly RecordingCanvas fallbackMeasurer = new();
     private readonly UiDrawContext context;
@@ -63,6 +64,14 @@ public sealed class UiSystem
 
 
     public void InvalidateLayout() => LayoutStamp++;
+
+    /// <summary>
+    /// Has the next frame draw these hidden parts once where nothing of them reaches the screen,
+    /// so the first real showing finds its text laid out, its fonts baked, its pictures uploaded
+    /// and its code compiled. Each is switched on in order for that moment and back off after (a
+    /// panel, then a page on it, then a part of the page), and the last is drawn with all it holds.
+    /// </summary>
+    public void Prewarm(params SceneObject[] parts) => prewarms.Add(parts);
 
     /// <summary>The whole screen as a placement: pixels, y up, origin bottom-left.</summary>
     public UiPlacement ScreenPlacement() =>
@@ -190,7 +199,42 @@ public sealed class UiSystem
             clips.Clear();
             Walk(layer.SceneObject, layer, layer, isLayerRoot: true);
         }
+        DrawPrewarms(canvas);
         DrawTooltip(canvas);
+    }
+
+    private void DrawPrewarms(ICanvas canvas)
+    {
+        if (prewarms.Count == 0) return;
+        int shown = drawn.Count;
+        // Nothing passes an empty clip, yet every graphic does all its work up to the pixels.
+        var nowhere = new RectF(0f, 0f, 0f, 0f);
+        clips.Clear();
+        clips.Add(nowhere);
+        canvas.PushClip(nowhere);
+        foreach (var parts in prewarms)
+        {
+            var switchedOn = new bool[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+                if (parts[i] is { Destroyed: false, ActiveSelf: false } part) { part.SetActive(true); switchedOn[i] = true; }
+            if (parts.Length > 0 && parts[^1] is { Destroyed: false } top && CanvasOf(top) is { } layer)
+                try { Walk(top, layer, layer, isLayerRoot: true); }
+                catch (Exception ex) { runtime.Log.Exception(ex); }
+            for (int i = parts.Length - 1; i >= 0; i--)
+                if (switchedOn[i] && !parts[i].Destroyed) parts[i].SetActive(false);
+        }
+        canvas.PopClip();
+        clips.Clear();
+        prewarms.Clear();
+        // Not drawn for the player, so nothing of them takes the pointer.
+        drawn.RemoveRange(shown, drawn.Count - shown);
+    }
+
+    private static UiCanvas? CanvasOf(SceneObject obj)
+    {
+        for (SceneObject? o = obj; o != null; o = o.Parent)
+            if (o.GetComponent<UiCanvas>() is { } canvas) return canvas;
+        return null;
     }
 
     private void SortLayers()

@@ -24,6 +24,37 @@ public class GraphicTests
     }
 
     [Fact]
+    public void APrewarmedHiddenPageIsBuiltOnceUnseenAndItsFirstShowingFindsTheWorkDone()
+    {
+        using var rig = new UiRig();
+        var canvas = rig.Canvas();
+        var below = UiRig.Button(canvas.SceneObject, "below", new(100, 100), new(80, 80));
+        var panel = UiRig.Rect(canvas.SceneObject, "ledger", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject;
+        var page = UiRig.Rect(panel, "page", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject;
+        var brass = UiRig.Rect(page, "minus", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(60, 60), new(80, 80)).SceneObject.AddComponent<Brass>();
+        var over = brass.SceneObject.AddComponent<UiButton>(b => b.TargetGraphic = brass);
+        page.SetActive(false);
+        panel.SetActive(false);
+        rig.Host.Step();
+        Assert.Equal(0, brass.RebuildCount);
+
+        rig.Ui.Prewarm(panel, page);
+        rig.Host.Step();
+        Assert.Equal(1, brass.RebuildCount);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(page.ActiveSelf);
+        rig.ClickUp(new(100, 100)); // where the hidden button would lie, over the one below
+        Assert.Equal((1, 0), (below.ClickCount, over.ClickCount));
+
+        page.SetActive(true);
+        panel.SetActive(true);
+        rig.Host.Step();
+        Assert.Equal(1, brass.RebuildCount);
+        rig.ClickUp(new(100, 100));
+        Assert.Equal((1, 1), (below.ClickCount, over.ClickCount));
+    }
+
+    [Fact]
     public void AMeshGraphicRebuildsOnlyOnSizeColourOrRequestAndKeepsItsMeshWhenInvisible()
     {
         using var rig = new UiRig();

@@ -20,6 +20,9 @@ internal sealed partial class FleetLegacyWharfView
 
     private string?[] fleetLineKeys = [];
     private int[] hireSeconds = [];
+    private const int PrewarmFrom = 90;
+    private readonly List<Engine.Scenes.SceneObject[]> prewarmParts = [];
+    private int prewarmFrames, prewarmNext;
 
     public void SetVisibility()
     {
@@ -101,6 +104,7 @@ internal sealed partial class FleetLegacyWharfView
     private void AfterFrame()
     {
         if (fleet == null) return;
+        PrewarmPapers();
         PlayLightningForRain();
         RefreshHireButtons();
         RefreshFleetLabels();
@@ -108,6 +112,29 @@ internal sealed partial class FleetLegacyWharfView
         // A peeking note belongs beside the ledger; one opened from its own tab stands on its own.
         if (goodsNote != null && !LedgerVisible && CargoNoteVisible && !goodsNote.OpenOrOpening) goodsNote.HideNoteImmediate();
         RefreshGuidance();
+    }
+
+    /// <summary>
+    /// The ledger's contracts and the route map are the heaviest papers to show the first time
+    /// (their text, fonts, pictures and code all new): once the start-up's own work has settled,
+    /// they are drawn unseen one part a frame, so no frame takes much, and their first real
+    /// showing then costs no more than any later one.
+    /// </summary>
+    private void PrewarmPapers()
+    {
+        if (prewarmFrames > PrewarmFrom)
+        {
+            if (prewarmNext < prewarmParts.Count) Runtime.Interface.Prewarm(prewarmParts[prewarmNext++]);
+            return;
+        }
+        if (++prewarmFrames <= PrewarmFrom) return;
+        if (dock?.ledgerPanel is { } ledger)
+            foreach (var part in ledger.Children)
+                if (part == dock.currentContractsContent)
+                    foreach (var piece in part.Children) prewarmParts.Add([ledger, part, piece]);
+                else prewarmParts.Add([ledger, part]);
+        if (routeMap?.SceneObject is { } map)
+            foreach (var part in map.Children) prewarmParts.Add([map, part]);
     }
 
     private void RefreshHireButtons()
