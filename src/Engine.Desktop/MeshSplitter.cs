@@ -65,8 +65,37 @@ public static class MeshSplitter
         // A sparse mesh gets larger tiles: a draw costs more than a few dozen triangles do.
         tileSize = MathF.Max(tileSize, MathF.Sqrt(box.Size.X * box.Size.Z * MinTrianglesPerTile / MathF.Max(1, triangles)));
         if (box.Size.X <= tileSize && box.Size.Z <= tileSize) return new[] { all };
-        return all.GroupBy(t => TileOf(positions, indices, t, box.Min, tileSize))
-            .OrderBy(g => g.Key.Row).ThenBy(g => g.Key.Column).Select(g => (IEnumerable<int>)g);
+        var tiles = all.GroupBy(t => TileOf(positions, indices, t, box.Min, tileSize))
+            .OrderBy(g => g.Key.Row).ThenBy(g => g.Key.Column);
+        return JoinSmallTiles(tiles);
+    }
+
+    /// <summary>
+    /// A tile with only a few triangles (the ragged edge of a spread of trees) joins the tile beside
+    /// it in its row: its own draw would cost more than drawing its triangles with the neighbour's
+    /// when that is out of view.
+    /// </summary>
+    private static IEnumerable<IEnumerable<int>> JoinSmallTiles(IEnumerable<IGrouping<(int Row, int Column), int>> tiles)
+    {
+        const int small = MinTrianglesPerTile / 4;
+        var joined = new List<(int Row, int Column, List<int> Triangles)>();
+        foreach (var tile in tiles)
+        {
+            var triangles = tile.ToList();
+            if (joined.Count > 0)
+            {
+                var last = joined[^1];
+                bool beside = last.Row == tile.Key.Row && last.Column == tile.Key.Column - 1;
+                if (beside && (last.Triangles.Count < small || triangles.Count < small))
+                {
+                    last.Triangles.AddRange(triangles);
+                    joined[^1] = (last.Row, tile.Key.Column, last.Triangles);
+                    continue;
+                }
+            }
+            joined.Add((tile.Key.Row, tile.Key.Column, triangles));
+        }
+        return joined.Select(j => (IEnumerable<int>)j.Triangles);
     }
 
     private static (int Row, int Column) TileOf(Vector3[] positions, int[] indices, int t, Vector3 origin, float tileSize)

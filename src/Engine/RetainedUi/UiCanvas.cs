@@ -30,6 +30,12 @@ public sealed class UiCanvas : Component
 
     public bool PointerEnabled { get; set; } = true;
 
+    /// <summary>
+    /// The layer paints every pixel of the screen opaquely while it is up, so the layers beneath it
+    /// are neither drawn nor answer the pointer: a full-screen paper costs only itself.
+    /// </summary>
+    public bool CoversScreen { get; set; }
+
     public UiScaleMode ScaleMode { get => scaleMode; set { scaleMode = value; Changed(); } }
 
     /// <summary>The design size the screens are drawn for.</summary>

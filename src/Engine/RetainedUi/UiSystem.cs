@@ -206,6 +206,12 @@ public sealed class UiSystem
             while (j >= 0 && Before(item, layers[j])) { layers[j + 1] = layers[j]; j--; }
             layers[j + 1] = item;
         }
+        for (int i = layers.Count - 1; i > 0; i--)
+            if (layers[i].CoversScreen)
+            {
+                layers.RemoveRange(0, i);
+                break;
+            }
     }
 
     private static bool Before(UiCanvas a, UiCanvas b) =>

@@ -145,6 +145,8 @@ internal sealed class FleetFirstScreensBenchmark : Component
                 paper?.ShowBooks(true);
                 return true;
             }, () => paper?.SetOpen(false)),
+            // What the wharf costs once the papers above have come and gone: anything they leave behind shows here.
+            new("the wharf again, the company paper closed", () => true, () => { }),
             new("the settings", () =>
             {
                 guide?.ShowMenu();

@@ -53,6 +53,7 @@ internal sealed partial class FleetIntroGuide
 
     // Built at binding.
     private UiRect overlay = null!, lesson = null!, menu = null!, resetPrompt = null!;
+    private UiCanvas overlayLayer = null!;
     private UiLabel heading = null!, body = null!, number = null!, nextLabel = null!, saveStatus = null!, resetExplanation = null!;
     private UiButton back = null!, next = null!, start = null!;
     private UiLabel startLabel = null!;
@@ -196,7 +197,7 @@ internal sealed partial class FleetIntroGuide
     {
         var own = GetComponent<UiRect>()!;
         overlay = Part(own, OverlayName, 0f, 0f, 1f, 1f);
-        overlay.SceneObject.AddComponent<UiCanvas>(c => { c.OverrideSorting = true; c.SortingOrder = OverlayOrder; c.PointerEnabled = true; });
+        overlayLayer = overlay.SceneObject.AddComponent<UiCanvas>(c => { c.OverrideSorting = true; c.SortingOrder = OverlayOrder; c.PointerEnabled = true; });
         overlay.SceneObject.AddComponent<UiBox>(b => b.Color = InkAndPaper.BlackInk);
         backdrop = Picture(overlay, "Banbury wharf", 0f, 0f, 1f, 1f, banbury, fitted: false);
         Part(overlay, "Soft shade", 0f, 0f, 1f, 1f).SceneObject.AddComponent<UiBox>(b => { b.Color = Color32.FromFloats(0f, 0f, 0f, 0.14f); b.RaycastTarget = false; });

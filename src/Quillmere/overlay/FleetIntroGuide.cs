@@ -141,6 +141,9 @@ internal sealed partial class FleetIntroGuide : Component
         ScreenName = screen;
         creditsPanel.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(true);
+        // The painted wharf hides everything beneath it. Under the opening screen the wharf's own
+        // papers are still drawn, so their first sight after the start costs no more than any other frame.
+        overlayLayer.CoversScreen = screen != Opening;
         opening.SceneObject.SetActive(screen == Opening);
         lesson.SceneObject.SetActive(screen == Guide);
         menu.SceneObject.SetActive(screen == Menu);

@@ -82,6 +82,21 @@ public class MeshSplitterTests
         Assert.True(rebuilt.SetEquals(expected));
     }
 
+    // The ragged edge of a spread of trees: a tile holding only a few triangles is drawn with the
+    // tile beside it, not as a draw of its own.
+    [Fact]
+    public void A_tile_of_a_few_triangles_joins_the_one_beside_it()
+    {
+        var (vertices, indices) = Grid(columns: 25, rows: 25, cell: 4f);
+        int corner = vertices.Length;
+        var withStray = vertices.Concat(new[] { new Vector3(101f, 0f, 1f), new Vector3(101f, 0f, 3f), new Vector3(103f, 0f, 1f) }).ToArray();
+        var chunks = MeshSplitter.Split(indices.Concat(new[] { corner, corner + 1, corner + 2 }).ToArray(), withStray, tileSize: 100f);
+
+        var chunk = Assert.Single(chunks);
+        Assert.Equal(indices.Length / 3 + 1, chunk.TriangleCount);
+        Assert.Equal(103f, chunk.Bounds.Max.X);
+    }
+
     [Theory]
     [InlineData("smaller than a tile", 8, 8, 10f)]
     [InlineData("wide but sparse: a draw would cost more than its few triangles", 12, 12, 100f)]

@@ -37,6 +37,34 @@ public class PointerTests
     }
 
     [Fact]
+    public void ALayerCoveringTheScreenHidesTheLayersBeneathFromDrawingAndThePointer()
+    {
+        using var rig = new UiRig();
+        var lowCanvas = rig.Canvas("low", order: 10);
+        var coverCanvas = rig.Canvas("cover", order: 20);
+        var topCanvas = rig.Canvas("top", order: 30);
+        var low = UiRig.Button(lowCanvas.SceneObject, "low", Centre, new(200, 200));
+        UiRig.Box(lowCanvas.SceneObject, "low decoration", new(100, 400), new(100, 100));
+        var cover = UiRig.Button(coverCanvas.SceneObject, "cover", Centre, new(1000, 500));
+        UiRig.Box(topCanvas.SceneObject, "top badge", new(50, 50), new(20, 20)).RaycastTarget = false;
+        rig.Host.Step();
+        Assert.Equal(4, rig.Ui.DrawnCount);
+
+        coverCanvas.CoversScreen = true;
+        rig.Host.Step();
+        // The cover and what lies above it; nothing of the layer beneath.
+        Assert.Equal(2, rig.Ui.DrawnCount);
+        rig.ClickUp(Centre);
+        Assert.Equal((0, 1), (low.ClickCount, cover.ClickCount));
+
+        coverCanvas.SceneObject.SetActive(false); // put away, the layers beneath come back
+        rig.Host.Step();
+        Assert.Equal(3, rig.Ui.DrawnCount);
+        rig.ClickUp(Centre);
+        Assert.Equal((1, 1), (low.ClickCount, cover.ClickCount));
+    }
+
+    [Fact]
     public void HitTestingFollowsTheRaycastFlagNotVisibility()
     {
         using var rig = new UiRig();
