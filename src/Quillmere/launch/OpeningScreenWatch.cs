@@ -61,6 +61,10 @@ internal sealed class OpeningScreenWatch : Component, IGuiPanel
 
     private void Complete(FleetIntroGuide guide)
     {
+        // Only now is start-up's litter all down: the world built, the pictures uploaded, the font
+        // files read for every atlas the screen bakes. Collected any earlier, what came after it
+        // would stay committed, as no full collection comes while the screen waits.
+        StartupMemory.GiveBack();
         if (early is { Shown: true })
         {
             // A save that did not restore, or a notice about it, makes the game's screen differ from the early one:

@@ -29,11 +29,7 @@ internal static class CanalFleetWharfScene
         catalogue.Prefetch(OpeningArtwork);
         // Everything else is drawn into the cache in the background, so a screen opened later only reads
         // it back; not before the opening screen is whole, which a first start would otherwise share the machine with.
-        catalogue.AfterPrefetch(() =>
-        {
-            Engine.Runtime.StartupMemory.GiveBack();
-            catalogue.WarmCache(ArtCatalogue.Pictures.Select(p => p.Name).Except(OpeningArtwork));
-        });
+        catalogue.AfterPrefetch(() => catalogue.WarmCache(ArtCatalogue.Pictures.Select(p => p.Name).Except(OpeningArtwork)));
         var fleet = CanalFleetScene.BuildFleet(scene, out var wharves);
         fleet.UseOriginalWharfUI();
         var board = wharves.Select(w => w.SaleBoard).FirstOrDefault(b => b != null);
