@@ -13,11 +13,17 @@ public static class StartupMemory
     /// <summary>Set by the host: hands back what native code freed during start-up (the engine itself calls no native code).</summary>
     public static Action? GiveBackNative { get; set; }
 
+    private static int givenBack;
+
+    /// <summary>How many times this process has handed memory back.</summary>
+    public static int GivenBack => Volatile.Read(ref givenBack);
+
     public static void GiveBack()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GiveBackNative?.Invoke();
+        Interlocked.Increment(ref givenBack);
         StartupTimeline.Mark("start-up memory given back");
     }
 }

@@ -15,6 +15,15 @@ public class WharfViewCoreTests
     private const int CoalToBraunston = 0, TimberToBirmingham = 1, CoalToBanbury = 5;
 
     [Fact]
+    public void OnceThePapersAreDrawnUnseenWhatTheyLeftBehindIsHandedBack()
+    {
+        using var rig = WharfViewRig.Build();
+        int before = StartupMemory.GivenBack;
+        rig.Step(400);
+        Assert.True(StartupMemory.GivenBack > before, "the unseen drawing of the ledger and the route map kept its garbage committed");
+    }
+
+    [Fact]
     public void NothingAnswersUntilTheFourthFrameThenTheSelectedBoatsWharfIsShown()
     {
         using var rig = WharfViewRig.Build(settle: false);
