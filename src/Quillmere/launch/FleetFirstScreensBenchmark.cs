@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Quillmere.Fleet;
 using Quillmere.Engine.Scenes;
+using Quillmere.Fleet;
 using Quillmere.Overlay;
 using Quillmere.Scenes;
 using Quillmere.Wharf.View;
