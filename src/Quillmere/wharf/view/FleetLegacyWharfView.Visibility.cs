@@ -125,9 +125,13 @@ internal sealed partial class FleetLegacyWharfView
         if (prewarmFrames > PrewarmFrom)
         {
             if (prewarmNext < prewarmParts.Count) Runtime.Interface.Prewarm(prewarmParts[prewarmNext++]);
-            // What the unseen drawing left behind (text, buffers, decoded pictures) would stay
-            // committed for the run: about 30 MiB on the opening screen, for an 8 ms pause once.
-            else if (prewarmNext++ == prewarmParts.Count && prewarmParts.Count > 0) Engine.Runtime.StartupMemory.GiveBack();
+            else if (prewarmNext == prewarmParts.Count && prewarmParts.Count > 0)
+            {
+                // What the unseen drawing left behind (text, buffers, decoded pictures) would stay
+                // committed for the run: about 30 MiB on the opening screen, for an 8 ms pause once.
+                prewarmNext++;
+                Engine.Runtime.StartupMemory.GiveBack();
+            }
             return;
         }
         if (++prewarmFrames <= PrewarmFrom) return;
